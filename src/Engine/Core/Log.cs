@@ -1,0 +1,116 @@
+namespace PolygonSiege.Engine;
+
+/// <summary>Severity of a debug log line.</summary>
+public static class LogLevel
+{
+    public const int INFO = 0;
+    public const int WARNING = 1;
+    public const int ERROR = 2;
+
+    public static string Name(int level) => level switch
+    {
+        WARNING => "WARN",
+        ERROR => "ERROR",
+        _ => "INFO",
+    };
+}
+
+/// <summary>One captured line of the debug log.</summary>
+public readonly record struct LogLine(int Level, string Text);
+
+/// <summary>
+/// The debug log: information, warning and error lines. Lines go to stderr (unless muted),
+/// to the log file once one is opened, and to any capture a test installs.
+/// </summary>
+public static class Log
+{
+    private static readonly object sLock = new();
+    private static StreamWriter? sFile;
+    private static List<LogLine>? sCapture;
+
+    /// <summary>Write lines to stderr. Tests switch this off to keep their output readable.</summary>
+    public static bool sEchoToConsole = true;
+
+    /// <summary>Lowest level echoed to stderr.</summary>
+    public static int sConsoleLevel = LogLevel.INFO;
+
+    public static void Info(string text) => Write(LogLevel.INFO, text);
+
+    public static void Warning(string text) => Write(LogLevel.WARNING, text);
+
+    public static void Error(string text) => Write(LogLevel.ERROR, text);
+
+    public static void Write(int level, string text)
+    {
+        lock (sLock)
+        {
+            sCapture?.Add(new LogLine(level, text));
+            string line = LogLevel.Name(level) + " " + text;
+            if (sEchoToConsole && level >= sConsoleLevel)
+            {
+                Console.Error.WriteLine(line);
+            }
+            if (sFile != null)
+            {
+                try
+                {
+                    sFile.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line);
+                }
+                catch (IOException)
+                {
+                    sFile = null;
+                }
+            }
+        }
+    }
+
+    /// <summary>Opens (truncates) the log file. Failure to open it is reported and ignored.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (sLock)
+        {
+            CloseFile();
+            try
+            {
+                string? dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
+                sFile = new StreamWriter(path, append: false) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                sFile = null;
+                Console.Error.WriteLine("WARN Could not open the log file " + path + ": " + e.Message);
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (sLock)
+        {
+            sFile?.Dispose();
+            sFile = null;
+        }
+    }
+
+    /// <summary>Starts collecting lines into a fresh list and returns it.</summary>
+    public static List<LogLine> StartCapture()
+    {
+        lock (sLock)
+        {
+            sCapture = new List<LogLine>();
+            return sCapture;
+        }
+    }
+
+    public static void StopCapture()
+    {
+        lock (sLock)
+        {
+            sCapture = null;
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace PolygonSiege.Engine;
+
+/// <summary>
+/// Where the game keeps its files, what language the device speaks, and quitting.
+/// Tests point the data folder at a temporary directory and set the system language.
+/// </summary>
+public static class Storage
+{
+    public const string APP_FOLDER_NAME = "PolygonSiege";
+
+    private static string? sDataFolder;
+    private static string? sAssetFolder;
+    private static string? sSystemLanguage;
+
+    /// <summary>The persistent data folder: $XDG_DATA_HOME/PolygonSiege, else ~/.local/share/PolygonSiege.</summary>
+    public static string DataFolder
+    {
+        get => sDataFolder ??= DefaultDataFolder();
+        set => sDataFolder = value;
+    }
+
+    /// <summary>The read-only asset folder, next to the executable.</summary>
+    public static string AssetFolder
+    {
+        get => sAssetFolder ??= Path.Combine(AppContext.BaseDirectory, "assets");
+        set => sAssetFolder = value;
+    }
+
+    /// <summary>The device's language as an English name ("Spanish", "English", "French", ...).</summary>
+    public static string SystemLanguage
+    {
+        get => sSystemLanguage ??= DetectSystemLanguage();
+        set => sSystemLanguage = value;
+    }
+
+    /// <summary>Set by <see cref="Quit"/>; the host stops after the current frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static void Quit()
+    {
+        Log.Info("Quit requested");
+        QuitRequested = true;
+    }
+
+    /// <summary>Forgets every override and request (tests).</summary>
+    public static void Reset()
+    {
+        sDataFolder = null;
+        sAssetFolder = null;
+        sSystemLanguage = null;
+        QuitRequested = false;
+    }
+
+    public static string DefaultDataFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, APP_FOLDER_NAME);
+        }
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Path.GetTempPath();
+        }
+        return Path.Combine(home, ".local", "share", APP_FOLDER_NAME);
+    }
+
+    /// <summary>
+    /// The language from the OS locale: LC_ALL, LC_MESSAGES, LANG, then the current UI culture.
+    /// </summary>
+    public static string DetectSystemLanguage()
+    {
+        foreach (string name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            string? value = Environment.GetEnvironmentVariable(name);
+            if (!string.IsNullOrWhiteSpace(value))
+            {
+                return LanguageNameOfLocale(value);
+            }
+        }
+        string iso = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        return iso is "" or "iv" ? "English" : LanguageNameOfCode(iso);
+    }
+
+    /// <summary>"es_ES.UTF-8" → "Spanish"; "C" or "POSIX" → "English".</summary>
+    public static string LanguageNameOfLocale(string locale)
+    {
+        string code = locale;
+        int cut = code.IndexOfAny(new[] { '_', '.', '@', '-' });
+        if (cut >= 0)
+        {
+            code = code.Substring(0, cut);
+        }
+        code = code.Trim().ToLowerInvariant();
+        if (code is "" or "c" or "posix")
+        {
+            return "English";
+        }
+        return LanguageNameOfCode(code);
+    }
+
+    private static string LanguageNameOfCode(string code)
+    {
+        if (code == "es")
+        {
+            return "Spanish";
+        }
+        if (code == "en")
+        {
+            return "English";
+        }
+        try
+        {
+            var culture = CultureInfo.GetCultureInfo(code);
+            string name = culture.EnglishName;
+            int paren = name.IndexOf(" (", StringComparison.Ordinal);
+            return paren > 0 ? name.Substring(0, paren) : name;
+        }
+        catch (CultureNotFoundException)
+        {
+            return code == "es" ? "Spanish" : "Unknown";
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace PolygonSiege.Engine;
+
+/// <summary>
+/// Runs the world without a window, GPU or audio: a fixed frame time, a scripted pointer and
+/// back key, as fast as the CPU allows. Every game test drives the game through one of these.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float DEFAULT_FRAME_TIME = 1f / 60f;
+
+    public HeadlessHost(float frameTime = DEFAULT_FRAME_TIME)
+    {
+        FrameTime = frameTime;
+    }
+
+    public float FrameTime { get; set; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Loads a registered scene at once.</summary>
+    public HeadlessHost Load(string sceneName)
+    {
+        Scenes.LoadImmediately(sceneName);
+        return this;
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        Input.BeginFrame();
+        World.Frame(FrameTime);
+        FramesRun++;
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames && !Storage.QuitRequested; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs for the given seconds of frame time (rounded up to whole frames).</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); false if it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            if (Storage.QuitRequested)
+            {
+                return false;
+            }
+            Step();
+        }
+        return condition();
+    }
+
+    // ----- the scripted pointer, in screen pixels (bottom left origin) ------------------
+
+    public void Press(Vector2 screen) => Input.QueuePress(screen);
+
+    public void Release(Vector2 screen) => Input.QueueRelease(screen);
+
+    public void Move(Vector2 screen) => Input.QueueMove(screen);
+
+    public void Back() => Input.QueueBack();
+
+    public void Scroll(float notches) => Input.QueueScroll(notches);
+
+    /// <summary>Press and release in one frame.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Press(screen);
+        Release(screen);
+        Step();
+    }
+
+    // ----- the same in world units, through the main camera ---------------------------
+
+    public static Vector2 WorldToScreen(Vector2 world)
+    {
+        Vector3 s = Camera.Main.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void PressWorld(Vector2 world) => Press(WorldToScreen(world));
+
+    public void ReleaseWorld(Vector2 world) => Release(WorldToScreen(world));
+
+    public void MoveWorld(Vector2 world) => Move(WorldToScreen(world));
+
+    public void TapWorld(Vector2 world) => Tap(WorldToScreen(world));
+}

@@ -1,0 +1,17 @@
+namespace PolygonSiege.Game;
+
+/// <summary>Registers the game's scenes and resources with the engine.</summary>
+public static class GameContent
+{
+    private static bool sRegistered;
+
+    public static void Register()
+    {
+        if (sRegistered)
+        {
+            return;
+        }
+        sRegistered = true;
+        Content.DemoScene.Register();
+    }
+}

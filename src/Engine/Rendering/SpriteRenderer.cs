@@ -22,6 +22,18 @@ public sealed class SpriteRenderer : Component
 
     public bool FlipY;
 
+    /// <summary>Tint multiplied in by the animation state machine's effects (run-time only).</summary>
+    [RuntimeField]
+    public Vector4 EffectTint = Vector4.One;
+
+    /// <summary>Scale multiplied in by the animation state machine's effects (run-time only).</summary>
+    [RuntimeField]
+    public Vector2 EffectScale = Vector2.One;
+
+    /// <summary>A sprite the animation state machine shows instead of <see cref="Sprite"/> (run-time only).</summary>
+    [RuntimeField]
+    public Sprite? EffectSprite;
+
     /// <summary>The world-space box the sprite covers.</summary>
     public Rect2 Bounds
     {

@@ -200,10 +200,10 @@ public class StageCatalogueTests
         {
             string[] pathAndFactors = expected[i].Split(' ');
             string[] factors = pathAndFactors[1].Split('/');
-            Spawner.LayerSpec spec = stage.mBackgroundLayerSpecs[i];
-            Assert.Equal(pathAndFactors[0], spec.mLayerPrefab);
-            Assert.Equal(float.Parse(factors[0], CultureInfo.InvariantCulture), spec.mMaxXDisplacement);
-            Assert.Equal(float.Parse(factors[1], CultureInfo.InvariantCulture), spec.mMaxYDisplacement);
+            Spawner.LayerSpec layer = stage.mBackgroundLayerSpecs[i];
+            Assert.Equal(pathAndFactors[0], layer.mLayerPrefab);
+            Assert.Equal(float.Parse(factors[0], CultureInfo.InvariantCulture), layer.mMaxXDisplacement);
+            Assert.Equal(float.Parse(factors[1], CultureInfo.InvariantCulture), layer.mMaxYDisplacement);
         }
     }
 

@@ -1,0 +1,361 @@
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game;
+
+/// <summary>
+/// The state that lives for the whole run of the app: mode, stage and wave, the run's
+/// upgrades and weapon, the stage's shot statistics, the saved progress and settings, and the
+/// string tables. The first instance survives every scene load and is <see cref="sInstance"/>;
+/// any later one (brought by a reloaded scene) removes its own object.
+/// </summary>
+public sealed class GameState : Component
+{
+    public const int MODE_STAGES = 1;
+    public const int MODE_SURVIVAL = 2;
+    public const int FINAL_WAVE_BOSS = -1;
+
+    public const int DEFAULT_SPEED_DRAG = 10;
+    public const int DEFAULT_SPEED_FULL = 20;
+    public const int INCREMENT_SPEED_DRAG = 1;
+    public const int INCREMENT_SPEED_FULL = 2;
+    public const int MAX_SPEED_DRAG = 15;
+    public const int DEFAULT_POWER_MODIFIER = 100;
+    public const int INCREMENT_POWER_MODIFIER = 10;
+    public const int MAX_POWER_MODIFIER = 150;
+
+    /// <summary>The single instance; null until the first <see cref="GameState"/> is created.</summary>
+    public static GameState? sInstance;
+
+    private int mGameMode = MODE_STAGES;
+    private GameSettings mSettings = new();
+    private int[] mStageBestScores = Array.Empty<int>();
+    private int mSurvivalBestScore;
+    private int mMaxUnlockedStage;
+    private int mPlayerDragSpeed = DEFAULT_SPEED_DRAG;
+    private int mPlayerFullSpeed = DEFAULT_SPEED_FULL;
+    private int mPlayerPowerModifier = DEFAULT_POWER_MODIFIER;
+    private int mPlayerBulletType;
+    private bool mStatsEnabled;
+    private int mCurrentStage;
+    private int mCurrentWave;
+    private int mSingleHitShots;
+    private int mMultiHitShots;
+    private int mMissedShots;
+
+    public LocalizationManager localizationManager = new();
+
+    /// <summary>Adds a "GameState" object to a scene under construction (for the app's first scene).</summary>
+    public static SceneObject CreateInScene(Scene scene)
+    {
+        var obj = new SceneObject("GameState");
+        obj.AddComponent<GameState>();
+        scene.Add(obj);
+        return obj;
+    }
+
+    /// <summary>The number of stages, which sizes the best-score table.</summary>
+    private static int NumberOfStages()
+    {
+        // The stage catalogue holds six stages: switch to Spawner.STAGES.Count once it is in.
+        return 6;
+    }
+
+    protected override void OnCreate()
+    {
+        if (sInstance.IsAlive() && sInstance != this)
+        {
+            World.Destroy(SceneObject);
+            return;
+        }
+        World.KeepAcrossLoads(SceneObject);
+        sInstance = this;
+
+        mSettings = new GameSettings
+        {
+            language = LocalizationManager.LANGUAGE_ENGLISH,
+            soundsOn = true,
+            musicOn = true,
+            displayDamageOn = true,
+        };
+        mStatsEnabled = false;
+        mStageBestScores = new int[NumberOfStages()];
+        mSurvivalBestScore = 0;
+        mMaxUnlockedStage = 0;
+        SetGameMode(MODE_STAGES);
+        mSingleHitShots = 0;
+        mMultiHitShots = 0;
+        mMissedShots = 0;
+        mCurrentStage = 0;
+        mCurrentWave = 0;
+        localizationManager = new LocalizationManager();
+
+        bool loaded;
+        try
+        {
+            loaded = Load();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error trying to load: " + e.Message);
+            loaded = false;
+        }
+
+        if (loaded)
+        {
+            StartRoutine(localizationManager.LoadLanguageText(mSettings.language, OnSettingsLanguageLoaded));
+        }
+        else
+        {
+            StartRoutine(localizationManager.LoadSystemLanguageText(OnSystemLanguageLoaded));
+        }
+    }
+
+    // ----- settings -------------------------------------------------------------------------
+
+    public bool IsSoundOn() => mSettings.soundsOn;
+
+    public bool IsMusicOn() => mSettings.musicOn;
+
+    public bool IsDisplayDamageOn() => mSettings.displayDamageOn;
+
+    public void UpdateSoundsEnabled(bool soundsOn) => mSettings.soundsOn = soundsOn;
+
+    public void UpdateMusicEnabled(bool musicOn) => mSettings.musicOn = musicOn;
+
+    public void UpdateDisplayDamageEnabled(bool displayDamageOn) => mSettings.displayDamageOn = displayDamageOn;
+
+    // ----- mode, stage and wave ---------------------------------------------------------------
+
+    public bool IsGameModeSurvival() => mGameMode == MODE_SURVIVAL;
+
+    public int GetCurrentStage() => mCurrentStage;
+
+    public int GetCurrentWave() => mCurrentWave;
+
+    /// <summary>A new game from the main menu: stage 1, wave 1, stage mode.</summary>
+    public void OnStartGame()
+    {
+        mCurrentStage = 0;
+        mCurrentWave = 0;
+        SetGameMode(MODE_STAGES);
+    }
+
+    /// <summary>A stage begins: statistics on and cleared, upgrades and weapon back to their defaults.</summary>
+    public void OnStartStage(int stage)
+    {
+        mStatsEnabled = true;
+        SetGameMode(MODE_STAGES);
+        mCurrentStage = stage;
+        mCurrentWave = 0;
+        ResetShotCounters();
+        ResetUpgrades();
+    }
+
+    public void OnNextWave() => mCurrentWave++;
+
+    public void OnFinalWaveBoss() => mCurrentWave = FINAL_WAVE_BOSS;
+
+    /// <summary>After a boss is defeated: the next stage starts afresh.</summary>
+    public void OnNextStage() => OnStartStage(mCurrentStage + 1);
+
+    /// <summary>Stops counting shots; the counters keep their values for the statistics panel.</summary>
+    public void OnStageFinished() => mStatsEnabled = false;
+
+    /// <summary>A survival run begins; the current wave is left as it was.</summary>
+    public void OnStartSurvival(int stage)
+    {
+        mCurrentStage = stage;
+        mStatsEnabled = true;
+        SetGameMode(MODE_SURVIVAL);
+        ResetShotCounters();
+        ResetUpgrades();
+    }
+
+    private void SetGameMode(int mode) => mGameMode = mode;
+
+    private void ResetShotCounters()
+    {
+        mSingleHitShots = 0;
+        mMultiHitShots = 0;
+        mMissedShots = 0;
+    }
+
+    private void ResetUpgrades()
+    {
+        mPlayerDragSpeed = DEFAULT_SPEED_DRAG;
+        mPlayerFullSpeed = DEFAULT_SPEED_FULL;
+        mPlayerPowerModifier = DEFAULT_POWER_MODIFIER;
+        mPlayerBulletType = 0; // the fireball
+    }
+
+    // ----- progress -----------------------------------------------------------------------------
+
+    public int GetBestScore(int stageIndex) => mStageBestScores[stageIndex];
+
+    /// <summary>Stores <paramref name="score"/> if it beats the stage's best; true if it did.</summary>
+    public bool UpdateBestScore(int stageIndex, int score)
+    {
+        if (mStageBestScores[stageIndex] >= score)
+        {
+            return false;
+        }
+        Log.Info("Best score for stage " + (stageIndex + 1) + " is now " + score);
+        mStageBestScores[stageIndex] = score;
+        return true;
+    }
+
+    public int GetSurvivalBestScore() => mSurvivalBestScore;
+
+    public bool UpdateSurvivalBestScore(int score)
+    {
+        if (score > mSurvivalBestScore)
+        {
+            mSurvivalBestScore = score;
+            return true;
+        }
+        return false;
+    }
+
+    public int GetMaxUnlockedStage() => mMaxUnlockedStage;
+
+    /// <summary>Raises the highest unlocked stage; never lowers it.</summary>
+    public void UpdateMaxUnlockedStage(int stageIndex)
+    {
+        if (stageIndex > mMaxUnlockedStage)
+        {
+            mMaxUnlockedStage = stageIndex;
+        }
+    }
+
+    // ----- shot statistics -------------------------------------------------------------------------
+
+    /// <summary>Counts one destroyed player bullet by its number of hits, while statistics are on.</summary>
+    public void OnBulletDestroyed(int nofHits)
+    {
+        if (!mStatsEnabled)
+        {
+            return;
+        }
+        if (nofHits == 1)
+        {
+            mSingleHitShots++;
+        }
+        else if (nofHits == 0)
+        {
+            mMissedShots++;
+        }
+        else
+        {
+            mMultiHitShots++;
+        }
+    }
+
+    public StatsData GetStatsData() => new(mMissedShots, mSingleHitShots, mMultiHitShots);
+
+    // ----- upgrades and weapon -------------------------------------------------------------------
+
+    public float GetPlayerDragSpeed() => mPlayerDragSpeed;
+
+    public float GetPlayerFullSpeed() => mPlayerFullSpeed;
+
+    public float GetPlayerPowerModifier() => mPlayerPowerModifier / 100f;
+
+    public int GetPlayerBulletType() => mPlayerBulletType;
+
+    public void SetPlayerBulletType(int bulletType) => mPlayerBulletType = bulletType;
+
+    /// <summary>One speed upgrade: drag speed +1 up to 15, full speed +2 along with it.</summary>
+    public void SpeedUp()
+    {
+        string head;
+        if (mPlayerDragSpeed == MAX_SPEED_DRAG)
+        {
+            head = "MAX SPEED already! ";
+        }
+        else
+        {
+            mPlayerDragSpeed = Math.Min(mPlayerDragSpeed + INCREMENT_SPEED_DRAG, MAX_SPEED_DRAG);
+            mPlayerFullSpeed += INCREMENT_SPEED_FULL;
+            head = "SPEED UP! ";
+        }
+        Log.Info(head + mPlayerDragSpeed + " & " + mPlayerFullSpeed);
+    }
+
+    public bool IsPlayerAtMaxSpeed() => mPlayerDragSpeed == MAX_SPEED_DRAG;
+
+    /// <summary>One power upgrade: +10 % up to 150 %.</summary>
+    public void PowerUp()
+    {
+        if (mPlayerPowerModifier == MAX_POWER_MODIFIER)
+        {
+            Log.Info("MAX POWER ALREADY! " + MAX_POWER_MODIFIER);
+            return;
+        }
+        mPlayerPowerModifier = Math.Min(mPlayerPowerModifier + INCREMENT_POWER_MODIFIER, MAX_POWER_MODIFIER);
+        Log.Info("POWER UP! " + mPlayerPowerModifier);
+    }
+
+    public bool IsPlayerAtMaxPower() => mPlayerPowerModifier == MAX_POWER_MODIFIER;
+
+    // ----- persistence -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Writes the settings (with the loaded language) and the progress to the save file. A
+    /// folder that cannot be written is logged; the previous file stays as it was.
+    /// </summary>
+    public void Save()
+    {
+        mSettings.language = localizationManager.GetLoadedLanguage();
+        var data = new GameData
+        {
+            settings = mSettings,
+            stageBestScores = mStageBestScores,
+            survivalBestScore = mSurvivalBestScore,
+            maxUnlockedStage = mMaxUnlockedStage,
+        };
+        string path = SaveFile.FilePath;
+        try
+        {
+            SaveFile.Write(path, data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
+            or ArgumentException or System.Security.SecurityException)
+        {
+            Log.Error("Error trying to save " + path + ": " + e.Message);
+        }
+    }
+
+    /// <summary>Reads the save file; false if there is none. Throws if the file is not a sound save.</summary>
+    private bool Load()
+    {
+        string path = SaveFile.FilePath;
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        GameData data = SaveFile.Read(path);
+        mSettings = data.settings!;
+        int[] loaded = data.stageBestScores!;
+        for (int i = 0; i < loaded.Length && i < mStageBestScores.Length; i++)
+        {
+            mStageBestScores[i] = loaded[i];
+        }
+        mSurvivalBestScore = data.survivalBestScore;
+        mMaxUnlockedStage = data.maxUnlockedStage;
+        return true;
+    }
+
+    // ----- language callbacks ---------------------------------------------------------------------------
+
+    public void OnSettingsLanguageLoaded()
+    {
+        Log.Info("OnSettingsLanguageLoaded() " + localizationManager.GetLoadedLanguage());
+    }
+
+    public void OnSystemLanguageLoaded()
+    {
+        Log.Info("OnSystemLanguageLoaded() " + localizationManager.GetLoadedLanguage());
+        mSettings.language = localizationManager.GetLoadedLanguage();
+        Save();
+    }
+}

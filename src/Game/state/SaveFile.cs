@@ -1,0 +1,287 @@
+using System.Formats.Nrbf;
+using System.Text;
+
+namespace PolygonSiege.Game;
+
+/// <summary>
+/// The save file "gameState.dat": one <see cref="GameData"/> in the binary object record
+/// format of .NET remoting (MS-NRBF), the same bytes the platform's binary serializer writes
+/// for the two classes. Reading goes through the record decoder, which never loads a type by
+/// name; every class, member and type is checked before anything is taken from the file.
+/// Writing goes to a temporary file that replaces the old one only once it is complete.
+/// </summary>
+public static class SaveFile
+{
+    public const string FILE_NAME = "gameState.dat";
+    public const string TEMP_SUFFIX = ".tmp";
+
+    /// <summary>A real save is a few hundred bytes; anything far bigger is not ours.</summary>
+    public const int MAX_FILE_BYTES = 1 << 20;
+
+    public const string GAME_DATA_CLASS = "GameData";
+    public const string GAME_SETTINGS_CLASS = "GameSettings";
+
+    public static readonly string[] GAME_DATA_MEMBERS =
+        { "settings", "stageBestScores", "survivalBestScore", "maxUnlockedStage" };
+
+    public static readonly string[] GAME_SETTINGS_MEMBERS =
+        { "language", "soundsOn", "musicOn", "displayDamageOn" };
+
+    // Record types, member kinds and primitive codes of the record format.
+    private const byte RECORD_HEADER = 0;
+    private const byte RECORD_CLASS_WITH_MEMBERS_AND_TYPES = 5;
+    private const byte RECORD_MEMBER_REFERENCE = 9;
+    private const byte RECORD_MESSAGE_END = 11;
+    private const byte RECORD_LIBRARY = 12;
+    private const byte RECORD_ARRAY_SINGLE_PRIMITIVE = 15;
+    private const byte MEMBER_PRIMITIVE = 0;
+    private const byte MEMBER_CLASS = 4;
+    private const byte MEMBER_PRIMITIVE_ARRAY = 7;
+    private const byte PRIMITIVE_BOOLEAN = 1;
+    private const byte PRIMITIVE_INT32 = 8;
+
+    // Object ids as the platform's serializer hands them out: root, library, then the members.
+    private const int ID_ROOT = 1;
+    private const int ID_LIBRARY = 2;
+    private const int ID_SETTINGS = 3;
+    private const int ID_SCORES = 4;
+
+    /// <summary>The library both classes belong to: the game's code library.</summary>
+    public static string LibraryName => typeof(GameData).Assembly.FullName ?? "PolygonSiege.Game";
+
+    /// <summary>Where the game keeps its save: the persistent data folder + "gameState.dat".</summary>
+    public static string FilePath => Path.Combine(Engine.Storage.DataFolder, FILE_NAME);
+
+    // ----- writing ------------------------------------------------------------------------
+
+    /// <summary>The file's bytes for <paramref name="data"/>.</summary>
+    public static byte[] Encode(GameData data, string? libraryName = null)
+    {
+        GameSettings settings = data.settings ?? throw new ArgumentException("GameData without settings");
+        int[] scores = data.stageBestScores ?? throw new ArgumentException("GameData without best scores");
+        using var buffer = new MemoryStream(256);
+        using (var w = new BinaryWriter(buffer, new UTF8Encoding(false), leaveOpen: true))
+        {
+            w.Write(RECORD_HEADER);
+            w.Write(ID_ROOT);
+            w.Write(-1); // header id
+            w.Write(1); // major version
+            w.Write(0); // minor version
+
+            w.Write(RECORD_LIBRARY);
+            w.Write(ID_LIBRARY);
+            w.Write(libraryName ?? LibraryName);
+
+            w.Write(RECORD_CLASS_WITH_MEMBERS_AND_TYPES);
+            w.Write(ID_ROOT);
+            w.Write(GAME_DATA_CLASS);
+            w.Write(GAME_DATA_MEMBERS.Length);
+            foreach (string name in GAME_DATA_MEMBERS)
+            {
+                w.Write(name);
+            }
+            w.Write(MEMBER_CLASS);
+            w.Write(MEMBER_PRIMITIVE_ARRAY);
+            w.Write(MEMBER_PRIMITIVE);
+            w.Write(MEMBER_PRIMITIVE);
+            w.Write(GAME_SETTINGS_CLASS);
+            w.Write(ID_LIBRARY);
+            w.Write(PRIMITIVE_INT32);
+            w.Write(PRIMITIVE_INT32);
+            w.Write(PRIMITIVE_INT32);
+            w.Write(ID_LIBRARY);
+            w.Write(RECORD_MEMBER_REFERENCE);
+            w.Write(ID_SETTINGS);
+            w.Write(RECORD_MEMBER_REFERENCE);
+            w.Write(ID_SCORES);
+            w.Write(data.survivalBestScore);
+            w.Write(data.maxUnlockedStage);
+
+            w.Write(RECORD_CLASS_WITH_MEMBERS_AND_TYPES);
+            w.Write(ID_SETTINGS);
+            w.Write(GAME_SETTINGS_CLASS);
+            w.Write(GAME_SETTINGS_MEMBERS.Length);
+            foreach (string name in GAME_SETTINGS_MEMBERS)
+            {
+                w.Write(name);
+            }
+            w.Write(MEMBER_PRIMITIVE);
+            w.Write(MEMBER_PRIMITIVE);
+            w.Write(MEMBER_PRIMITIVE);
+            w.Write(MEMBER_PRIMITIVE);
+            w.Write(PRIMITIVE_INT32);
+            w.Write(PRIMITIVE_BOOLEAN);
+            w.Write(PRIMITIVE_BOOLEAN);
+            w.Write(PRIMITIVE_BOOLEAN);
+            w.Write(ID_LIBRARY);
+            w.Write(settings.language);
+            w.Write(settings.soundsOn);
+            w.Write(settings.musicOn);
+            w.Write(settings.displayDamageOn);
+
+            w.Write(RECORD_ARRAY_SINGLE_PRIMITIVE);
+            w.Write(ID_SCORES);
+            w.Write(scores.Length);
+            w.Write(PRIMITIVE_INT32);
+            foreach (int score in scores)
+            {
+                w.Write(score);
+            }
+
+            w.Write(RECORD_MESSAGE_END);
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Writes <paramref name="data"/> to <paramref name="path"/> so that a failure part-way leaves the old file whole.</summary>
+    public static void Write(string path, GameData data)
+    {
+        byte[] bytes = Encode(data);
+        WriteAtomically(path, stream => stream.Write(bytes));
+    }
+
+    /// <summary>
+    /// Creates the folder if needed, lets <paramref name="write"/> fill a temporary file beside
+    /// <paramref name="path"/>, flushes it to the disk and renames it over the old file. If
+    /// anything fails the temporary file is removed, the old file is untouched and the error
+    /// goes to the caller.
+    /// </summary>
+    public static void WriteAtomically(string path, Action<Stream> write)
+    {
+        string fullPath = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        string temp = fullPath + TEMP_SUFFIX;
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, fullPath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the next save overwrites it.
+        }
+    }
+
+    // ----- reading ------------------------------------------------------------------------
+
+    /// <summary>Reads and checks the file at <paramref name="path"/>; throws on anything that is not a sound save.</summary>
+    public static GameData Read(string path)
+    {
+        byte[] bytes;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            long length = stream.Length;
+            if (length > MAX_FILE_BYTES)
+            {
+                throw new InvalidDataException("the save file is too large (" + length + " bytes)");
+            }
+            bytes = new byte[length];
+            stream.ReadExactly(bytes);
+        }
+        return Decode(bytes);
+    }
+
+    /// <summary>Decodes and checks one <see cref="GameData"/>; throws on anything else.</summary>
+    public static GameData Decode(byte[] bytes)
+    {
+        if (bytes.Length > MAX_FILE_BYTES)
+        {
+            throw new InvalidDataException("the save file is too large (" + bytes.Length + " bytes)");
+        }
+        using var stream = new MemoryStream(bytes, writable: false);
+        SerializationRecord root = NrbfDecoder.Decode(stream, leaveOpen: true);
+        ClassRecord data = CheckClass(root, GAME_DATA_CLASS, GAME_DATA_MEMBERS);
+
+        ClassRecord settingsRecord = CheckClass(data.GetClassRecord("settings"), GAME_SETTINGS_CLASS, GAME_SETTINGS_MEMBERS);
+        var settings = new GameSettings
+        {
+            language = GetInt32(settingsRecord, "language"),
+            soundsOn = GetBoolean(settingsRecord, "soundsOn"),
+            musicOn = GetBoolean(settingsRecord, "musicOn"),
+            displayDamageOn = GetBoolean(settingsRecord, "displayDamageOn"),
+        };
+
+        ArrayRecord? scoresRecord = data.GetArrayRecord("stageBestScores");
+        if (scoresRecord is not SZArrayRecord<int> scores)
+        {
+            throw new InvalidDataException("member stageBestScores is " + Describe(scoresRecord) + ", not an array of Int32");
+        }
+
+        return new GameData
+        {
+            settings = settings,
+            stageBestScores = scores.GetArray(),
+            survivalBestScore = GetInt32(data, "survivalBestScore"),
+            maxUnlockedStage = GetInt32(data, "maxUnlockedStage"),
+        };
+    }
+
+    private static ClassRecord CheckClass(SerializationRecord? record, string className, string[] members)
+    {
+        if (record is not ClassRecord classRecord)
+        {
+            throw new InvalidDataException("expected a " + className + " but found " + Describe(record));
+        }
+        string name = classRecord.TypeName.FullName;
+        if (name != className)
+        {
+            throw new InvalidDataException("expected a " + className + " but found a " + name);
+        }
+        // Member type information is what ties each value to its declared type.
+        if (classRecord.RecordType != SerializationRecordType.ClassWithMembersAndTypes)
+        {
+            throw new InvalidDataException(className + " is stored without member types (" + classRecord.RecordType + ")");
+        }
+        string[] found = classRecord.MemberNames.ToArray();
+        if (!found.SequenceEqual(members))
+        {
+            throw new InvalidDataException(className + " has members [" + string.Join(", ", found)
+                + "], expected [" + string.Join(", ", members) + "]");
+        }
+        return classRecord;
+    }
+
+    private static int GetInt32(ClassRecord record, string member)
+    {
+        object? value = record.GetRawValue(member);
+        return value is int i
+            ? i
+            : throw new InvalidDataException("member " + member + " is " + Describe(value) + ", not an Int32");
+    }
+
+    private static bool GetBoolean(ClassRecord record, string member)
+    {
+        object? value = record.GetRawValue(member);
+        return value is bool b
+            ? b
+            : throw new InvalidDataException("member " + member + " is " + Describe(value) + ", not a Boolean");
+    }
+
+    private static string Describe(object? value) => value switch
+    {
+        null => "null",
+        SerializationRecord r => "a " + r.RecordType + " record",
+        _ => "a " + value.GetType().Name,
+    };
+}

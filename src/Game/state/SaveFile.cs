@@ -264,6 +264,7 @@ public static class SaveFile
 
     private static int GetInt32(ClassRecord record, string member)
     {
+        CheckStoredAsPrimitive(record, member);
         object? value = record.GetRawValue(member);
         return value is int i
             ? i
@@ -272,16 +273,37 @@ public static class SaveFile
 
     private static bool GetBoolean(ClassRecord record, string member)
     {
+        CheckStoredAsPrimitive(record, member);
         object? value = record.GetRawValue(member);
         return value is bool b
             ? b
             : throw new InvalidDataException("member " + member + " is " + Describe(value) + ", not a Boolean");
     }
 
+    /// <summary>
+    /// A member declared as a primitive holds its bare value; one declared as an object holds a
+    /// record of its own (a boxed value, a string, a reference), which is not what the save has.
+    /// </summary>
+    private static void CheckStoredAsPrimitive(ClassRecord record, string member)
+    {
+        SerializationRecord? stored;
+        try
+        {
+            stored = record.GetSerializationRecord(member);
+        }
+        catch (InvalidOperationException)
+        {
+            return; // a bare primitive value
+        }
+        throw new InvalidDataException("member " + member + " is stored as " + Describe(stored) + ", not as a primitive");
+    }
+
     private static string Describe(object? value) => value switch
     {
         null => "null",
-        SerializationRecord r => "a " + r.RecordType + " record",
-        _ => "a " + value.GetType().Name,
+        SerializationRecord r => Article(r.RecordType + " record"),
+        _ => Article(value.GetType().Name),
     };
+
+    private static string Article(string noun) => ("AEIOU".Contains(noun[0]) ? "an " : "a ") + noun;
 }

@@ -1,0 +1,185 @@
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Tests;
+
+/// <summary>String tables: choosing, loading, broken files, the packaged-file path and the labels that wait.</summary>
+public class LocalizationTests : StateTest
+{
+    /// <summary>Runs a load routine of the manager on the game state's object, as a screen would.</summary>
+    private static void StartLoad(LocalizationManager manager, int language, Action? callback = null)
+    {
+        GameState.sInstance!.StartRoutine(manager.LoadLanguageText(language, callback ?? (() => { })));
+    }
+
+    [Theory]
+    [InlineData("Spanish", "Hola")]
+    [InlineData("English", "Hello")]
+    [InlineData("French", "Hello")]
+    [InlineData("Unknown", "Hello")]
+    public void The_system_language_picks_the_table(string systemLanguage, string hello)
+    {
+        Storage.SystemLanguage = systemLanguage;
+
+        GameState state = StartGameState();
+
+        Assert.Equal(hello, state.localizationManager.GetLocalizedValue("hello"));
+        Assert.True(Logged("Data loaded, dictionary contains " + (hello == "Hola" ? 3 : 2) + " entries"));
+    }
+
+    [Fact]
+    public void Lookups_before_a_table_and_of_missing_keys_are_empty()
+    {
+        var manager = new LocalizationManager();
+        Assert.Equal(0, manager.GetLoadedLanguage());
+        Assert.Equal("", manager.GetLocalizedValue("hello"));
+
+        GameState state = StartGameState();
+
+        Assert.Equal("", state.localizationManager.GetLocalizedValue("no_such_key"));
+        Assert.DoesNotContain(mLog, l => l.Level != LogLevel.INFO);
+    }
+
+    [Fact]
+    public void Loading_the_other_language_replaces_the_table_and_calls_back()
+    {
+        GameState state = StartGameState();
+        LocalizationManager manager = state.localizationManager;
+        int called = 0;
+
+        StartLoad(manager, LocalizationManager.LANGUAGE_SPANISH, () => called++);
+
+        Assert.Equal(1, called);
+        Assert.Equal(2, manager.GetLoadedLanguage());
+        Assert.Equal("puntos", manager.GetLocalizedValue("points"));
+        Assert.Equal("más", manager.GetLocalizedValue("extra"));
+    }
+
+    public static TheoryData<string, string> BrokenTables => new()
+    {
+        { "repeated key", "{\"items\":[{\"key\":\"hello\",\"value\":\"Hola\"},{\"key\":\"hello\",\"value\":\"Otra\"}]}" },
+        { "not JSON", "items: hello = Hola" },
+        { "cut short", "{\"items\":[{\"key\":\"hello\",\"value\":\"Ho" },
+        { "no items", "{\"entries\":[]}" },
+        { "item without a key", "{\"items\":[{\"value\":\"Hola\"}]}" },
+        { "key of the wrong type", "{\"items\":[{\"key\":5,\"value\":\"Hola\"}]}" },
+        { "items not a list", "{\"items\":{\"key\":\"hello\"}}" },
+        { "null", "null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTables))]
+    public void A_broken_table_stops_the_load_and_the_previous_table_stays(string what, string text)
+    {
+        GameState state = StartGameState();
+        LocalizationManager manager = state.localizationManager;
+        WriteAsset(LocalizationManager.FILE_SPANISH, text);
+        mLog.Clear();
+        bool called = false;
+
+        StartLoad(manager, LocalizationManager.LANGUAGE_SPANISH, () => called = true);
+
+        Assert.False(called, what);
+        Assert.Equal(1, manager.GetLoadedLanguage());
+        Assert.Equal("Hello", manager.GetLocalizedValue("hello"));
+        Assert.StartsWith("Could not ", Assert.Single(Errors).Text, StringComparison.Ordinal);
+        Assert.False(LoggedStartingWith("Data loaded"));
+    }
+
+    [Fact]
+    public void A_missing_table_on_first_start_leaves_no_language_and_writes_no_save()
+    {
+        File.Delete(Path.Combine(Storage.AssetFolder, LocalizationManager.FILE_ENGLISH));
+
+        GameState state = StartGameState();
+
+        Assert.Equal(0, state.localizationManager.GetLoadedLanguage());
+        Assert.False(LoggedStartingWith("OnSystemLanguageLoaded() "));
+        Assert.StartsWith("Could not load the string table ", Assert.Single(Errors).Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_table_read_from_the_folder_may_lack_the_byte_order_mark()
+    {
+        WriteAsset(LocalizationManager.FILE_ENGLISH, ENGLISH_TABLE, byteOrderMark: false);
+
+        GameState state = StartGameState();
+
+        Assert.Equal("Hello", state.localizationManager.GetLocalizedValue("hello"));
+    }
+
+    [Fact]
+    public void A_packaged_table_is_fetched_a_frame_later_without_its_byte_order_mark()
+    {
+        string folder = Storage.AssetFolder;
+        Storage.AssetFolder = new Uri(folder + "/").AbsoluteUri.TrimEnd('/');
+        Assert.Contains("://", Storage.AssetFolder, StringComparison.Ordinal);
+
+        mHost.Load(SCENE);
+        LocalizationManager manager = GameState.sInstance!.localizationManager;
+        Assert.Equal(0, manager.GetLoadedLanguage());
+        mHost.Step();
+        mHost.Step();
+
+        Assert.Equal(1, manager.GetLoadedLanguage());
+        Assert.Equal("Hello", manager.GetLocalizedValue("hello"));
+        Assert.True(Logged("OnSystemLanguageLoaded() 1"));
+    }
+
+    [Fact]
+    public void A_packaged_table_without_the_byte_order_mark_loses_its_start_and_fails()
+    {
+        WriteAsset(LocalizationManager.FILE_ENGLISH, ENGLISH_TABLE, byteOrderMark: false);
+        Storage.AssetFolder = new Uri(Storage.AssetFolder + "/").AbsoluteUri.TrimEnd('/');
+
+        GameState state = StartGameState();
+
+        Assert.Equal(0, state.localizationManager.GetLoadedLanguage());
+        Assert.StartsWith("Could not parse the string table ", Assert.Single(Errors).Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Overlapping_loads_end_with_the_table_that_finished_last()
+    {
+        Storage.AssetFolder = new Uri(Storage.AssetFolder + "/").AbsoluteUri.TrimEnd('/');
+        GameState state = StartGameState();
+        LocalizationManager manager = state.localizationManager;
+
+        StartLoad(manager, LocalizationManager.LANGUAGE_SPANISH);
+        StartLoad(manager, LocalizationManager.LANGUAGE_ENGLISH);
+        mHost.RunFrames(3);
+
+        Assert.Equal(1, manager.GetLoadedLanguage());
+        Assert.Equal("Hello", manager.GetLocalizedValue("hello"));
+    }
+
+    [Fact]
+    public void Waiting_for_a_table_gives_up_after_eleven_steps_of_a_tenth_of_a_second()
+    {
+        File.Delete(Path.Combine(Storage.AssetFolder, LocalizationManager.FILE_ENGLISH));
+        GameState state = StartGameState(frames: 0);
+        float start = Time.GameTime;
+        bool? result = null;
+        float answeredAfter = -1f;
+
+        state.StartRoutine(state.localizationManager.WaitUntilLanguageLoaded(1f, loaded =>
+        {
+            result = loaded;
+            answeredAfter = Time.GameTime - start;
+        }));
+        mHost.RunSeconds(2f);
+
+        Assert.False(result);
+        Assert.InRange(answeredAfter, 1.09f, 1.15f);
+    }
+
+    [Fact]
+    public void Waiting_answers_at_once_when_a_table_is_loaded()
+    {
+        GameState state = StartGameState();
+        bool? result = null;
+
+        state.StartRoutine(state.localizationManager.WaitUntilLanguageLoaded(1f, loaded => result = loaded));
+
+        Assert.True(result);
+    }
+}

@@ -1,0 +1,127 @@
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Tests;
+
+/// <summary>
+/// Thousands of damaged save files through the real start-up: the game never fails, and every
+/// file is either loaded whole or reported with the error line while the defaults stay.
+/// </summary>
+public class SaveFileFuzzTests : StateTest
+{
+    private static readonly byte[] sSound = SaveFile.Encode(new GameData
+    {
+        settings = new GameSettings { language = 2, soundsOn = false, musicOn = true, displayDamageOn = false },
+        stageBestScores = new[] { 100, 200, 300, 400, 500, 600 },
+        survivalBestScore = 700,
+        maxUnlockedStage = 3,
+    });
+
+    [Fact]
+    public void Every_truncation_of_a_save_is_rejected()
+    {
+        for (int length = 0; length < sSound.Length; length++)
+        {
+            AssertStartsSafely(sSound[..length], mustFail: true);
+        }
+    }
+
+    [Fact]
+    public void Mutated_saves_never_break_the_start()
+    {
+        var random = new Random(20240601);
+        int rejected = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            if (AssertStartsSafely(Mutate(sSound, random), mustFail: false))
+            {
+                rejected++;
+            }
+        }
+        Assert.InRange(rejected, 1000, 3000); // most mutants are broken; some only change a value
+    }
+
+    [Fact]
+    public void Random_bytes_never_break_the_start()
+    {
+        var random = new Random(7);
+        for (int i = 0; i < 1000; i++)
+        {
+            var bytes = new byte[random.Next(0, 600)];
+            random.NextBytes(bytes);
+            if (i % 2 == 0 && bytes.Length > 17)
+            {
+                sSound.AsSpan(0, 17).CopyTo(bytes); // a proper header in front of the noise
+            }
+            AssertStartsSafely(bytes, mustFail: false);
+        }
+    }
+
+    /// <summary>Starts the app on <paramref name="bytes"/>; true if the file was rejected.</summary>
+    private bool AssertStartsSafely(byte[] bytes, bool mustFail)
+    {
+        World.Reset();
+        GameState.sInstance = null;
+        mLog.Clear();
+        WriteSave(bytes);
+
+        mHost.Load(SCENE);
+        mHost.Step();
+
+        GameState? state = GameState.sInstance;
+        Assert.NotNull(state);
+        List<LogLine> errors = Errors.ToList();
+        if (errors.Count == 0)
+        {
+            Assert.False(mustFail, "a damaged file of " + bytes.Length + " bytes was taken as sound");
+            Assert.True(LoggedStartingWith("OnSettingsLanguageLoaded() "));
+            return false;
+        }
+        string context = Convert.ToHexString(bytes);
+        Assert.True(errors.Count == 1, context);
+        Assert.StartsWith("Error trying to load: ", errors[0].Text, StringComparison.Ordinal);
+        Assert.True(state.IsSoundOn() && state.IsMusicOn() && state.IsDisplayDamageOn(), context);
+        Assert.Equal(0, state.GetBestScore(0));
+        Assert.Equal(0, state.GetSurvivalBestScore());
+        Assert.Equal(0, state.GetMaxUnlockedStage());
+        Assert.True(Logged("OnSystemLanguageLoaded() 1"), context);
+        return true;
+    }
+
+    private static byte[] Mutate(byte[] original, Random random)
+    {
+        var bytes = new List<byte>(original);
+        int edits = random.Next(1, 5);
+        for (int e = 0; e < edits && bytes.Count > 0; e++)
+        {
+            int at = random.Next(bytes.Count);
+            switch (random.Next(6))
+            {
+                case 0:
+                    bytes[at] ^= (byte)(1 << random.Next(8));
+                    break;
+                case 1:
+                    bytes[at] = (byte)random.Next(256);
+                    break;
+                case 2:
+                    bytes.RemoveAt(at);
+                    break;
+                case 3:
+                    bytes.Insert(at, (byte)random.Next(256));
+                    break;
+                case 4:
+                    // An extreme 32-bit value over whatever stood there (lengths, ids, counts).
+                    int[] extremes = { int.MaxValue, int.MinValue, -1, 0, 0x7FFF, 1 << 24 };
+                    byte[] value = BitConverter.GetBytes(extremes[random.Next(extremes.Length)]);
+                    for (int k = 0; k < 4 && at + k < bytes.Count; k++)
+                    {
+                        bytes[at + k] = value[k];
+                    }
+                    break;
+                default:
+                    bytes.RemoveRange(at, bytes.Count - at);
+                    break;
+            }
+        }
+        return bytes.ToArray();
+    }
+}

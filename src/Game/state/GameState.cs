@@ -53,12 +53,8 @@ public sealed class GameState : Component
         return obj;
     }
 
-    /// <summary>The number of stages, which sizes the best-score table.</summary>
-    private static int NumberOfStages()
-    {
-        // The stage catalogue holds six stages: switch to Spawner.STAGES.Count once it is in.
-        return 6;
-    }
+    /// <summary>The number of stages in the catalogue, which sizes the best-score table.</summary>
+    private static int NumberOfStages() => Spawner.STAGES.Count;
 
     protected override void OnCreate()
     {

@@ -183,3 +183,25 @@ public class LocalizationTests : StateTest
         Assert.True(result);
     }
 }
+
+/// <summary>The string tables the game ships, read by the game's own loader.</summary>
+public class ShippedStringTableLoadTests : GameTest
+{
+    [Theory]
+    [InlineData("English", 1)]
+    [InlineData("Spanish", 2)]
+    public void Both_shipped_tables_load(string systemLanguage, int language)
+    {
+        Storage.SystemLanguage = systemLanguage;
+        Scenes.Register("shippedTables", s => GameState.CreateInScene(s));
+
+        mHost.Load("shippedTables");
+        mHost.Step();
+
+        LocalizationManager manager = GameState.sInstance!.localizationManager;
+        Assert.Equal(language, manager.GetLoadedLanguage());
+        Assert.NotEqual("", manager.GetLocalizedValue("points"));
+        Assert.NotEqual("", manager.GetLocalizedValue("game_stage"));
+        Assert.Empty(Errors);
+    }
+}

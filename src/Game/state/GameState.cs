@@ -58,13 +58,10 @@ public sealed class GameState : Component
 
     protected override void OnCreate()
     {
-        if (sInstance.IsAlive() && sInstance != this)
+        if (!Singletons.Claim(this, ref sInstance))
         {
-            World.Destroy(SceneObject);
             return;
         }
-        World.KeepAcrossLoads(SceneObject);
-        sInstance = this;
 
         mSettings = new GameSettings
         {

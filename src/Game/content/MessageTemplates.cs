@@ -1,0 +1,89 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Content;
+
+/// <summary>The text elements of floating messages and the speech-bubble canvas.</summary>
+public static class MessageTemplates
+{
+    public const float SHORT_FONT_SIZE = 34f;
+    public const float LONG_FONT_SIZE = 40f;
+
+    /// <summary>A screen-space label whose anchors the message controller moves.</summary>
+    public static SceneObject BuildShortText()
+    {
+        var root = new SceneObject("short-text") { Layer = Layers.UI };
+        root.AddComponent<Canvas>(c => c.SortingOrder = 20);
+        SceneObject label = root.AddChild("label");
+        label.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(640f, 80f));
+        label.AddComponent<TextLabel>(t =>
+        {
+            t.FontSize = SHORT_FONT_SIZE;
+            t.Alignment = TextLabel.ALIGN_CENTER;
+        });
+        label.AddComponent<DropShadow>();
+        return root;
+    }
+
+    /// <summary>A wide label a little above the middle of the screen.</summary>
+    public static SceneObject BuildLongText()
+    {
+        var root = new SceneObject("long-text") { Layer = Layers.UI };
+        root.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        root.AddComponent<Canvas>(c => c.SortingOrder = 20);
+        SceneObject label = root.AddChild("label");
+        label.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = new Vector2(0.5f, 0.62f);
+            r.AnchorMax = new Vector2(0.5f, 0.62f);
+            r.SizeDelta = new Vector2(1100f, 220f);
+        });
+        label.AddComponent<TextLabel>(t =>
+        {
+            t.FontSize = LONG_FONT_SIZE;
+            t.Alignment = TextLabel.ALIGN_CENTER;
+        });
+        label.AddComponent<DropShadow>();
+        return root;
+    }
+
+    /// <summary>A canvas with the four inactive speech-bubble panels, one per corner side.</summary>
+    public static SceneObject BuildDialogCanvas()
+    {
+        var root = new SceneObject("character-dialog-canvas") { Layer = Layers.UI };
+        root.AddComponent<Canvas>(c => c.SortingOrder = 15);
+        AddPanel(root, CharacterDialogController.BOTTOM_LEFT_PANEL, new Vector2(0f, 0f));
+        AddPanel(root, CharacterDialogController.TOP_LEFT_PANEL, new Vector2(0f, 1f));
+        AddPanel(root, CharacterDialogController.BOTTOM_RIGHT_PANEL, new Vector2(1f, 0f));
+        AddPanel(root, CharacterDialogController.TOP_RIGHT_PANEL, new Vector2(1f, 1f));
+        return root;
+    }
+
+    private static void AddPanel(SceneObject canvas, string name, Vector2 pivot)
+    {
+        SceneObject panel = canvas.AddChild(name);
+        panel.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = Vector2.Zero;
+            r.Pivot = pivot;
+            r.SizeDelta = new Vector2(340f, 110f);
+        });
+        SceneObject bubble = panel.AddChild("bubble");
+        bubble.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
+        bubble.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = UiArt.SpeechBubble;
+            i.RaycastTarget = false;
+        });
+        SceneObject text = panel.AddChild("text");
+        text.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-28f, -20f)));
+        text.AddComponent<TextLabel>(t =>
+        {
+            t.FontSize = 26f;
+            t.Color = new Vector4(0.08f, 0.08f, 0.14f, 1f);
+            t.Alignment = TextLabel.ALIGN_CENTER;
+        });
+        panel.SetActive(false);
+    }
+}

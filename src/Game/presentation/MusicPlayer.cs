@@ -1,0 +1,128 @@
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game;
+
+/// <summary>Plays one music clip at a time and fades its volume in and out.</summary>
+public sealed class MusicPlayer : Component
+{
+    public const float MUSIC_DEFAULT_VOLUME = 0.5f;
+
+    public static MusicPlayer? sInstance;
+
+    private AudioSource? mAudioSource;
+
+    protected override void OnCreate()
+    {
+        if (Singletons.Claim(this, ref sInstance))
+        {
+            mAudioSource = GetComponent<AudioSource>();
+        }
+    }
+
+    private static bool MusicOn => GameState.sInstance.IsAlive() && GameState.sInstance.IsMusicOn();
+
+    private static bool SoundOn => GameState.sInstance.IsAlive() && GameState.sInstance.IsSoundOn();
+
+    /// <summary>The clip now on the source (tests and the statistics screen read it).</summary>
+    public AudioClip? CurrentClip => mAudioSource?.Clip;
+
+    public float Volume => mAudioSource?.Volume ?? 0f;
+
+    public bool IsPlaying => mAudioSource != null && mAudioSource.IsPlaying;
+
+    public void Play(AudioClip? clip)
+    {
+        if (!MusicOn || mAudioSource == null)
+        {
+            return;
+        }
+        mAudioSource.Clip = clip;
+        mAudioSource.Volume = MUSIC_DEFAULT_VOLUME;
+        mAudioSource.Play();
+    }
+
+    public void Pause()
+    {
+        if (MusicOn)
+        {
+            mAudioSource?.Pause();
+        }
+    }
+
+    public void UnPause()
+    {
+        if (MusicOn)
+        {
+            mAudioSource?.UnPause();
+        }
+    }
+
+    public void Stop()
+    {
+        if (MusicOn)
+        {
+            mAudioSource?.Stop();
+        }
+    }
+
+    public void FadeOut(float duration, float finalVolume)
+    {
+        if (SoundOn)
+        {
+            StartRoutine(FadeOutRoutine(duration, finalVolume));
+        }
+    }
+
+    public void FadeIn(float duration, float finalVolume)
+    {
+        if (SoundOn)
+        {
+            StartRoutine(FadeInRoutine(duration, finalVolume));
+        }
+    }
+
+    private IEnumerator<Wait> FadeInRoutine(float duration, float finalVolume)
+    {
+        float t = 0f;
+        while (true)
+        {
+            if (mAudioSource == null)
+            {
+                yield break;
+            }
+            if (t > duration)
+            {
+                mAudioSource.Volume = finalVolume;
+                yield break;
+            }
+            mAudioSource.Volume = finalVolume * t / duration;
+            yield return Wait.Frame;
+            t += Time.DeltaTime;
+        }
+    }
+
+    private IEnumerator<Wait> FadeOutRoutine(float duration, float finalVolume)
+    {
+        if (mAudioSource == null)
+        {
+            yield break;
+        }
+        float start = mAudioSource.Volume;
+        float t = 0f;
+        while (true)
+        {
+            if (t > duration)
+            {
+                mAudioSource.Volume = finalVolume;
+                if (finalVolume <= 0f)
+                {
+                    Stop();
+                }
+                yield break;
+            }
+            mAudioSource.Volume = start + (finalVolume - start) * t / duration;
+            yield return Wait.Frame;
+            t += Time.DeltaTime;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests.UI;
+
+public sealed class MessageTests : GameTest
+{
+    public MessageTests()
+    {
+        LoadScene("messageTest", CommonObjects.Add);
+        mHost.Step();
+    }
+
+    private static List<TextLabel> Labels() =>
+        World.FindAllOfType<TextLabel>().Where(l => l.SceneObject.Transform.Root.SceneObject.Name == "short-text").ToList();
+
+    [Theory]
+    [InlineData(1, 0.85f)]
+    [InlineData(7, 0.85f)]
+    [InlineData(10, 1f)]
+    [InlineData(50, 1.69897f)]
+    [InlineData(1000, 2f)]
+    public void DamageNumbersScaleWithTheirLogarithm(int damage, float size)
+    {
+        Assert.Equal(size, TemporaryMessageController.DamageSize(damage), 4);
+    }
+
+    [Fact]
+    public void DamageNumberSinksFadesAndGoes()
+    {
+        TemporaryMessageController.sInstance!.DisplayDamage(new Vector2(0f, 0f), 1000);
+        TextLabel label = Assert.Single(Labels());
+        Assert.Equal("1000", label.Text);
+        Assert.Equal(MessageTemplates.SHORT_FONT_SIZE * 2f, label.FontSize);
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), label.Color);
+        RectTransform rect = label.GetComponent<RectTransform>()!;
+        Assert.Equal(0.5f, rect.AnchorMin.X);
+        Assert.InRange(rect.AnchorMin.Y, 0.49f, 0.5f);
+        mHost.RunSeconds(0.5f);
+        Assert.True(rect.AnchorMin.Y < 0.5f);
+        Assert.InRange(label.Color.W, 0.4f, 0.6f);
+        mHost.RunSeconds(0.6f);
+        Assert.Empty(Labels());
+        Assert.True(LoggedStartingWith("DisplayTemporaryMessage: 0,0"));
+    }
+
+    [Fact]
+    public void DamageDisplayOffShowsNoDamageButBonusPointsStill()
+    {
+        GameState.sInstance!.UpdateDisplayDamageEnabled(false);
+        TemporaryMessageController.sInstance!.DisplayDamage(Vector2.Zero, 10);
+        Assert.Empty(Labels());
+        TemporaryMessageController.sInstance.DisplayBonusPoints(Vector2.Zero, 250);
+        TextLabel label = Assert.Single(Labels());
+        Assert.StartsWith("+250 ", label.Text);
+    }
+
+    [Fact]
+    public void FadeDelayKeepsTheMessageWholeFirst()
+    {
+        TemporaryMessageController.sInstance!.DisplayTutorialInfo(Vector2.Zero, "hint", big: true);
+        TextLabel label = Assert.Single(Labels());
+        Assert.Equal((float)Math.Round(MessageTemplates.SHORT_FONT_SIZE * 1.5f), label.FontSize);
+        mHost.RunSeconds(2.9f);
+        Assert.Equal(1f, label.Color.W);
+        mHost.RunSeconds(1.2f);
+        Assert.Empty(Labels());
+    }
+
+    private static SceneObject Speaker(Vector2 at)
+    {
+        SceneObject obj = World.Spawn("speaker", null, new Vector3(at, 0f));
+        obj.AddComponent<SpriteRenderer>(r => r.Sprite = new Sprite("square", 100, 100, 100f, null));
+        return obj;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, CharacterDialogController.BOTTOM_LEFT_PANEL)]
+    [InlineData(-5f, 3f, CharacterDialogController.TOP_LEFT_PANEL)]
+    [InlineData(6f, -2f, CharacterDialogController.BOTTOM_RIGHT_PANEL)]
+    [InlineData(6f, 2f, CharacterDialogController.TOP_RIGHT_PANEL)]
+    public void DialogSitsOnTheSideFacingTheMiddle(float x, float y, string panel)
+    {
+        SceneObject speaker = Speaker(new Vector2(x, y));
+        CharacterDialogController.sInstance!.ShowCharacterDialog(speaker, "hello");
+        CharacterDialogController.AnchoredDialog dialog = Assert.Single(CharacterDialogController.sInstance.OpenDialogs);
+        Assert.Equal(panel, dialog.dialogPanel.Name);
+        Assert.True(dialog.dialogPanel.ActiveSelf);
+        Assert.Equal("hello", dialog.dialogPanel.GetComponentInChildren<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void OneDialogPerObjectFollowsFadesAndCloses()
+    {
+        SceneObject speaker = Speaker(new Vector2(-3f, -1f));
+        CharacterDialogController controller = CharacterDialogController.sInstance!;
+        controller.ShowCharacterDialog(speaker, "first", 2f);
+        controller.ShowCharacterDialog(speaker, "second");
+        CharacterDialogController.AnchoredDialog dialog = Assert.Single(controller.OpenDialogs);
+        Assert.Equal("first", dialog.dialogPanel.GetComponentInChildren<TextLabel>()!.Text);
+
+        speaker.GetComponent<SpriteRenderer>()!.SetAlpha(0.25f);
+        speaker.Transform.Position = new Vector3(-2f, -1f, 0f);
+        mHost.Step();
+        Assert.Equal(0.25f, dialog.dialogPanel.GetComponentInChildren<UIImage>()!.Color.W);
+        Vector3 screen = Camera.Main.WorldToScreenPoint(new Vector3(-2f + dialog.deltaX, -1f + dialog.deltaY, 0f));
+        Assert.Equal(new Vector2(screen.X, screen.Y), dialog.dialogPanel.GetComponent<RectTransform>()!.AnchoredPosition);
+
+        mHost.RunSeconds(2.1f);
+        Assert.Empty(controller.OpenDialogs);
+        Assert.False(dialog.dialogCanvas.IsAlive());
+
+        controller.ShowCharacterDialog(speaker, "again");
+        World.Destroy(speaker);
+        mHost.RunFrames(2);
+        Assert.Empty(controller.OpenDialogs);
+    }
+}

@@ -7,6 +7,18 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 Size = Vector2.One;
 
+    private Vector2 mBuiltSize = new(float.NaN);
+
+    private protected override bool ShapeValuesChanged()
+    {
+        if (Size == mBuiltSize)
+        {
+            return false;
+        }
+        mBuiltSize = Size;
+        return true;
+    }
+
     internal override void BuildShape(in WorldFrame frame)
     {
         float hx = MathF.Abs(Size.X) * 0.5f;

@@ -29,13 +29,26 @@ public abstract class Collider2D : Component
     internal float mRadius;
     internal Vector2[] mVerts = sNoPoints;
     internal int mVertCount;
+    // Outward edge normals (edge i runs from vertex i to i + 1) when mOutward; otherwise, for a
+    // shape without area, just the usable axes. The first mAxisCount are the separating axes.
     internal Vector2[] mAxes = sNoPoints;
     internal int mAxisCount;
+    internal bool mOutward;
     internal float mMinWidth;
     internal float mMinX;
     internal float mMinY;
     internal float mMaxX;
     internal float mMaxY;
+
+    // The shape around the object's position, kept while rotation, scale and shape stay.
+    private Vector2[] mRelVerts = sNoPoints;
+    private Vector2 mRelCenter;
+    private Vector2 mRelMin;
+    private Vector2 mRelMax;
+    private bool mShapeCached;
+    private float mCachedRotation;
+    private Vector2 mCachedScale;
+    private Vector2 mCachedOffset;
 
     // This step's motion of the body and the box that the shape swept through.
     internal Vector2 mSweep;
@@ -43,6 +56,11 @@ public abstract class Collider2D : Component
     internal float mSweepMinY;
     internal float mSweepMaxX;
     internal float mSweepMaxY;
+
+    // Taken at the start of each step: what it belongs to and which layers it touches.
+    internal object? mOwner;
+    internal uint mLayerBit;
+    internal uint mTouchesLayers;
 
     /// <summary>The world-axis box around the shape where its transform is now.</summary>
     public Bounds2D Bounds
@@ -73,37 +91,62 @@ public abstract class Collider2D : Component
 
     protected internal override void OnDisabled() => Physics2D.RemoveCollider(this);
 
-    /// <summary>Rebuilds the world shape and its bounds from the transform.</summary>
+    /// <summary>
+    /// Brings the world shape and its bounds up to the transform. The shape is rebuilt only when
+    /// the rotation, scale or shape values changed; a move just places it anew.
+    /// </summary>
     internal void UpdateWorldShape()
     {
-        if (mSceneObject == null)
+        Vector2 position = Vector2.Zero;
+        float rotation = 0f;
+        Vector2 scale = Vector2.One;
+        if (mSceneObject != null)
         {
-            // A detached probe: local space is world space.
-            BuildShape(new WorldFrame(Vector2.Zero, 1f, 0f, Vector2.One));
-            return;
+            // A detached probe has none: its local space is world space.
+            Transform t = mSceneObject.Transform;
+            Vector3 p = t.Position;
+            Vector3 s = t.LossyScale;
+            position = new Vector2(p.X, p.Y);
+            rotation = t.Rotation;
+            scale = new Vector2(s.X, s.Y);
         }
-        Transform t = mSceneObject.Transform;
-        Vector3 p = t.Position;
-        float r = t.Rotation * (MathF.PI / 180f);
-        Vector3 s = t.LossyScale;
-        var frame = new WorldFrame(new Vector2(p.X, p.Y), MathF.Cos(r), MathF.Sin(r), new Vector2(s.X, s.Y));
-        BuildShape(in frame);
+        bool valuesChanged = ShapeValuesChanged();
+        if (valuesChanged || !mShapeCached || rotation != mCachedRotation || scale != mCachedScale || Offset != mCachedOffset)
+        {
+            float r = rotation * (MathF.PI / 180f);
+            BuildShape(new WorldFrame(Vector2.Zero, MathF.Cos(r), MathF.Sin(r), scale));
+            mShapeCached = true;
+            mCachedRotation = rotation;
+            mCachedScale = scale;
+            mCachedOffset = Offset;
+        }
+        for (int i = 0; i < mVertCount; i++)
+        {
+            mVerts[i] = mRelVerts[i] + position;
+        }
+        mCenter = mRelCenter + position;
+        mMinX = mRelMin.X + position.X;
+        mMinY = mRelMin.Y + position.Y;
+        mMaxX = mRelMax.X + position.X;
+        mMaxY = mRelMax.Y + position.Y;
     }
 
+    /// <summary>Builds the shape around the object's position (the frame's origin).</summary>
     internal abstract void BuildShape(in WorldFrame frame);
+
+    /// <summary>True (once) when a shape value of the subclass changed since the last build.</summary>
+    private protected abstract bool ShapeValuesChanged();
 
     private protected void SetCircle(Vector2 center, float radius)
     {
         mIsCircle = true;
-        mCenter = center;
+        mRelCenter = center;
         mRadius = radius;
         mVertCount = 0;
         mAxisCount = 0;
         mMinWidth = 2f * radius;
-        mMinX = center.X - radius;
-        mMaxX = center.X + radius;
-        mMinY = center.Y - radius;
-        mMaxY = center.Y + radius;
+        mRelMin = new Vector2(center.X - radius, center.Y - radius);
+        mRelMax = new Vector2(center.X + radius, center.Y + radius);
     }
 
     /// <summary>
@@ -117,49 +160,63 @@ public abstract class Collider2D : Component
         if (mVerts.Length < n)
         {
             mVerts = new Vector2[n];
+            mRelVerts = new Vector2[n];
             mAxes = new Vector2[n];
         }
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (int i = 0; i < n; i++)
         {
             Vector2 w = frame.ToWorld(local[i] + Offset);
-            mVerts[i] = w;
-            minX = MathF.Min(minX, w.X);
-            minY = MathF.Min(minY, w.Y);
-            maxX = MathF.Max(maxX, w.X);
-            maxY = MathF.Max(maxY, w.Y);
+            mRelVerts[i] = w;
+            min = Vector2.Min(min, w);
+            max = Vector2.Max(max, w);
         }
         mVertCount = n;
         if (n == 0)
         {
-            Vector2 c = frame.ToWorld(Offset);
-            minX = maxX = c.X;
-            minY = maxY = c.Y;
+            min = max = frame.ToWorld(Offset);
         }
-        mMinX = minX;
-        mMinY = minY;
-        mMaxX = maxX;
-        mMaxY = maxY;
-        mCenter = new Vector2((minX + maxX) * 0.5f, (minY + maxY) * 0.5f);
+        mRelMin = min;
+        mRelMax = max;
+        mRelCenter = (min + max) * 0.5f;
         mRadius = 0f;
 
-        int edges = parallelEdges ? Math.Min(2, n) : n;
+        float area = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 a = mRelVerts[i];
+            Vector2 b = mRelVerts[(i + 1) % n];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        // A mirrored object turns the outline clockwise: the normals still point outward.
+        float outward = area < 0f ? -1f : 1f;
+        mOutward = n >= 3 && MathF.Abs(area) > 1e-9f;
         int axes = 0;
         float minWidth = float.MaxValue;
-        for (int i = 0; i < edges && n > 1; i++)
+        for (int i = 0; i < n && n > 1; i++)
         {
-            Vector2 e = mVerts[(i + 1) % n] - mVerts[i];
+            Vector2 e = mRelVerts[(i + 1) % n] - mRelVerts[i];
             float len = e.Length();
             if (len < 1e-6f)
             {
+                mOutward = false;
                 continue;
             }
-            var axis = new Vector2(-e.Y / len, e.X / len);
+            var axis = new Vector2(e.Y / len, -e.X / len) * outward;
             mAxes[axes++] = axis;
-            ShapeTests.Project(mVerts, n, axis, out float lo, out float hi);
+            ShapeTests.Project(mRelVerts, n, axis, out float lo, out float hi);
             minWidth = MathF.Min(minWidth, hi - lo);
         }
-        mAxisCount = axes;
+        if (!mOutward)
+        {
+            mAxisCount = axes;
+        }
+        else
+        {
+            // A box's opposite edges share their axes.
+            mAxisCount = parallelEdges ? Math.Min(2, axes) : axes;
+        }
         mMinWidth = axes == 0 ? 0f : minWidth;
     }
 }

@@ -25,10 +25,12 @@ public static class Physics2D
     private const int MAX_SAMPLES = 64;
 
     private static readonly List<Collider2D> sColliders = new();
-    private static readonly List<Collider2D> sOrder = new();
+    private static Collider2D[] sOrder = new Collider2D[64];
+    private static Collider2D[] sOrderNext = new Collider2D[64];
+    private static int sOrderCount;
+    private static SweptBox[] sBoxes = new SweptBox[64];
     private static readonly List<Rigidbody2D> sBodies = new();
     private static readonly uint[] sMatrix = new uint[Layers.MAX_LAYERS];
-    private static readonly List<Component> sDeliverScratch = new();
     private static readonly Action<float> sStepHook = Step;
     private static readonly CircleCollider2D sProbe = new();
 
@@ -36,8 +38,11 @@ public static class Physics2D
     private static long[] sKeys = new long[64];
     private static Pair[] sPairs = new Pair[64];
     private static int sPairCount;
+    private static long[] sNextKeys = new long[64];
+    private static Pair[] sNextPairs = new Pair[64];
     private static long[] sNewKeys = new long[64];
     private static Pair[] sNewPairs = new Pair[64];
+    private static int[] sNewIndex = new int[64];
     private static int sNewCount;
 
     private static ContactEvent[] sEvents = new ContactEvent[64];
@@ -197,7 +202,11 @@ public static class Physics2D
         c.mSweep = Vector2.Zero;
         c.mBody = FindBody(c);
         sColliders.Add(c);
-        sOrder.Add(c);
+        if (sOrderCount == sOrder.Length)
+        {
+            Array.Resize(ref sOrder, sOrderCount * 2);
+        }
+        sOrder[sOrderCount++] = c;
     }
 
     /// <summary>The collider leaves the physics at once; its contacts end now.</summary>
@@ -208,7 +217,12 @@ public static class Physics2D
             return;
         }
         sColliders.Remove(c);
-        sOrder.Remove(c);
+        int at = Array.IndexOf(sOrder, c, 0, sOrderCount);
+        if (at >= 0)
+        {
+            Array.Copy(sOrder, at + 1, sOrder, at, sOrderCount - at - 1);
+            sOrder[--sOrderCount] = null!;
+        }
         c.mRegistered = false;
         c.mBody = null;
         int start = sEndedCount;
@@ -306,16 +320,17 @@ public static class Physics2D
             b.mRegistered = false;
         }
         sColliders.Clear();
-        sOrder.Clear();
+        Array.Clear(sOrder);
+        sOrderCount = 0;
         sBodies.Clear();
         TruncatePairs(0);
+        Array.Clear(sNextPairs);
         Array.Clear(sNewPairs);
         sNewCount = 0;
         Array.Clear(sEvents);
         sEventCount = 0;
         Array.Clear(sEnded);
         sEndedCount = 0;
-        sDeliverScratch.Clear();
         sAttachmentsDirty = false;
         Gravity = new Vector2(0f, DEFAULT_GRAVITY_Y);
         ResetLayerMatrix();
@@ -378,79 +393,101 @@ public static class Physics2D
         return !c.mDestroyed && obj != null && !obj.mDestroyed && obj.mActiveInHierarchy;
     }
 
+    /// <summary>
+    /// World shapes, this step's sweeps and what each collider may touch; then the colliders in
+    /// order of their swept boxes' left edges.
+    /// </summary>
     private static void PrepareShapes()
     {
-        for (int i = 0; i < sOrder.Count; i++)
+        Collider2D[] order = sOrder;
+        int n = sOrderCount;
+        if (sBoxes.Length < n)
         {
-            Collider2D c = sOrder[i];
+            sBoxes = new SweptBox[sOrder.Length];
+        }
+        SweptBox[] boxes = sBoxes;
+        for (int i = 0; i < n; i++)
+        {
+            Collider2D c = order[i];
             c.UpdateWorldShape();
             Vector2 d = c.mBody != null ? c.mBody.mStepDelta : Vector2.Zero;
             c.mSweep = d;
-            c.mSweepMinX = d.X > 0f ? c.mMinX - d.X : c.mMinX;
-            c.mSweepMaxX = d.X < 0f ? c.mMaxX - d.X : c.mMaxX;
-            c.mSweepMinY = d.Y > 0f ? c.mMinY - d.Y : c.mMinY;
-            c.mSweepMaxY = d.Y < 0f ? c.mMaxY - d.Y : c.mMaxY;
+            SceneObject obj = c.mSceneObject!;
+            c.mOwner = (object?)c.mBody ?? obj;
+            int layer = obj.Layer;
+            c.mLayerBit = ValidLayer(layer) ? 1u << layer : 0u;
+            c.mTouchesLayers = ValidLayer(layer) ? sMatrix[layer] : 0u;
+            boxes[i] = new SweptBox(
+                d.X > 0f ? c.mMinX - d.X : c.mMinX,
+                d.X < 0f ? c.mMaxX - d.X : c.mMaxX,
+                d.Y > 0f ? c.mMinY - d.Y : c.mMinY,
+                d.Y < 0f ? c.mMaxY - d.Y : c.mMaxY,
+                c.IsTrigger,
+                i);
         }
-        // Insertion sort by the left edge: the order changes little from step to step.
-        for (int i = 1; i < sOrder.Count; i++)
+        // Insertion sort: the order changes little from step to step.
+        for (int i = 1; i < n; i++)
         {
-            Collider2D c = sOrder[i];
-            float key = c.mSweepMinX;
+            SweptBox box = boxes[i];
             int j = i - 1;
-            while (j >= 0 && sOrder[j].mSweepMinX > key)
+            while (j >= 0 && boxes[j].MinX > box.MinX)
             {
-                sOrder[j + 1] = sOrder[j];
+                boxes[j + 1] = boxes[j];
                 j--;
             }
-            sOrder[j + 1] = c;
+            boxes[j + 1] = box;
         }
+        if (sOrderNext.Length < order.Length)
+        {
+            sOrderNext = new Collider2D[order.Length];
+        }
+        Collider2D[] next = sOrderNext;
+        for (int i = 0; i < n; i++)
+        {
+            next[i] = order[boxes[i].Index];
+        }
+        sOrder = next;
+        sOrderNext = order;
+        Array.Clear(order, 0, n);
     }
 
     /// <summary>Sweep and prune along x, then the exact test of every candidate pair.</summary>
     private static void FindOverlaps()
     {
         sNewCount = 0;
-        int n = sOrder.Count;
+        Collider2D[] order = sOrder;
+        SweptBox[] boxes = sBoxes;
+        int n = sOrderCount;
         for (int i = 0; i < n; i++)
         {
-            Collider2D a = sOrder[i];
-            float maxX = a.mSweepMaxX;
+            SweptBox a = boxes[i];
             for (int j = i + 1; j < n; j++)
             {
-                Collider2D b = sOrder[j];
-                if (b.mSweepMinX > maxX)
+                ref SweptBox b = ref boxes[j];
+                if (b.MinX > a.MaxX)
                 {
                     break;
                 }
-                if ((!a.IsTrigger && !b.IsTrigger) || b.mSweepMinY > a.mSweepMaxY || a.mSweepMinY > b.mSweepMaxY)
+                if ((b.MinY > a.MaxY) | (a.MinY > b.MaxY) | !(a.Trigger | b.Trigger))
                 {
                     continue;
                 }
-                if (CanTouch(a, b) && Touches(a, b))
+                Collider2D ca = order[i];
+                Collider2D cb = order[j];
+                if (ca.mOwner != cb.mOwner && (ca.mTouchesLayers & cb.mLayerBit) != 0 && Touches(ca, cb))
                 {
-                    AddNewPair(a, b);
+                    AddNewPair(ca, cb);
                 }
             }
         }
+        for (int i = 0; i < sNewCount; i++)
+        {
+            sNewIndex[i] = i;
+        }
         if (sNewCount > 1)
         {
-            Array.Sort(sNewKeys, sNewPairs, 0, sNewCount);
+            Array.Sort(sNewKeys, sNewIndex, 0, sNewCount);
         }
-    }
-
-    private static bool CanTouch(Collider2D a, Collider2D b)
-    {
-        SceneObject oa = a.mSceneObject!;
-        SceneObject ob = b.mSceneObject!;
-        object ownerA = (object?)a.mBody ?? oa;
-        object ownerB = (object?)b.mBody ?? ob;
-        if (ReferenceEquals(ownerA, ownerB))
-        {
-            return false;
-        }
-        int la = oa.Layer;
-        int lb = ob.Layer;
-        return ValidLayer(la) && ValidLayer(lb) && (sMatrix[la] & (1u << lb)) != 0;
     }
 
     /// <summary>Overlap at the end of the step, or at any point the two passed through during it.</summary>
@@ -466,12 +503,19 @@ public static class Physics2D
         {
             return false;
         }
+        if (a.mIsCircle && b.mIsCircle)
+        {
+            return ShapeTests.SweptCircles(a.mCenter - b.mCenter, relative, a.mRadius + b.mRadius);
+        }
         float spacing = MathF.Max(0.5f * (a.mMinWidth + b.mMinWidth), MIN_SAMPLE_SPACING);
         int samples = Math.Min((int)MathF.Ceiling(relative.Length() / spacing), MAX_SAMPLES);
         // The start of the step was the end of the last one: it is not tested again.
         for (int k = 1; k < samples; k++)
         {
-            if (ShapeTests.Overlap(a, b, relative * (-(float)k / samples)))
+            Vector2 shift = relative * (-(float)k / samples);
+            if (a.mMinX + shift.X <= b.mMaxX && b.mMinX <= a.mMaxX + shift.X
+                && a.mMinY + shift.Y <= b.mMaxY && b.mMinY <= a.mMaxY + shift.Y
+                && ShapeTests.Overlap(a, b, shift))
             {
                 return true;
             }
@@ -483,8 +527,10 @@ public static class Physics2D
     {
         if (sNewCount == sNewKeys.Length)
         {
-            Array.Resize(ref sNewKeys, sNewCount * 2);
-            Array.Resize(ref sNewPairs, sNewCount * 2);
+            int size = sNewCount * 2;
+            Array.Resize(ref sNewKeys, size);
+            Array.Resize(ref sNewPairs, size);
+            Array.Resize(ref sNewIndex, size);
         }
         if (a.mId > b.mId)
         {
@@ -501,33 +547,43 @@ public static class Physics2D
     private static void DiffContacts()
     {
         sEventCount = 0;
+        if (sNextKeys.Length < sNewCount)
+        {
+            sNextKeys = new long[sNewKeys.Length];
+            sNextPairs = new Pair[sNewKeys.Length];
+        }
         int i = 0;
         int j = 0;
+        int m = 0;
         while (i < sPairCount || j < sNewCount)
         {
             if (j >= sNewCount || (i < sPairCount && sKeys[i] < sNewKeys[j]))
             {
                 AddEvent(KIND_END, sKeys[i], sPairs[i]);
                 i++;
+                continue;
             }
-            else if (i >= sPairCount || sNewKeys[j] < sKeys[i])
+            Pair pair = sNewPairs[sNewIndex[j]];
+            long key = sNewKeys[j];
+            if (i >= sPairCount || key < sKeys[i])
             {
-                AddEvent(KIND_BEGIN, sNewKeys[j], sNewPairs[j]);
-                j++;
+                AddEvent(KIND_BEGIN, key, pair);
             }
             else
             {
-                sNewPairs[j].Told = sPairs[i].Told;
-                AddEvent(KIND_STAY, sNewKeys[j], sNewPairs[j]);
+                pair.Told = sPairs[i].Told;
+                AddEvent(KIND_STAY, key, pair);
                 i++;
-                j++;
             }
+            sNextKeys[m] = key;
+            sNextPairs[m++] = pair;
+            j++;
         }
-        (sKeys, sNewKeys) = (sNewKeys, sKeys);
-        (sPairs, sNewPairs) = (sNewPairs, sPairs);
-        int oldCount = sPairCount;
-        sPairCount = sNewCount;
-        Array.Clear(sNewPairs, 0, oldCount);
+        (sKeys, sNextKeys) = (sNextKeys, sKeys);
+        (sPairs, sNextPairs) = (sNextPairs, sPairs);
+        Array.Clear(sNextPairs, 0, sPairCount);
+        Array.Clear(sNewPairs, 0, sNewCount);
+        sPairCount = m;
         sNewCount = 0;
     }
 
@@ -591,13 +647,13 @@ public static class Physics2D
         {
             return;
         }
-        // Copy first: callbacks may add or remove components.
-        int start = sDeliverScratch.Count;
-        sDeliverScratch.AddRange(obj.mComponents);
-        int end = sDeliverScratch.Count;
-        for (int i = start; i < end; i++)
+        // Components added by a callback hear of the next contact; one destroyed at once by a
+        // callback (never in play: destruction waits for the end of the frame) may be passed over.
+        List<Component> components = obj.mComponents;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
         {
-            Component c = sDeliverScratch[i];
+            Component c = components[i];
             if (!c.mEnabledState || c.mDestroyed)
             {
                 continue;
@@ -623,7 +679,6 @@ public static class Physics2D
                 Log.Error("Exception in " + what + " of " + c + ": " + e);
             }
         }
-        sDeliverScratch.RemoveRange(start, sDeliverScratch.Count - start);
     }
 
     // ----- contacts ended outside the step ----------------------------------------------------
@@ -693,6 +748,8 @@ public static class Physics2D
             Told = 0;
         }
     }
+
+    private readonly record struct SweptBox(float MinX, float MaxX, float MinY, float MaxY, bool Trigger, int Index);
 
     private readonly record struct ContactEvent(Pair Pair, long Key, int Kind);
 }

@@ -17,6 +17,8 @@ public sealed class PolygonCollider2D : Collider2D
     private Vector2[]? mHullSource;
     private int mHullSourceLength = -1;
     private Vector2[] mHull = Array.Empty<Vector2>();
+    private int mHullVersion;
+    private int mBuiltHullVersion = -1;
 
     /// <summary>Replaces the outline.</summary>
     public void SetPoints(Vector2[] points)
@@ -41,6 +43,18 @@ public sealed class PolygonCollider2D : Collider2D
         SetPolygon(mHull, in frame, parallelEdges: false);
     }
 
+    private protected override bool ShapeValuesChanged()
+    {
+        RefreshHull();
+        if (mBuiltHullVersion == mHullVersion)
+        {
+            return false;
+        }
+        mBuiltHullVersion = mHullVersion;
+        return true;
+    }
+
+    /// <summary>Takes the hull anew if the points were replaced.</summary>
     private void RefreshHull()
     {
         Vector2[] points = Points ?? Array.Empty<Vector2>();
@@ -48,6 +62,7 @@ public sealed class PolygonCollider2D : Collider2D
         {
             return;
         }
+        mHullVersion++;
         mHullSource = points;
         mHullSourceLength = points.Length;
         mHull = ConvexHull(points);

@@ -25,6 +25,24 @@ internal static class ShapeTests
         return Vector2.DistanceSquared(ca, cb) <= r * r;
     }
 
+    /// <summary>
+    /// Two circles whose centres are <paramref name="offset"/> apart at the end of a step in which
+    /// the first moved by <paramref name="relative"/> against the second: did they come within
+    /// <paramref name="reach"/> after the start of the step? (The start was the last step's end.)
+    /// </summary>
+    public static bool SweptCircles(Vector2 offset, Vector2 relative, float reach)
+    {
+        Vector2 start = offset - relative;
+        float u = -Vector2.Dot(start, relative) / relative.LengthSquared();
+        if (!(u > 0f))
+        {
+            return false; // moving apart from the start on
+        }
+        Vector2 closest = start + relative * MathF.Min(u, 1f);
+        return closest.LengthSquared() <= reach * reach;
+    }
+
+    /// <summary>Whether the circle comes within its radius of the convex outline.</summary>
     public static bool CirclePolygon(Vector2 c, float r, Collider2D poly)
     {
         int n = poly.mVertCount;
@@ -32,6 +50,49 @@ internal static class ShapeTests
         {
             return false;
         }
+        if (!poly.mOutward)
+        {
+            return CircleAgainstAxes(c, r, poly);
+        }
+        Vector2[] verts = poly.mVerts;
+        Vector2[] normals = poly.mAxes;
+        bool outside = false;
+        for (int i = 0; i < n; i++)
+        {
+            float d = Vector2.Dot(c - verts[i], normals[i]);
+            if (d > r)
+            {
+                return false;
+            }
+            outside |= d > 0f;
+        }
+        if (!outside)
+        {
+            return true; // the centre is inside
+        }
+        // Outside, near every edge's line: the nearest point lies on an edge that faces the centre.
+        float r2 = r * r;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 v = verts[i];
+            if (Vector2.Dot(c - v, normals[i]) <= 0f)
+            {
+                continue;
+            }
+            Vector2 e = verts[i + 1 == n ? 0 : i + 1] - v;
+            float t = Math.Clamp(Vector2.Dot(c - v, e) / e.LengthSquared(), 0f, 1f);
+            if (Vector2.DistanceSquared(c, v + e * t) <= r2)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Separating axes for an outline without area (a segment or a point).</summary>
+    private static bool CircleAgainstAxes(Vector2 c, float r, Collider2D poly)
+    {
+        int n = poly.mVertCount;
         Vector2[] verts = poly.mVerts;
         for (int i = 0; i < poly.mAxisCount; i++)
         {

@@ -124,6 +124,12 @@ public sealed class QueryTests : PhysicsTest
         Assert.Equal(1, Physics2D.OverlapCircle(new Vector2(0f, -1.5f), 0.1f, false, results));
         Assert.Equal(0, Physics2D.OverlapCircle(new Vector2(0f, 1f), 0.1f, false, results));
 
+        tri.Transform.LocalRotation = 0f;
+        tri.Transform.LocalScale = new Vector3(-1f, 1f, 1f); // mirrored: the outline turns clockwise
+        Assert.Equal(1, Physics2D.OverlapCircle(new Vector2(0f, 1f), 0.1f, false, results));
+        Assert.Equal(0, Physics2D.OverlapCircle(new Vector2(-0.8f, 1f), 0.2f, false, results));
+        Assert.Equal(1, Physics2D.OverlapCircle(new Vector2(-0.6f, 1f), 0.2f, false, results));
+
         poly.SetPoints(new[] { Vector2.Zero, Vector2.One });
         Assert.Equal(0, Physics2D.OverlapCircle(new Vector2(0.5f, 0.5f), 0.1f, false, results));
         Assert.True(LoggedStartingWith("PolygonCollider2D on tri has no area"));

@@ -111,6 +111,18 @@ public sealed class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void TheStepHooksItselfBackInWhenTheFrameLoopsHookWasReplaced()
+    {
+        int otherSteps = 0;
+        World.sPhysicsStep = _ => otherSteps++;
+        Rigidbody2D body = AddBody(Spawn("b", Vector2.Zero), velocity: new Vector2(6f, 0f));
+        mHost.RunFrames(10);
+        Assert.Equal(10, otherSteps);
+        Assert.InRange(Pos(body.SceneObject).X, 0.99f, 1.01f);
+        World.sPhysicsStep = null;
+    }
+
+    [Fact]
     public void ClonesStartAtRestWithTheTemplatesSettings()
     {
         var template = new SceneObject("enemy");

@@ -105,7 +105,7 @@ public sealed class CharacterDialogController : Component
         return renderer != null ? new Vector2(renderer.Bounds.Width, renderer.Bounds.Height) : Vector2.Zero;
     }
 
-    private static Vector2 ColliderSize(Collider2D collider) => Vector2.Zero;
+    private static Vector2 ColliderSize(Collider2D collider) => collider.Bounds.Size;
 
     private static void UpdateDialog(AnchoredDialog dialog)
     {

@@ -71,7 +71,8 @@ public sealed class MessageTests : GameTest
     private static SceneObject Speaker(Vector2 at)
     {
         SceneObject obj = World.Spawn("speaker", null, new Vector3(at, 0f));
-        obj.AddComponent<SpriteRenderer>(r => r.Sprite = new Sprite("square", 100, 100, 100f, null));
+        obj.AddComponent<SpriteRenderer>(r => r.Sprite = new Sprite("square", 300, 300, 100f, null));
+        obj.AddComponent<CircleCollider2D>(c => c.Radius = 0.5f);
         return obj;
     }
 
@@ -86,6 +87,9 @@ public sealed class MessageTests : GameTest
         CharacterDialogController.sInstance!.ShowCharacterDialog(speaker, "hello");
         CharacterDialogController.AnchoredDialog dialog = Assert.Single(CharacterDialogController.sInstance.OpenDialogs);
         Assert.Equal(panel, dialog.dialogPanel.Name);
+        Assert.Equal(0.5f, MathF.Abs(dialog.deltaX), 4);
+        Assert.Equal(0.5f, MathF.Abs(dialog.deltaY), 4);
+        Assert.Equal(x < 0f || x == 0f, dialog.deltaX > 0f);
         Assert.True(dialog.dialogPanel.ActiveSelf);
         Assert.Equal("hello", dialog.dialogPanel.GetComponentInChildren<TextLabel>()!.Text);
     }

@@ -671,6 +671,7 @@ public static class World
     {
         Time.BeginFrame(realDelta);
         RunPendingStarts();
+        UIEvents.Process();
 
         sPhysicsAccumulator += Time.DeltaTime;
         int steps = 0;

@@ -2,17 +2,27 @@ using System.Numerics;
 
 namespace PolygonSiege.Engine;
 
-/// <summary>A line or block of text on the UI (or in the world under a world-space canvas).</summary>
-public sealed class TextLabel : Component
+/// <summary>A line or block of text on the UI, inside its rectangle (wrapped at its width).</summary>
+public sealed class TextLabel : UIGraphic
 {
     public const int ALIGN_LEFT = 0;
     public const int ALIGN_CENTER = 1;
     public const int ALIGN_RIGHT = 2;
 
+    public const int VERTICAL_ALIGN_TOP = 0;
+    public const int VERTICAL_ALIGN_MIDDLE = 1;
+    public const int VERTICAL_ALIGN_BOTTOM = 2;
+
     public string Text = "";
     public float FontSize = 36f;
     public Vector4 Color = Vector4.One;
     public int Alignment = ALIGN_CENTER;
+    public int VerticalAlignment = VERTICAL_ALIGN_MIDDLE;
+
+    /// <summary>Break lines that are wider than the rectangle.</summary>
+    public bool WordWrap = true;
+
+    public override Vector4 BaseColor => Color;
 
     public void SetAlpha(float alpha) => Color = new Vector4(Color.X, Color.Y, Color.Z, alpha);
 }

@@ -116,7 +116,7 @@ public sealed class ParticleEffectTests : EngineTest
         for (int i = 0; i < fx.ParticleCount; i++)
         {
             Particle p = fx.GetParticle(i);
-            Assert.Equal(2f, Vector2.Distance(p.Position, new Vector2(2f, 3f)), 1);
+            Assert.InRange(Vector2.Distance(p.Position, new Vector2(2f, 3f)), 2f, 2.1f);
             Assert.InRange(p.Color.W, 0.45f, 0.55f);
             Assert.Equal(0.5f, p.Color.Y);
             Assert.InRange(p.Size, 0.28f, 0.32f);

@@ -1,27 +1,45 @@
 namespace PolygonSiege.Engine;
 
 /// <summary>
-/// Plays its own clip (play, pause, stop, loop) and one-shots that overlap each other.
-/// A sound device is optional: without one everything plays in silence, states included.
+/// Plays its own clip (play, pause, stop, loop) and one-shots that overlap each other. A sound
+/// device is optional: without one everything plays in silence, states and timing included.
+/// Playback runs on real time (the time scale does not slow it); the global pause holds it.
 /// </summary>
 public sealed class AudioSource : Component
 {
     public AudioClip? Clip;
     public bool Loop;
+
+    /// <summary>0..1.</summary>
     public float Volume = 1f;
+
+    /// <summary>Speed factor: 1 as recorded, 2 an octave up, 0.5 an octave down (played within 0.5..2).</summary>
     public float Pitch = 1f;
+
     public bool PlayOnStart;
+
+    /// <summary>Silences the source's own clip and its one-shots without stopping them.</summary>
+    public bool Mute;
 
     private bool mPlaying;
     private bool mPaused;
     private float mPosition;
+    private AudioClip? mPlayingClip;
 
+    /// <summary>Playing its clip: started, not stopped or finished, not paused (nor held by the global pause).</summary>
     public bool IsPlaying => mPlaying && !mPaused && !AudioSystem.Paused;
 
-    public bool IsPaused => mPaused;
+    /// <summary>Paused by <see cref="Pause"/> (not by the global pause).</summary>
+    public bool IsPaused => mPlaying && mPaused;
 
     /// <summary>Seconds into the clip.</summary>
     public float PlaybackTime => mPosition;
+
+    /// <summary>The clip the source plays now (its <see cref="Clip"/> when it was started).</summary>
+    public AudioClip? PlayingClip => mPlaying ? mPlayingClip : null;
+
+    /// <summary>The volume to play at now: 0 when muted.</summary>
+    public float EffectiveVolume => Mute ? 0f : Math.Clamp(float.IsNaN(Volume) ? 0f : Volume, 0f, 1f);
 
     protected internal override void OnStart()
     {
@@ -31,6 +49,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Starts the clip from its beginning (again, if it already plays).</summary>
     public void Play()
     {
         if (Clip == null)
@@ -40,12 +59,13 @@ public sealed class AudioSource : Component
         mPlaying = true;
         mPaused = false;
         mPosition = 0f;
+        mPlayingClip = Clip;
         AudioSystem.Backend?.PlaySource(this);
     }
 
     public void Pause()
     {
-        if (mPlaying)
+        if (mPlaying && !mPaused)
         {
             mPaused = true;
             AudioSystem.Backend?.PauseSource(this);
@@ -63,39 +83,51 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
+        bool was = mPlaying;
         mPlaying = false;
         mPaused = false;
         mPosition = 0f;
-        AudioSystem.Backend?.StopSource(this);
+        if (was)
+        {
+            AudioSystem.Backend?.StopSource(this);
+        }
     }
 
-    /// <summary>Plays a clip once at a volume, over whatever else plays.</summary>
-    public void PlayOneShot(AudioClip? clip, float volume = 1f)
+    /// <summary>Plays a clip once at a volume, over whatever else plays, at the source's pitch.</summary>
+    public void PlayOneShot(AudioClip? clip, float volume = 1f) => PlayOneShot(clip, volume, Pitch);
+
+    /// <summary>Plays a clip once at a volume and a pitch, over whatever else plays.</summary>
+    public void PlayOneShot(AudioClip? clip, float volume, float pitch)
     {
-        if (clip == null)
+        if (clip == null || Mute)
         {
             return;
         }
-        AudioSystem.Backend?.PlayOneShot(clip, volume * Volume, Pitch);
+        AudioSystem.PlayOneShot(clip, volume * EffectiveVolume, pitch);
     }
 
-    protected internal override void OnUpdate()
+    protected internal override void OnUpdate() => Advance(Time.UnscaledDeltaTime);
+
+    internal void Advance(float dt)
     {
-        if (!mPlaying || mPaused || AudioSystem.Paused || Clip == null)
+        if (!mPlaying || mPaused || AudioSystem.Paused || mPlayingClip == null)
         {
             return;
         }
-        mPosition += Time.UnscaledDeltaTime * Math.Max(0.01f, Pitch);
-        if (mPosition >= Clip.Length)
+        mPosition += dt * AudioSystem.ClampPitch(Pitch);
+        float length = mPlayingClip.Length;
+        if (mPosition >= length)
         {
-            if (Loop && Clip.Length > 0f)
+            if (Loop && length > 0f)
             {
-                mPosition %= Clip.Length;
+                mPosition %= length;
             }
             else
             {
                 mPlaying = false;
                 mPosition = 0f;
+                AudioSystem.Backend?.StopSource(this);
+                return;
             }
         }
         AudioSystem.Backend?.UpdateSource(this);
@@ -105,8 +137,10 @@ public sealed class AudioSource : Component
     {
         if (mPlaying)
         {
-            AudioSystem.Backend?.StopSource(this);
             mPlaying = false;
+            mPaused = false;
+            mPosition = 0f;
+            AudioSystem.Backend?.StopSource(this);
         }
     }
 }

@@ -1,0 +1,177 @@
+namespace PolygonSiege.Engine.Tests.Audio;
+
+/// <summary>Records what the engine asks of the sound output.</summary>
+public sealed class FakeAudioBackend : IAudioBackend
+{
+    public readonly List<string> Calls = new();
+
+    public void PlaySource(AudioSource source) => Calls.Add("play " + source.Clip);
+
+    public void PauseSource(AudioSource source) => Calls.Add("pause");
+
+    public void ResumeSource(AudioSource source) => Calls.Add("resume");
+
+    public void StopSource(AudioSource source) => Calls.Add("stop");
+
+    public void UpdateSource(AudioSource source)
+    {
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume, float pitch) =>
+        Calls.Add(FormattableString.Invariant($"oneshot {clip} {volume:0.##} {pitch:0.##}"));
+
+    public void SetPaused(bool paused) => Calls.Add(paused ? "global pause" : "global resume");
+}
+
+public sealed class AudioSourceTests : EngineTest
+{
+    private readonly FakeAudioBackend mBackend = new();
+    private static readonly AudioClip ONE_SECOND = new("beep", new short[44100], 44100, 1);
+    private static readonly AudioClip SHOT = new("shot", new short[4410], 44100, 1);
+
+    public AudioSourceTests()
+    {
+        AudioSystem.Backend = mBackend;
+    }
+
+    public override void Dispose()
+    {
+        AudioSystem.Backend = null;
+        base.Dispose();
+    }
+
+    private AudioSource Spawn(bool loop = false)
+    {
+        AudioSource source = World.Spawn("speaker").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = ONE_SECOND;
+            s.Loop = loop;
+        });
+        mHost.Step();
+        return source;
+    }
+
+    [Fact]
+    public void PlayPauseResumeAndStopMoveThroughTheirStates()
+    {
+        AudioSource source = Spawn();
+        Assert.False(source.IsPlaying);
+
+        source.Play();
+        mHost.RunSeconds(0.25f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.25f, source.PlaybackTime, 2);
+
+        source.Pause();
+        mHost.RunSeconds(0.5f);
+        Assert.False(source.IsPlaying);
+        Assert.True(source.IsPaused);
+        Assert.Equal(0.25f, source.PlaybackTime, 2);
+
+        source.UnPause();
+        mHost.RunSeconds(0.25f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.PlaybackTime, 2);
+
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.False(source.IsPaused);
+        Assert.Equal(0f, source.PlaybackTime);
+        source.Stop();
+        Assert.Equal(new[] { "play beep", "pause", "resume", "stop" }, mBackend.Calls);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0f)]
+    [InlineData(true, true, 0.25f)]
+    public void TheClipEndsOrLoops(bool loop, bool playingAfter, float positionAfter)
+    {
+        AudioSource source = Spawn(loop);
+        source.Play();
+        mHost.RunSeconds(1.25f);
+
+        Assert.Equal(playingAfter, source.IsPlaying);
+        Assert.Equal(positionAfter, source.PlaybackTime, 2);
+    }
+
+    [Fact]
+    public void GlobalPauseHoldsEverySourceAndDropsNewOneShots()
+    {
+        AudioSource source = Spawn(loop: true);
+        source.Play();
+        mHost.RunSeconds(0.5f);
+
+        AudioSystem.Paused = true;
+        source.PlayOneShot(SHOT);
+        mHost.RunSeconds(0.5f);
+        Assert.False(source.IsPlaying);
+        Assert.False(source.IsPaused);
+        Assert.Equal(0.5f, source.PlaybackTime, 2);
+
+        AudioSystem.Paused = false;
+        mHost.RunSeconds(0.25f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.75f, source.PlaybackTime, 2);
+        Assert.Equal(new[] { "play beep", "global pause", "global resume" }, mBackend.Calls);
+        Assert.Equal(0, AudioSystem.OneShotCount);
+    }
+
+    [Fact]
+    public void TimeScaleZeroDoesNotHoldTheSound()
+    {
+        AudioSource source = Spawn();
+        source.Play();
+        Time.TimeScale = 0f;
+        mHost.RunSeconds(0.5f);
+        Assert.Equal(0.5f, source.PlaybackTime, 2);
+    }
+
+    [Fact]
+    public void OneShotsOverlapAndTakeThePitchAndVolumeOfTheirCall()
+    {
+        AudioSource source = Spawn();
+        source.Volume = 0.5f;
+        source.Play();
+        source.Pitch = 1.25f;
+        source.PlayOneShot(SHOT, 0.8f);
+        source.Pitch = 1f;
+        source.PlayOneShot(SHOT, 1f);
+        source.PlayOneShot(SHOT, 1f, 0.5f);
+        source.PlayOneShot(null, 1f);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(new[] { "play beep", "oneshot shot 0.4 1.25", "oneshot shot 0.5 1", "oneshot shot 0.5 0.5" }, mBackend.Calls);
+        Assert.Equal(3, AudioSystem.OneShotCount);
+    }
+
+    [Fact]
+    public void DisablingOrDestroyingASourceStopsIt()
+    {
+        AudioSource source = Spawn(loop: true);
+        source.Play();
+        source.SceneObject.SetActive(false);
+        Assert.False(source.IsPlaying);
+
+        source.SceneObject.SetActive(true);
+        source.Play();
+        World.Destroy(source.SceneObject);
+        mHost.Step();
+        Assert.Equal(new[] { "play beep", "stop", "play beep", "stop" }, mBackend.Calls);
+    }
+
+    [Fact]
+    public void WithoutAClipOrABackendNothingBreaks()
+    {
+        AudioSource source = World.Spawn("speaker").AddComponent<AudioSource>(s => s.PlayOnStart = true);
+        mHost.Step();
+        Assert.False(source.IsPlaying);
+
+        AudioSystem.Backend = null;
+        source.Clip = ONE_SECOND;
+        source.Play();
+        source.PlayOneShot(SHOT, 1f);
+        mHost.RunSeconds(0.5f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1, AudioSystem.OneShotCount);
+    }
+}

@@ -118,4 +118,26 @@ public sealed class RectLayoutTests : EngineTest
         Assert.Equal(new Vector2(20f, 20f), rt.LocalToScreen(new Vector2(-620f, -340f)));
         Assert.Equal(new Vector2(-620f, -340f), rt.ScreenToLocal(new Vector2(20f, 20f)));
     }
+
+    [Fact]
+    public void DropShadowShowsOnlyWhileEnabledAndScrollContentIsClippedToItsView()
+    {
+        Canvas canvas = MakeCanvas();
+        RectTransform view = AddRect(canvas, "view", new Vector2(640f, 360f), new Vector2(400f, 300f));
+        UIImage back = view.SceneObject.AddComponent<UIImage>();
+        RectTransform content = AddRect(view, "content", new Vector2(200f, 150f), new Vector2(400f, 900f));
+        view.SceneObject.AddComponent<ScrollView>(v => v.Content = content);
+        TextLabel label = content.SceneObject.AddChild("label").AddComponent<TextLabel>();
+        DropShadow shadow = label.SceneObject.AddComponent<DropShadow>();
+
+        Assert.Same(shadow, label.Shadow);
+        shadow.Enabled = false;
+        Assert.Null(label.Shadow);
+        shadow.Enabled = true;
+        Assert.Same(shadow, label.Shadow);
+
+        Assert.False(back.TryGetClipRect(out _));
+        Assert.True(label.TryGetClipRect(out Rect2 clip));
+        AssertRect(clip, 440f, 840f, 210f, 510f);
+    }
 }

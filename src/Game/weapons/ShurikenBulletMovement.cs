@@ -1,0 +1,61 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game;
+
+/// <summary>The shuriken spins through everything and is gone once it is wholly off screen.</summary>
+public class ShurikenBulletMovement : Component
+{
+    /// <summary>Seconds per turn of the spin.</summary>
+    public const float ROTATION_DURATION = 0.35f;
+
+    private GuyHandler? mGuyHandler;
+    protected float mXMin;
+    protected float mXMax;
+    protected float mYMin;
+    protected float mYMax;
+
+    public void SetGuyObject(SceneObject? guy)
+    {
+        mGuyHandler = guy.IsAlive() ? guy.GetComponent<GuyHandler>() : null;
+    }
+
+    protected override void OnStart()
+    {
+        Rect2 bounds = BulletFlight.ExitBounds(SceneObject);
+        mXMin = bounds.MinX;
+        mXMax = bounds.MaxX;
+        mYMin = bounds.MinY;
+        mYMax = bounds.MaxY;
+        StartRoutine(Rotate(BulletFlight.Descendants(Transform)));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (BulletFlight.IsOutside(Transform.Position, mXMin, mXMax, mYMin, mYMax))
+        {
+            if (mGuyHandler.IsAlive())
+            {
+                mGuyHandler.SetPreventShooting(false);
+            }
+            Destroy(SceneObject);
+        }
+    }
+
+    private IEnumerator<Wait> Rotate(Transform[] transformArray)
+    {
+        while (true)
+        {
+            Vector3 pivot = Transform.Position;
+            var angles = new Vector3(0f, 0f, Time.DeltaTime * 360f / ROTATION_DURATION);
+            foreach (Transform t in transformArray)
+            {
+                if (t != Transform && t.SceneObject.IsAlive())
+                {
+                    BulletFlight.RotateAroundPivot(t, pivot, angles);
+                }
+            }
+            yield return Wait.Frame;
+        }
+    }
+}

@@ -13,5 +13,6 @@ public static class GameContent
         }
         sRegistered = true;
         Content.DemoScene.Register();
+        Content.CombatTemplates.Register();
     }
 }

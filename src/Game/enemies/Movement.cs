@@ -1,3 +1,4 @@
+using System.Numerics;
 using PolygonSiege.Engine;
 
 namespace PolygonSiege.Game;
@@ -16,5 +17,10 @@ public abstract class Movement : Component
     public virtual void Stop()
     {
         mStop = true;
+        Rigidbody2D? body = GetComponent<Rigidbody2D>();
+        if (body != null)
+        {
+            body.Velocity = Vector2.Zero;
+        }
     }
 }

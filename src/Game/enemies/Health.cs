@@ -176,24 +176,7 @@ public class Health : Component
     /// <summary>Rolls once against the nine drop chances and asks the stage director for the item.</summary>
     protected virtual void ItemDrop(Vector2 position)
     {
-        int roll = GameRandom.Range(0, 100);
-        int[] chances =
-        [
-            itemHealthDropChance, itemEnergyDropChance, itemPowerDropChance, itemSpeedDropChance,
-            itemWeaponFireballDropChance, itemWeaponBoomerangDropChance, itemWeaponControlledDropChance,
-            itemWeaponShurikenDropChance, itemWeaponDumdumDropChance,
-        ];
-        int sum = 0;
-        int index = -1;
-        for (int i = 0; i < chances.Length; i++)
-        {
-            sum += chances[i];
-            if (roll < sum)
-            {
-                index = i;
-                break;
-            }
-        }
+        int index = ChooseDropIndex(GameRandom.Range(0, 100));
         if (index < 0)
         {
             return;
@@ -206,6 +189,30 @@ public class Health : Component
         {
             Log.Warning("No Spawner found!");
         }
+    }
+
+    /// <summary>
+    /// The item index a roll of 0 to 99 draws: the chances, in item index order, are slices of
+    /// the roll; -1 when the roll lies beyond their sum.
+    /// </summary>
+    internal int ChooseDropIndex(int roll)
+    {
+        int[] chances =
+        [
+            itemHealthDropChance, itemEnergyDropChance, itemPowerDropChance, itemSpeedDropChance,
+            itemWeaponFireballDropChance, itemWeaponBoomerangDropChance, itemWeaponControlledDropChance,
+            itemWeaponShurikenDropChance, itemWeaponDumdumDropChance,
+        ];
+        int sum = 0;
+        for (int i = 0; i < chances.Length; i++)
+        {
+            sum += chances[i];
+            if (roll < sum)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>

@@ -88,7 +88,11 @@ public abstract class CombatTest : IDisposable
         audio.AddComponent<AudioSource>();
         audio.AddComponent<AudioPlayer>();
         SceneObject messages = World.Spawn("TemporaryMessageController");
-        messages.AddComponent<TemporaryMessageController>();
+        messages.AddComponent<TemporaryMessageController>(m =>
+        {
+            m.shortTextPrefab = MessageTemplates.BuildShortText();
+            m.longTextPrefab = MessageTemplates.BuildLongText();
+        });
     }
 
     public virtual void Dispose()
@@ -108,6 +112,10 @@ public abstract class CombatTest : IDisposable
     }
 
     protected static GameState State => GameState.sInstance!;
+
+    /// <summary>The texts of the floating messages on screen now (damage numbers, bonus points).</summary>
+    protected static List<string> FloatingTexts() =>
+        World.FindAllOfType<TextLabel>().Select(l => l.Text).ToList();
 
     protected int Count(string text) => mLog.Count(l => l.Text == text);
 

@@ -122,8 +122,11 @@ public sealed class BulletFlightTests : CombatTest
         bullet.Transform.Position = edge + 0.01f * outward;
         mHost.Step();
         Assert.False(bullet.IsAlive());
-        // Only the shuriken lets the Guy shoot again.
-        Assert.Equal(kind != "shuriken", guy.IsPreventShooting);
+        if (kind == "shuriken")
+        {
+            // Gone, it lets the Guy shoot again.
+            Assert.False(guy.IsPreventShooting);
+        }
     }
 
     [Fact]

@@ -25,11 +25,20 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; }
 
-    /// <summary>Fills a straight-alpha RGBA buffer of PixelWidth x PixelHeight; null draws plain white.</summary>
+    /// <summary>
+    /// Fills a straight-alpha RGBA buffer of PixelWidth x PixelHeight, row 0 at the top (the
+    /// arguments are the buffer, the width and the height); null draws plain white.
+    /// </summary>
     public Action<Span<byte>, int, int>? Paint { get; }
 
     /// <summary>Where the pivot sits, 0..1 from the bottom left. Default: the centre.</summary>
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+
+    /// <summary>
+    /// Pixels at the left, bottom, right and top edges that keep their size when the sprite is
+    /// stretched over a UI rectangle (nine-slice); zero stretches the whole image.
+    /// </summary>
+    public Vector4 Border { get; init; }
 
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 Size => new(PixelWidth / PixelsPerUnit, PixelHeight / PixelsPerUnit);

@@ -1,39 +1,72 @@
 using System.Globalization;
+using PolygonSiege.Desktop;
 using PolygonSiege.Engine;
 using PolygonSiege.Game;
 using PolygonSiege.Game.Content;
 
 namespace PolygonSiege.App;
 
+/// <summary>
+/// Starts the game: in its window (the default) or headless. Options: --headless, --frames N,
+/// --scene NAME, --screenshot FILE.
+/// </summary>
 public static class Program
 {
+    private const int HEADLESS_DEFAULT_FRAMES = 600;
+
     public static int Main(string[] args)
     {
-        int frames = -1;
-        string scene = DemoScene.NAME;
+        var options = new DesktopOptions { Scene = DemoScene.NAME };
+        bool headless = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
+                case "--headless":
+                    headless = true;
+                    break;
                 case "--frames" when i + 1 < args.Length:
-                    if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) || frames < 0)
+                    if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out options.Frames) || options.Frames < 0)
                     {
                         Console.Error.WriteLine("--frames needs a whole number of frames");
                         return 2;
                     }
                     break;
                 case "--scene" when i + 1 < args.Length:
-                    scene = args[++i];
+                    options.Scene = args[++i];
                     break;
+                case "--screenshot" when i + 1 < args.Length:
+                    options.ScreenshotPath = Path.GetFullPath(args[++i]);
+                    break;
+                default:
+                    Console.Error.WriteLine("Unknown option: " + args[i]
+                        + " (use --headless, --frames N, --scene NAME, --screenshot FILE)");
+                    return 2;
             }
         }
         Log.OpenFile(Path.Combine(Storage.DataFolder, "log.txt"));
-        GameContent.Register();
+        try
+        {
+            GameContent.Register();
+            return headless ? RunHeadless(options) : DesktopHost.Run(options);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunHeadless(DesktopOptions options)
+    {
+        if (!Scenes.IsRegistered(options.Scene))
+        {
+            Log.Error("Scene not found: " + options.Scene);
+            return 2;
+        }
         var host = new HeadlessHost();
-        host.Load(scene);
-        host.RunFrames(frames < 0 ? 600 : frames);
+        host.Load(options.Scene);
+        host.RunFrames(options.Frames < 0 ? HEADLESS_DEFAULT_FRAMES : options.Frames);
         Log.Info("Ran " + host.FramesRun + " frames");
-        Log.CloseFile();
         return 0;
     }
 }

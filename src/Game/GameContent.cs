@@ -14,5 +14,6 @@ public static class GameContent
         sRegistered = true;
         Content.DemoScene.Register();
         Content.CombatTemplates.Register();
+        Content.ShowcaseScene.Register();
     }
 }

@@ -1,0 +1,332 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using PolygonSiege.Desktop.Hosting;
+using PolygonSiege.Desktop.Rendering;
+using PolygonSiege.Engine;
+using NVector2 = System.Numerics.Vector2;
+using NVector4 = System.Numerics.Vector4;
+
+namespace PolygonSiege.Desktop;
+
+/// <summary>
+/// The MonoGame game: each frame turns the mouse and keys into the engine's input, runs one
+/// world frame with the real elapsed time, and draws the world and the UI letterboxed into the
+/// window.
+/// </summary>
+internal sealed partial class DesktopGame : Game
+{
+    public const string WINDOW_TITLE = "Polygon Siege";
+    private const double TARGET_FRAME_SECONDS = 1.0 / 60.0;
+    private const int WHEEL_NOTCH = 120;
+
+    private readonly DesktopOptions mOptions;
+    private readonly GraphicsDeviceManager mGraphics;
+    private readonly Stopwatch mClock = Stopwatch.StartNew();
+    private SpriteAtlas? mAtlas;
+    private QuadBatch? mBatch;
+    private TextRenderer? mText;
+    private WorldRenderer? mWorld;
+    private UIRenderer? mUI;
+    private double mLastFrameAt = -1.0;
+    private int mFramesDrawn;
+    private bool mWasActive;
+    private MouseState mLastMouse;
+    private KeyboardState mLastKeys;
+    private bool mScreenshotAsked;
+    private Point mWindowedSize;
+    private Color[] mCapture = Array.Empty<Color>();
+
+    public DesktopGame(DesktopOptions options)
+    {
+        mOptions = options;
+        mGraphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Math.Max(64, options.WindowWidth),
+            PreferredBackBufferHeight = Math.Max(36, options.WindowHeight),
+            SynchronizeWithVerticalRetrace = options.VSync,
+            PreferMultiSampling = false,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        mWindowedSize = new Point(mGraphics.PreferredBackBufferWidth, mGraphics.PreferredBackBufferHeight);
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = WINDOW_TITLE;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>0 after a clean run; 1 when a screenshot that was asked for could not be saved.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void LoadContent()
+    {
+        mAtlas = new SpriteAtlas(GraphicsDevice);
+        mBatch = new QuadBatch(GraphicsDevice);
+        mText = new TextRenderer();
+        mText.Load(Path.Combine(Storage.AssetFolder, TextRenderer.FONT_FILE));
+        mWorld = new WorldRenderer(mAtlas);
+        mUI = new UIRenderer(mAtlas, mText);
+        StartAudio();
+        Log.Info("Window open: " + GraphicsDevice.PresentationParameters.BackBufferWidth + "x"
+                 + GraphicsDevice.PresentationParameters.BackBufferHeight + ", " + GraphicsDevice.Adapter.Description);
+        Scenes.LoadImmediately(mOptions.Scene);
+        mLastMouse = Mouse.GetState();
+        mLastKeys = Keyboard.GetState();
+    }
+
+    protected override void UnloadContent()
+    {
+        StopAudio();
+        mText?.Dispose();
+        mBatch?.Dispose();
+        mAtlas?.Dispose();
+    }
+
+    /// <summary>The sound output starts with the window and stops with it (see the audio half).</summary>
+    partial void StartAudio();
+
+    partial void StopAudio();
+
+    protected override void Update(GameTime gameTime)
+    {
+        double elapsed = WaitForFrame();
+        ReadInput();
+        Input.BeginFrame();
+        World.Frame((float)elapsed);
+        if (Storage.QuitRequested)
+        {
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    /// <summary>Holds the pace at 60 frames a second and returns the real seconds since the last frame.</summary>
+    private double WaitForFrame()
+    {
+        double now = mClock.Elapsed.TotalSeconds;
+        if (mLastFrameAt < 0.0)
+        {
+            mLastFrameAt = now - TARGET_FRAME_SECONDS;
+        }
+        if (mOptions.LimitFrameRate)
+        {
+            double due = mLastFrameAt + TARGET_FRAME_SECONDS;
+            // Vertical retrace usually does the waiting; this only steps in where it does not.
+            if (due - now > 0.001)
+            {
+                int sleepMs = (int)((due - now) * 1000.0) - 1;
+                if (sleepMs > 0)
+                {
+                    Thread.Sleep(sleepMs);
+                }
+                while (mClock.Elapsed.TotalSeconds < due)
+                {
+                    Thread.SpinWait(64);
+                }
+                now = mClock.Elapsed.TotalSeconds;
+            }
+        }
+        double elapsed = now - mLastFrameAt;
+        mLastFrameAt = now;
+        mOptions.FrameTimes?.Add(elapsed * 1000.0);
+        return elapsed;
+    }
+
+    // ----- input ------------------------------------------------------------------------
+
+    private void ReadInput()
+    {
+        MouseState mouse = Mouse.GetState();
+        KeyboardState keys = Keyboard.GetState();
+        bool active = IsActive;
+        if (!active)
+        {
+            if (mWasActive)
+            {
+                // Focus lost: let go of everything; nothing reaches the game until it is back.
+                Input.ReleaseAll();
+            }
+        }
+        else if (mWasActive)
+        {
+            QueuePointer(mouse);
+            QueueKeys(keys);
+        }
+        mWasActive = active;
+        mLastMouse = mouse;
+        mLastKeys = keys;
+    }
+
+    private void QueuePointer(MouseState mouse)
+    {
+        Letterbox box = CurrentLetterbox();
+        NVector2 position = box.ToVirtual(new NVector2(mouse.X, mouse.Y));
+        if (mouse.X != mLastMouse.X || mouse.Y != mLastMouse.Y)
+        {
+            Input.QueueMove(position);
+        }
+        bool down = mouse.LeftButton == ButtonState.Pressed;
+        bool wasDown = mLastMouse.LeftButton == ButtonState.Pressed;
+        if (down && !wasDown)
+        {
+            Input.QueuePress(position);
+        }
+        else if (!down && wasDown)
+        {
+            Input.QueueRelease(position);
+        }
+        int wheel = mouse.ScrollWheelValue - mLastMouse.ScrollWheelValue;
+        if (wheel != 0)
+        {
+            Input.QueueScroll(wheel / (float)WHEEL_NOTCH);
+        }
+    }
+
+    private void QueueKeys(KeyboardState keys)
+    {
+        if (Pressed(keys, Keys.Escape) || Pressed(keys, Keys.Back))
+        {
+            Input.QueueBack();
+        }
+        if (Pressed(keys, Keys.F11))
+        {
+            ToggleFullScreen();
+        }
+        if (Pressed(keys, Keys.F12))
+        {
+            mScreenshotAsked = true;
+        }
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !mLastKeys.IsKeyDown(key);
+
+    // ----- the window ---------------------------------------------------------------------
+
+    private void ToggleFullScreen()
+    {
+        if (mGraphics.IsFullScreen)
+        {
+            mGraphics.IsFullScreen = false;
+            mGraphics.PreferredBackBufferWidth = mWindowedSize.X;
+            mGraphics.PreferredBackBufferHeight = mWindowedSize.Y;
+        }
+        else
+        {
+            mWindowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            mGraphics.PreferredBackBufferWidth = mode.Width;
+            mGraphics.PreferredBackBufferHeight = mode.Height;
+            mGraphics.IsFullScreen = true;
+        }
+        mGraphics.ApplyChanges();
+        Log.Info("Full screen: " + mGraphics.IsFullScreen);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        Rectangle bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0 || mGraphics.IsFullScreen)
+        {
+            return;
+        }
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != bounds.Width || pp.BackBufferHeight != bounds.Height)
+        {
+            mGraphics.PreferredBackBufferWidth = bounds.Width;
+            mGraphics.PreferredBackBufferHeight = bounds.Height;
+            mGraphics.ApplyChanges();
+        }
+    }
+
+    private Letterbox CurrentLetterbox()
+    {
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    // ----- drawing ------------------------------------------------------------------------
+
+    protected override void Draw(GameTime gameTime)
+    {
+        Letterbox box = CurrentLetterbox();
+        GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
+        GraphicsDevice.Clear(Color.Black);
+        QuadBatch batch = mBatch!;
+        batch.Begin();
+        NVector4 bg = Camera.Main.BackgroundColor;
+        AtlasEntry white = mAtlas!.White;
+        Vector4 whiteUv = white.Uv;
+        batch.Rect(white.Texture, box.OffsetX, box.OffsetY, box.OffsetX + box.Width, box.OffsetY + box.Height, whiteUv,
+            new Color(bg.X, bg.Y, bg.Z, 1f));
+        mWorld!.Draw(batch, box);
+        mUI!.Draw(batch, box);
+        DrawBars(batch, box, white.Texture, whiteUv);
+        batch.End();
+        mFramesDrawn++;
+
+        if (mScreenshotAsked)
+        {
+            mScreenshotAsked = false;
+            string name = "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            SaveScreenshot(Path.Combine(Storage.DataFolder, name));
+        }
+        int frames = mOptions.FramesToRun;
+        if (frames > 0 && mFramesDrawn >= frames)
+        {
+            if (mOptions.ScreenshotPath != null && !SaveScreenshot(mOptions.ScreenshotPath))
+            {
+                ExitCode = 1;
+            }
+            Log.Info("Ran " + mFramesDrawn + " frames");
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Black bars where the window is wider or taller than the picture (covering anything drawn past its edge).</summary>
+    private static void DrawBars(QuadBatch batch, Letterbox box, Texture2D white, Vector4 uv)
+    {
+        float right = box.OffsetX + box.Width;
+        float bottom = box.OffsetY + box.Height;
+        if (box.OffsetX > 0f || right < box.WindowWidth)
+        {
+            batch.Rect(white, 0f, 0f, box.OffsetX, box.WindowHeight, uv, Color.Black);
+            batch.Rect(white, right, 0f, box.WindowWidth, box.WindowHeight, uv, Color.Black);
+        }
+        if (box.OffsetY > 0f || bottom < box.WindowHeight)
+        {
+            batch.Rect(white, 0f, 0f, box.WindowWidth, box.OffsetY, uv, Color.Black);
+            batch.Rect(white, 0f, bottom, box.WindowWidth, box.WindowHeight, uv, Color.Black);
+        }
+    }
+
+    /// <summary>Saves what was just drawn; a failure is logged and reported.</summary>
+    private bool SaveScreenshot(string path)
+    {
+        try
+        {
+            PresentationParameters pp = GraphicsDevice.PresentationParameters;
+            int w = pp.BackBufferWidth;
+            int h = pp.BackBufferHeight;
+            if (mCapture.Length != w * h)
+            {
+                mCapture = new Color[w * h];
+            }
+            GraphicsDevice.GetBackBufferData(mCapture);
+            PngFile.Write(path, MemoryMarshal.AsBytes(mCapture.AsSpan()), w, h);
+            Log.Info("Screenshot saved: " + path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException
+                                     or NotSupportedException)
+        {
+            Log.Error("Could not save screenshot: " + path + " (" + e.Message + ")");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Microsoft.Xna.Framework.Graphics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Desktop;
+
+/// <summary>Opens the game's window and runs the world in it until it closes.</summary>
+public static class DesktopHost
+{
+    public const string NO_DISPLAY_MESSAGE = "No display found: set DISPLAY (or WAYLAND_DISPLAY) to a running display, or run the game under xvfb-run";
+
+    /// <summary>Runs the window; returns the process exit code (0 on a clean close).</summary>
+    public static int Run(DesktopOptions options)
+    {
+        if (!HasDisplay() && options.ScreenshotPath == null)
+        {
+            // Without a display SDL would quietly draw off screen: nobody would see the game.
+            Log.Error(NO_DISPLAY_MESSAGE);
+            return 1;
+        }
+        if (!Scenes.IsRegistered(options.Scene))
+        {
+            Log.Error("Scene not found: " + options.Scene);
+            return 2;
+        }
+        try
+        {
+            using var game = new DesktopGame(options);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (NoSuitableGraphicsDeviceException e)
+        {
+            Log.Error("No usable graphics device: " + OneLine(e.Message));
+            return 1;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("The game window failed: " + e.GetType().Name + ": " + OneLine(e.Message));
+            return 1;
+        }
+    }
+
+    /// <summary>Whether an X11 or Wayland display is there to show a window on.</summary>
+    public static bool HasDisplay()
+    {
+        return !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
+               || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,32 @@
+namespace PolygonSiege.Desktop;
+
+/// <summary>How the desktop window runs: the start scene, how long, and what to save.</summary>
+public sealed class DesktopOptions
+{
+    public const int DEFAULT_SCREENSHOT_FRAMES = 60;
+
+    /// <summary>The scene loaded at start.</summary>
+    public string Scene = "demoScene";
+
+    /// <summary>Frames to run before closing; negative runs until the window is closed.</summary>
+    public int Frames = -1;
+
+    /// <summary>When set, the last frame is saved here as a PNG and the window closes.</summary>
+    public string? ScreenshotPath;
+
+    public int WindowWidth = 1280;
+
+    public int WindowHeight = 720;
+
+    /// <summary>Wait for the display's vertical retrace before showing a frame.</summary>
+    public bool VSync = true;
+
+    /// <summary>Hold the frame rate at 60 even where the display does not (a virtual screen).</summary>
+    public bool LimitFrameRate = true;
+
+    /// <summary>When set, the real time of every frame (milliseconds) is added to it (benchmarks).</summary>
+    public List<double>? FrameTimes;
+
+    /// <summary>The frames the host runs when only a screenshot was asked for.</summary>
+    public int FramesToRun => Frames >= 0 ? Math.Max(1, Frames) : ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : -1;
+}

@@ -1,0 +1,161 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Desktop.Rendering;
+
+/// <summary>Where a sprite lives in the atlas: its page and its texture coordinates.</summary>
+internal readonly record struct AtlasEntry(Sprite Sprite, Texture2D Texture, Vector4 Uv);
+
+/// <summary>
+/// Paints each sprite once and packs it into large textures (shelf packing, with the edge
+/// pixels repeated into the padding so that filtering never picks up a neighbour).
+/// </summary>
+internal sealed class SpriteAtlas : IDisposable
+{
+    public const int PAGE_SIZE = 2048;
+    private const int PADDING = 2;
+
+    private readonly GraphicsDevice mDevice;
+    private readonly List<Texture2D> mPages = new();
+    private readonly List<AtlasEntry> mEntries = new();
+    private int mShelfX;
+    private int mShelfY;
+    private int mShelfHeight;
+    private byte[] mScratch = Array.Empty<byte>();
+
+    public SpriteAtlas(GraphicsDevice device)
+    {
+        mDevice = device;
+        White = Get(new Sprite("white", 4, 4, 100f, null));
+        // Sample the middle of the white block only, so that its edges stay solid.
+        float inset = 1.5f / PAGE_SIZE;
+        Vector4 uv = White.Uv;
+        White = White with { Uv = new Vector4(uv.X + inset, uv.Y + inset, uv.Z - inset, uv.W - inset) };
+    }
+
+    /// <summary>A solid white patch, for plain rectangles.</summary>
+    public AtlasEntry White { get; }
+
+    public int PageCount => mPages.Count;
+
+    public int SpriteCount => mEntries.Count;
+
+    /// <summary>The sprite's place in the atlas, painting and uploading it on first use.</summary>
+    public AtlasEntry Get(Sprite sprite)
+    {
+        int slot = sprite.mAtlasSlot;
+        if (slot >= 0 && slot < mEntries.Count && ReferenceEquals(mEntries[slot].Sprite, sprite))
+        {
+            return mEntries[slot];
+        }
+        AtlasEntry entry = Upload(sprite);
+        sprite.mAtlasSlot = mEntries.Count;
+        mEntries.Add(entry);
+        return entry;
+    }
+
+    private AtlasEntry Upload(Sprite sprite)
+    {
+        int w = sprite.PixelWidth;
+        int h = sprite.PixelHeight;
+        int pw = w + 2 * PADDING;
+        int ph = h + 2 * PADDING;
+        byte[] pixels = PaintPadded(sprite, w, h, pw, ph);
+        Texture2D page;
+        int x;
+        int y;
+        if (pw > PAGE_SIZE || ph > PAGE_SIZE)
+        {
+            // Too big for a shared page: a page of its own.
+            page = new Texture2D(mDevice, pw, ph, false, SurfaceFormat.Color);
+            x = 0;
+            y = 0;
+        }
+        else
+        {
+            if (mPages.Count == 0 || mShelfX + pw > PAGE_SIZE)
+            {
+                mShelfX = 0;
+                mShelfY += mShelfHeight;
+                mShelfHeight = 0;
+            }
+            if (mPages.Count == 0 || mShelfY + ph > PAGE_SIZE)
+            {
+                mPages.Add(new Texture2D(mDevice, PAGE_SIZE, PAGE_SIZE, false, SurfaceFormat.Color));
+                mShelfX = 0;
+                mShelfY = 0;
+                mShelfHeight = 0;
+            }
+            page = mPages[^1];
+            x = mShelfX;
+            y = mShelfY;
+            mShelfX += pw;
+            mShelfHeight = Math.Max(mShelfHeight, ph);
+        }
+        page.SetData(0, new Rectangle(x, y, pw, ph), pixels, 0, pw * ph * 4);
+        float tw = page.Width;
+        float th = page.Height;
+        var uv = new Vector4((x + PADDING) / tw, (y + PADDING) / th, (x + PADDING + w) / tw, (y + PADDING + h) / th);
+        return new AtlasEntry(sprite, page, uv);
+    }
+
+    /// <summary>Paints the sprite, premultiplies it and repeats its edges into the padding.</summary>
+    private byte[] PaintPadded(Sprite sprite, int w, int h, int pw, int ph)
+    {
+        var src = new byte[w * h * 4];
+        if (sprite.Paint == null)
+        {
+            src.AsSpan().Fill(255);
+        }
+        else
+        {
+            try
+            {
+                sprite.Paint(src, w, h);
+            }
+            catch (Exception e)
+            {
+                Log.Warning("Could not paint sprite " + sprite.Name + ": " + e.Message);
+                Array.Clear(src);
+            }
+        }
+        int size = pw * ph * 4;
+        if (mScratch.Length < size)
+        {
+            mScratch = new byte[size];
+        }
+        byte[] dst = mScratch;
+        for (int py = 0; py < ph; py++)
+        {
+            int sy = Math.Clamp(py - PADDING, 0, h - 1);
+            for (int px = 0; px < pw; px++)
+            {
+                int sx = Math.Clamp(px - PADDING, 0, w - 1);
+                int s = (sy * w + sx) * 4;
+                int d = (py * pw + px) * 4;
+                int a = src[s + 3];
+                dst[d] = (byte)((src[s] * a + 127) / 255);
+                dst[d + 1] = (byte)((src[s + 1] * a + 127) / 255);
+                dst[d + 2] = (byte)((src[s + 2] * a + 127) / 255);
+                dst[d + 3] = (byte)a;
+            }
+        }
+        return dst;
+    }
+
+    public void Dispose()
+    {
+        var textures = new HashSet<Texture2D>(mPages);
+        foreach (AtlasEntry e in mEntries)
+        {
+            textures.Add(e.Texture);
+        }
+        foreach (Texture2D t in textures)
+        {
+            t.Dispose();
+        }
+        mPages.Clear();
+        mEntries.Clear();
+    }
+}

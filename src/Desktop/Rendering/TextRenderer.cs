@@ -1,0 +1,196 @@
+using System.Runtime.CompilerServices;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using PolygonSiege.Engine;
+using NVector4 = System.Numerics.Vector4;
+
+namespace PolygonSiege.Desktop.Rendering;
+
+/// <summary>
+/// Text labels through FontStashSharp: the game's font rasterized at the window's pixel size (so
+/// text stays crisp at any window size), wrapped to the label's rectangle, aligned left, centred
+/// or right, and centred vertically. Layouts are kept until the text, size or width changes.
+/// </summary>
+internal sealed class TextRenderer : IDisposable
+{
+    public const string FONT_FILE = "fonts/Comfortaa-Bold.ttf";
+    private const int MIN_PIXEL_SIZE = 4;
+    private const int MAX_PIXEL_SIZE = 400;
+
+    private readonly ConditionalWeakTable<TextLabel, TextLayout> mLayouts = new();
+    private FontSystem? mFonts;
+
+    public bool IsLoaded => mFonts != null;
+
+    /// <summary>Loads the font from the asset folder; without it labels are skipped.</summary>
+    public bool Load(string path)
+    {
+        try
+        {
+            byte[] bytes = File.ReadAllBytes(path);
+            var settings = new FontSystemSettings
+            {
+                TextureWidth = 1024,
+                TextureHeight = 1024,
+                PremultiplyAlpha = true,
+            };
+            var fonts = new FontSystem(settings);
+            fonts.AddFont(bytes);
+            // Fail now on a damaged file rather than in the middle of a frame.
+            fonts.GetFont(16).MeasureString("Ag");
+            mFonts = fonts;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Could not load font: " + path + " (" + e.Message + ")");
+            mFonts = null;
+            return false;
+        }
+    }
+
+    /// <summary>Draws a label's text inside a rectangle given in window pixels (y down).</summary>
+    public void Draw(QuadBatch batch, TextLabel label, RectangleF rect, float uiScale, NVector4 color, Vector2 offset)
+    {
+        if (mFonts == null || string.IsNullOrEmpty(label.Text) || color.W <= 0.001f)
+        {
+            return;
+        }
+        int pixelSize = Math.Clamp((int)MathF.Round(label.FontSize * uiScale), MIN_PIXEL_SIZE, MAX_PIXEL_SIZE);
+        TextLayout layout = mLayouts.GetOrCreateValue(label);
+        layout.Update(mFonts, label.Text, pixelSize, rect.Width);
+        float a = Math.Clamp(color.W, 0f, 1f);
+        var c = new Color(Math.Clamp(color.X, 0f, 1f) * a, Math.Clamp(color.Y, 0f, 1f) * a, Math.Clamp(color.Z, 0f, 1f) * a, a);
+        float y = MathF.Round(rect.Y + (rect.Height - layout.Height) * 0.5f + offset.Y);
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            TextLine line = layout.Lines[i];
+            float x = label.Alignment switch
+            {
+                TextLabel.ALIGN_LEFT => rect.X,
+                TextLabel.ALIGN_RIGHT => rect.Right - line.Width,
+                _ => rect.X + (rect.Width - line.Width) * 0.5f,
+            };
+            if (line.Length > 0)
+            {
+                layout.Font!.DrawText(batch, new StringSegment(layout.Text, line.Start, line.Length),
+                    new Vector2(MathF.Round(x + offset.X), y), c);
+            }
+            y += layout.LineHeight;
+        }
+    }
+
+    public void Dispose()
+    {
+        mFonts?.Dispose();
+        mFonts = null;
+    }
+
+    private readonly record struct TextLine(int Start, int Length, float Width);
+
+    /// <summary>A label's text broken into lines that fit its width.</summary>
+    private sealed class TextLayout
+    {
+        public readonly List<TextLine> Lines = new();
+        public string Text = "";
+        public DynamicSpriteFont? Font;
+        public float LineHeight;
+        public float Height;
+        private int mPixelSize;
+        private float mWidth = -1f;
+
+        public void Update(FontSystem fonts, string text, int pixelSize, float width)
+        {
+            if (string.Equals(text, Text, StringComparison.Ordinal) && pixelSize == mPixelSize && MathF.Abs(width - mWidth) < 0.5f && Font != null)
+            {
+                return;
+            }
+            Text = text;
+            mPixelSize = pixelSize;
+            mWidth = width;
+            Font = fonts.GetFont(pixelSize);
+            LineHeight = Font.LineHeight;
+            Lines.Clear();
+            int start = 0;
+            while (start <= text.Length)
+            {
+                int end = text.IndexOf('\n', start);
+                if (end < 0)
+                {
+                    end = text.Length;
+                }
+                Wrap(start, end, width);
+                start = end + 1;
+            }
+            Height = Lines.Count * LineHeight;
+        }
+
+        /// <summary>Breaks one paragraph at spaces so that each line fits; a word too long gets a line of its own.</summary>
+        private void Wrap(int start, int end, float width)
+        {
+            int lineStart = start;
+            while (true)
+            {
+                int lineEnd = end;
+                float lineWidth = Measure(lineStart, lineEnd);
+                if (lineWidth > width && width > 0f)
+                {
+                    int best = -1;
+                    for (int i = lineStart + 1; i < end; i++)
+                    {
+                        if (Text[i] != ' ')
+                        {
+                            continue;
+                        }
+                        float w = Measure(lineStart, i);
+                        if (w > width)
+                        {
+                            break;
+                        }
+                        best = i;
+                        lineWidth = w;
+                    }
+                    if (best > 0)
+                    {
+                        lineEnd = best;
+                    }
+                    else
+                    {
+                        lineWidth = Measure(lineStart, lineEnd);
+                    }
+                }
+                Lines.Add(new TextLine(lineStart, lineEnd - lineStart, lineWidth));
+                if (lineEnd >= end)
+                {
+                    return;
+                }
+                lineStart = lineEnd;
+                while (lineStart < end && Text[lineStart] == ' ')
+                {
+                    lineStart++;
+                }
+                if (lineStart >= end)
+                {
+                    return;
+                }
+            }
+        }
+
+        private float Measure(int start, int end)
+        {
+            while (end > start && char.IsWhiteSpace(Text[end - 1]))
+            {
+                end--;
+            }
+            return end <= start ? 0f : Font!.MeasureString(Text.Substring(start, end - start)).X;
+        }
+    }
+}
+
+/// <summary>A rectangle in window pixels, y down.</summary>
+internal readonly record struct RectangleF(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+
+    public float Bottom => Y + Height;
+}

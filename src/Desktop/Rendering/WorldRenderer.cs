@@ -1,0 +1,292 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using PolygonSiege.Engine;
+using NVector2 = System.Numerics.Vector2;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+
+namespace PolygonSiege.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world through the main camera: sprite renderers, particle effects and trails, back
+/// to front (sorting order, then farther z first, then the order they were made).
+/// </summary>
+internal sealed class WorldRenderer
+{
+    private const int KIND_SPRITE = 0;
+    private const int KIND_PARTICLES = 1;
+    private const int KIND_TRAIL = 2;
+
+    private readonly SpriteAtlas mAtlas;
+    private readonly Sprite mDefaultParticle = SpritePainter.SoftDot("particle");
+    private readonly Sprite mTrailStripe;
+    private DrawItem[] mItems = new DrawItem[256];
+    private int mCount;
+    private readonly DrawItemOrder mOrder = new();
+
+    // The world-to-window mapping of this frame: window = (A * (x - camX) + cx, -A * (y - camY) + cy).
+    private float mA;
+    private float mCamX;
+    private float mCamY;
+    private float mCenterX;
+    private float mCenterY;
+    private Rect2 mView;
+    private NVector2[] mTrailPoints = new NVector2[64];
+
+    public WorldRenderer(SpriteAtlas atlas)
+    {
+        mAtlas = atlas;
+        // A ribbon across its width: solid core, soft edges.
+        mTrailStripe = new SpritePainter("trail", 4f, 32f, 1f)
+            .Glow(SpriteShape.Rect(8f, 10f), 11f, NVector4.One)
+            .Build();
+    }
+
+    /// <summary>Items drawn last frame.</summary>
+    public int ItemCount => mCount;
+
+    public void Draw(QuadBatch batch, Letterbox box)
+    {
+        Camera cam = Camera.Main;
+        NVector3 camPos = cam.Position;
+        float half = Math.Max(1e-4f, cam.OrthographicSize);
+        mA = box.Scale * Screen.Height / (2f * half);
+        mCamX = camPos.X;
+        mCamY = camPos.Y;
+        mCenterX = box.OffsetX + box.Width * 0.5f;
+        mCenterY = box.OffsetY + box.Height * 0.5f;
+        float halfW = half * Screen.Width / Math.Max(1, Screen.Height);
+        mView = new Rect2(mCamX - halfW, mCamX + halfW, mCamY - half, mCamY + half);
+
+        Collect();
+        Array.Sort(mItems, 0, mCount, mOrder);
+        for (int i = 0; i < mCount; i++)
+        {
+            ref DrawItem item = ref mItems[i];
+            switch (item.Kind)
+            {
+                case KIND_SPRITE:
+                    DrawSprite(batch, (SpriteRenderer)item.Component);
+                    break;
+                case KIND_PARTICLES:
+                    DrawParticles(batch, (ParticleEffect)item.Component);
+                    break;
+                case KIND_TRAIL:
+                    DrawTrail(batch, (Trail)item.Component);
+                    break;
+            }
+        }
+        // Let the components go: nothing here should keep a destroyed object alive.
+        Array.Clear(mItems, 0, mCount);
+    }
+
+    private void Collect()
+    {
+        mCount = 0;
+        IReadOnlyList<Component> live = World.LiveComponents;
+        int n = live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = live[i];
+            if (!c.IsActiveAndEnabled || c.IsDestroyed)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case SpriteRenderer sr when (sr.EffectSprite ?? sr.Sprite) != null:
+                    Add(KIND_SPRITE, sr.SortingOrder, c, i);
+                    break;
+                case ParticleEffect pe:
+                    Add(KIND_PARTICLES, pe.SortingOrder, c, i);
+                    break;
+                case Trail tr:
+                    Add(KIND_TRAIL, tr.SortingOrder, c, i);
+                    break;
+            }
+        }
+    }
+
+    private void Add(int kind, int order, Component c, int sequence)
+    {
+        if (mCount == mItems.Length)
+        {
+            Array.Resize(ref mItems, mItems.Length * 2);
+        }
+        mItems[mCount++] = new DrawItem(order, c.Transform.Position.Z, sequence, kind, c);
+    }
+
+    private Vector2 ToWindow(float x, float y) => new(mA * (x - mCamX) + mCenterX, mCenterY - mA * (y - mCamY));
+
+    private static Color Premultiply(NVector4 c)
+    {
+        float a = Math.Clamp(c.W, 0f, 1f);
+        return new Color(Math.Clamp(c.X, 0f, 1f) * a, Math.Clamp(c.Y, 0f, 1f) * a, Math.Clamp(c.Z, 0f, 1f) * a, a);
+    }
+
+    private void DrawSprite(QuadBatch batch, SpriteRenderer sr)
+    {
+        Sprite sprite = (sr.EffectSprite ?? sr.Sprite)!;
+        NVector4 tint = sr.Color * sr.EffectTint;
+        if (tint.W <= 0.001f)
+        {
+            return;
+        }
+        Engine.Transform t = sr.Transform;
+        NVector3 pos = t.Position;
+        NVector3 scale = t.LossyScale;
+        NVector2 size = sprite.Size * new NVector2(scale.X, scale.Y) * sr.EffectScale;
+        // Corners relative to the pivot, in the sprite's own axes.
+        float left = -sprite.Pivot.X * size.X;
+        float right = left + size.X;
+        float bottom = -sprite.Pivot.Y * size.Y;
+        float top = bottom + size.Y;
+        float r = t.Rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(r);
+        float sin = MathF.Sin(r);
+        float reach = MathF.Max(MathF.Abs(left), MathF.Abs(right)) + MathF.Max(MathF.Abs(bottom), MathF.Abs(top));
+        if (pos.X + reach < mView.MinX || pos.X - reach > mView.MaxX || pos.Y + reach < mView.MinY || pos.Y - reach > mView.MaxY)
+        {
+            return;
+        }
+        AtlasEntry entry = mAtlas.Get(sprite);
+        Vector4 uv = entry.Uv;
+        if (sr.FlipX)
+        {
+            uv = new Vector4(uv.Z, uv.Y, uv.X, uv.W);
+        }
+        if (sr.FlipY)
+        {
+            uv = new Vector4(uv.X, uv.W, uv.Z, uv.Y);
+        }
+        batch.SetBlend(sr.Blend == SpriteRenderer.BLEND_ADDITIVE ? QuadBatch.sAdditive : BlendState.AlphaBlend);
+        batch.Quad(entry.Texture,
+            Corner(pos, cos, sin, left, top),
+            Corner(pos, cos, sin, right, top),
+            Corner(pos, cos, sin, left, bottom),
+            Corner(pos, cos, sin, right, bottom),
+            uv, Premultiply(tint));
+    }
+
+    private Vector2 Corner(NVector3 pos, float cos, float sin, float x, float y) =>
+        ToWindow(pos.X + cos * x - sin * y, pos.Y + sin * x + cos * y);
+
+    private void DrawParticles(QuadBatch batch, ParticleEffect effect)
+    {
+        int count = effect.ParticleCount;
+        if (count == 0)
+        {
+            return;
+        }
+        AtlasEntry entry = mAtlas.Get(effect.Sprite ?? mDefaultParticle);
+        Vector4 uv = entry.Uv;
+        batch.SetBlend(effect.Additive ? QuadBatch.sAdditive : BlendState.AlphaBlend);
+        for (int i = 0; i < count; i++)
+        {
+            Particle p = effect.GetParticle(i);
+            if (p.Color.W <= 0.001f || p.Size <= 0f)
+            {
+                continue;
+            }
+            float h = p.Size * 0.5f;
+            if (p.Position.X + h < mView.MinX || p.Position.X - h > mView.MaxX || p.Position.Y + h < mView.MinY || p.Position.Y - h > mView.MaxY)
+            {
+                continue;
+            }
+            var pos = new NVector3(p.Position, 0f);
+            float r = p.Rotation * MathF.PI / 180f;
+            float cos = MathF.Cos(r);
+            float sin = MathF.Sin(r);
+            batch.Quad(entry.Texture,
+                Corner(pos, cos, sin, -h, h),
+                Corner(pos, cos, sin, h, h),
+                Corner(pos, cos, sin, -h, -h),
+                Corner(pos, cos, sin, h, -h),
+                uv, Premultiply(p.Color));
+        }
+    }
+
+    private void DrawTrail(QuadBatch batch, Trail trail)
+    {
+        int count = trail.PointCount;
+        if (count < 1)
+        {
+            return;
+        }
+        if (mTrailPoints.Length < count + 1)
+        {
+            Array.Resize(ref mTrailPoints, Math.Max(count + 1, mTrailPoints.Length * 2));
+        }
+        // Oldest first; the head follows the object while the trail is laid.
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            NVector3 p = trail.GetPoint(i);
+            var q = new NVector2(p.X, p.Y);
+            if (n == 0 || NVector2.DistanceSquared(q, mTrailPoints[n - 1]) > 1e-8f)
+            {
+                mTrailPoints[n++] = q;
+            }
+        }
+        NVector3 head = trail.Transform.Position;
+        var headPoint = new NVector2(head.X, head.Y);
+        if (trail.Emitting && NVector2.DistanceSquared(headPoint, mTrailPoints[n - 1]) > 1e-8f)
+        {
+            mTrailPoints[n++] = headPoint;
+        }
+        if (n < 2)
+        {
+            return;
+        }
+        AtlasEntry entry = mAtlas.Get(mTrailStripe);
+        float uMid = (entry.Uv.X + entry.Uv.Z) * 0.5f;
+        batch.SetBlend(BlendState.AlphaBlend);
+        Vector2 prevLeft = default;
+        Vector2 prevRight = default;
+        Color prevColor = default;
+        for (int i = 0; i < n; i++)
+        {
+            // 0 at the oldest point, 1 at the head.
+            float t = i / (float)(n - 1);
+            float width = trail.EndWidth + (trail.StartWidth - trail.EndWidth) * t;
+            Color color = Premultiply(NVector4.Lerp(trail.EndColor, trail.StartColor, t));
+            NVector2 dir = i == 0 ? mTrailPoints[1] - mTrailPoints[0]
+                : i == n - 1 ? mTrailPoints[n - 1] - mTrailPoints[n - 2]
+                : mTrailPoints[i + 1] - mTrailPoints[i - 1];
+            float len = dir.Length();
+            dir = len > 1e-6f ? dir / len : NVector2.UnitX;
+            var normal = new NVector2(-dir.Y, dir.X) * (width * 0.5f);
+            NVector2 p = mTrailPoints[i];
+            Vector2 left = ToWindow(p.X + normal.X, p.Y + normal.Y);
+            Vector2 right = ToWindow(p.X - normal.X, p.Y - normal.Y);
+            if (i > 0)
+            {
+                // The stripe's texture runs across the ribbon: v from one edge to the other.
+                batch.Quad(entry.Texture, prevLeft, left, prevRight, right,
+                    new Vector4(uMid, entry.Uv.Y, uMid, entry.Uv.W), prevColor, color, prevColor, color);
+            }
+            prevLeft = left;
+            prevRight = right;
+            prevColor = color;
+        }
+    }
+
+    private readonly record struct DrawItem(int Order, float Z, int Sequence, int Kind, Component Component);
+
+    private sealed class DrawItemOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            if (a.Order != b.Order)
+            {
+                return a.Order.CompareTo(b.Order);
+            }
+            if (a.Z != b.Z)
+            {
+                // Farther (larger z, away from the camera) first.
+                return b.Z.CompareTo(a.Z);
+            }
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

@@ -8,7 +8,7 @@ namespace PolygonSiege.App;
 
 /// <summary>
 /// Starts the game: in its window (the default) or headless. Options: --headless, --frames N,
-/// --scene NAME, --screenshot FILE.
+/// --scene NAME, --screenshot FILE, --window WxH.
 /// </summary>
 public static class Program
 {
@@ -35,12 +35,19 @@ public static class Program
                 case "--scene" when i + 1 < args.Length:
                     options.Scene = args[++i];
                     break;
+                case "--window" when i + 1 < args.Length:
+                    if (!TryParseSize(args[++i], out options.WindowWidth, out options.WindowHeight))
+                    {
+                        Console.Error.WriteLine("--window needs a size such as 1600x900");
+                        return 2;
+                    }
+                    break;
                 case "--screenshot" when i + 1 < args.Length:
                     options.ScreenshotPath = Path.GetFullPath(args[++i]);
                     break;
                 default:
                     Console.Error.WriteLine("Unknown option: " + args[i]
-                        + " (use --headless, --frames N, --scene NAME, --screenshot FILE)");
+                        + " (use --headless, --frames N, --scene NAME, --screenshot FILE, --window WxH)");
                     return 2;
             }
         }
@@ -54,6 +61,16 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = text.Split('x');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
+               && width >= 64 && height >= 36;
     }
 
     private static int RunHeadless(DesktopOptions options)

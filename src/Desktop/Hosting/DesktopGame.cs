@@ -22,6 +22,7 @@ internal sealed partial class DesktopGame : Game
     public const string WINDOW_TITLE = "Polygon Siege";
     private const double TARGET_FRAME_SECONDS = 1.0 / 60.0;
     private const int WHEEL_NOTCH = 120;
+    private const int GLYPH_ROWS = 768;
 
     private readonly DesktopOptions mOptions;
     private readonly GraphicsDeviceManager mGraphics;
@@ -65,10 +66,10 @@ internal sealed partial class DesktopGame : Game
 
     protected override void LoadContent()
     {
-        mAtlas = new SpriteAtlas(GraphicsDevice);
+        mAtlas = new SpriteAtlas(GraphicsDevice, GLYPH_ROWS);
         mBatch = new QuadBatch(GraphicsDevice);
         mText = new TextRenderer();
-        mText.Load(Path.Combine(Storage.AssetFolder, TextRenderer.FONT_FILE));
+        mText.Load(Path.Combine(Storage.AssetFolder, TextRenderer.FONT_FILE), mAtlas.FirstPage, mAtlas.SpriteArea);
         mWorld = new WorldRenderer(mAtlas);
         mUI = new UIRenderer(mAtlas, mText);
         StartAudio();
@@ -255,14 +256,13 @@ internal sealed partial class DesktopGame : Game
     {
         Letterbox box = CurrentLetterbox();
         GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
-        GraphicsDevice.Clear(Color.Black);
+        // The camera's background fills the picture; bars (if any) are painted black at the end.
+        NVector4 bg = Camera.Main.BackgroundColor;
+        GraphicsDevice.Clear(new Color(bg.X, bg.Y, bg.Z, 1f));
         QuadBatch batch = mBatch!;
         batch.Begin();
-        NVector4 bg = Camera.Main.BackgroundColor;
         AtlasEntry white = mAtlas!.White;
         Vector4 whiteUv = white.Uv;
-        batch.Rect(white.Texture, box.OffsetX, box.OffsetY, box.OffsetX + box.Width, box.OffsetY + box.Height, whiteUv,
-            new Color(bg.X, bg.Y, bg.Z, 1f));
         mWorld!.Draw(batch, box);
         mUI!.Draw(batch, box);
         DrawBars(batch, box, white.Texture, whiteUv);

@@ -5,7 +5,9 @@ using PolygonSiege.Engine;
 namespace PolygonSiege.Desktop.Rendering;
 
 /// <summary>Where a sprite lives in the atlas: its page and its texture coordinates.</summary>
-internal readonly record struct AtlasEntry(Sprite Sprite, Texture2D Texture, Vector4 Uv);
+/// <summary>Where a sprite lives in the atlas: its page, its texture coordinates, and whether the
+/// middle of its nine slices is empty (so that it need not be drawn).</summary>
+internal readonly record struct AtlasEntry(Sprite Sprite, Texture2D Texture, Vector4 Uv, bool HollowMiddle);
 
 /// <summary>
 /// Paints each sprite once and packs it into large textures (shelf packing, with the edge
@@ -23,16 +25,29 @@ internal sealed class SpriteAtlas : IDisposable
     private int mShelfY;
     private int mShelfHeight;
     private byte[] mScratch = Array.Empty<byte>();
+    private readonly int mGlyphRows;
 
-    public SpriteAtlas(GraphicsDevice device)
+    /// <summary>
+    /// An atlas whose first page keeps its lower <paramref name="glyphRows"/> rows free for the
+    /// font's glyphs, so that sprites and text share one texture and batch together.
+    /// </summary>
+    public SpriteAtlas(GraphicsDevice device, int glyphRows = 0)
     {
         mDevice = device;
+        mGlyphRows = Math.Clamp(glyphRows, 0, PAGE_SIZE / 2);
+        mPages.Add(new Texture2D(mDevice, PAGE_SIZE, PAGE_SIZE, false, SurfaceFormat.Color));
         White = Get(new Sprite("white", 4, 4, 100f, null));
         // Sample the middle of the white block only, so that its edges stay solid.
         float inset = 1.5f / PAGE_SIZE;
         Vector4 uv = White.Uv;
         White = White with { Uv = new Vector4(uv.X + inset, uv.Y + inset, uv.Z - inset, uv.W - inset) };
     }
+
+    /// <summary>The page whose lower rows the font may fill.</summary>
+    public Texture2D FirstPage => mPages[0];
+
+    /// <summary>The part of the first page that sprites use (the font packs its glyphs below it).</summary>
+    public Rectangle SpriteArea => new(0, 0, PAGE_SIZE, PAGE_SIZE - mGlyphRows);
 
     /// <summary>A solid white patch, for plain rectangles.</summary>
     public AtlasEntry White { get; }
@@ -74,13 +89,14 @@ internal sealed class SpriteAtlas : IDisposable
         }
         else
         {
-            if (mPages.Count == 0 || mShelfX + pw > PAGE_SIZE)
+            if (mShelfX + pw > PAGE_SIZE)
             {
                 mShelfX = 0;
                 mShelfY += mShelfHeight;
                 mShelfHeight = 0;
             }
-            if (mPages.Count == 0 || mShelfY + ph > PAGE_SIZE)
+            int pageHeight = mPages.Count == 1 ? PAGE_SIZE - mGlyphRows : PAGE_SIZE;
+            if (mShelfY + ph > pageHeight)
             {
                 mPages.Add(new Texture2D(mDevice, PAGE_SIZE, PAGE_SIZE, false, SurfaceFormat.Color));
                 mShelfX = 0;
@@ -97,7 +113,32 @@ internal sealed class SpriteAtlas : IDisposable
         float tw = page.Width;
         float th = page.Height;
         var uv = new Vector4((x + PADDING) / tw, (y + PADDING) / th, (x + PADDING + w) / tw, (y + PADDING + h) / th);
-        return new AtlasEntry(sprite, page, uv);
+        return new AtlasEntry(sprite, page, uv, IsHollowMiddle(sprite, pixels, pw));
+    }
+
+    /// <summary>Whether the part inside the sprite's nine-slice border is fully transparent.</summary>
+    private static bool IsHollowMiddle(Sprite sprite, byte[] padded, int paddedWidth)
+    {
+        System.Numerics.Vector4 b = sprite.Border;
+        if (b == System.Numerics.Vector4.Zero)
+        {
+            return false;
+        }
+        int x0 = (int)b.X;
+        int x1 = sprite.PixelWidth - (int)b.Z;
+        int y0 = (int)b.W;
+        int y1 = sprite.PixelHeight - (int)b.Y;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                if (padded[((y + PADDING) * paddedWidth + x + PADDING) * 4 + 3] != 0)
+                {
+                    return false;
+                }
+            }
+        }
+        return x1 > x0 && y1 > y0;
     }
 
     /// <summary>Paints the sprite, premultiplies it and repeats its edges into the padding.</summary>

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using PolygonSiege.Engine;
 using NVector4 = System.Numerics.Vector4;
 
@@ -22,8 +24,11 @@ internal sealed class TextRenderer : IDisposable
 
     public bool IsLoaded => mFonts != null;
 
-    /// <summary>Loads the font from the asset folder; without it labels are skipped.</summary>
-    public bool Load(string path)
+    /// <summary>
+    /// Loads the font; without it labels are skipped. Glyphs go into the free part of
+    /// <paramref name="sharedTexture"/> when given (outside <paramref name="usedSpace"/>), new textures after that.
+    /// </summary>
+    public bool Load(string path, Texture2D? sharedTexture = null, Rectangle usedSpace = default)
     {
         try
         {
@@ -33,6 +38,8 @@ internal sealed class TextRenderer : IDisposable
                 TextureWidth = 1024,
                 TextureHeight = 1024,
                 PremultiplyAlpha = true,
+                ExistingTexture = sharedTexture,
+                ExistingTextureUsedSpace = usedSpace,
             };
             var fonts = new FontSystem(settings);
             fonts.AddFont(bytes);
@@ -58,25 +65,22 @@ internal sealed class TextRenderer : IDisposable
         }
         int pixelSize = Math.Clamp((int)MathF.Round(label.FontSize * uiScale), MIN_PIXEL_SIZE, MAX_PIXEL_SIZE);
         TextLayout layout = mLayouts.GetOrCreateValue(label);
-        layout.Update(mFonts, label.Text, pixelSize, rect.Width);
+        layout.Update(mFonts, batch.GraphicsDevice, label.Text, pixelSize, rect.Width, label.Alignment);
         float a = Math.Clamp(color.W, 0f, 1f);
         var c = new Color(Math.Clamp(color.X, 0f, 1f) * a, Math.Clamp(color.Y, 0f, 1f) * a, Math.Clamp(color.Z, 0f, 1f) * a, a);
-        float y = MathF.Round(rect.Y + (rect.Height - layout.Height) * 0.5f + offset.Y);
-        for (int i = 0; i < layout.Lines.Count; i++)
+        var origin = new Vector3(MathF.Round(rect.X + offset.X), MathF.Round(rect.Y + (rect.Height - layout.Height) * 0.5f + offset.Y), 0f);
+        // Replay the glyph quads laid out once, moved into place and coloured.
+        VertexPositionColorTexture[] v = layout.Vertices;
+        for (int q = 0; q < layout.QuadCount; q++)
         {
-            TextLine line = layout.Lines[i];
-            float x = label.Alignment switch
-            {
-                TextLabel.ALIGN_LEFT => rect.X,
-                TextLabel.ALIGN_RIGHT => rect.Right - line.Width,
-                _ => rect.X + (rect.Width - line.Width) * 0.5f,
-            };
-            if (line.Length > 0)
-            {
-                layout.Font!.DrawText(batch, new StringSegment(layout.Text, line.Start, line.Length),
-                    new Vector2(MathF.Round(x + offset.X), y), c);
-            }
-            y += layout.LineHeight;
+            int i = q * 4;
+            VertexPositionColorTexture tl = v[i], tr = v[i + 1], bl = v[i + 2], br = v[i + 3];
+            tl.Position += origin;
+            tr.Position += origin;
+            bl.Position += origin;
+            br.Position += origin;
+            tl.Color = tr.Color = bl.Color = br.Color = c;
+            batch.DrawQuad(layout.Textures[q], ref tl, ref tr, ref bl, ref br);
         }
     }
 
@@ -88,10 +92,18 @@ internal sealed class TextRenderer : IDisposable
 
     private readonly record struct TextLine(int Start, int Length, float Width);
 
-    /// <summary>A label's text broken into lines that fit its width.</summary>
-    private sealed class TextLayout
+    /// <summary>
+    /// A label's text broken into lines that fit its width, and the glyph quads that draw it,
+    /// relative to the top left of the text block.
+    /// </summary>
+    private sealed class TextLayout : IFontStashRenderer2
     {
         public readonly List<TextLine> Lines = new();
+        public Texture2D[] Textures = new Texture2D[16];
+        public VertexPositionColorTexture[] Vertices = new VertexPositionColorTexture[64];
+        public int QuadCount;
+        private GraphicsDevice? mDevice;
+        private int mAlignment = -1;
         public string Text = "";
         public DynamicSpriteFont? Font;
         public float LineHeight;
@@ -99,12 +111,17 @@ internal sealed class TextRenderer : IDisposable
         private int mPixelSize;
         private float mWidth = -1f;
 
-        public void Update(FontSystem fonts, string text, int pixelSize, float width)
+        public GraphicsDevice GraphicsDevice => mDevice!;
+
+        public void Update(FontSystem fonts, GraphicsDevice device, string text, int pixelSize, float width, int alignment)
         {
-            if (string.Equals(text, Text, StringComparison.Ordinal) && pixelSize == mPixelSize && MathF.Abs(width - mWidth) < 0.5f && Font != null)
+            if (string.Equals(text, Text, StringComparison.Ordinal) && pixelSize == mPixelSize && MathF.Abs(width - mWidth) < 0.5f
+                && alignment == mAlignment && Font != null)
             {
                 return;
             }
+            mDevice = device;
+            mAlignment = alignment;
             Text = text;
             mPixelSize = pixelSize;
             mWidth = width;
@@ -123,6 +140,45 @@ internal sealed class TextRenderer : IDisposable
                 start = end + 1;
             }
             Height = Lines.Count * LineHeight;
+            Record(width, alignment);
+        }
+
+        /// <summary>Lays the glyphs out through FontStashSharp once, keeping the quads it hands over.</summary>
+        private void Record(float width, int alignment)
+        {
+            QuadCount = 0;
+            float y = 0f;
+            foreach (TextLine line in Lines)
+            {
+                float x = alignment switch
+                {
+                    TextLabel.ALIGN_LEFT => 0f,
+                    TextLabel.ALIGN_RIGHT => width - line.Width,
+                    _ => (width - line.Width) * 0.5f,
+                };
+                if (line.Length > 0)
+                {
+                    Font!.DrawText(this, new StringSegment(Text, line.Start, line.Length), new Vector2(MathF.Round(x), y), Color.White);
+                }
+                y += LineHeight;
+            }
+        }
+
+        public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+            ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+        {
+            if (QuadCount == Textures.Length)
+            {
+                Array.Resize(ref Textures, Textures.Length * 2);
+                Array.Resize(ref Vertices, Vertices.Length * 2);
+            }
+            Textures[QuadCount] = texture;
+            int i = QuadCount * 4;
+            Vertices[i] = topLeft;
+            Vertices[i + 1] = topRight;
+            Vertices[i + 2] = bottomLeft;
+            Vertices[i + 3] = bottomRight;
+            QuadCount++;
         }
 
         /// <summary>Breaks one paragraph at spaces so that each line fits; a word too long gets a line of its own.</summary>

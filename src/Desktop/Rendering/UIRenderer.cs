@@ -186,7 +186,7 @@ internal sealed class UIRenderer
         {
             for (int col = 0; col < 3; col++)
             {
-                if (xs[col + 1] - xs[col] <= 0f || ys[row + 1] - ys[row] <= 0f)
+                if (xs[col + 1] - xs[col] <= 0f || ys[row + 1] - ys[row] <= 0f || (row == 1 && col == 1 && entry.HollowMiddle))
                 {
                     continue;
                 }

@@ -21,8 +21,8 @@ internal sealed class WorldRenderer
     private readonly Sprite mDefaultParticle = SpritePainter.SoftDot("particle");
     private readonly Sprite mTrailStripe;
     private DrawItem[] mItems = new DrawItem[256];
+    private long[] mKeys = new long[256];
     private int mCount;
-    private readonly DrawItemOrder mOrder = new();
 
     // The world-to-window mapping of this frame: window = (A * (x - camX) + cx, -A * (y - camY) + cy).
     private float mA;
@@ -59,7 +59,7 @@ internal sealed class WorldRenderer
         mView = new Rect2(mCamX - halfW, mCamX + halfW, mCamY - half, mCamY + half);
 
         Collect();
-        Array.Sort(mItems, 0, mCount, mOrder);
+        Array.Sort(mKeys, mItems, 0, mCount);
         for (int i = 0; i < mCount; i++)
         {
             ref DrawItem item = ref mItems[i];
@@ -95,25 +95,28 @@ internal sealed class WorldRenderer
             switch (c)
             {
                 case SpriteRenderer sr when (sr.EffectSprite ?? sr.Sprite) != null:
-                    Add(KIND_SPRITE, sr.SortingOrder, c, i);
+                    Add(KIND_SPRITE, sr.SortingOrder, c);
                     break;
                 case ParticleEffect pe:
-                    Add(KIND_PARTICLES, pe.SortingOrder, c, i);
+                    Add(KIND_PARTICLES, pe.SortingOrder, c);
                     break;
                 case Trail tr:
-                    Add(KIND_TRAIL, tr.SortingOrder, c, i);
+                    Add(KIND_TRAIL, tr.SortingOrder, c);
                     break;
             }
         }
     }
 
-    private void Add(int kind, int order, Component c, int sequence)
+    private void Add(int kind, int order, Component c)
     {
         if (mCount == mItems.Length)
         {
             Array.Resize(ref mItems, mItems.Length * 2);
+            Array.Resize(ref mKeys, mKeys.Length * 2);
         }
-        mItems[mCount++] = new DrawItem(order, c.Transform.Position.Z, sequence, kind, c);
+        mKeys[mCount] = RenderOrder.SortKey(order, c.Transform.Position.Z, mCount);
+        mItems[mCount] = new DrawItem(kind, c);
+        mCount++;
     }
 
     private Vector2 ToWindow(float x, float y) => new(mA * (x - mCamX) + mCenterX, mCenterY - mA * (y - mCamY));
@@ -271,22 +274,5 @@ internal sealed class WorldRenderer
         }
     }
 
-    private readonly record struct DrawItem(int Order, float Z, int Sequence, int Kind, Component Component);
-
-    private sealed class DrawItemOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            if (a.Order != b.Order)
-            {
-                return a.Order.CompareTo(b.Order);
-            }
-            if (a.Z != b.Z)
-            {
-                // Farther (larger z, away from the camera) first.
-                return b.Z.CompareTo(a.Z);
-            }
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+    private readonly record struct DrawItem(int Kind, Component Component);
 }

@@ -47,18 +47,18 @@ public static class ShowcaseScene
         int labels = 0;
 
         // The enemy shapes, each turning on its own.
-        string[] names = { "quad · cuadrilátero", "triangle · triángulo", "hexagon · hexágono", "pentagon · pentágono", "heptagon · heptágono", "octagon · octógono" };
+        string[] names = { "quad\ncuadrilátero", "triangle\ntriángulo", "hexagon\nhexágono", "pentagon\npentágono", "heptagon\nheptágono", "octagon\noctógono" };
         for (int i = 0; i < s.Enemies.Length; i++)
         {
             var at = new Vector3(-8.6f + i * 2.2f, 2.1f, 0f);
             SceneObject shape = Shape(scene, "enemy-" + i, s.Enemies[i], at, 10);
             shape.AddComponent<ShowcaseSpin>(c => c.degreesPerSecond = (i % 2 == 0 ? 1f : -1f) * (20f + 6f * i));
             sprites++;
-            labels += WorldCaption(canvas, names[i], at + new Vector3(0f, -1.05f, 0f));
+            labels += WorldCaption(canvas, names[i], at + new Vector3(0f, -1.15f, 0f));
         }
 
         // The other painted shapes.
-        string[] otherNames = { "circle · círculo", "ring · anillo", "star · estrella", "gradient · degradado", "face · cara", "glow · brillo" };
+        string[] otherNames = { "circle\ncírculo", "ring\nanillo", "star\nestrella", "gradient\ndegradado", "face\ncara", "glow\nbrillo" };
         for (int i = 0; i < otherNames.Length; i++)
         {
             var at = new Vector3(-8.6f + i * 2.2f, -1.35f, 0f);
@@ -72,7 +72,7 @@ public static class ShowcaseScene
                 shape.AddComponent<ShowcasePulse>(c => c.phase = i * 0.7f);
                 sprites++;
             }
-            labels += WorldCaption(canvas, otherNames[i], at + new Vector3(0f, -1.05f, 0f));
+            labels += WorldCaption(canvas, otherNames[i], at + new Vector3(0f, -1.15f, 0f));
         }
 
         // A comet with a trail circling the face.
@@ -233,7 +233,7 @@ public static class ShowcaseScene
         // The camera sits still at the origin: 64 virtual pixels per unit from the screen's centre.
         float ppu = Screen.Height / (2f * Camera.DEFAULT_HALF_HEIGHT);
         var at = new Vector2(Screen.Width * 0.5f + world.X * ppu, Screen.Height * 0.5f + world.Y * ppu);
-        SceneObject caption = Element(canvas, "caption", Vector2.Zero, Vector2.Zero, at, new Vector2(210f, 24f));
+        SceneObject caption = Element(canvas, "caption", Vector2.Zero, Vector2.Zero, at, new Vector2(140f, 40f));
         Label(caption, text, 15f, DIM_TEXT);
         return 1;
     }
@@ -253,18 +253,8 @@ public static class ShowcaseScene
         Label(subtitle, "Showcase · Muestra de primitivas", 20f, DIM_TEXT);
         labels += 2;
 
-        // The widget panel on the right: a nine-sliced image with a shadow.
+        // The widget panel on the right: a nine-sliced neon frame, hollow in the middle.
         SceneObject panel = Element(canvas, "panel", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(370f, 680f));
-        panel.AddComponent<UIImage>(i =>
-        {
-            i.Sprite = s.Panel;
-            i.Color = new Vector4(0.09f, 0.11f, 0.2f, 0.94f);
-        });
-        panel.AddComponent<DropShadow>(d =>
-        {
-            d.Distance = new Vector2(6f, -6f);
-            d.EffectColor = new Vector4(0f, 0f, 0f, 0.55f);
-        });
         SceneObject rim = Element(panel, "rim", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         rim.AddComponent<UIImage>(i =>
         {
@@ -317,7 +307,7 @@ public static class ShowcaseScene
         view.AddComponent<UIImage>(i =>
         {
             i.Sprite = s.Button;
-            i.Color = new Vector4(0.03f, 0.04f, 0.09f, 0.9f);
+            i.Color = new Vector4(0.1f, 0.13f, 0.26f, 0.85f);
         });
         SceneObject content = Element(view, "content", new Vector2(0f, 1f), Vector2.One, Vector2.Zero, new Vector2(0f, 0f));
         content.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
@@ -373,7 +363,6 @@ public static class ShowcaseScene
         public readonly Sprite Smile;
         public readonly Sprite Spark;
         public readonly Sprite Chip;
-        public readonly Sprite Panel;
         public readonly Sprite PanelRim;
         public readonly Sprite Button;
 
@@ -445,7 +434,6 @@ public static class ShowcaseScene
                 Outline("bg-oct", 8, With(MAGENTA, 1f)),
                 Outline("bg-hept", 7, With(VIOLET, 1f)),
             };
-            Panel = SpritePainter.Panel("panel", 64, 64, 18f);
             PanelRim = new Sprite("panel-rim", 64, 64, 1f, new SpritePainter("panel-rim", 64f, 64f, 1f)
                 .Outline(SpriteShape.RoundedRect(63f, 63f, 18f), 2f, Vector4.One).Build().Paint)
             {

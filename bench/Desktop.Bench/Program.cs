@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Globalization;
+using PolygonSiege.Engine;
+using PolygonSiege.Game;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Desktop.Bench;
+
+/// <summary>
+/// Frame time of the showcase scene (300 sprites, 40 text labels, 2 particle effects) in the
+/// game's window, against a bare MonoGame loop drawing the same 300 shapes with SpriteBatch.
+/// Both run with vertical retrace and the frame cap off, alternately, each in a child process. Run it on
+/// a display or under xvfb-run -a -s "-screen 0 1280x720x24".
+/// </summary>
+public static class Program
+{
+    private const int WARMUP_FRAMES = 90;
+    private const int MEASURED_FRAMES = 900;
+    private const int ROUNDS = 3;
+
+    public static int Main(string[] args)
+    {
+        if (!DesktopHost.HasDisplay())
+        {
+            Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+            return 1;
+        }
+        Log.sConsoleLevel = LogLevel.WARNING;
+        GameContent.Register();
+        if (args.Length == 2 && args[0] == "--phase")
+        {
+            // One loop in this process (a MonoGame game runs once per process).
+            double mean = args[1] == "bare" ? RunBare(ShapeSet.FromScene(ShowcaseScene.NAME)) : RunEngine();
+            Console.WriteLine("MEAN " + mean.ToString("R", CultureInfo.InvariantCulture));
+            return 0;
+        }
+        ShapeSet shapes = ShapeSet.FromScene(ShowcaseScene.NAME);
+        Console.WriteLine("Scene " + ShowcaseScene.NAME + ": " + shapes.Count + " sprites, " + shapes.Labels + " text labels, "
+                          + shapes.ParticleEffects + " particle effects; " + MEASURED_FRAMES + " frames measured per run after "
+                          + WARMUP_FRAMES + " of warm-up");
+
+        var engine = new List<double>();
+        var bare = new List<double>();
+        for (int round = 0; round < ROUNDS; round++)
+        {
+            bare.Add(RunPhase("bare"));
+            engine.Add(RunPhase("engine"));
+            Console.WriteLine("round " + (round + 1) + ": bare " + Ms(bare[^1]) + ", engine " + Ms(engine[^1]));
+        }
+        double e = engine.Average();
+        double b = bare.Average();
+        Console.WriteLine();
+        Console.WriteLine("| loop | mean frame time |");
+        Console.WriteLine("| --- | --- |");
+        Console.WriteLine("| bare MonoGame, the same 300 shapes | " + Ms(b) + " |");
+        Console.WriteLine("| showcase scene (300 sprites, 40 labels, 2 particle effects) | " + Ms(e) + " |");
+        Console.WriteLine("ratio engine / bare: " + (e / b).ToString("0.00", CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    /// <summary>Runs one loop in a child process of this program and reads its mean frame time.</summary>
+    private static double RunPhase(string phase)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        string? entry = System.Reflection.Assembly.GetEntryAssembly()?.Location;
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet" && entry != null)
+        {
+            start.ArgumentList.Add(entry);
+        }
+        start.ArgumentList.Add("--phase");
+        start.ArgumentList.Add(phase);
+        using Process child = Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        foreach (string line in output.Split('\n'))
+        {
+            if (line.StartsWith("MEAN ", StringComparison.Ordinal))
+            {
+                return double.Parse(line.AsSpan(5).Trim(), CultureInfo.InvariantCulture);
+            }
+        }
+        throw new InvalidOperationException("The " + phase + " run failed (exit code " + child.ExitCode + "): " + output);
+    }
+
+    private static string Ms(double ms) => ms.ToString("0.000", CultureInfo.InvariantCulture) + " ms";
+
+    private static double RunEngine()
+    {
+        var times = new List<double>();
+        var options = new DesktopOptions
+        {
+            Scene = ShowcaseScene.NAME,
+            Frames = WARMUP_FRAMES + MEASURED_FRAMES,
+            VSync = false,
+            LimitFrameRate = false,
+            FrameTimes = times,
+        };
+        int code = DesktopHost.Run(options);
+        if (code != 0)
+        {
+            throw new InvalidOperationException("The game window failed with code " + code);
+        }
+        return Mean(times);
+    }
+
+    private static double RunBare(ShapeSet shapes)
+    {
+        var times = new List<double>();
+        using (var game = new BareLoop(shapes, WARMUP_FRAMES + MEASURED_FRAMES, times))
+        {
+            game.Run();
+        }
+        return Mean(times);
+    }
+
+    /// <summary>The mean of the measured frames (the warm-up left out).</summary>
+    private static double Mean(List<double> frameTimes)
+    {
+        int skip = Math.Min(WARMUP_FRAMES, frameTimes.Count - 1);
+        return frameTimes.Skip(skip).Average();
+    }
+}
+
+/// <summary>The showcase's sprites as the bare loop draws them: sprite, place, size, turn.</summary>
+public sealed class ShapeSet
+{
+    public readonly List<(Sprite Sprite, System.Numerics.Vector2 Position, System.Numerics.Vector2 Scale, float Rotation, System.Numerics.Vector4 Color)> Items = new();
+
+    public int Count => Items.Count;
+
+    public int Labels { get; private set; }
+
+    public int ParticleEffects { get; private set; }
+
+    /// <summary>Loads the scene headless for a frame and notes every sprite it draws.</summary>
+    public static ShapeSet FromScene(string scene)
+    {
+        var set = new ShapeSet();
+        var host = new HeadlessHost();
+        host.Load(scene);
+        host.RunFrames(1);
+        foreach (SpriteRenderer r in World.FindAllOfType<SpriteRenderer>())
+        {
+            if (r.Sprite == null)
+            {
+                continue;
+            }
+            System.Numerics.Vector3 p = r.Transform.Position;
+            System.Numerics.Vector3 s = r.Transform.LossyScale;
+            set.Items.Add((r.Sprite, new System.Numerics.Vector2(p.X, p.Y), new System.Numerics.Vector2(s.X, s.Y), r.Transform.Rotation, r.Color));
+        }
+        set.Labels = World.FindAllOfType<TextLabel>().Count;
+        set.ParticleEffects = World.FindAllOfType<ParticleEffect>().Count;
+        World.Reset();
+        return set;
+    }
+}

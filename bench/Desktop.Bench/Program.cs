@@ -16,7 +16,7 @@ public static class Program
 {
     private const int WARMUP_FRAMES = 90;
     private const int MEASURED_FRAMES = 900;
-    private const int ROUNDS = 3;
+    private const int ROUNDS = 5;
 
     public static int Main(string[] args)
     {
@@ -47,10 +47,11 @@ public static class Program
             engine.Add(RunPhase("engine"));
             Console.WriteLine("round " + (round + 1) + ": bare " + Ms(bare[^1]) + ", engine " + Ms(engine[^1]));
         }
-        double e = engine.Average();
-        double b = bare.Average();
+        // Medians: a virtual screen on a shared machine has the odd slow run.
+        double e = Median(engine);
+        double b = Median(bare);
         Console.WriteLine();
-        Console.WriteLine("| loop | mean frame time |");
+        Console.WriteLine("| loop | frame time (median of " + ROUNDS + " runs' means) |");
         Console.WriteLine("| --- | --- |");
         Console.WriteLine("| bare MonoGame, the same 300 shapes | " + Ms(b) + " |");
         Console.WriteLine("| showcase scene (300 sprites, 40 labels, 2 particle effects) | " + Ms(e) + " |");
@@ -84,6 +85,13 @@ public static class Program
             }
         }
         throw new InvalidOperationException("The " + phase + " run failed (exit code " + child.ExitCode + "): " + output);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        int mid = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) * 0.5;
     }
 
     private static string Ms(double ms) => ms.ToString("0.000", CultureInfo.InvariantCulture) + " ms";

@@ -17,7 +17,7 @@ namespace PolygonSiege.Desktop;
 /// world frame with the real elapsed time, and draws the world and the UI letterboxed into the
 /// window.
 /// </summary>
-internal sealed partial class DesktopGame : Game
+internal sealed class DesktopGame : Game
 {
     public const string WINDOW_TITLE = "Polygon Siege";
     private const double TARGET_FRAME_SECONDS = 1.0 / 60.0;
@@ -32,6 +32,7 @@ internal sealed partial class DesktopGame : Game
     private TextRenderer? mText;
     private WorldRenderer? mWorld;
     private UIRenderer? mUI;
+    private MonoGameAudio? mAudio;
     private double mLastFrameAt = -1.0;
     private int mFramesDrawn;
     private bool mWasActive;
@@ -88,10 +89,22 @@ internal sealed partial class DesktopGame : Game
         mAtlas?.Dispose();
     }
 
-    /// <summary>The sound output starts with the window and stops with it (see the audio half).</summary>
-    partial void StartAudio();
+    /// <summary>The sound output starts with the window (silent without a sound device) and stops with it.</summary>
+    private void StartAudio()
+    {
+        mAudio = MonoGameAudio.TryCreate();
+        AudioSystem.Backend = mAudio;
+    }
 
-    partial void StopAudio();
+    private void StopAudio()
+    {
+        if (ReferenceEquals(AudioSystem.Backend, mAudio))
+        {
+            AudioSystem.Backend = null;
+        }
+        mAudio?.Dispose();
+        mAudio = null;
+    }
 
     protected override void Update(GameTime gameTime)
     {

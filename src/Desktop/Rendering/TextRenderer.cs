@@ -65,10 +65,16 @@ internal sealed class TextRenderer : IDisposable
         }
         int pixelSize = Math.Clamp((int)MathF.Round(label.FontSize * uiScale), MIN_PIXEL_SIZE, MAX_PIXEL_SIZE);
         TextLayout layout = mLayouts.GetOrCreateValue(label);
-        layout.Update(mFonts, batch.GraphicsDevice, label.Text, pixelSize, rect.Width, label.Alignment);
+        layout.Update(mFonts, batch.GraphicsDevice, label.Text, pixelSize, label.WordWrap ? rect.Width : 0f, label.Alignment, rect.Width);
         float a = Math.Clamp(color.W, 0f, 1f);
         var c = new Color(Math.Clamp(color.X, 0f, 1f) * a, Math.Clamp(color.Y, 0f, 1f) * a, Math.Clamp(color.Z, 0f, 1f) * a, a);
-        var origin = new Vector3(MathF.Round(rect.X + offset.X), MathF.Round(rect.Y + (rect.Height - layout.Height) * 0.5f + offset.Y), 0f);
+        float top = label.VerticalAlignment switch
+        {
+            TextLabel.VERTICAL_ALIGN_TOP => rect.Y,
+            TextLabel.VERTICAL_ALIGN_BOTTOM => rect.Bottom - layout.Height,
+            _ => rect.Y + (rect.Height - layout.Height) * 0.5f,
+        };
+        var origin = new Vector3(MathF.Round(rect.X + offset.X), MathF.Round(top + offset.Y), 0f);
         // Replay the glyph quads laid out once, moved into place and coloured.
         VertexPositionColorTexture[] v = layout.Vertices;
         for (int q = 0; q < layout.QuadCount; q++)
@@ -104,6 +110,7 @@ internal sealed class TextRenderer : IDisposable
         public int QuadCount;
         private GraphicsDevice? mDevice;
         private int mAlignment = -1;
+        private float mBoxWidth = -1f;
         public string Text = "";
         public DynamicSpriteFont? Font;
         public float LineHeight;
@@ -113,13 +120,16 @@ internal sealed class TextRenderer : IDisposable
 
         public GraphicsDevice GraphicsDevice => mDevice!;
 
-        public void Update(FontSystem fonts, GraphicsDevice device, string text, int pixelSize, float width, int alignment)
+        /// <summary>Lays the text out again if anything it depends on changed; a wrap width of 0 never wraps.</summary>
+        public void Update(FontSystem fonts, GraphicsDevice device, string text, int pixelSize, float wrapWidth, int alignment, float boxWidth)
         {
-            if (string.Equals(text, Text, StringComparison.Ordinal) && pixelSize == mPixelSize && MathF.Abs(width - mWidth) < 0.5f
-                && alignment == mAlignment && Font != null)
+            if (string.Equals(text, Text, StringComparison.Ordinal) && pixelSize == mPixelSize && MathF.Abs(wrapWidth - mWidth) < 0.5f
+                && MathF.Abs(boxWidth - mBoxWidth) < 0.5f && alignment == mAlignment && Font != null)
             {
                 return;
             }
+            mBoxWidth = boxWidth;
+            float width = wrapWidth;
             mDevice = device;
             mAlignment = alignment;
             Text = text;
@@ -140,7 +150,7 @@ internal sealed class TextRenderer : IDisposable
                 start = end + 1;
             }
             Height = Lines.Count * LineHeight;
-            Record(width, alignment);
+            Record(boxWidth, alignment);
         }
 
         /// <summary>Lays the glyphs out through FontStashSharp once, keeping the quads it hands over.</summary>

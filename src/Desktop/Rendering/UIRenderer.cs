@@ -7,18 +7,15 @@ using NVector4 = System.Numerics.Vector4;
 namespace PolygonSiege.Desktop.Rendering;
 
 /// <summary>
-/// Draws the UI over the world: canvases by sorting order, each canvas's elements depth first
-/// in sibling order; images (plain, stretched or nine-sliced), text labels, drop shadows, and
-/// scroll views clipping their content.
+/// Draws the UI over the world in the engine's UI order (canvases by sorting order, each
+/// canvas's elements depth first in sibling order): images (plain, stretched, nine-sliced or
+/// kept in aspect), text labels, drop shadows, and scroll views clipping their content.
 /// </summary>
 internal sealed class UIRenderer
 {
-    private static readonly NVector4 DIMMED = new(0.6f, 0.6f, 0.6f, 0.6f);
-
     private readonly SpriteAtlas mAtlas;
     private readonly TextRenderer mText;
-    private readonly List<Canvas> mCanvases = new();
-    private readonly CanvasOrder mCanvasOrder = new();
+    private readonly List<Component> mGraphics = new();
     private Letterbox mBox;
 
     public UIRenderer(SpriteAtlas atlas, TextRenderer text)
@@ -33,122 +30,89 @@ internal sealed class UIRenderer
     {
         mBox = box;
         ElementsDrawn = 0;
-        mCanvases.Clear();
-        IReadOnlyList<Component> live = World.LiveComponents;
-        int n = live.Count;
-        for (int i = 0; i < n; i++)
-        {
-            if (live[i] is Canvas canvas && canvas.IsActiveAndEnabled && !canvas.IsDestroyed)
-            {
-                mCanvases.Add(canvas);
-            }
-        }
-        // List.Sort is not stable: the order in the live list breaks ties.
-        for (int i = 0; i < mCanvases.Count; i++)
-        {
-            mCanvasOrder.Index[mCanvases[i]] = i;
-        }
-        mCanvases.Sort(mCanvasOrder);
-        mCanvasOrder.Index.Clear();
+        // Lays the UI out and lists its images and labels back to front.
+        UIEvents.UIDrawOrder(mGraphics);
         batch.SetBlend(BlendState.AlphaBlend);
-        foreach (Canvas canvas in mCanvases)
+        for (int i = 0; i < mGraphics.Count; i++)
         {
-            DrawTree(batch, canvas.SceneObject, null, isCanvasRoot: true);
+            if (mGraphics[i] is UIGraphic graphic)
+            {
+                DrawGraphic(batch, graphic);
+            }
         }
         batch.SetClip(null);
-        mCanvases.Clear();
+        mGraphics.Clear();
     }
 
-    private void DrawTree(QuadBatch batch, SceneObject obj, Rectangle? clip, bool isCanvasRoot)
+    private void DrawGraphic(QuadBatch batch, UIGraphic graphic)
     {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        NVector4 color = graphic.DrawColor;
+        if (color.W <= 0.001f || graphic is TextLabel { Text: null or "" })
         {
             return;
         }
-        if (!isCanvasRoot && obj.GetComponent<Canvas>() is { } nested && nested.IsActiveAndEnabled)
+        Rect2 rect = graphic.GetDrawRect();
+        Rectangle? clip = null;
+        if (graphic.TryGetClipRect(out Rect2 clipRect))
         {
-            // A nested canvas draws in its own turn.
-            return;
-        }
-        RectTransform? rt = obj.GetComponent<RectTransform>();
-        Rect2 rect = default;
-        if (rt != null)
-        {
-            rect = rt.GetScreenRect();
-            DrawElement(batch, obj, rect, clip);
-        }
-        Rectangle? childClip = clip;
-        if (rt != null && obj.GetComponent<ScrollView>() is { } scroll && scroll.IsActiveAndEnabled)
-        {
-            childClip = Intersect(clip, ToWindowRect(rect));
-        }
-        Engine.Transform t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            DrawTree(batch, t.GetChild(i).SceneObject, childClip, isCanvasRoot: false);
-        }
-    }
-
-    private void DrawElement(QuadBatch batch, SceneObject obj, Rect2 rect, Rectangle? clip)
-    {
-        UIImage? image = obj.GetComponent<UIImage>();
-        TextLabel? label = obj.GetComponent<TextLabel>();
-        bool hasImage = image != null && image.IsActiveAndEnabled && image.Color.W > 0.001f;
-        bool hasLabel = label != null && label.IsActiveAndEnabled && label.Color.W > 0.001f && !string.IsNullOrEmpty(label.Text);
-        if (!hasImage && !hasLabel)
-        {
-            return;
-        }
-        if (clip is Rectangle c && !ToWindowRect(rect).Intersects(c))
-        {
-            return;
+            Rectangle c = ToWindowRect(clipRect);
+            if (c.Width <= 0 || c.Height <= 0 || !ToWindowRect(rect).Intersects(c))
+            {
+                return;
+            }
+            clip = c;
         }
         batch.SetClip(clip);
-        NVector4 dim = Dimming(obj);
-        DropShadow? shadow = obj.GetComponent<DropShadow>();
-        bool hasShadow = shadow != null && shadow.IsActiveAndEnabled && shadow.EffectColor.W > 0.001f;
-        var shadowOffset = hasShadow ? new NVector2(shadow!.Distance.X, shadow.Distance.Y) : NVector2.Zero;
-        if (hasImage)
+        DropShadow? shadow = graphic.Shadow;
+        bool hasShadow = shadow != null && shadow.EffectColor.W > 0.001f;
+        NVector4 shadowColor = hasShadow ? shadow!.EffectColor * new NVector4(1f, 1f, 1f, color.W) : default;
+        switch (graphic)
         {
-            NVector4 color = image!.Color * dim;
-            if (hasShadow)
-            {
-                NVector4 sc = shadow!.EffectColor;
-                DrawImage(batch, image.Sprite, Offset(rect, shadowOffset), new NVector4(sc.X, sc.Y, sc.Z, sc.W * color.W));
-            }
-            DrawImage(batch, image.Sprite, rect, color);
-        }
-        if (hasLabel)
-        {
-            NVector4 color = label!.Color * dim;
-            RectangleF windowRect = ToWindowRectF(rect);
-            if (hasShadow && !hasImage)
-            {
-                NVector4 sc = shadow!.EffectColor;
-                var off = new Vector2(shadowOffset.X * mBox.Scale, -shadowOffset.Y * mBox.Scale);
-                mText.Draw(batch, label, windowRect, mBox.Scale, new NVector4(sc.X, sc.Y, sc.Z, sc.W * color.W), off);
-            }
-            mText.Draw(batch, label, windowRect, mBox.Scale, color, Vector2.Zero);
+            case UIImage image:
+                if (image.PreserveAspect && image.Sprite != null)
+                {
+                    rect = FitAspect(rect, image.Sprite);
+                }
+                if (hasShadow)
+                {
+                    DrawImage(batch, image.Sprite, Offset(rect, shadow!.Distance), shadowColor);
+                }
+                DrawImage(batch, image.Sprite, rect, color);
+                break;
+            case TextLabel label:
+                float scale = MathF.Abs(graphic.GetDrawScale().Y) * mBox.Scale;
+                RectangleF windowRect = ToWindowRectF(rect);
+                if (hasShadow)
+                {
+                    var off = new Vector2(shadow!.Distance.X * mBox.Scale, -shadow.Distance.Y * mBox.Scale);
+                    mText.Draw(batch, label, windowRect, scale, shadowColor, off);
+                }
+                mText.Draw(batch, label, windowRect, scale, color, Vector2.Zero);
+                break;
         }
         ElementsDrawn++;
     }
 
-    /// <summary>A button that can't be pressed looks dimmed, with everything on it.</summary>
-    private static NVector4 Dimming(SceneObject obj)
+    /// <summary>The largest rectangle of the sprite's shape that fits, centred.</summary>
+    private static Rect2 FitAspect(Rect2 rect, Sprite sprite)
     {
-        for (Engine.Transform? t = obj.Transform; t != null; t = t.Parent)
+        float aspect = sprite.PixelWidth / (float)sprite.PixelHeight;
+        float w = rect.Width;
+        float h = rect.Height;
+        if (w <= 0f || h <= 0f)
         {
-            Button? button = t.SceneObject.GetComponent<Button>();
-            if (button != null)
-            {
-                return button.Interactable ? NVector4.One : DIMMED;
-            }
-            if (t.SceneObject.GetComponent<Canvas>() != null)
-            {
-                break;
-            }
+            return rect;
         }
-        return NVector4.One;
+        if (w / h > aspect)
+        {
+            w = h * aspect;
+        }
+        else
+        {
+            h = w / aspect;
+        }
+        NVector2 c = rect.Center;
+        return new Rect2(c.X - w * 0.5f, c.X + w * 0.5f, c.Y - h * 0.5f, c.Y + h * 0.5f);
     }
 
     private void DrawImage(QuadBatch batch, Sprite? sprite, Rect2 rect, NVector4 color)
@@ -215,15 +179,4 @@ internal sealed class UIRenderer
     }
 
     private static Rectangle? Intersect(Rectangle? a, Rectangle b) => a is Rectangle r ? Rectangle.Intersect(r, b) : b;
-
-    private sealed class CanvasOrder : IComparer<Canvas>
-    {
-        public readonly Dictionary<Canvas, int> Index = new(ReferenceEqualityComparer.Instance);
-
-        public int Compare(Canvas? a, Canvas? b)
-        {
-            int c = a!.SortingOrder.CompareTo(b!.SortingOrder);
-            return c != 0 ? c : Index[a].CompareTo(Index[b]);
-        }
-    }
 }

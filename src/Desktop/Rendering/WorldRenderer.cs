@@ -32,6 +32,7 @@ internal sealed class WorldRenderer
     private float mCenterY;
     private Rect2 mView;
     private NVector2[] mTrailPoints = new NVector2[64];
+    private float[] mTrailAges = new float[64];
 
     public WorldRenderer(SpriteAtlas atlas)
     {
@@ -212,30 +213,27 @@ internal sealed class WorldRenderer
     private void DrawTrail(QuadBatch batch, Trail trail)
     {
         int count = trail.PointCount;
-        if (count < 1)
+        if (count < 2)
         {
             return;
         }
-        if (mTrailPoints.Length < count + 1)
+        if (mTrailPoints.Length < count)
         {
-            Array.Resize(ref mTrailPoints, Math.Max(count + 1, mTrailPoints.Length * 2));
+            int size = Math.Max(count, mTrailPoints.Length * 2);
+            Array.Resize(ref mTrailPoints, size);
+            Array.Resize(ref mTrailAges, size);
         }
-        // Oldest first; the head follows the object while the trail is laid.
+        // Newest (the head at the object) first; points on top of each other are dropped.
         int n = 0;
         for (int i = 0; i < count; i++)
         {
-            NVector3 p = trail.GetPoint(i);
-            var q = new NVector2(p.X, p.Y);
-            if (n == 0 || NVector2.DistanceSquared(q, mTrailPoints[n - 1]) > 1e-8f)
+            TrailPoint p = trail.GetPoint(i);
+            if (n == 0 || NVector2.DistanceSquared(p.Position, mTrailPoints[n - 1]) > 1e-8f)
             {
-                mTrailPoints[n++] = q;
+                mTrailPoints[n] = p.Position;
+                mTrailAges[n] = p.Age01;
+                n++;
             }
-        }
-        NVector3 head = trail.Transform.Position;
-        var headPoint = new NVector2(head.X, head.Y);
-        if (trail.Emitting && NVector2.DistanceSquared(headPoint, mTrailPoints[n - 1]) > 1e-8f)
-        {
-            mTrailPoints[n++] = headPoint;
         }
         if (n < 2)
         {
@@ -243,16 +241,16 @@ internal sealed class WorldRenderer
         }
         AtlasEntry entry = mAtlas.Get(mTrailStripe);
         float uMid = (entry.Uv.X + entry.Uv.Z) * 0.5f;
+        var uv = new Vector4(uMid, entry.Uv.Y, uMid, entry.Uv.W);
         batch.SetBlend(BlendState.AlphaBlend);
         Vector2 prevLeft = default;
         Vector2 prevRight = default;
         Color prevColor = default;
         for (int i = 0; i < n; i++)
         {
-            // 0 at the oldest point, 1 at the head.
-            float t = i / (float)(n - 1);
-            float width = trail.EndWidth + (trail.StartWidth - trail.EndWidth) * t;
-            Color color = Premultiply(NVector4.Lerp(trail.EndColor, trail.StartColor, t));
+            float age = mTrailAges[i];
+            float width = trail.WidthAt(age);
+            Color color = Premultiply(trail.ColorAt(age));
             NVector2 dir = i == 0 ? mTrailPoints[1] - mTrailPoints[0]
                 : i == n - 1 ? mTrailPoints[n - 1] - mTrailPoints[n - 2]
                 : mTrailPoints[i + 1] - mTrailPoints[i - 1];
@@ -265,8 +263,7 @@ internal sealed class WorldRenderer
             if (i > 0)
             {
                 // The stripe's texture runs across the ribbon: v from one edge to the other.
-                batch.Quad(entry.Texture, prevLeft, left, prevRight, right,
-                    new Vector4(uMid, entry.Uv.Y, uMid, entry.Uv.W), prevColor, color, prevColor, color);
+                batch.Quad(entry.Texture, prevLeft, left, prevRight, right, uv, prevColor, color, prevColor, color);
             }
             prevLeft = left;
             prevRight = right;

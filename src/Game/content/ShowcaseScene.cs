@@ -87,9 +87,9 @@ public static class ShowcaseScene
         });
         comet.AddComponent<Trail>(t =>
         {
-            t.StartWidth = 0.28f;
+            t.StartWidth = 0.3f;
             t.EndWidth = 0f;
-            t.Time = 0.7f;
+            t.Time = 0.9f;
             t.StartColor = YELLOW;
             t.EndColor = new Vector4(MAGENTA.X, MAGENTA.Y, MAGENTA.Z, 0f);
             t.SortingOrder = 11;
@@ -110,7 +110,7 @@ public static class ShowcaseScene
             p.Loop = true;
             p.Duration = 2f;
             p.StartLifetime = 1.3f;
-            p.StartSize = 0.35f;
+            p.StartSize = 0.6f;
             p.StartSpeed = 2.6f;
             p.RateOverTime = 70f;
             p.StartColor = new Vector4(CYAN.X, CYAN.Y, CYAN.Z, 0.8f);
@@ -292,7 +292,7 @@ public static class ShowcaseScene
         });
         disabled.AddComponent<Button>(b => b.Interactable = false);
         SceneObject disabledText = Element(disabled, "text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Label(disabledText, "Disabled · Desactivado", 20f, Vector4.One);
+        Label(disabledText, "Disabled · Desactivado", 20f, DIM_TEXT);
         labels += 2;
 
         SceneObject sound = Element(panel, "sound", top, Vector2.One, new Vector2(0f, -352f), new Vector2(-44f, 30f));

@@ -1,13 +1,12 @@
-using PolygonSiege.Engine;
-using Vector2 = System.Numerics.Vector2;
+using System.Numerics;
 
-namespace PolygonSiege.Desktop.Rendering;
+namespace PolygonSiege.Engine;
 
 /// <summary>
 /// Fits the virtual screen (Screen.Width x Screen.Height, origin bottom left, y up) into the
 /// window, centred, with bars where the window's shape differs.
 /// </summary>
-internal readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int WindowWidth, int WindowHeight)
+public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int WindowWidth, int WindowHeight)
 {
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {

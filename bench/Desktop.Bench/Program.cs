@@ -30,7 +30,12 @@ public static class Program
         if (args.Length == 2 && args[0] == "--phase")
         {
             // One loop in this process (a MonoGame game runs once per process).
-            double mean = args[1] == "bare" ? RunBare(ShapeSet.FromScene(ShowcaseScene.NAME)) : RunEngine();
+            double mean = args[1] switch
+            {
+                "bare" => RunBare(ShapeSet.FromScene(ShowcaseScene.NAME)),
+                "shapes" => RunEngine(ShapesScene.Register(ShapeSet.FromScene(ShowcaseScene.NAME))),
+                _ => RunEngine(ShowcaseScene.NAME),
+            };
             Console.WriteLine("MEAN " + mean.ToString("R", CultureInfo.InvariantCulture));
             return 0;
         }
@@ -41,21 +46,27 @@ public static class Program
 
         var engine = new List<double>();
         var bare = new List<double>();
+        var same = new List<double>();
         for (int round = 0; round < ROUNDS; round++)
         {
             bare.Add(RunPhase("bare"));
             engine.Add(RunPhase("engine"));
-            Console.WriteLine("round " + (round + 1) + ": bare " + Ms(bare[^1]) + ", engine " + Ms(engine[^1]));
+            same.Add(RunPhase("shapes"));
+            Console.WriteLine("round " + (round + 1) + ": bare " + Ms(bare[^1]) + ", showcase " + Ms(engine[^1])
+                              + ", engine with the shapes only " + Ms(same[^1]));
         }
         // Medians: a virtual screen on a shared machine has the odd slow run.
         double e = Median(engine);
         double b = Median(bare);
+        double o = Median(same);
         Console.WriteLine();
         Console.WriteLine("| loop | frame time (median of " + ROUNDS + " runs' means) |");
         Console.WriteLine("| --- | --- |");
         Console.WriteLine("| bare MonoGame, the same 300 shapes | " + Ms(b) + " |");
         Console.WriteLine("| showcase scene (300 sprites, 40 labels, 2 particle effects) | " + Ms(e) + " |");
-        Console.WriteLine("ratio engine / bare: " + (e / b).ToString("0.00", CultureInfo.InvariantCulture));
+        Console.WriteLine("| the engine drawing only the same 300 shapes | " + Ms(o) + " |");
+        Console.WriteLine("ratio showcase / bare: " + (e / b).ToString("0.00", CultureInfo.InvariantCulture));
+        Console.WriteLine("ratio engine (same shapes) / bare: " + (o / b).ToString("0.00", CultureInfo.InvariantCulture));
         return 0;
     }
 
@@ -96,12 +107,12 @@ public static class Program
 
     private static string Ms(double ms) => ms.ToString("0.000", CultureInfo.InvariantCulture) + " ms";
 
-    private static double RunEngine()
+    private static double RunEngine(string scene)
     {
         var times = new List<double>();
         var options = new DesktopOptions
         {
-            Scene = ShowcaseScene.NAME,
+            Scene = scene,
             Frames = WARMUP_FRAMES + MEASURED_FRAMES,
             VSync = false,
             LimitFrameRate = false,
@@ -130,6 +141,37 @@ public static class Program
     {
         int skip = Math.Min(WARMUP_FRAMES, frameTimes.Count - 1);
         return frameTimes.Skip(skip).Average();
+    }
+}
+
+/// <summary>A scene of just the showcase's 300 sprites, turning like the bare loop's: the engine's own overhead.</summary>
+public static class ShapesScene
+{
+    public const string NAME = "benchShapesScene";
+
+    public static string Register(ShapeSet shapes)
+    {
+        Scenes.Register(NAME, scene =>
+        {
+            SceneObject camera = scene.Add("Main Camera");
+            camera.Tag = Camera.MAIN_CAMERA_TAG;
+            camera.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -10f);
+            camera.AddComponent<Camera>();
+            foreach (var item in shapes.Items)
+            {
+                SceneObject obj = scene.Add("shape");
+                obj.Transform.LocalPosition = new System.Numerics.Vector3(item.Position, 0f);
+                obj.Transform.LocalScale = new System.Numerics.Vector3(item.Scale, 1f);
+                obj.Transform.LocalRotation = item.Rotation;
+                obj.AddComponent<SpriteRenderer>(r =>
+                {
+                    r.Sprite = item.Sprite;
+                    r.Color = item.Color;
+                });
+                obj.AddComponent<ShowcaseSpin>(s => s.degreesPerSecond = 30f);
+            }
+        });
+        return NAME;
     }
 }
 

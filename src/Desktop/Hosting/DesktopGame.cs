@@ -74,6 +74,7 @@ internal sealed class DesktopGame : Game
         mWorld = new WorldRenderer(mAtlas);
         mUI = new UIRenderer(mAtlas, mText);
         StartAudio();
+        MouseButtonEvents.Start();
         Log.Info("Window open: " + GraphicsDevice.PresentationParameters.BackBufferWidth + "x"
                  + GraphicsDevice.PresentationParameters.BackBufferHeight + ", " + GraphicsDevice.Adapter.Description);
         Scenes.LoadImmediately(mOptions.Scene);
@@ -83,6 +84,7 @@ internal sealed class DesktopGame : Game
 
     protected override void UnloadContent()
     {
+        MouseButtonEvents.Stop();
         StopAudio();
         mText?.Dispose();
         mBatch?.Dispose();
@@ -164,12 +166,18 @@ internal sealed class DesktopGame : Game
             {
                 // Focus lost: let go of everything; nothing reaches the game until it is back.
                 Input.ReleaseAll();
+                MouseButtonEvents.Clear();
             }
         }
         else if (mWasActive)
         {
             QueuePointer(mouse);
             QueueKeys(keys);
+        }
+        else
+        {
+            // The click that brought the focus back is the window's, not the game's.
+            MouseButtonEvents.Clear();
         }
         mWasActive = active;
         mLastMouse = mouse;
@@ -184,15 +192,34 @@ internal sealed class DesktopGame : Game
         {
             Input.QueueMove(position);
         }
-        bool down = mouse.LeftButton == ButtonState.Pressed;
-        bool wasDown = mLastMouse.LeftButton == ButtonState.Pressed;
-        if (down && !wasDown)
+        if (MouseButtonEvents.IsWatching)
         {
-            Input.QueuePress(position);
+            // Every press and release in order, even both within one frame.
+            while (MouseButtonEvents.TryTake(out bool pressed, out int x, out int y))
+            {
+                NVector2 at = box.ToVirtual(new NVector2(x, y));
+                if (pressed)
+                {
+                    Input.QueuePress(at);
+                }
+                else
+                {
+                    Input.QueueRelease(at);
+                }
+            }
         }
-        else if (!down && wasDown)
+        else
         {
-            Input.QueueRelease(position);
+            bool down = mouse.LeftButton == ButtonState.Pressed;
+            bool wasDown = mLastMouse.LeftButton == ButtonState.Pressed;
+            if (down && !wasDown)
+            {
+                Input.QueuePress(position);
+            }
+            else if (!down && wasDown)
+            {
+                Input.QueueRelease(position);
+            }
         }
         int wheel = mouse.ScrollWheelValue - mLastMouse.ScrollWheelValue;
         if (wheel != 0)

@@ -1,0 +1,144 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Desktop;
+
+/// <summary>
+/// Left-button presses and releases as SDL reports them, so that a click shorter than a frame
+/// (a quick tap on a touchpad) is not lost between two looks at the mouse. It watches SDL's
+/// event queue through the SDL library MonoGame has loaded; where that is not possible the
+/// host falls back to comparing the mouse state frame by frame.
+/// </summary>
+internal static unsafe class MouseButtonEvents
+{
+    private const uint SDL_MOUSEBUTTONDOWN = 0x401;
+    private const uint SDL_MOUSEBUTTONUP = 0x402;
+    private const byte SDL_BUTTON_LEFT = 1;
+
+    private static readonly object sLock = new();
+    private static readonly Queue<(bool Down, int X, int Y)> sEvents = new();
+    private static delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void> sDelEventWatch;
+    private static bool sWatching;
+
+    public static bool IsWatching => sWatching;
+
+    /// <summary>Starts watching; false (and the polling fallback) when SDL can't be reached.</summary>
+    public static bool Start()
+    {
+        if (sWatching)
+        {
+            return true;
+        }
+        try
+        {
+            nint sdl = LoadSdl();
+            if (sdl == 0
+                || !NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out nint add)
+                || !NativeLibrary.TryGetExport(sdl, "SDL_DelEventWatch", out nint del))
+            {
+                return false;
+            }
+            var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)add;
+            sDelEventWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)del;
+            addWatch(&OnEvent, 0);
+            sWatching = true;
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            Log.Warning("Mouse button events unavailable, polling the mouse instead: " + e.Message);
+            return false;
+        }
+    }
+
+    public static void Stop()
+    {
+        if (!sWatching)
+        {
+            return;
+        }
+        sDelEventWatch(&OnEvent, 0);
+        sWatching = false;
+        lock (sLock)
+        {
+            sEvents.Clear();
+        }
+    }
+
+    /// <summary>Takes the next left-button event since the last call (window pixels).</summary>
+    public static bool TryTake(out bool down, out int x, out int y)
+    {
+        lock (sLock)
+        {
+            if (sEvents.Count > 0)
+            {
+                (down, x, y) = sEvents.Dequeue();
+                return true;
+            }
+        }
+        down = false;
+        x = y = 0;
+        return false;
+    }
+
+    public static void Clear()
+    {
+        lock (sLock)
+        {
+            sEvents.Clear();
+        }
+    }
+
+    private static nint LoadSdl()
+    {
+        string[] names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" }
+            : new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
+        string rid = RuntimeInformation.RuntimeIdentifier;
+        foreach (string name in names)
+        {
+            // MonoGame has loaded its own copy from the runtimes folder; the same path finds it again.
+            foreach (string dir in new[] { Path.Combine(AppContext.BaseDirectory, "runtimes", rid, "native"),
+                         Path.Combine(AppContext.BaseDirectory, "runtimes", OperatingSystem.IsLinux() ? "linux-x64" : rid, "native"),
+                         AppContext.BaseDirectory })
+            {
+                string path = Path.Combine(dir, name);
+                if (File.Exists(path) && NativeLibrary.TryLoad(path, out nint handle))
+                {
+                    return handle;
+                }
+            }
+            if (NativeLibrary.TryLoad(name, out nint system))
+            {
+                return system;
+            }
+        }
+        return 0;
+    }
+
+    // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state,
+    // clicks, padding (1 byte each), x, y (4 bytes each).
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static int OnEvent(nint userData, nint sdlEvent)
+    {
+        uint type = *(uint*)sdlEvent;
+        if (type is SDL_MOUSEBUTTONDOWN or SDL_MOUSEBUTTONUP)
+        {
+            byte* e = (byte*)sdlEvent;
+            if (e[16] == SDL_BUTTON_LEFT)
+            {
+                int x = *(int*)(e + 20);
+                int y = *(int*)(e + 24);
+                lock (sLock)
+                {
+                    if (sEvents.Count < 256)
+                    {
+                        sEvents.Enqueue((type == SDL_MOUSEBUTTONDOWN, x, y));
+                    }
+                }
+            }
+        }
+        return 1;
+    }
+}

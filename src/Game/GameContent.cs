@@ -13,6 +13,7 @@ public static class GameContent
         }
         sRegistered = true;
         Content.DemoScene.Register();
+        Content.PracticeScene.Register();
         Content.CombatTemplates.Register();
         Content.ShowcaseScene.Register();
     }

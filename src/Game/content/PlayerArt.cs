@@ -1,0 +1,212 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Content;
+
+/// <summary>
+/// Every picture of the Guy and his HUD, painted in code. Restyle the Guy here: the templates
+/// only ask for these sprites and colours.
+/// </summary>
+public static class PlayerArt
+{
+    public const float PIXELS_PER_UNIT = 128f;
+
+    /// <summary>Diameter of the Guy's body, in world units (his touch radius is half of it).</summary>
+    public const float BODY_DIAMETER = 0.8f;
+
+    /// <summary>Diameter of the halo, in world units (the shooting range is half of it).</summary>
+    public const float HALO_DIAMETER = 2.4f;
+
+    public static readonly Vector4 BODY_COLOR = new(0.35f, 0.85f, 1f, 1f);
+    public static readonly Vector4 BODY_FAST_COLOR = new(1f, 0.85f, 0.3f, 1f);
+    public static readonly Vector4 BODY_OUTLINE_COLOR = new(0.9f, 1f, 1f, 1f);
+    public static readonly Vector4 HALO_COLOR = new(0.5f, 0.9f, 1f, 0.35f);
+    public static readonly Vector4 CHARGE_GLOW_COLOR = new(1f, 0.6f, 0.2f, 1f);
+    public static readonly Vector4 TRAIL_COLOR = new(1f, 0.85f, 0.3f, 0.8f);
+    public static readonly Vector4 HIT_TINT = new(1f, 0.4f, 0.4f, 1f);
+    public static readonly Vector4 EYE_FAST_TINT = new(1f, 0.95f, 0.6f, 1f);
+
+    public static readonly Vector4 HEALTH_BAR_COLOR = new(0.95f, 0.3f, 0.35f, 1f);
+    public static readonly Vector4 ENERGY_BAR_COLOR = new(0.3f, 0.75f, 1f, 1f);
+    public static readonly Vector4 ENERGY_RESERVED_COLOR = new(1f, 0.75f, 0.3f, 1f);
+    public static readonly Vector4 BAR_BACK_COLOR = new(0.1f, 0.12f, 0.18f, 0.85f);
+    public static readonly Vector4 LOW_ENERGY_COLOR = new(1f, 0.25f, 0.2f, 1f);
+
+    private static readonly Dictionary<string, Sprite> sCache = new();
+
+    public static Sprite Body() => Cached("guy-body", () => Paint("guy-body", BODY_DIAMETER, BODY_DIAMETER, (x, y) =>
+    {
+        float d = Length(x, y);
+        float r = BODY_DIAMETER * 0.5f;
+        if (d > r)
+        {
+            return default;
+        }
+        // A lit disc with a thin bright rim.
+        float shade = 0.75f + 0.25f * Math.Clamp(1f - Length(x + 0.12f, y - 0.12f) / r, 0f, 1f);
+        return d > r - 0.04f ? BODY_OUTLINE_COLOR : new Vector4(shade, shade, shade, 1f);
+    }));
+
+    public static Sprite Halo() => Cached("guy-halo", () => Paint("guy-halo", HALO_DIAMETER, HALO_DIAMETER, (x, y) =>
+    {
+        float d = Length(x, y);
+        float r = HALO_DIAMETER * 0.5f;
+        if (d > r)
+        {
+            return default;
+        }
+        float rim = d > r - 0.03f ? 1f : 0.18f * (d / r) * (d / r);
+        return new Vector4(1f, 1f, 1f, rim);
+    }));
+
+    /// <summary>The eyes; <paramref name="dead"/> draws crosses instead.</summary>
+    public static Sprite Eyes(bool dead) => Cached(dead ? "guy-eyes-dead" : "guy-eyes", () => Paint(dead ? "guy-eyes-dead" : "guy-eyes", 0.5f, 0.25f, (x, y) =>
+    {
+        foreach (float cx in new[] { -0.12f, 0.12f })
+        {
+            float dx = x - cx;
+            if (dead)
+            {
+                if (MathF.Abs(dx) < 0.07f && MathF.Abs(y) < 0.07f && (MathF.Abs(dx - y) < 0.02f || MathF.Abs(dx + y) < 0.02f))
+                {
+                    return new Vector4(0.1f, 0.1f, 0.15f, 1f);
+                }
+                continue;
+            }
+            float d = Length(dx, y);
+            if (d < 0.035f)
+            {
+                return new Vector4(0.08f, 0.08f, 0.12f, 1f);
+            }
+            if (d < 0.075f)
+            {
+                return Vector4.One;
+            }
+        }
+        return default;
+    }));
+
+    /// <summary>The mouth for a healthiness level: 0 smile, 1 flat, 2 frown, 3 open.</summary>
+    public static Sprite Mouth(int healthiness)
+    {
+        int level = Math.Clamp(healthiness, 0, 3);
+        string name = "guy-mouth-" + level;
+        return Cached(name, () => Paint(name, 0.3f, 0.16f, (x, y) =>
+        {
+            var ink = new Vector4(0.1f, 0.1f, 0.15f, 1f);
+            switch (level)
+            {
+                case 0:
+                    return MathF.Abs(y - (x * x * 4f - 0.04f)) < 0.018f && MathF.Abs(x) < 0.11f ? ink : default;
+                case 1:
+                    return MathF.Abs(y) < 0.016f && MathF.Abs(x) < 0.09f ? ink : default;
+                case 2:
+                    return MathF.Abs(y - (0.03f - x * x * 4f)) < 0.018f && MathF.Abs(x) < 0.11f ? ink : default;
+                default:
+                    return Length(x / 0.07f, y / 0.05f) < 1f ? ink : default;
+            }
+        }));
+    }
+
+    public static Sprite Glow() => Cached("guy-glow", () => Paint("guy-glow", 0.25f, 0.25f, (x, y) =>
+    {
+        float a = Math.Clamp(1f - Length(x, y) / 0.125f, 0f, 1f);
+        return new Vector4(1f, 1f, 1f, a * a);
+    }));
+
+    /// <summary>A plain white block for UI bars (tinted by the image colour).</summary>
+    public static Sprite Block() => Cached("hud-block", () => Paint("hud-block", 0.125f, 0.125f, (_, _) => Vector4.One));
+
+    /// <summary>The low-energy warning: a bright frame around the energy bar.</summary>
+    public static Sprite WarningFrame() => Cached("hud-warning", () => Paint("hud-warning", 2f, 0.25f, (x, y) =>
+        MathF.Abs(x) > 0.96f || MathF.Abs(y) > 0.09f ? Vector4.One : default));
+
+    /// <summary>The weapon icon for a bullet type.</summary>
+    public static Sprite WeaponIcon(int bulletType)
+    {
+        string name = "hud-weapon-" + bulletType;
+        return Cached(name, () => Paint(name, 0.5f, 0.5f, (x, y) =>
+        {
+            float d = Length(x, y);
+            float angle = MathF.Atan2(y, x);
+            bool inside = bulletType switch
+            {
+                GuyHandler.BULLET_TYPE_BOOMERANG => d < 0.22f && d > 0.12f && (angle > 0.2f || angle < -1.9f),
+                GuyHandler.BULLET_TYPE_CONTROLLED => d < 0.2f && (d > 0.14f || d < 0.06f),
+                GuyHandler.BULLET_TYPE_SHURIKEN => d < 0.23f * (0.45f + 0.55f * MathF.Abs(MathF.Cos(2f * angle))),
+                GuyHandler.BULLET_TYPE_DUMDUM => d < 0.15f || (d < 0.23f && MathF.Abs(MathF.Sin(4f * angle)) < 0.25f),
+                _ => Length(x + 0.04f, y) < 0.12f || (MathF.Abs(y) < 0.12f - (x + 0.04f) * 0.55f && x < 0.2f && x > -0.04f),
+            };
+            return inside ? WeaponColor(bulletType) : default;
+        }));
+    }
+
+    public static Vector4 WeaponColor(int bulletType) => bulletType switch
+    {
+        GuyHandler.BULLET_TYPE_BOOMERANG => new Vector4(0.6f, 1f, 0.4f, 1f),
+        GuyHandler.BULLET_TYPE_CONTROLLED => new Vector4(0.8f, 0.5f, 1f, 1f),
+        GuyHandler.BULLET_TYPE_SHURIKEN => new Vector4(0.85f, 0.9f, 1f, 1f),
+        GuyHandler.BULLET_TYPE_DUMDUM => new Vector4(1f, 0.45f, 0.3f, 1f),
+        _ => new Vector4(1f, 0.65f, 0.2f, 1f),
+    };
+
+    /// <summary>A round practice target.</summary>
+    public static Sprite Target() => Cached("practice-target", () => Paint("practice-target", 1f, 1f, (x, y) =>
+    {
+        float d = Length(x, y);
+        if (d > 0.5f)
+        {
+            return default;
+        }
+        bool red = (int)(d / 0.125f) % 2 == 0;
+        return red ? new Vector4(0.95f, 0.35f, 0.35f, 1f) : Vector4.One;
+    }));
+
+    // ----- painting ----------------------------------------------------------------------
+
+    private static Sprite Cached(string name, Func<Sprite> make)
+    {
+        if (!sCache.TryGetValue(name, out Sprite? sprite))
+        {
+            sprite = make();
+            sCache[name] = sprite;
+        }
+        return sprite;
+    }
+
+    private static float Length(float x, float y) => MathF.Sqrt(x * x + y * y);
+
+    /// <summary>A sprite of the given world size whose pixels come from a function of the point (centre origin).</summary>
+    private static Sprite Paint(string name, float width, float height, Func<float, float, Vector4> color)
+    {
+        int pw = Math.Max(1, (int)MathF.Round(width * PIXELS_PER_UNIT));
+        int ph = Math.Max(1, (int)MathF.Round(height * PIXELS_PER_UNIT));
+        return new Sprite(name, pw, ph, PIXELS_PER_UNIT, (rgba, w, h) =>
+        {
+            for (int j = 0; j < h; j++)
+            {
+                for (int i = 0; i < w; i++)
+                {
+                    // Four samples per pixel keep the edges smooth.
+                    Vector4 sum = Vector4.Zero;
+                    for (int s = 0; s < 4; s++)
+                    {
+                        float px = (i + 0.25f + 0.5f * (s & 1)) / PIXELS_PER_UNIT - width * 0.5f;
+                        float py = (j + 0.25f + 0.5f * (s >> 1)) / PIXELS_PER_UNIT - height * 0.5f;
+                        Vector4 c = color(px, py);
+                        sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
+                    }
+                    sum *= 0.25f;
+                    int k = ((h - 1 - j) * w + i) * 4;
+                    float a = sum.W;
+                    rgba[k] = ToByte(a > 0f ? sum.X / a : 0f);
+                    rgba[k + 1] = ToByte(a > 0f ? sum.Y / a : 0f);
+                    rgba[k + 2] = ToByte(a > 0f ? sum.Z / a : 0f);
+                    rgba[k + 3] = ToByte(a);
+                }
+            }
+        });
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

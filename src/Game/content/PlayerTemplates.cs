@@ -1,0 +1,286 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Content;
+
+/// <summary>
+/// Builds the Guy, his touch input and his HUD. The play scenes place the Guy from
+/// <see cref="BuildGuy"/>, add the input handler to their controller object with
+/// <see cref="AddInputHandler"/> and put <see cref="BuildHud"/> on screen.
+/// </summary>
+public static class PlayerTemplates
+{
+    public const string GUY_PREFAB_PATH = "Prefabs/guy";
+
+    public const string BULLET_FIREBALL_PATH = "Prefabs/bullet-fireball";
+    public const string BULLET_BOOMERANG_PATH = "Prefabs/bullet-boomerang";
+    public const string BULLET_CONTROLLED_PATH = "Prefabs/bullet-controlled";
+    public const string BULLET_SHURIKEN_PATH = "Prefabs/bullet-shuriken";
+    public const string BULLET_DUMDUM_PATH = "Prefabs/bullet-dumdum";
+
+    // Names of the Guy's parts, for lookups with Transform.Find.
+    public const string GUY_NAME = "guy";
+    public const string FACE_NAME = "face";
+    public const string EYES_NAME = "eyes";
+    public const string MOUTH_NAME = "mouth";
+    public const string HALO_NAME = "halo";
+
+    public const float GUY_COLLIDER_RADIUS = 0.35f;
+
+    // Sorting orders of the Guy's layers of art.
+    private const int ORDER_HALO = 20;
+    private const int ORDER_BODY = 30;
+    private const int ORDER_FACE = 31;
+
+    /// <summary>Registers the Guy's template (made on first use, so the bullet templates can come first).</summary>
+    public static void Register() => Resources.RegisterFactory(GUY_PREFAB_PATH, () => BuildGuy());
+
+    /// <summary>
+    /// The Guy: a round body with a face whose eyes follow the aim, a mouth that shows how
+    /// healthy he is, the halo of his shooting range, the power-shot glow and the fast-mode
+    /// trail; tag "Player" on layer "Player", a trigger collider, his handler, energy and health.
+    /// </summary>
+    public static SceneObject BuildGuy()
+    {
+        int playerLayer = Layers.NameToLayer("Player");
+        var guy = new SceneObject(GUY_NAME) { Tag = "Player", Layer = playerLayer };
+
+        SpriteRenderer body = guy.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = PlayerArt.Body();
+            r.Color = PlayerArt.BODY_COLOR;
+            r.SortingOrder = ORDER_BODY;
+        });
+        Animator animator = guy.AddComponent<Animator>();
+        animator.Declare(GuyHandler.PARAM_MODE, AnimatorParameter.TYPE_INT)
+            .Declare(GuyHandler.PARAM_SHOOT, AnimatorParameter.TYPE_BOOL)
+            .Declare(GuyHandler.PARAM_HIT, AnimatorParameter.TYPE_BOOL);
+        guy.AddComponent<ParticleEffect>(p =>
+        {
+            p.Loop = true;
+            p.PlayOnStart = true;
+            p.EmissionEnabled = false;
+            p.Duration = 1f;
+            p.StartLifetime = 0.4f;
+            p.StartSize = 0.15f;
+            p.StartSpeed = 1.2f;
+            p.RateOverTime = 40f;
+            p.StartColor = PlayerArt.CHARGE_GLOW_COLOR;
+            p.Sprite = PlayerArt.Glow();
+            p.SortingOrder = ORDER_FACE + 1;
+        });
+        guy.AddComponent<Trail>(t =>
+        {
+            t.Emitting = false;
+            t.StartWidth = PlayerArt.BODY_DIAMETER * 0.6f;
+            t.Time = 0.25f;
+            t.StartColor = PlayerArt.TRAIL_COLOR;
+            t.EndColor = PlayerArt.TRAIL_COLOR with { W = 0f };
+            t.SortingOrder = ORDER_BODY - 1;
+        });
+        guy.AddComponent<CircleCollider2D>(c =>
+        {
+            c.Radius = GUY_COLLIDER_RADIUS;
+            c.IsTrigger = true;
+        });
+
+        SceneObject halo = guy.AddChild(HALO_NAME);
+        halo.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = PlayerArt.Halo();
+            r.Color = PlayerArt.HALO_COLOR;
+            r.SortingOrder = ORDER_HALO;
+        });
+
+        // The face sits right on the body's centre when it looks straight ahead; the touch input
+        // pushes it toward the aim. The eyes and mouth hang from it.
+        SceneObject face = guy.AddChild(FACE_NAME);
+        SpriteRenderer eyes = face.AddChild(EYES_NAME, new Vector3(0f, 0.06f, 0f)).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = PlayerArt.Eyes(false);
+            r.SortingOrder = ORDER_FACE;
+        });
+        Animator eyesAnimator = face.AddComponent<Animator>();
+        eyesAnimator.Declare(GuyHandler.PARAM_MODE, AnimatorParameter.TYPE_INT);
+
+        SceneObject mouth = face.AddChild(MOUTH_NAME, new Vector3(0f, -0.14f, 0f));
+        SpriteRenderer mouthRenderer = mouth.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = PlayerArt.Mouth(0);
+            r.SortingOrder = ORDER_FACE;
+        });
+        Animator mouthAnimator = mouth.AddComponent<Animator>();
+        mouthAnimator.Declare(GuyHandler.PARAM_HEALTHINESS, AnimatorParameter.TYPE_INT)
+            .Declare(GuyHandler.PARAM_HIT, AnimatorParameter.TYPE_BOOL);
+
+        guy.AddComponent<Power>();
+        guy.AddComponent<GuyHealth>(h => h.mHitSound = PlayerSounds.Hurt());
+        guy.AddComponent<GuyHandler>(g =>
+        {
+            g.mMouthAnimator = mouthAnimator;
+            g.mEyesAnimator = eyesAnimator;
+            g.mBulletFireball = LoadBullet(BULLET_FIREBALL_PATH);
+            g.mBulletBoomerang = LoadBullet(BULLET_BOOMERANG_PATH);
+            g.mBulletControlled = LoadBullet(BULLET_CONTROLLED_PATH);
+            g.mBulletShuriken = LoadBullet(BULLET_SHURIKEN_PATH);
+            g.mBulletDumdum = LoadBullet(BULLET_DUMDUM_PATH);
+            g.mFireballShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_FIREBALL, false);
+            g.mFireballPowerShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_FIREBALL, true);
+            g.mBoomerangShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_BOOMERANG, false);
+            g.mBoomerangPowerShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_BOOMERANG, true);
+            g.mControlledShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_CONTROLLED, false);
+            g.mControlledPowerShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_CONTROLLED, true);
+            g.mShurikenShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_SHURIKEN, false);
+            g.mShurikenPowerShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_SHURIKEN, true);
+        });
+        guy.AddComponent<GuyLook>(l =>
+        {
+            l.mBody = body;
+            l.mEyes = eyes;
+            l.mMouth = mouthRenderer;
+            l.mMouthAnimator = mouthAnimator;
+            l.mEyesAnimator = eyesAnimator;
+            l.mMouthSprites = new Sprite?[] { PlayerArt.Mouth(0), PlayerArt.Mouth(1), PlayerArt.Mouth(2), PlayerArt.Mouth(3) };
+            l.mEyesSprite = PlayerArt.Eyes(false);
+            l.mDeadEyesSprite = PlayerArt.Eyes(true);
+            l.mNormalColor = PlayerArt.BODY_COLOR;
+            l.mFastColor = PlayerArt.BODY_FAST_COLOR;
+            l.mHitTint = PlayerArt.HIT_TINT;
+            l.mFastEyesTint = PlayerArt.EYE_FAST_TINT;
+        });
+        return guy;
+    }
+
+    /// <summary>
+    /// Puts the touch input on the scene's controller object, aimed at the Guy (and his face and
+    /// halo), with its two looping sounds; the Guy's health learns the handler too.
+    /// </summary>
+    public static ShooterInputHandler AddInputHandler(SceneObject controller, SceneObject guy, SceneObject? boundaryBox = null)
+    {
+        AudioSource fastMode = controller.AddChild("fast-mode-sound").AddComponent<AudioSource>(a =>
+        {
+            a.Clip = PlayerSounds.FastModeLoop();
+            a.Loop = true;
+            a.Volume = 0.4f;
+        });
+        AudioSource charging = controller.AddChild("power-shot-sound").AddComponent<AudioSource>(a =>
+        {
+            a.Clip = PlayerSounds.ChargingLoop();
+            a.Loop = true;
+            a.Volume = 0.4f;
+        });
+        ShooterInputHandler handler = controller.AddComponent<ShooterInputHandler>(h =>
+        {
+            h.mPlayer = guy;
+            h.mFaceOkStill = guy.Transform.Find(FACE_NAME)?.SceneObject;
+            h.mPlayerHalo = guy.Transform.Find(HALO_NAME)?.SceneObject;
+            h.mBoundaryBox = boundaryBox;
+            h.mPowerModeAudioSource = fastMode;
+            h.mPreparingPowerShotAudioSource = charging;
+        });
+        GuyHealth? health = guy.GetComponent<GuyHealth>();
+        if (health != null)
+        {
+            health.mInputHandler = handler;
+        }
+        return handler;
+    }
+
+    /// <summary>
+    /// The HUD: the health bar, the energy bar with its low-energy warning and the weapon icon,
+    /// on a screen-space canvas in the top-left corner.
+    /// </summary>
+    public static SceneObject BuildHud(SceneObject guy)
+    {
+        var hud = new SceneObject("hud") { Layer = Layers.UI };
+        hud.AddComponent<Canvas>(c => c.SortingOrder = 10);
+        hud.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
+
+        SceneObject healthPanel = Panel(hud, "health-bar", new Vector2(24f, -24f), new Vector2(300f, 22f));
+        Image(healthPanel, "health-bar-back", PlayerArt.BAR_BACK_COLOR);
+        SceneObject healthFg = Image(healthPanel, "health-bar-fg", PlayerArt.HEALTH_BAR_COLOR);
+        healthPanel.AddComponent<HealthBar>(b =>
+        {
+            b.mFgImage = healthFg;
+            b.mTarget = guy;
+        });
+
+        SceneObject energyPanel = Panel(hud, "energy-bar", new Vector2(24f, -54f), new Vector2(300f, 18f));
+        Image(energyPanel, "energy-bar-back", PlayerArt.BAR_BACK_COLOR);
+        SceneObject energyTr = Image(energyPanel, "energy-bar-reserved", PlayerArt.ENERGY_RESERVED_COLOR);
+        SceneObject energyFg = Image(energyPanel, "energy-bar-fg", PlayerArt.ENERGY_BAR_COLOR);
+        SceneObject tooLow = Image(energyPanel, "energy-bar-low", PlayerArt.LOW_ENERGY_COLOR, PlayerArt.WarningFrame());
+        RectTransform? lowRect = tooLow.GetComponent<RectTransform>();
+        if (lowRect != null)
+        {
+            lowRect.SizeDelta = new Vector2(8f, 8f);
+        }
+        tooLow.SetActive(false);
+        energyPanel.AddComponent<PowerBar>(b =>
+        {
+            b.mTrImage = energyTr;
+            b.mFgImage = energyFg;
+            b.mTooLowImage = tooLow;
+            b.mTarget = guy;
+        });
+
+        SceneObject icon = Panel(hud, "weapon-icon", new Vector2(336f, -20f), new Vector2(52f, 52f));
+        UIImage iconImage = icon.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_FIREBALL);
+            i.RaycastTarget = false;
+        });
+        icon.AddComponent<WeaponBarIcon>(w =>
+        {
+            w.mWeaponBarIcon = iconImage;
+            w.mWeaponFireballImage = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_FIREBALL);
+            w.mWeaponBoomerangImage = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_BOOMERANG);
+            w.mWeaponControlledImage = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_CONTROLLED);
+            w.mWeaponShurikenImage = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_SHURIKEN);
+            w.mWeaponDumdumImage = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_DUMDUM);
+        });
+        return hud;
+    }
+
+    private static SceneObject? LoadBullet(string path)
+    {
+        SceneObject? bullet = Resources.Load<SceneObject>(path);
+        if (bullet == null)
+        {
+            Log.Warning("Could not load prefab: " + path);
+        }
+        return bullet;
+    }
+
+    /// <summary>A rectangle hanging from the parent's top-left corner.</summary>
+    private static SceneObject Panel(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        SceneObject panel = parent.AddChild(name);
+        panel.Layer = Layers.UI;
+        panel.AddComponent<RectTransform>(r =>
+        {
+            r.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), position, size);
+            r.Pivot = new Vector2(0f, 1f);
+        });
+        return panel;
+    }
+
+    /// <summary>An image filling its parent, pivoted on its left edge so that scaling in x shortens it from the right.</summary>
+    private static SceneObject Image(SceneObject parent, string name, Vector4 color, Sprite? sprite = null)
+    {
+        SceneObject image = parent.AddChild(name);
+        image.Layer = Layers.UI;
+        image.AddComponent<RectTransform>(r =>
+        {
+            r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            r.Pivot = new Vector2(0f, 0.5f);
+        });
+        image.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = sprite ?? PlayerArt.Block();
+            i.Color = color;
+            i.RaycastTarget = false;
+        });
+        return image;
+    }
+}

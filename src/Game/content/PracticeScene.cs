@@ -1,0 +1,204 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Content;
+
+/// <summary>
+/// A practice field: the Guy with his HUD, a few targets that come back after they are shot
+/// down, and a row of buttons that pick the weapon. Touches on the button row are kept off the
+/// play field by the input's boundary box.
+/// </summary>
+public static class PracticeScene
+{
+    public const string NAME = "practiceScene";
+
+    /// <summary>Height of the weapon button row, in screen pixels.</summary>
+    public const float BUTTON_ROW_HEIGHT = 96f;
+
+    public static readonly int[] WEAPONS =
+    {
+        GuyHandler.BULLET_TYPE_FIREBALL,
+        GuyHandler.BULLET_TYPE_BOOMERANG,
+        GuyHandler.BULLET_TYPE_CONTROLLED,
+        GuyHandler.BULLET_TYPE_SHURIKEN,
+        GuyHandler.BULLET_TYPE_DUMDUM,
+    };
+
+    public static readonly string[] WEAPON_NAMES = { "Fireball", "Boomerang", "Controlled", "Shuriken", "Dumdum" };
+
+    public static readonly Vector3[] TARGET_POSITIONS =
+    {
+        new(-6f, 2.5f, 0f),
+        new(-2f, 3.5f, 0f),
+        new(2f, 3.5f, 0f),
+        new(6f, 2.5f, 0f),
+    };
+
+    public const int TARGET_HEALTH = 60;
+
+    /// <summary>Registers the scene and the Guy's template.</summary>
+    public static void Register()
+    {
+        PlayerTemplates.Register();
+        Scenes.Register(NAME, Build);
+    }
+
+    private static void Build(Scene scene)
+    {
+        SceneObject camera = scene.Add("Main Camera");
+        camera.Tag = Camera.MAIN_CAMERA_TAG;
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
+
+        if (!GameState.sInstance.IsAlive())
+        {
+            scene.Add("GameState").AddComponent<GameState>();
+        }
+        if (!AudioPlayer.sInstance.IsAlive())
+        {
+            SceneObject audio = scene.Add("AudioPlayer");
+            audio.AddComponent<AudioSource>();
+            audio.AddComponent<AudioPlayer>();
+        }
+
+        SceneObject guy = PlayerTemplates.BuildGuy();
+        guy.Transform.LocalPosition = new Vector3(0f, -2f, 0f);
+        scene.Add(guy);
+
+        SceneObject hud = PlayerTemplates.BuildHud(guy);
+        SceneObject playArea = hud.AddChild("play-area");
+        playArea.Layer = Layers.UI;
+        playArea.AddComponent<RectTransform>(r =>
+        {
+            r.Set(Vector2.Zero, Vector2.One, new Vector2(0f, BUTTON_ROW_HEIGHT * 0.5f), new Vector2(0f, -BUTTON_ROW_HEIGHT));
+        });
+        AddWeaponButtons(hud);
+        scene.Add(hud);
+
+        SceneObject controller = scene.Add("GameController");
+        PlayerTemplates.AddInputHandler(controller, guy, playArea);
+
+        SceneObject targets = scene.Add("targets");
+        targets.AddComponent<PracticeTargets>(t =>
+        {
+            t.mTemplate = BuildTarget();
+            t.mPositions = TARGET_POSITIONS;
+        });
+    }
+
+    /// <summary>A practice target: shot at like an enemy, harmless to touch.</summary>
+    public static SceneObject BuildTarget()
+    {
+        var target = new SceneObject("practice-target") { Tag = "Enemies", Layer = Layers.NameToLayer("Enemies") };
+        target.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = PlayerArt.Target();
+            r.SortingOrder = 10;
+        });
+        target.AddComponent<CircleCollider2D>(c => c.Radius = 0.5f);
+        target.AddComponent<DummyHealth>(h =>
+        {
+            h.mMaxHealth = TARGET_HEALTH;
+            h.mHealth = TARGET_HEALTH;
+        });
+        return target;
+    }
+
+    private static void AddWeaponButtons(SceneObject hud)
+    {
+        const float width = 170f;
+        const float gap = 16f;
+        float total = WEAPONS.Length * width + (WEAPONS.Length - 1) * gap;
+        for (int i = 0; i < WEAPONS.Length; i++)
+        {
+            int weapon = WEAPONS[i];
+            SceneObject button = hud.AddChild("weapon-button-" + WEAPON_NAMES[i].ToLowerInvariant());
+            button.Layer = Layers.UI;
+            float x = -total * 0.5f + width * 0.5f + i * (width + gap);
+            button.AddComponent<RectTransform>(r =>
+                r.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, BUTTON_ROW_HEIGHT * 0.5f), new Vector2(width, 64f)));
+            button.AddComponent<UIImage>(img => img.Color = PlayerArt.BAR_BACK_COLOR);
+            button.AddComponent<Button>().AddClickHandler(() => SelectWeapon(weapon));
+
+            SceneObject icon = button.AddChild("icon");
+            icon.Layer = Layers.UI;
+            icon.AddComponent<RectTransform>(r =>
+                r.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(48f, 48f)));
+            icon.AddComponent<UIImage>(img =>
+            {
+                img.Sprite = PlayerArt.WeaponIcon(weapon);
+                img.RaycastTarget = false;
+            });
+
+            SceneObject label = button.AddChild("label");
+            label.Layer = Layers.UI;
+            label.AddComponent<RectTransform>(r =>
+                r.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(28f, 0f), new Vector2(-56f, 0f)));
+            label.AddComponent<TextLabel>(t =>
+            {
+                t.Text = WEAPON_NAMES[i];
+                t.FontSize = 22f;
+                t.Color = PlayerArt.WeaponColor(weapon);
+            });
+        }
+    }
+
+    /// <summary>The handler of a weapon button.</summary>
+    public static void SelectWeapon(int weapon)
+    {
+        GameState? state = GameState.sInstance;
+        if (state.IsAlive())
+        {
+            state.SetPlayerBulletType(weapon);
+        }
+    }
+}
+
+/// <summary>Keeps a target at each place: one shot down comes back a little later.</summary>
+public sealed class PracticeTargets : Component
+{
+    public const float RESPAWN_SECONDS = 2f;
+
+    public SceneObject? mTemplate;
+    public Vector3[] mPositions = Array.Empty<Vector3>();
+
+    private SceneObject?[] mTargets = Array.Empty<SceneObject?>();
+    private float[] mGoneTime = Array.Empty<float>();
+
+    public IReadOnlyList<SceneObject?> Targets => mTargets;
+
+    protected override void OnStart()
+    {
+        mTargets = new SceneObject?[mPositions.Length];
+        mGoneTime = new float[mPositions.Length];
+        for (int i = 0; i < mPositions.Length; i++)
+        {
+            Spawn(i);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        int oblivion = Layers.NameToLayer("Oblivion");
+        for (int i = 0; i < mTargets.Length; i++)
+        {
+            SceneObject? target = mTargets[i];
+            if (target.IsAlive() && target.Layer != oblivion)
+            {
+                mGoneTime[i] = 0f;
+                continue;
+            }
+            mGoneTime[i] += Time.DeltaTime;
+            if (mGoneTime[i] >= RESPAWN_SECONDS)
+            {
+                Spawn(i);
+            }
+        }
+    }
+
+    private void Spawn(int i)
+    {
+        mGoneTime[i] = 0f;
+        mTargets[i] = mTemplate != null ? Clone(mTemplate, mPositions[i]) : null;
+    }
+}

@@ -9,7 +9,7 @@ namespace PolygonSiege.Game.Content;
 /// </summary>
 public static class PlayerArt
 {
-    public const float PIXELS_PER_UNIT = 128f;
+    public const float PIXELS_PER_UNIT = 100f;
 
     /// <summary>Diameter of the Guy's body, in world units (his touch radius is half of it).</summary>
     public const float BODY_DIAMETER = 0.8f;

@@ -33,6 +33,10 @@ namespace PolygonSiege.Game
         public void SetPlayerBulletType(int t) => mPlayerBulletType = t;
         public bool IsPlayerAtMaxPower() => mPlayerPowerModifier == 150;
         public bool IsPlayerAtMaxSpeed() => mPlayerDragSpeed == 15;
+        public void SpeedUp()
+        {
+            if (mPlayerDragSpeed < 15) { mPlayerDragSpeed++; mPlayerFullSpeed += 2; }
+        }
         public void PowerUp() => mPlayerPowerModifier = Math.Min(mPlayerPowerModifier + 10, 150);
         public bool IsGameModeSurvival() => mGameMode == 2;
         public int GetSurvivalBestScore() => mSurvivalBestScore;

@@ -52,7 +52,7 @@ public static class PracticeScene
 
         if (!GameState.sInstance.IsAlive())
         {
-            scene.Add("GameState").AddComponent<GameState>();
+            GameState.CreateInScene(scene);
         }
         if (!AudioPlayer.sInstance.IsAlive())
         {

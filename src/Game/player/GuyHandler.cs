@@ -461,9 +461,15 @@ public class GuyHandler : Component
             return;
         }
         GameState? state = GameState.sInstance;
-        string text = state.IsAlive() ? state.localizationManager.GetLocalizedValue(key) : key;
+        TemporaryMessageController? messages = TemporaryMessageController.sInstance;
+        if (!state.IsAlive() || !messages.IsAlive())
+        {
+            Log.Warning("OnItemCollected(): no game state or message controller for " + key);
+            return;
+        }
+        string text = state.localizationManager.GetLocalizedValue(key);
         Vector3 p = Transform.Position;
-        PlayerMessages.ShowShortMessage(text, new Vector2(p.X, p.Y));
+        messages.DisplayTemporaryShortMessage(new Vector2(p.X, p.Y), text, Vector4.One, 0f, 0.1f, 0f);
     }
 
     /// <summary>The text key shown for a collected item, or null when it shows none.</summary>

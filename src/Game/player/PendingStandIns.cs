@@ -4,57 +4,6 @@ using PolygonSiege.Engine;
 
 namespace PolygonSiege.Game
 {
-    public class GameState : Component
-    {
-        public static GameState? sInstance;
-        public int mPlayerDragSpeed = 10;
-        public int mPlayerFullSpeed = 20;
-        public int mPlayerPowerModifier = 100;
-        public int mPlayerBulletType;
-        public int mGameMode = 1;
-        public int mSurvivalBestScore;
-        public LocalizationManager localizationManager = new();
-
-        protected override void OnCreate()
-        {
-            if (sInstance.IsAlive() && sInstance != this)
-            {
-                Destroy(SceneObject);
-                return;
-            }
-            World.KeepAcrossLoads(SceneObject);
-            sInstance = this;
-        }
-
-        public float GetPlayerDragSpeed() => mPlayerDragSpeed;
-        public float GetPlayerFullSpeed() => mPlayerFullSpeed;
-        public float GetPlayerPowerModifier() => mPlayerPowerModifier / 100f;
-        public int GetPlayerBulletType() => mPlayerBulletType;
-        public void SetPlayerBulletType(int t) => mPlayerBulletType = t;
-        public bool IsPlayerAtMaxPower() => mPlayerPowerModifier == 150;
-        public bool IsPlayerAtMaxSpeed() => mPlayerDragSpeed == 15;
-        public void SpeedUp()
-        {
-            if (mPlayerDragSpeed < 15) { mPlayerDragSpeed++; mPlayerFullSpeed += 2; }
-        }
-        public void PowerUp() => mPlayerPowerModifier = Math.Min(mPlayerPowerModifier + 10, 150);
-        public bool IsGameModeSurvival() => mGameMode == 2;
-        public int GetSurvivalBestScore() => mSurvivalBestScore;
-        public bool UpdateSurvivalBestScore(int score)
-        {
-            if (score > mSurvivalBestScore)
-            {
-                mSurvivalBestScore = score;
-            }
-            return true;
-        }
-    }
-
-    public class LocalizationManager
-    {
-        public string GetLocalizedValue(string key) => key;
-    }
-
     public class Health : Component
     {
         public ShooterInputHandler? mInputHandler;
@@ -149,21 +98,29 @@ namespace PolygonSiege.Game
         public void SetGuyObject(SceneObject guy) => mGuy = guy;
     }
 
-    public partial class Spawner : Component
-    {
-        public const int INDEX_ITEM_POWER = 2;
-        public const int INDEX_ITEM_SPEED = 3;
-        public bool mGameOver;
-        public void GameOver() => mGameOver = true;
-    }
-
     public class AudioPlayer : Component
     {
         public static AudioPlayer? sInstance;
-        public void PlayClip(AudioClip? clip, float pitch, float volume) { }
-        public void PlayClip(AudioClip? clip, float volume) { }
+        public static List<(AudioClip? Clip, float Pitch, float Volume)> sPlayed = new();
+        protected override void OnCreate() => sInstance = this;
+        public void PlayClip(AudioClip? clip, float pitch, float volume) => sPlayed.Add((clip, pitch, volume));
+        public void PlayClip(AudioClip? clip, float volume) => sPlayed.Add((clip, 1f, volume));
         public void Play(AudioSource? source) => source?.Play();
         public void Stop(AudioSource? source) => source?.Stop();
+    }
+
+    public class TemporaryMessageController : Component
+    {
+        public static TemporaryMessageController? sInstance;
+        public static List<string> sShown = new();
+        protected override void OnCreate() => sInstance = this;
+        public void DisplayTemporaryShortMessage(Vector2 position, string message, Vector4 color, float xDisplacement, float yDisplacement, float fadeDelay) => sShown.Add(message);
+    }
+
+    public partial class Spawner
+    {
+        public bool mGameOver;
+        public void GameOver() => mGameOver = true;
     }
 }
 

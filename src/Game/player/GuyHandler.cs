@@ -110,6 +110,9 @@ public class GuyHandler : Component
     private bool mBulletControlledOn;
     private SceneObject? mLastBullet;
 
+    /// <summary>The attack value drawn for the last shot, fired or not.</summary>
+    public int LastAttackValue { get; private set; }
+
     /// <summary>The bullet fired last (tests and the tutorial look at it).</summary>
     public SceneObject? LastBullet => mLastBullet;
 
@@ -217,6 +220,7 @@ public class GuyHandler : Component
         }
 
         int attack = AttackValue(baseAttack, GameRandom.Range(-spread, spread + 1), PowerModifier());
+        LastAttackValue = attack;
         if (template == null)
         {
             Log.Error("No bullet template for weapon " + weapon);
@@ -425,15 +429,8 @@ public class GuyHandler : Component
         mMouthAnimator?.SetBool(PARAM_HIT, false);
     }
 
-    private static void SetPlayerEnemyCollisions(bool on)
-    {
-        int player = Layers.NameToLayer(LAYER_PLAYER);
-        int enemies = Layers.NameToLayer(LAYER_ENEMIES);
-        if (player >= 0 && enemies >= 0)
-        {
-            Physics2D.IgnoreLayerCollision(player, enemies, !on);
-        }
-    }
+    private static void SetPlayerEnemyCollisions(bool on) =>
+        Physics2D.SetLayerCollision(LAYER_PLAYER, LAYER_ENEMIES, on);
 
     // ----- looks -----------------------------------------------------------------------
 

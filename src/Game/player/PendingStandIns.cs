@@ -61,7 +61,7 @@ namespace PolygonSiege.Game
     public class EnemyBulletHealth : Health
     {
         public bool mImpacted;
-        public void OnBulletImpact(bool destroyBullet) => mImpacted = true;
+        public void OnBulletImpact(bool destroyBullet) { mImpacted = true; SceneObject.Layer = Layers.OBLIVION; }
     }
 
     public class BulletHit : Component
@@ -144,11 +144,13 @@ namespace PolygonSiege.Engine
     public static class Physics2D
     {
         private static readonly HashSet<(int, int)> sIgnored = new();
-        public static void IgnoreLayerCollision(int a, int b, bool ignore)
+        public static void SetLayerCollision(string a, string b, bool collide) =>
+            SetLayerCollision(Layers.NameToLayer(a), Layers.NameToLayer(b), collide);
+        public static void SetLayerCollision(int a, int b, bool collide)
         {
-            if (ignore) { sIgnored.Add((Math.Min(a, b), Math.Max(a, b))); }
+            if (!collide) { sIgnored.Add((Math.Min(a, b), Math.Max(a, b))); }
             else { sIgnored.Remove((Math.Min(a, b), Math.Max(a, b))); }
         }
-        public static bool GetIgnoreLayerCollision(int a, int b) => sIgnored.Contains((Math.Min(a, b), Math.Max(a, b)));
+        public static bool GetLayerCollision(int a, int b) => !sIgnored.Contains((Math.Min(a, b), Math.Max(a, b)));
     }
 }

@@ -50,16 +50,9 @@ public static class PracticeScene
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();
 
-        if (!GameState.sInstance.IsAlive())
-        {
-            GameState.CreateInScene(scene);
-        }
-        if (!AudioPlayer.sInstance.IsAlive())
-        {
-            SceneObject audio = scene.Add("AudioPlayer");
-            audio.AddComponent<AudioSource>();
-            audio.AddComponent<AudioPlayer>();
-        }
+        // The game state, the sound players and the message controllers; copies remove
+        // themselves when the scene is entered from another one that brought them.
+        CommonObjects.Add(scene);
 
         SceneObject guy = PlayerTemplates.BuildGuy();
         guy.Transform.LocalPosition = new Vector3(0f, -2f, 0f);

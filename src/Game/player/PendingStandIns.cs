@@ -98,25 +98,6 @@ namespace PolygonSiege.Game
         public void SetGuyObject(SceneObject guy) => mGuy = guy;
     }
 
-    public class AudioPlayer : Component
-    {
-        public static AudioPlayer? sInstance;
-        public static List<(AudioClip? Clip, float Pitch, float Volume)> sPlayed = new();
-        protected override void OnCreate() => sInstance = this;
-        public void PlayClip(AudioClip? clip, float pitch, float volume) => sPlayed.Add((clip, pitch, volume));
-        public void PlayClip(AudioClip? clip, float volume) => sPlayed.Add((clip, 1f, volume));
-        public void Play(AudioSource? source) => source?.Play();
-        public void Stop(AudioSource? source) => source?.Stop();
-    }
-
-    public class TemporaryMessageController : Component
-    {
-        public static TemporaryMessageController? sInstance;
-        public static List<string> sShown = new();
-        protected override void OnCreate() => sInstance = this;
-        public void DisplayTemporaryShortMessage(Vector2 position, string message, Vector4 color, float xDisplacement, float yDisplacement, float fadeDelay) => sShown.Add(message);
-    }
-
     public partial class Spawner
     {
         public bool mGameOver;

@@ -320,6 +320,24 @@ public class GuyHandlerTests : PlayerTest
     }
 
     [Fact]
+    public void A_power_item_that_reaches_the_cap_shows_the_capped_text_over_the_guy()
+    {
+        Load();
+        for (int i = 0; i < 4; i++)
+        {
+            State.PowerUp();
+        }
+        State.PowerUp(); // the item's own effect: 140 to 150
+        mGuyHandler.OnItemCollected(Spawner.INDEX_ITEM_POWER);
+        string text = State.localizationManager.GetLocalizedValue("item_collect_power_max");
+        Assert.Contains(World.FindAllOfType<TextLabel>(), l => l.Text == text);
+
+        int labels = World.FindAllOfType<TextLabel>().Count;
+        mGuyHandler.OnItemCollected(Spawner.INDEX_ITEM_HEALTH);
+        Assert.Equal(labels, World.FindAllOfType<TextLabel>().Count);
+    }
+
+    [Fact]
     public void Shooting_sets_the_shoot_animation_until_it_ends()
     {
         Load();

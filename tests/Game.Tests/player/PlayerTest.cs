@@ -77,7 +77,7 @@ public abstract class PlayerTest : IDisposable
         camera.Tag = Camera.MAIN_CAMERA_TAG;
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();
-        scene.Add("GameState").AddComponent<GameState>();
+        CommonObjects.Add(scene);
 
         mGuy = PlayerTemplates.BuildGuy();
         mGuy.Transform.LocalPosition = mGuyStart;

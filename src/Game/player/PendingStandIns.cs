@@ -105,33 +105,3 @@ namespace PolygonSiege.Game
     }
 }
 
-namespace PolygonSiege.Engine
-{
-    public sealed class Rigidbody2D : Component
-    {
-        public Vector2 Velocity;
-        protected override void OnPhysicsStep()
-        {
-            Transform.Position += new Vector3(Velocity * Time.FixedDeltaTime, 0f);
-        }
-    }
-
-    public sealed class CircleCollider2D : Collider2D
-    {
-        public float Radius = 0.5f;
-        public bool IsTrigger;
-    }
-
-    public static class Physics2D
-    {
-        private static readonly HashSet<(int, int)> sIgnored = new();
-        public static void SetLayerCollision(string a, string b, bool collide) =>
-            SetLayerCollision(Layers.NameToLayer(a), Layers.NameToLayer(b), collide);
-        public static void SetLayerCollision(int a, int b, bool collide)
-        {
-            if (!collide) { sIgnored.Add((Math.Min(a, b), Math.Max(a, b))); }
-            else { sIgnored.Remove((Math.Min(a, b), Math.Max(a, b))); }
-        }
-        public static bool GetLayerCollision(int a, int b) => !sIgnored.Contains((Math.Min(a, b), Math.Max(a, b)));
-    }
-}

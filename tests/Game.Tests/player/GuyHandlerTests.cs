@@ -263,6 +263,42 @@ public class GuyHandlerTests : PlayerTest
         Assert.True(Physics2D.GetLayerCollision(Layers.PLAYER, Layers.ENEMIES));
     }
 
+    [Theory]
+    [InlineData("Enemies", "Enemies")]     // contact switched off and on again with the layers
+    [InlineData("Explosives", "Default")]  // contact that simply goes on
+    public void An_ongoing_contact_hurts_once_per_invulnerability_period(string tag, string layer)
+    {
+        Load();
+        SceneObject enemy = World.Spawn("toucher", null, new Vector3(0.3f, 0f, 0f));
+        enemy.Tag = tag;
+        enemy.Layer = Layers.NameToLayer(layer);
+        enemy.AddComponent<CircleCollider2D>(c => c.Radius = 0.3f);
+        enemy.AddComponent<Damage>(d => d.mDamageOnCollision = 1);
+        mHost.Step();
+        Assert.Equal(9, mHealth.mHealth);
+        mHost.RunSeconds(1.9f);
+        Assert.Equal(9, mHealth.mHealth);
+        mHost.RunSeconds(0.2f);
+        Assert.Equal(8, mHealth.mHealth);
+        mHost.RunSeconds(1.9f);
+        Assert.Equal(8, mHealth.mHealth);
+        mHost.RunSeconds(0.2f);
+        Assert.Equal(7, mHealth.mHealth);
+    }
+
+    [Fact]
+    public void Contacts_with_other_tags_do_not_hurt()
+    {
+        Load();
+        SceneObject item = World.Spawn("item", null, new Vector3(0.3f, 0f, 0f));
+        item.Tag = "Items";
+        item.AddComponent<CircleCollider2D>(c => c.Radius = 0.3f);
+        item.AddComponent<Damage>();
+        mHost.RunFrames(5);
+        Assert.Equal(10, mHealth.mHealth);
+        Assert.False(mGuy.GetComponent<Animator>()!.GetBool("hit"));
+    }
+
     [Fact]
     public void A_touch_without_damage_still_flashes_and_shields_the_guy()
     {

@@ -118,7 +118,7 @@ public abstract class PlayerTest : IDisposable
     private static SceneObject Bullet(string name)
     {
         var bullet = new SceneObject("bullet-" + name) { Tag = "Bullets" };
-        bullet.AddComponent<Rigidbody2D>();
+        bullet.AddComponent<Rigidbody2D>(b => b.BodyType = Rigidbody2D.BODY_TYPE_KINEMATIC);
         bullet.AddComponent<BulletHit>();
         return bullet;
     }

@@ -36,6 +36,9 @@ public static class PracticeScene
 
     public const int TARGET_HEALTH = 60;
 
+    /// <summary>The shared practice target, when the fight's templates provide one.</summary>
+    public const string TARGET_PREFAB_PATH = "Prefabs/practice-target";
+
     /// <summary>Registers the scene and the Guy's template.</summary>
     public static void Register()
     {
@@ -74,12 +77,12 @@ public static class PracticeScene
         SceneObject targets = scene.Add("targets");
         targets.AddComponent<PracticeTargets>(t =>
         {
-            t.mTemplate = BuildTarget();
+            t.mTemplate = Resources.Load<SceneObject>(TARGET_PREFAB_PATH) ?? BuildTarget();
             t.mPositions = TARGET_POSITIONS;
         });
     }
 
-    /// <summary>A practice target: shot at like an enemy, harmless to touch.</summary>
+    /// <summary>A stand-by practice target: shot at like an enemy, harmless to touch.</summary>
     public static SceneObject BuildTarget()
     {
         var target = new SceneObject("practice-target") { Tag = "Enemies", Layer = Layers.NameToLayer("Enemies") };

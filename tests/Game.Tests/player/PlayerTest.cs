@@ -50,14 +50,12 @@ public abstract class PlayerTest : IDisposable
         Storage.Reset();
         GameRandom.Seed(1);
         mLog = Log.StartCapture();
-        RegisterBullets();
     }
 
     public virtual void Dispose()
     {
         Log.StopCapture();
         World.Reset();
-        Resources.Clear();
         GC.SuppressFinalize(this);
     }
 
@@ -80,6 +78,7 @@ public abstract class PlayerTest : IDisposable
         CommonObjects.Add(scene);
 
         mGuy = PlayerTemplates.BuildGuy();
+        GiveTestBullets(mGuy.GetComponent<GuyHandler>()!);
         mGuy.Transform.LocalPosition = mGuyStart;
         scene.Add(mGuy);
         mHud = PlayerTemplates.BuildHud(mGuy);
@@ -102,17 +101,16 @@ public abstract class PlayerTest : IDisposable
         mHealth = mGuy.GetComponent<GuyHealth>()!;
     }
 
-    private static void RegisterBullets()
+    /// <summary>Plain bullets that only fly, so the tests see the Guy's own doing.</summary>
+    private static void GiveTestBullets(GuyHandler guy)
     {
-        Resources.Register(PlayerTemplates.BULLET_FIREBALL_PATH, Bullet("fireball"));
-        SceneObject boomerang = Bullet("boomerang");
-        boomerang.AddComponent<BoomerangBulletMovement>();
-        Resources.Register(PlayerTemplates.BULLET_BOOMERANG_PATH, boomerang);
-        Resources.Register(PlayerTemplates.BULLET_CONTROLLED_PATH, Bullet("controlled"));
-        SceneObject shuriken = Bullet("shuriken");
-        shuriken.AddComponent<ShurikenBulletMovement>();
-        Resources.Register(PlayerTemplates.BULLET_SHURIKEN_PATH, shuriken);
-        Resources.Register(PlayerTemplates.BULLET_DUMDUM_PATH, Bullet("dumdum"));
+        guy.mBulletFireball = Bullet("fireball");
+        guy.mBulletBoomerang = Bullet("boomerang");
+        guy.mBulletBoomerang.AddComponent<BoomerangBulletMovement>();
+        guy.mBulletControlled = Bullet("controlled");
+        guy.mBulletShuriken = Bullet("shuriken");
+        guy.mBulletShuriken.AddComponent<ShurikenBulletMovement>();
+        guy.mBulletDumdum = Bullet("dumdum");
     }
 
     private static SceneObject Bullet(string name)

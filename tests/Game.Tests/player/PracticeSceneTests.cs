@@ -1,0 +1,68 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests.Player;
+
+public class PracticeSceneTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+    private readonly List<LogLine> mLog;
+
+    public PracticeSceneTests()
+    {
+        Log.sEchoToConsole = false;
+        World.Reset();
+        Storage.Reset();
+        GameRandom.Seed(1);
+        mLog = Log.StartCapture();
+        GameContent.Register();
+        mHost.Load(PracticeScene.NAME);
+        mHost.Step();
+    }
+
+    public void Dispose()
+    {
+        Log.StopCapture();
+        World.Reset();
+        GC.SuppressFinalize(this);
+    }
+
+    private static SceneObject Guy => World.FindWithTag("Player")!;
+
+    [Fact]
+    public void The_scene_holds_the_guy_his_hud_the_targets_and_the_game_state()
+    {
+        Assert.True(GameState.sInstance.IsAlive());
+        Assert.Equal(Layers.PLAYER, Guy.Layer);
+        Assert.NotNull(World.FindOfType<ShooterInputHandler>());
+        Assert.NotNull(World.FindOfType<PowerBar>());
+        Assert.NotNull(World.FindOfType<HealthBar>());
+        Assert.NotNull(World.FindOfType<WeaponBarIcon>());
+        Assert.Equal(PracticeScene.TARGET_POSITIONS.Length, World.FindAllWithTag("Enemies").Count);
+        Assert.Equal(5, World.FindAllOfType<Button>().Count);
+    }
+
+    [Theory]
+    [InlineData(0, GuyHandler.BULLET_TYPE_FIREBALL)]
+    [InlineData(1, GuyHandler.BULLET_TYPE_BOOMERANG)]
+    [InlineData(2, GuyHandler.BULLET_TYPE_CONTROLLED)]
+    [InlineData(3, GuyHandler.BULLET_TYPE_SHURIKEN)]
+    [InlineData(4, GuyHandler.BULLET_TYPE_DUMDUM)]
+    public void Each_button_picks_its_weapon(int button, int weapon)
+    {
+        World.FindAllOfType<Button>()[button].Click();
+        Assert.Equal(weapon, GameState.sInstance!.GetPlayerBulletType());
+    }
+
+    [Fact]
+    public void A_press_on_the_button_row_is_not_taken_as_a_shot()
+    {
+        mHost.Press(new Vector2(640f, PracticeScene.BUTTON_ROW_HEIGHT * 0.5f));
+        mHost.Step();
+        mHost.Release(new Vector2(640f, PracticeScene.BUTTON_ROW_HEIGHT * 0.5f));
+        mHost.Step();
+        Assert.Contains(mLog, l => l.Text == "Touch down ignored, out of bounds");
+        Assert.Equal(100, Guy.GetComponent<Power>()!.mPower);
+    }
+}

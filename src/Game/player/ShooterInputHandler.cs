@@ -147,9 +147,10 @@ public class ShooterInputHandler : Component
         mPlayerMode = PLAYER_MODE_INACTIVE;
         mGuyHandler?.SetFastMove(false);
 
-        if (mBoundaryBox != null && mBoundaryBox.GetComponent<RectTransform>() != null)
+        RectTransform? boxRect = mBoundaryBox?.GetComponent<RectTransform>();
+        if (boxRect != null)
         {
-            Rect2 box = UIRects.WorldRect(mBoundaryBox);
+            Rect2 box = UIRects.WorldRect(boxRect);
             mBoundaryXMin = box.MinX;
             mBoundaryXMax = box.MaxX;
             mBoundaryYMin = box.MinY;
@@ -191,8 +192,11 @@ public class ShooterInputHandler : Component
         }
         else
         {
-            touchDown = Input.PointerPressed;
-            touchUp = Input.PointerReleased;
+            // A press or release that belongs to a button or another UI element is not a touch
+            // on the play field.
+            bool ui = UIEvents.PointerConsumedThisFrame;
+            touchDown = Input.PointerPressed && !ui;
+            touchUp = Input.PointerReleased && !ui;
             Vector3 world = Camera.Main.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f));
             touchPos = new Vector2(world.X, world.Y);
         }

@@ -3,42 +3,24 @@ using PolygonSiege.Engine;
 
 namespace PolygonSiege.Game;
 
-/// <summary>Where a UI rectangle lies on the screen and in the world.</summary>
+/// <summary>Where a UI rectangle lies in the world.</summary>
 public static class UIRects
 {
     /// <summary>
-    /// The rectangle of a UI element in screen pixels (bottom-left origin): the anchors within
-    /// the parent's rectangle, the anchored position and the size. The root of a UI tree covers
-    /// the whole screen.
+    /// The rectangle of a UI element in world units: its own rectangle's left and right edges
+    /// (on its pivot's line) and bottom and top edges (on its pivot's column) taken to the
+    /// screen, then into the world through the main camera.
     /// </summary>
-    public static Rect2 ScreenRect(SceneObject element)
+    public static Rect2 WorldRect(RectTransform rect)
     {
-        RectTransform? rt = element.GetComponent<RectTransform>();
-        Transform? parent = element.Transform.Parent;
-        Rect2 parentRect = parent != null && parent.SceneObject.GetComponent<RectTransform>() != null
-            ? ScreenRect(parent.SceneObject)
-            : new Rect2(0f, Screen.Width, 0f, Screen.Height);
-        if (rt == null)
-        {
-            return parentRect;
-        }
-        var pMin = new Vector2(parentRect.MinX, parentRect.MinY);
-        var pSize = new Vector2(parentRect.Width, parentRect.Height);
-        Vector2 aMin = pMin + rt.AnchorMin * pSize;
-        Vector2 aMax = pMin + rt.AnchorMax * pSize;
-        Vector2 size = aMax - aMin + rt.SizeDelta;
-        Vector2 pivot = aMin + (aMax - aMin) * rt.Pivot + rt.AnchoredPosition;
-        Vector2 min = pivot - size * rt.Pivot;
-        return new Rect2(min.X, min.X + size.X, min.Y, min.Y + size.Y);
+        Rect2 local = rect.GetLocalRect();
+        Camera cam = Camera.Main;
+        float xMin = ToWorld(cam, rect.LocalToScreen(new Vector2(local.MinX, 0f))).X;
+        float xMax = ToWorld(cam, rect.LocalToScreen(new Vector2(local.MaxX, 0f))).X;
+        float yMin = ToWorld(cam, rect.LocalToScreen(new Vector2(0f, local.MinY))).Y;
+        float yMax = ToWorld(cam, rect.LocalToScreen(new Vector2(0f, local.MaxY))).Y;
+        return new Rect2(xMin, xMax, yMin, yMax);
     }
 
-    /// <summary>The same rectangle in world units, through the main camera.</summary>
-    public static Rect2 WorldRect(SceneObject element)
-    {
-        Rect2 s = ScreenRect(element);
-        Camera cam = Camera.Main;
-        Vector3 min = cam.ScreenToWorldPoint(new Vector3(s.MinX, s.MinY, 0f));
-        Vector3 max = cam.ScreenToWorldPoint(new Vector3(s.MaxX, s.MaxY, 0f));
-        return new Rect2(min.X, max.X, min.Y, max.Y);
-    }
+    private static Vector3 ToWorld(Camera cam, Vector2 screen) => cam.ScreenToWorldPoint(new Vector3(screen, 0f));
 }

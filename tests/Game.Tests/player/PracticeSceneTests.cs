@@ -56,11 +56,25 @@ public class PracticeSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_press_on_the_button_row_is_not_taken_as_a_shot()
+    public void A_press_on_a_button_picks_the_weapon_and_is_not_a_shot()
     {
-        mHost.Press(new Vector2(640f, PracticeScene.BUTTON_ROW_HEIGHT * 0.5f));
+        var middle = new Vector2(640f, PracticeScene.BUTTON_ROW_HEIGHT * 0.5f);
+        mHost.Press(middle);
         mHost.Step();
-        mHost.Release(new Vector2(640f, PracticeScene.BUTTON_ROW_HEIGHT * 0.5f));
+        mHost.Release(middle);
+        mHost.Step();
+        Assert.Equal(GuyHandler.BULLET_TYPE_CONTROLLED, GameState.sInstance!.GetPlayerBulletType());
+        Assert.Equal(100, Guy.GetComponent<Power>()!.mPower);
+        Assert.Null(Guy.GetComponent<GuyHandler>()!.LastBullet);
+    }
+
+    [Fact]
+    public void A_press_on_the_button_row_beside_the_buttons_is_outside_the_play_field()
+    {
+        var beside = new Vector2(60f, PracticeScene.BUTTON_ROW_HEIGHT * 0.5f);
+        mHost.Press(beside);
+        mHost.Step();
+        mHost.Release(beside);
         mHost.Step();
         Assert.Contains(mLog, l => l.Text == "Touch down ignored, out of bounds");
         Assert.Equal(100, Guy.GetComponent<Power>()!.mPower);

@@ -13,8 +13,8 @@ public static class GameContent
         }
         sRegistered = true;
         Content.DemoScene.Register();
-        Content.PracticeScene.Register();
         Content.CombatTemplates.Register();
         Content.ShowcaseScene.Register();
+        Content.PracticeScene.Register();
     }
 }

@@ -10,6 +10,11 @@ public partial class Spawner : Component
     {
     }
 
+    /// <summary>The Guy has died: the game-over sequence starts.</summary>
+    public void GameOver()
+    {
+    }
+
     /// <summary>Drops the item of an index at a world point.</summary>
     public void DropItem(int itemIndex, Vector2 position)
     {

@@ -79,4 +79,16 @@ public class PracticeSceneTests : IDisposable
         Assert.Contains(mLog, l => l.Text == "Touch down ignored, out of bounds");
         Assert.Equal(100, Guy.GetComponent<Power>()!.mPower);
     }
+
+    [Fact]
+    public void A_tap_on_the_field_fires_at_the_target()
+    {
+        Vector3 target = PracticeScene.TARGET_POSITIONS[1];
+        mHost.PressWorld(new Vector2(target.X, target.Y));
+        mHost.Step();
+        mHost.ReleaseWorld(new Vector2(target.X, target.Y));
+        mHost.Step();
+        Assert.Equal(90, Guy.GetComponent<Power>()!.mPower);
+        Assert.NotNull(Guy.GetComponent<GuyHandler>()!.LastBullet);
+    }
 }

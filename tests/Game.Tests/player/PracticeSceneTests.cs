@@ -90,5 +90,45 @@ public class PracticeSceneTests : IDisposable
         mHost.Step();
         Assert.Equal(90, Guy.GetComponent<Power>()!.mPower);
         Assert.NotNull(Guy.GetComponent<GuyHandler>()!.LastBullet);
+
+        // The fireball reaches the target and takes its attack value off the target's health.
+        Health health = World.FindAllWithTag("Enemies")
+            .OrderBy(e => Vector3.Distance(e.Transform.Position, target)).First().GetComponent<Health>()!;
+        int full = health.mHealth;
+        Assert.True(mHost.RunUntil(() => health.mHealth < full, 60));
+        Assert.InRange(full - health.mHealth, 8, 12);
+    }
+
+    [Fact]
+    public void A_target_shot_down_comes_back()
+    {
+        SceneObject first = World.FindAllWithTag("Enemies")[0];
+        Vector3 at = first.Transform.Position;
+        Health health = first.GetComponent<Health>()!;
+        health.TakeDamage(health.mHealth, false);
+        Assert.True(mHost.RunUntil(() => !first.IsAlive(), 300));
+        Assert.True(mHost.RunUntil(() => World.FindAllWithTag("Enemies").Any(e => e.Transform.Position == at && e != first), 300));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_weapon_hits_a_target_and_can_fire_again(int button)
+    {
+        World.FindAllOfType<Button>()[button].Click();
+        Vector3 target = PracticeScene.TARGET_POSITIONS[1];
+        List<Health> targets = World.FindAllWithTag("Enemies").Select(e => e.GetComponent<Health>()!).ToList();
+        List<int> full = targets.Select(t => t.mHealth).ToList();
+        GuyHandler guy = Guy.GetComponent<GuyHandler>()!;
+        mHost.PressWorld(new Vector2(target.X, target.Y));
+        mHost.Step();
+        mHost.ReleaseWorld(new Vector2(target.X, target.Y));
+        mHost.Step();
+        Assert.NotNull(guy.LastBullet);
+        Assert.True(mHost.RunUntil(() => targets.Where((t, i) => t.mHealth < full[i]).Any(), 120));
+        Assert.True(mHost.RunUntil(() => guy.GetCurrentBulletType() != GuyHandler.BULLET_TYPE_NONE, 300));
     }
 }

@@ -34,30 +34,26 @@ public static class PlayerArt
 
     private static readonly Dictionary<string, Sprite> sCache = new();
 
-    public static Sprite Body() => Cached("guy-body", () => Paint("guy-body", BODY_DIAMETER, BODY_DIAMETER, (x, y) =>
+    /// <summary>The body: a lit disc with a bright rim, white so the renderer's colour tints it.</summary>
+    public static Sprite Body() => Cached("guy-body", () =>
     {
-        float d = Length(x, y);
         float r = BODY_DIAMETER * 0.5f;
-        if (d > r)
-        {
-            return default;
-        }
-        // A lit disc with a thin bright rim.
-        float shade = 0.75f + 0.25f * Math.Clamp(1f - Length(x + 0.12f, y - 0.12f) / r, 0f, 1f);
-        return d > r - 0.04f ? BODY_OUTLINE_COLOR : new Vector4(shade, shade, shade, 1f);
-    }));
+        SpriteShape disc = SpriteShape.Circle(r);
+        return new SpritePainter("guy-body", BODY_DIAMETER, BODY_DIAMETER, PIXELS_PER_UNIT)
+            .Fill(disc, SpriteGradient.Radial(new Vector2(-0.12f, 0.12f), r * 1.6f, Vector4.One, new Vector4(0.7f, 0.7f, 0.7f, 1f)))
+            .Outline(disc, 0.04f, BODY_OUTLINE_COLOR)
+            .Build();
+    });
 
-    public static Sprite Halo() => Cached("guy-halo", () => Paint("guy-halo", HALO_DIAMETER, HALO_DIAMETER, (x, y) =>
+    /// <summary>The halo: a faint disc, denser toward its rim, with a thin bright edge.</summary>
+    public static Sprite Halo() => Cached("guy-halo", () =>
     {
-        float d = Length(x, y);
         float r = HALO_DIAMETER * 0.5f;
-        if (d > r)
-        {
-            return default;
-        }
-        float rim = d > r - 0.03f ? 1f : 0.18f * (d / r) * (d / r);
-        return new Vector4(1f, 1f, 1f, rim);
-    }));
+        return new SpritePainter("guy-halo", HALO_DIAMETER, HALO_DIAMETER, PIXELS_PER_UNIT)
+            .Fill(SpriteShape.Circle(r), SpriteGradient.Radial(Vector2.Zero, r, new Vector4(1f, 1f, 1f, 0f), new Vector4(1f, 1f, 1f, 0.2f)))
+            .Outline(SpriteShape.Circle(r - 0.02f), 0.03f, Vector4.One)
+            .Build();
+    });
 
     /// <summary>The eyes; <paramref name="dead"/> draws crosses instead.</summary>
     public static Sprite Eyes(bool dead) => Cached(dead ? "guy-eyes-dead" : "guy-eyes", () => Paint(dead ? "guy-eyes-dead" : "guy-eyes", 0.5f, 0.25f, (x, y) =>
@@ -108,18 +104,16 @@ public static class PlayerArt
         }));
     }
 
-    public static Sprite Glow() => Cached("guy-glow", () => Paint("guy-glow", 0.25f, 0.25f, (x, y) =>
-    {
-        float a = Math.Clamp(1f - Length(x, y) / 0.125f, 0f, 1f);
-        return new Vector4(1f, 1f, 1f, a * a);
-    }));
+    /// <summary>A spark of the power-shot charge glow.</summary>
+    public static Sprite Glow() => Cached("guy-glow", () => SpritePainter.SoftDot("guy-glow"));
 
     /// <summary>A plain white block for UI bars (tinted by the image colour).</summary>
     public static Sprite Block() => Cached("hud-block", () => Paint("hud-block", 0.125f, 0.125f, (_, _) => Vector4.One));
 
     /// <summary>The low-energy warning: a bright frame around the energy bar.</summary>
-    public static Sprite WarningFrame() => Cached("hud-warning", () => Paint("hud-warning", 2f, 0.25f, (x, y) =>
-        MathF.Abs(x) > 0.96f || MathF.Abs(y) > 0.09f ? Vector4.One : default));
+    public static Sprite WarningFrame() => Cached("hud-warning", () => new SpritePainter("hud-warning", 2f, 0.25f, PIXELS_PER_UNIT)
+        .Outline(SpriteShape.RoundedRect(1.94f, 0.19f, 0.05f), 0.04f, Vector4.One)
+        .Build());
 
     /// <summary>The weapon icon for a bullet type.</summary>
     public static Sprite WeaponIcon(int bulletType)

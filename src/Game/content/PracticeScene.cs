@@ -133,7 +133,7 @@ public static class PracticeScene
             label.AddComponent<TextLabel>(t =>
             {
                 t.Text = WEAPON_NAMES[i];
-                t.FontSize = 22f;
+                t.FontSize = 19f;
                 t.Color = PlayerArt.WeaponColor(weapon);
             });
         }

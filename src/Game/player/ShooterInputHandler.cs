@@ -366,7 +366,7 @@ public class ShooterInputHandler : Component
 
     private void HandleTouch(bool touchDown, bool touchUp, Vector2 touchPos)
     {
-        if (mPlayer == null || mGuyHandler == null)
+        if (!mPlayer.IsAlive() || !mGuyHandler.IsAlive())
         {
             return;
         }

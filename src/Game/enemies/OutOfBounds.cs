@@ -1,0 +1,30 @@
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game;
+
+/// <summary>Destroys its object as soon as the object's centre leaves the visible area.</summary>
+public class OutOfBounds : Component
+{
+    private float mXMin;
+    private float mXMax;
+    private float mYMin;
+    private float mYMax;
+
+    protected override void OnStart()
+    {
+        Rect2 visible = Camera.VisibleArea();
+        mXMin = visible.MinX;
+        mXMax = visible.MaxX;
+        mYMin = visible.MinY;
+        mYMax = visible.MaxY;
+    }
+
+    protected override void OnUpdate()
+    {
+        var p = Transform.Position;
+        if (p.X < mXMin || p.X > mXMax || p.Y < mYMin || p.Y > mYMax)
+        {
+            Destroy(SceneObject);
+        }
+    }
+}

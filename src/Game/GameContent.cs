@@ -16,5 +16,8 @@ public static class GameContent
         Content.CombatTemplates.Register();
         Content.ShowcaseScene.Register();
         Content.PracticeScene.Register();
+        Content.MainMenuScene.Register();
+        Content.GameScene.Register();
+        Content.GameOverScene.Register();
     }
 }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Content;
+
+/// <summary>
+/// The play scene: the Guy, his HUD, the score, the stage and wave titles, the black fade panel
+/// and the controller object that carries the touch input and the stage director.
+/// </summary>
+public static class GameScene
+{
+    public const string NAME = GameMenu.SCENE_GAME;
+
+    public const string CONTROLLER_NAME = "GameController";
+
+    public static readonly Vector4 SCORE_COLOR = new(1f, 1f, 1f, 1f);
+    public static readonly Vector4 BEST_SCORE_COLOR = new(0.75f, 0.82f, 0.95f, 1f);
+    public static readonly Vector4 TITLE_COLOR = new(1f, 0.85f, 0.4f, 1f);
+    public static readonly Vector4 BACKGROUND_COLOR = new(0.04f, 0.05f, 0.1f, 1f);
+
+    // Canvas orders: the HUD and score above the world, the titles above them, the fade on top.
+    private const int ORDER_SCORE = 10;
+    private const int ORDER_TITLES = 20;
+    private const int ORDER_FADE = 100;
+
+    public static void Register()
+    {
+        PlayerTemplates.Register();
+        StageMusic.Register();
+        Scenes.Register(NAME, Build);
+    }
+
+    private static void Build(Scene scene)
+    {
+        SceneObject camera = MainMenuScene.AddCamera(scene);
+        camera.GetComponent<Camera>()!.BackgroundColor = BACKGROUND_COLOR;
+        CommonObjects.Add(scene);
+
+        SceneObject guy = PlayerTemplates.BuildGuy();
+        scene.Add(guy);
+
+        SceneObject hud = PlayerTemplates.BuildHud(guy);
+        scene.Add(hud);
+
+        SceneObject scoreCanvas = MainMenuScene.AddCanvas(scene, "canvas-score", ORDER_SCORE);
+        TextLabel score = TopRightLabel(scoreCanvas, "score", "000000", new Vector2(-24f, -16f), 40f, SCORE_COLOR);
+        TextLabel best = TopRightLabel(scoreCanvas, "best-score", "", new Vector2(-24f, -62f), 24f, BEST_SCORE_COLOR);
+
+        SceneObject titles = MainMenuScene.AddCanvas(scene, "canvas-titles", ORDER_TITLES);
+        SceneObject stageTitle = TitleContainer(titles, "stage-title", new Vector2(900f, 120f), 72f);
+        SceneObject waveTitle = TitleContainer(titles, "wave-title", new Vector2(700f, 100f), 60f);
+
+        SceneObject fade = MainMenuScene.AddCanvas(scene, "canvas-fade", ORDER_FADE);
+        SceneObject panel = fade.AddChild("black-panel");
+        panel.Layer = Layers.UI;
+        panel.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
+        panel.AddComponent<UIImage>(i =>
+        {
+            i.Color = new Vector4(0f, 0f, 0f, 1f);
+            i.RaycastTarget = false;
+        });
+
+        SceneObject controller = scene.Add(CONTROLLER_NAME);
+        PlayerTemplates.AddInputHandler(controller, guy);
+        Spawner spawner = controller.AddComponent<Spawner>(s =>
+        {
+            s.mCurrentScore = score;
+            s.mBestScore = best;
+            s.mWarning = EnemyTemplates.BuildWarning();
+            s.mEnemyArray = EnemyTemplates.BuildEnemyArray();
+            s.mWaveTextContainer = waveTitle;
+            s.mStageTextContainer = stageTitle;
+            s.mCanvasFade = fade;
+            s.canvasScore = scoreCanvas;
+            s.canvasBars = hud;
+        });
+        GuyHealth? health = guy.GetComponent<GuyHealth>();
+        if (health != null)
+        {
+            health.mSpawner = spawner;
+        }
+    }
+
+    private static TextLabel TopRightLabel(SceneObject canvas, string name, string text, Vector2 position, float size,
+        Vector4 color)
+    {
+        SceneObject obj = canvas.AddChild(name);
+        obj.Layer = Layers.UI;
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), position, new Vector2(420f, size * 1.25f));
+            r.Pivot = new Vector2(1f, 1f);
+        });
+        return obj.AddComponent<TextLabel>(t =>
+        {
+            t.Text = text;
+            t.FontSize = size;
+            t.Color = color;
+            t.Alignment = TextLabel.ALIGN_RIGHT;
+        });
+    }
+
+    /// <summary>A title container in the middle of the screen with its label; hidden until used.</summary>
+    private static SceneObject TitleContainer(SceneObject canvas, string name, Vector2 size, float fontSize)
+    {
+        SceneObject container = canvas.AddChild(name);
+        container.Layer = Layers.UI;
+        container.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size));
+        container.AddComponent<TextLabel>(t =>
+        {
+            t.FontSize = fontSize;
+            t.Color = TITLE_COLOR;
+        });
+        container.AddComponent<DropShadow>();
+        return container;
+    }
+}

@@ -66,6 +66,17 @@ public abstract class StageTest : GameTest
             .Cast<Health>()
             .ToList();
 
+    /// <summary>
+    /// Runs a frame and answers the enemies that were live before it: those have had their
+    /// start-up (which sets their health), so a kill now sticks.
+    /// </summary>
+    protected List<Health> StartedEnemies()
+    {
+        List<Health> seen = LiveEnemies();
+        mHost.Step();
+        return seen.Where(h => h.IsAlive() && h.mHealth > 0).ToList();
+    }
+
     protected static void Kill(Health enemy) => enemy.TakeDamage(enemy.mHealth, false);
 
     protected static List<SceneObject> Warnings() =>

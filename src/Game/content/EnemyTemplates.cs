@@ -12,7 +12,7 @@ public static class EnemyTemplates
     public const string LAYER_ENEMIES = "Enemies";
 
     // The hexagon: two fireball hits, slow, bouncing; it hurts only by touch.
-    public const int HEXAGON_HEALTH = 20;
+    public const int HEXAGON_HEALTH = 15;
     public const int HEXAGON_POINTS = 100;
     public const float HEXAGON_SPEED = 2.2f;
     public const int HEXAGON_CONTACT_DAMAGE = 2;

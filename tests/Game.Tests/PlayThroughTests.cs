@@ -27,7 +27,7 @@ public sealed class PlayThroughTests : GameTest
         mHost.RunFrames(5);
         SceneObject button = World.Find(MainMenuScene.NEW_GAME_BUTTON)!;
         Assert.NotNull(button);
-        Vector2 centre = UIRects.ScreenRect(button).Center;
+        Vector2 centre = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
         mHost.Tap(centre);
         mHost.Step();
         Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
@@ -161,7 +161,7 @@ public sealed class PlayThroughTests : GameTest
 
         // Retry plays the stage again from its first wave.
         mHost.RunFrames(3);
-        mHost.Tap(UIRects.ScreenRect(World.Find(GameOverScene.RETRY_BUTTON)!).Center);
+        mHost.Tap(World.Find(GameOverScene.RETRY_BUTTON)!.GetComponent<RectTransform>()!.GetScreenRect().Center);
         mHost.Step();
         Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
         Assert.True(Logged("game over: retry stage 1"));

@@ -64,7 +64,7 @@ public static class EnemyArt
     public static Sprite Warning() => Cached("warning-sign", () => Paint("warning-sign", WARNING_SIZE, WARNING_SIZE, (x, y) =>
     {
         float r = WARNING_SIZE * 0.52f;
-        float d = PolygonDistance(x, y + 0.06f, 3, r, 90f);
+        float d = PolygonDistance(x, y + 0.06f, 3, r, -90f);
         if (d > 0f)
         {
             return default;

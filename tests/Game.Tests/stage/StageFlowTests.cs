@@ -157,10 +157,13 @@ public sealed class StageFlowTests : StageTest
     }
 
     [Fact]
-    public void AfterTheLastWaveComesTheBossWarning()
+    public void AfterTheLastWaveComesTheBossBehindABigWarningSign()
     {
-        // Straight to wave 5 of stage 1 (14 spawns).
+        // Straight to wave 5 of stage 1 (14 spawns); the hexagon boss is a stand-in here.
         Spawner spawner = LoadGame(0, InertEnemy(), waveIndex: 4);
+        SceneObject boss = InertEnemy(health: 50, points: 500);
+        boss.Name = "test-boss";
+        spawner.mBossArray = new List<SceneObject?> { boss };
         GameState state = GameState.sInstance!;
         int kills = 0;
         while (state.GetCurrentWave() == 4 && mHost.FramesRun < 20000)
@@ -174,14 +177,29 @@ public sealed class StageFlowTests : StageTest
         Assert.Equal(14, kills);
         Assert.Equal(GameState.FINAL_WAVE_BOSS, state.GetCurrentWave());
         Assert.True(Logged("Stage 1 - Wave 5 completed!"));
+
+        // The announcement blinks six times while a sign three times the size stands where the
+        // boss will be: a tenth of the width in from the right edge, at mid height.
+        SceneObject sign = Assert.Single(Warnings());
+        Assert.Equal(new Vector3(3f, 3f, 3f), sign.Transform.LocalScale);
+        Assert.Equal(new Vector3(8f, 0f, 0f), Pos(sign));
+        Assert.Equal(14, spawner.EnemiesSpawned);
         mHost.Step();
         Assert.True(spawner.mWaveTextContainer!.ActiveSelf);
         Assert.Equal("Boss approaching!", spawner.mWaveText!.Text);
-        // Six blinks of three quarters of a second.
         mHost.RunSeconds(4.4f);
         Assert.True(spawner.mWaveTextContainer.ActiveSelf);
         mHost.RunSeconds(0.4f);
         Assert.False(spawner.mWaveTextContainer.ActiveSelf);
+        Assert.Single(Warnings());
+        Assert.Null(World.Find("test-boss"));
+
+        mHost.RunSeconds(0.25f);
+        Assert.Empty(Warnings());
+        SceneObject created = World.Find("test-boss")!;
+        Assert.Equal(new Vector3(8f, 0f, 0f), Pos(created));
+        Assert.Same(spawner, created.GetComponent<Health>()!.mSpawner);
+        Assert.Equal(14, spawner.EnemiesSpawned); // the boss is not counted
     }
 
     [Fact]

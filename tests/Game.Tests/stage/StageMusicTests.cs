@@ -1,0 +1,29 @@
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Tests.Stages;
+
+/// <summary>The generated stage tracks: one per stage path, distinct, and joining without a click.</summary>
+public sealed class StageMusicTests : StageTest
+{
+    [Fact]
+    public void EveryStageHasItsOwnLoopableTrack()
+    {
+        var clips = Spawner.STAGES.Select(s => Resources.Load<AudioClip>(s.mMusicFilePath)).ToList();
+        Assert.All(clips, Assert.NotNull);
+        foreach (AudioClip clip in clips!)
+        {
+            Assert.InRange(clip.Length, 4f, 30f);
+            Assert.Equal(0, clip.Samples[0]);
+            Assert.True(Math.Abs((int)clip.Samples[^1]) < 200, clip.Name + " ends on " + clip.Samples[^1]);
+            Assert.True(clip.Samples.Max(v => Math.Abs((int)v)) > 3000, clip.Name + " is almost silent");
+            Assert.True(clip.Samples.Max(v => Math.Abs((int)v)) < short.MaxValue, clip.Name + " clips");
+        }
+        for (int i = 0; i < clips.Count; i++)
+        {
+            for (int j = i + 1; j < clips.Count; j++)
+            {
+                Assert.False(clips[i]!.Samples.AsSpan().SequenceEqual(clips[j]!.Samples), "stages " + (i + 1) + " and " + (j + 1));
+            }
+        }
+    }
+}

@@ -19,5 +19,6 @@ public static class GameContent
         Content.MainMenuScene.Register();
         Content.GameScene.Register();
         Content.GameOverScene.Register();
+        Content.BackgroundTemplates.Register();
     }
 }

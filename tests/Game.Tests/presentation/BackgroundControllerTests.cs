@@ -212,3 +212,41 @@ public sealed class BackgroundControllerTests : GameTest
         Assert.Equal(2f, At(layer).X, 4);
     }
 }
+
+public sealed class TestBackgroundSetTests : GameTest
+{
+    [Fact]
+    public void BuildsTheListedLayersInOrderAndLogsTheMissingOne()
+    {
+        var far = new SceneObject("test-far");
+        far.AddComponent<SpriteRenderer>();
+        var near = new SceneObject("test-near");
+        far.Transform.LocalPosition = new Vector3(3f, 3f, 3f);
+        Resources.Register("Prefabs/test-bg-far", far);
+        Resources.Register("Prefabs/test-bg-near", near);
+        LoadScene("testBackgroundSet", scene =>
+        {
+            SceneObject camera = scene.Add("Main Camera");
+            camera.Tag = Camera.MAIN_CAMERA_TAG;
+            camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+            camera.AddComponent<Camera>();
+            SceneObject controller = scene.Add("controller");
+            controller.AddComponent<BackgroundController>();
+            controller.AddComponent<TestBackgroundSet>(t =>
+            {
+                t.mBackgroundLayerSpecs.Add(new Spawner.LayerSpec("Prefabs/test-bg-near", 0.1f, 0.05f));
+                t.mBackgroundLayerSpecs.Add(new Spawner.LayerSpec("Prefabs/test-bg-missing", 0.2f, 0.2f));
+                t.mBackgroundLayerSpecs.Add(new Spawner.LayerSpec("Prefabs/test-bg-far", 0f, 0f));
+            });
+        });
+        mHost.Step();
+
+        List<BackgroundController.LayerData> layers = World.FindOfType<BackgroundController>()!.GetLayers();
+        Assert.Equal(new[] { "test-near", "test-far" }, layers.Select(l => l.mLayer.Name));
+        Assert.Equal(new[] { 0.1f, 0f }, layers.Select(l => l.mMaxXPercentDisplacement));
+        Assert.Equal(new[] { 0.05f, 0f }, layers.Select(l => l.mMaxYPercentDisplacement));
+        Assert.All(layers, l => Assert.Equal(Vector3.Zero, l.mLayer.Transform.Position));
+        Assert.NotSame(far, layers[1].mLayer);
+        Assert.Equal(1, CountLogged("Could not load prefab: Prefabs/test-bg-missing"));
+    }
+}

@@ -324,6 +324,7 @@ public static class BackgroundArt
             case 4:
             {
                 const float tile = 2.1f;
+                b.Haze(SpriteShape.RoundedRect(b.Width * 0.7f, b.Height * 0.6f, 2f), 3f, Tint(CIRCUIT, 0.025f));
                 Sprite patch = Cached("bg-tile-patch", () =>
                 {
                     var p = new SpritePainter("bg-tile-patch", 3f * tile, 2f * tile, 32f);
@@ -344,7 +345,6 @@ public static class BackgroundArt
                     {
                         var at = new Vector2((col + 0.5f) * 3f * tile, row * 2f * tile);
                         b.Piece(patch, at, 0f, 1f, Tint(CIRCUIT, 0.07f + 0.03f * Hash(col * 7 + row, 41)));
-                        b.Haze(SpriteShape.RoundedRect(at, 5.4f, 3.4f, 0.5f), 1f, Tint(CIRCUIT, 0.02f));
                     }
                 }
                 break;

@@ -53,6 +53,32 @@ public static class BackgroundTestScene
             }
         });
 
+        // A few enemy shapes and a bullet where they would fight, to judge how well they read over the layers.
+        (int sides, Vector2 at, Vector4 color)[] shapes =
+        {
+            (6, new Vector2(-6f, 2.5f), new Vector4(0.25f, 0.9f, 1f, 1f)),
+            (3, new Vector2(5.5f, -2f), new Vector4(1f, 0.32f, 0.35f, 1f)),
+            (4, new Vector2(-3f, -3.5f), new Vector4(1f, 0.55f, 0.2f, 1f)),
+            (5, new Vector2(7f, 3.2f), new Vector4(0.35f, 1f, 0.55f, 1f)),
+        };
+        foreach ((int sides, Vector2 at, Vector4 color) in shapes)
+        {
+            SceneObject shape = scene.Add("sample-" + sides);
+            shape.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
+            shape.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = SpritePainter.NeonPolygon("bg-test-shape-" + sides, sides, 0.5f, color);
+                r.SortingOrder = 10;
+            });
+        }
+        SceneObject bullet = scene.Add("sample-bullet");
+        bullet.Transform.LocalPosition = new Vector3(1.5f, 0.8f, 0f);
+        bullet.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = SpritePainter.Disc("bg-test-bullet", 0.12f, new Vector4(1f, 0.95f, 0.7f, 1f));
+            r.SortingOrder = 10;
+        });
+
         SceneObject guy = scene.Add("Guy stand-in");
         guy.AddComponent<SpriteRenderer>(r =>
         {

@@ -10,7 +10,7 @@ namespace PolygonSiege.Game;
 /// rates. The touch input reports the Guy's position every frame; the stage director hands in
 /// new layers when a stage loads.
 /// </summary>
-public partial class BackgroundController : Component
+public partial class BackgroundController : Component, IPlayerPositionListener
 {
     /// <summary>Smallest move of the Guy, on either axis, that shifts the layers again.</summary>
     public const float MIN_POSITION_CHANGE = 0.2f;

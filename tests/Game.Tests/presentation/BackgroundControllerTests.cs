@@ -197,6 +197,13 @@ public sealed class BackgroundControllerTests : GameTest
     }
 
     [Fact]
+    public void TheTouchInputFindsItAsThePositionListenerOfTheControllerObject()
+    {
+        LoadControllerScene();
+        Assert.Same(mController, mController.GetComponent<IPlayerPositionListener>());
+    }
+
+    [Fact]
     public void APositionThatIsNotANumberIsIgnored()
     {
         LoadControllerScene();

@@ -61,6 +61,7 @@ public static class GameScene
         });
 
         SceneObject controller = scene.Add(CONTROLLER_NAME);
+        controller.AddComponent<BackgroundController>();
         PlayerTemplates.AddInputHandler(controller, guy);
         Spawner spawner = controller.AddComponent<Spawner>(s =>
         {

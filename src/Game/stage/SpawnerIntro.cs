@@ -15,9 +15,10 @@ public partial class Spawner
     public const float MUSIC_FADE_IN_SECONDS = 0.5f;
     public const float MUSIC_FADE_IN_VOLUME = 0.5f;
 
-    private void FindBackgroundController()
-    {
-    }
+    /// <summary>The parallax background on the controller object; a scene without one has a still backdrop.</summary>
+    private BackgroundController? mBackgroundController;
+
+    private void FindBackgroundController() => mBackgroundController = GetComponent<BackgroundController>();
 
     private void ShowStageStats(bool show)
     {
@@ -34,9 +35,26 @@ public partial class Spawner
         Log.Info("Stage intro " + (stageIndex + 1) + " is not played in this build");
     }
 
-    /// <summary>Replaces the background layers by the stage's (nothing while there is no parallax background).</summary>
+    /// <summary>Replaces the parallax layers by the stage's; a missing template is logged and left out.</summary>
     private void LoadBackground(Stage stage)
     {
+        if (!mBackgroundController.IsAlive())
+        {
+            return;
+        }
+        var layers = new List<BackgroundController.LayerData>();
+        foreach (LayerSpec spec in stage.mBackgroundLayerSpecs)
+        {
+            SceneObject? template = Resources.Load<SceneObject>(spec.mLayerPrefab);
+            if (template == null)
+            {
+                Log.Error("Could not load prefab: " + spec.mLayerPrefab);
+                continue;
+            }
+            SceneObject clone = World.Clone(template, System.Numerics.Vector3.Zero);
+            layers.Add(new BackgroundController.LayerData(clone, spec.mMaxXDisplacement, spec.mMaxYDisplacement));
+        }
+        mBackgroundController.SetLayers(layers);
     }
 
     private void LoadMusic(Stage stage) => LoadMusic(stage.mMusicFilePath);

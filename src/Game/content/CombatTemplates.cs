@@ -265,6 +265,8 @@ public static class CombatTemplates
             h.mBulletImpact = NewSparks("enemy-bullet-impact", ENEMY_COLOR, 10, 0.25f, 0.3f);
         });
         bullet.AddComponent<Damage>(d => d.mDamageOnCollision = damage);
+        // Gone once its centre has left the screen.
+        bullet.AddComponent<OutOfBounds>();
         return bullet;
     }
 

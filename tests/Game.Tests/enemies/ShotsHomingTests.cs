@@ -106,10 +106,46 @@ public sealed class ShotsHomingTests : ShotsTest
     }
 
     [Fact]
-    public void Only_the_homing_template_steers()
+    public void Only_the_homing_template_steers_and_both_enemy_bullets_are_gone_once_off_screen()
     {
         Assert.NotNull(CombatTemplates.BuildHomingEnemyBullet().GetComponent<PlayerTargetedBullet>());
         Assert.Null(CombatTemplates.BuildEnemyBullet().GetComponent<PlayerTargetedBullet>());
+
+        World.Destroy(Guy);
+        mHost.Step();
+        SceneObject plain = World.Clone(CombatTemplates.BuildEnemyBullet(), new Vector3(9f, 0f, 0f));
+        plain.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(6f, 0f);
+        Rigidbody2D homing = FireHoming(new Vector2(0f, 5f), new Vector2(0f, 6f));
+        mHost.RunSeconds(0.1f);
+        Assert.True(plain.IsAlive() && homing.IsAlive());
+        mHost.RunSeconds(0.2f);
+
+        Assert.False(plain.IsAlive());
+        Assert.False(homing.IsAlive());
+    }
+
+    // ----- switches of the Guy's input ---------------------------------------------------------
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Moving_and_shooting_can_be_switched_off_where_the_touch_input_is(bool withInput)
+    {
+        SceneObject controller = World.Spawn("GameController");
+        ShooterInputHandler? input = withInput ? controller.AddComponent<ShooterInputHandler>(i => i.mPlayer = Guy) : null;
+        controller.AddComponent<DisableMoving>();
+        controller.AddComponent<DisableShooting>();
+        mHost.Step();
+
+        if (input != null)
+        {
+            Assert.False(input.IsMovingEnabled);
+            Assert.False(input.IsShootingEnabled);
+        }
+        Assert.Equal(withInput, Logged("Disable moving"));
+        Assert.Equal(withInput, Logged("Disable shooting"));
+        Assert.Equal(!withInput, Logged("Could not disable moving"));
+        Assert.Equal(!withInput, Logged("Could not disable shooting"));
     }
 
     // ----- the eye -----------------------------------------------------------------------------

@@ -127,8 +127,13 @@ public static class CombatTemplates
     /// <summary>An enemy bullet that the Guy can shoot down.</summary>
     public static SceneObject BuildEnemyBullet() => NewEnemyBullet("enemy-bullet", CombatArt.EnemyBullet, 0.18f, 5, 10);
 
-    /// <summary>The homing enemy bullet; its steering toward the Guy is added by the enemy shots.</summary>
-    public static SceneObject BuildHomingEnemyBullet() => NewEnemyBullet("enemy-bullet-homing", CombatArt.HomingEnemyBullet, 0.18f, 10, 15);
+    /// <summary>The homing enemy bullet: it keeps bending its course toward the Guy.</summary>
+    public static SceneObject BuildHomingEnemyBullet()
+    {
+        SceneObject bullet = NewEnemyBullet("enemy-bullet-homing", CombatArt.HomingEnemyBullet, 0.18f, 10, 15);
+        bullet.AddComponent<PlayerTargetedBullet>();
+        return bullet;
+    }
 
     public static SceneObject BuildMine()
     {
@@ -260,6 +265,8 @@ public static class CombatTemplates
             h.mBulletImpact = NewSparks("enemy-bullet-impact", ENEMY_COLOR, 10, 0.25f, 0.3f);
         });
         bullet.AddComponent<Damage>(d => d.mDamageOnCollision = damage);
+        // Gone once its centre has left the screen.
+        bullet.AddComponent<OutOfBounds>();
         return bullet;
     }
 

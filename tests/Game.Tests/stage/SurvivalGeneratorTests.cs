@@ -166,16 +166,16 @@ public sealed class SurvivalGeneratorTests : SurvivalTest
     public void EachEnemyIsTheFirstWhoseRunningSumReachesTheDrawAndADrawAboveTheSumIsAQuad()
     {
         // Step 1 with the start chances (0.3, 0.15, 0.5, 0.05, 0, 0): two enemies, each drawn as
-        // a chance, a side and a point on that side.
+        // a chance, a side and a point on that side. A draw right on a running sum takes that index.
         Spawner spawner = LoadSurvival(0, InertTemplates());
         RunUntilGeneratorStarts(spawner);
         mHost.RunFrames(5 * FRAMES_PER_SECOND - 2);
         Assert.Equal(0, spawner.SurvivalStep);
-        GameRandom.Script(0.3000001, 1, 2.0, 0.97, 3, 1.0);
+        GameRandom.Script(0.3, 1, 2.0, 0.97, 3, 1.0);
         Assert.True(mHost.RunUntil(() => spawner.SurvivalStep == 1, 5));
         Assert.Equal(2, spawner.EnemiesSpawned);
         mHost.RunSeconds(2.1f);
-        Assert.Equal([TestEnemyName(1), TestEnemyName(3)], LiveEnemyNames());
+        Assert.Equal([TestEnemyName(0), TestEnemyName(3)], LiveEnemyNames());
         List<Health> enemies = LiveEnemies();
         Assert.Equal(spawner.mXMin, enemies[0].Transform.Position.X);
         Assert.Equal(spawner.mXMax, enemies[1].Transform.Position.X);
@@ -193,11 +193,11 @@ public sealed class SurvivalGeneratorTests : SurvivalTest
         }
 
         // Six on screen to fill: four enemies.
-        GameRandom.Script(0.1, 1, 1.0, 0.88, 1, 1.0, 1.0, 1, 1.0, 0.5, 1, 1.0);
+        GameRandom.Script(0.3, 1, 1.0, 0.88, 1, 1.0, 1.0, 1, 1.0, 0.5, 1, 1.0);
         mHost.Step();
         Assert.Equal(4, spawner.EnemiesOnScreen);
         mHost.RunSeconds(2.1f);
-        Assert.Equal([TestEnemyName(0), TestEnemyName(5), TestEnemyName(0), TestEnemyName(2)],
+        Assert.Equal([TestEnemyName(1), TestEnemyName(5), TestEnemyName(0), TestEnemyName(2)],
             LiveEnemyNames().Take(4).ToList());
     }
 

@@ -1,0 +1,158 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests.Stages;
+
+/// <summary>Whole survival runs with the game's own hexagons, started from the main menu's game state.</summary>
+public sealed class SurvivalPlayThroughTests : GameTest
+{
+    private const int FIREBALL_COST = GuyHandler.BULLET_COST_FIREBALL_DEFAULT;
+    private const float FIREBALL_SPEED = GuyHandler.BULLET_SPEED_FIREBALL_DEFAULT;
+
+    /// <summary>Seconds between two shots of the scripted player.</summary>
+    private const float SHOT_INTERVAL = 0.3f;
+
+    /// <summary>Seconds the scripted player fights before he lays down his arms.</summary>
+    private const float FIGHT_SECONDS = 150f;
+
+    public SurvivalPlayThroughTests()
+    {
+        GameContent.Register();
+    }
+
+    private static SceneObject Guy => World.FindWithTag(Spawner.TAG_PLAYER)!;
+
+    private static Health GuyHealth => Guy.GetComponent<Health>()!;
+
+    /// <summary>The app's first scene, then what the survival selection does for a chosen stage.</summary>
+    private Spawner StartSurvival(int stageIndex)
+    {
+        mHost.Load(MainMenuScene.NAME);
+        mHost.RunFrames(5);
+        GameState.sInstance!.OnStartSurvival(stageIndex);
+        Scenes.Load(GameScene.NAME);
+        mHost.Step();
+        Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+        Spawner spawner = World.FindOfType<Spawner>()!;
+        Assert.NotNull(spawner);
+        return spawner;
+    }
+
+    /// <summary>The live enemy nearest the Guy that is well inside the screen, or null.</summary>
+    private static SceneObject? NearestTarget(Vector2 guy)
+    {
+        Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
+        int oblivion = Layers.NameToLayer("Oblivion");
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (SceneObject enemy in World.FindAllWithTag(Spawner.TAG_ENEMIES))
+        {
+            Health? health = enemy.GetComponent<Health>();
+            Vector2 p = new(enemy.Transform.Position.X, enemy.Transform.Position.Y);
+            if (enemy.Layer == oblivion || health == null || health.mHealth <= 0 || !field.Contains(p))
+            {
+                continue;
+            }
+            float d = Vector2.Distance(p, guy);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = enemy;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// One step of the scripted player: a shot (press, then release a frame later) at where the
+    /// nearest enemy will be when the fireball gets there, when there is energy for it and the
+    /// aim is clear of the Guy's halo; otherwise a frame of waiting.
+    /// </summary>
+    private void AimAndShoot(ref float sinceShot)
+    {
+        SceneObject guy = Guy;
+        Vector2 g = new(guy.Transform.Position.X, guy.Transform.Position.Y);
+        Power? power = guy.GetComponent<Power>();
+        SceneObject? target = NearestTarget(g);
+        sinceShot += mHost.FrameTime;
+        if (target == null || power == null || power.mPower < FIREBALL_COST || sinceShot < SHOT_INTERVAL)
+        {
+            mHost.Step();
+            return;
+        }
+        Vector2 p = new(target.Transform.Position.X, target.Transform.Position.Y);
+        Vector2 v = target.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
+        Vector2 aim = p + v * (Vector2.Distance(p, g) / FIREBALL_SPEED + 2f * mHost.FrameTime);
+        if (Vector2.Distance(aim, g) < PlayerArt.HALO_DIAMETER * 0.5f + 0.3f)
+        {
+            mHost.Step();
+            return;
+        }
+        sinceShot = 0f;
+        mHost.PressWorld(aim);
+        mHost.Step();
+        mHost.ReleaseWorld(aim);
+        mHost.Step();
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12345)]
+    public void AScriptedPointerSurvivesAWhileScoresAndItsDeathBecomesTheBestToBeat(int seed)
+    {
+        GameRandom.Seed(seed);
+        Spawner spawner = StartSurvival(0);
+        GameState state = GameState.sInstance!;
+        Assert.Equal("000000", spawner.mCurrentScore!.Text);
+
+        // Fight: every destruction adds a hexagon's points to the score on show.
+        var scores = new List<int>();
+        float sinceShot = 0f;
+        int destroyed = 0;
+        int fightFrames = (int)(FIGHT_SECONDS * 60f);
+        while (mHost.FramesRun < fightFrames && GuyHealth.mHealth > 0)
+        {
+            AimAndShoot(ref sinceShot);
+            Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+            if (spawner.EnemiesDestroyed > destroyed)
+            {
+                destroyed = spawner.EnemiesDestroyed;
+                scores.Add(int.Parse(spawner.mCurrentScore.Text));
+            }
+            Assert.True(spawner.EnemiesOnScreen <= 6);
+        }
+        Assert.True(GuyHealth.mHealth > 0, "the Guy died after " + mHost.FramesRun / 60f + " seconds");
+        Assert.True(destroyed >= 15, "only " + destroyed + " enemies destroyed");
+        Assert.Equal(destroyed, scores.Count);
+        for (int i = 1; i < scores.Count; i++)
+        {
+            Assert.True(scores[i] > scores[i - 1], "the score grows with every destruction");
+        }
+        int score = GuyHealth.GetScore();
+        Assert.Equal(destroyed * EnemyTemplates.HEXAGON_POINTS, score);
+        Assert.Equal(score, scores[^1]);
+        Assert.InRange(spawner.SurvivalStep, 27, 30);
+        Assert.True(spawner.mSurvivalMaxSimultaneousEnemies >= 5f);
+        Assert.Equal(0, state.GetSurvivalBestScore());
+        Assert.All(Errors, e => Assert.StartsWith("Could not load enemy template: ", e.Text));
+
+        // Lay down arms: the hexagons get the Guy, his score becomes the best, the game ends saved.
+        Assert.True(mHost.RunUntil(() => GuyHealth.mHealth <= 0, 60 * 60 * 20), "the hexagons never got the Guy");
+        Assert.Equal(score, state.GetSurvivalBestScore());
+        Assert.True(mHost.RunUntil(() => Scenes.ActiveScene.Name == GameOverScene.NAME, 4 * 60));
+        Assert.Equal(score, SaveFile.Read(Path.Combine(Storage.DataFolder, SaveFile.FILE_NAME)).survivalBestScore);
+
+        // Retry: a new survival run on the same stage, with that score as the best to beat.
+        mHost.RunFrames(3);
+        mHost.Tap(World.Find(GameOverScene.RETRY_BUTTON)!.GetComponent<RectTransform>()!.GetScreenRect().Center);
+        mHost.Step();
+        Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+        Assert.True(Logged("game over: retry survival"));
+        spawner = World.FindOfType<Spawner>()!;
+        Assert.Equal("Best: " + score, spawner.mBestScore!.Text);
+        Assert.Equal(0, GuyHealth.GetScore());
+        Assert.True(mHost.RunUntil(() => spawner.SurvivalStep == 1, 60 * 7));
+        Assert.True(GuyHealth.mHealth > 0);
+    }
+}

@@ -5,227 +5,309 @@ namespace PolygonSiege.Game.Content;
 
 /// <summary>
 /// The sprites of the fight: the Guy's five bullets, their impacts and explosions, the enemy
-/// bullets, the mine and the practice target. Each is painted once, on first use, from a few
-/// distance-field shapes with soft edges.
+/// bullets, the mine and the practice target. Each is laid out in shapes for the sprite painter
+/// and painted once, on first use. The bullets point along +x; sizes are in world units at
+/// scale 1 (the templates shrink the Guy's bullets by their power-0 scale).
 /// </summary>
 public static class CombatArt
 {
-    private const float PIXELS_PER_UNIT = 100f;
+    private const float PIXELS_PER_UNIT = 128f;
 
     private static readonly Dictionary<string, Sprite> sSprites = new();
 
     // Colours, straight RGBA 0..1.
-    private static readonly Vector4 FIRE_CORE = new(1f, 0.96f, 0.6f, 1f);
-    private static readonly Vector4 FIRE_EDGE = new(1f, 0.45f, 0.08f, 1f);
-    private static readonly Vector4 WOOD = new(0.74f, 0.5f, 0.26f, 1f);
-    private static readonly Vector4 WOOD_DARK = new(0.42f, 0.26f, 0.12f, 1f);
-    private static readonly Vector4 STEEL = new(0.82f, 0.85f, 0.9f, 1f);
-    private static readonly Vector4 STEEL_DARK = new(0.3f, 0.33f, 0.38f, 1f);
-    private static readonly Vector4 ENERGY = new(0.55f, 1f, 1f, 1f);
-    private static readonly Vector4 ENERGY_EDGE = new(0.1f, 0.55f, 1f, 1f);
-    private static readonly Vector4 BRASS = new(0.85f, 0.68f, 0.3f, 1f);
-    private static readonly Vector4 BRASS_DARK = new(0.45f, 0.32f, 0.1f, 1f);
-    private static readonly Vector4 ENEMY_RED = new(0.95f, 0.2f, 0.35f, 1f);
-    private static readonly Vector4 ENEMY_DARK = new(0.35f, 0.05f, 0.15f, 1f);
-    private static readonly Vector4 MINE_BODY = new(0.22f, 0.22f, 0.26f, 1f);
-    private static readonly Vector4 WHITE = Vector4.One;
+    private static readonly Vector4 FIRE_WHITE = new(1f, 0.98f, 0.85f, 1f);
+    private static readonly Vector4 FIRE_YELLOW = new(1f, 0.86f, 0.3f, 1f);
+    private static readonly Vector4 FIRE_ORANGE = new(1f, 0.5f, 0.08f, 1f);
+    private static readonly Vector4 FIRE_RED = new(0.9f, 0.18f, 0.04f, 1f);
 
-    /// <summary>A glowing ball of fire, its tail toward -x.</summary>
-    public static Sprite Fireball => Get("bullet-fireball", 72, 48, (x, y) =>
-    {
-        float head = Circle(x - 0.25f, y, 0.55f);
-        float tail = Capsule(x, y, new Vector2(-0.85f, 0f), new Vector2(0.25f, 0f), 0.1f + 0.45f * Math.Clamp((x + 0.85f) / 1.1f, 0f, 1f));
-        float d = MathF.Min(head, tail);
-        float glow = Math.Clamp(1f - new Vector2(x - 0.3f, y).Length() / 0.8f, 0f, 1f);
-        return Shade(d, Vector4.Lerp(FIRE_EDGE, FIRE_CORE, glow), FIRE_EDGE, 0f);
-    }, aspect: 1.5f);
+    private static readonly Vector4 BLADE_LIGHT = new(0.8f, 1f, 1f, 1f);
+    private static readonly Vector4 BLADE = new(0.25f, 0.88f, 1f, 1f);
+    private static readonly Vector4 BLADE_DARK = new(0.04f, 0.4f, 0.5f, 1f);
 
-    /// <summary>A bright orb of energy in a ring.</summary>
-    public static Sprite Controlled => Get("bullet-controlled", 56, 56, (x, y) =>
+    private static readonly Vector4 VIOLET_LIGHT = new(0.95f, 0.88f, 1f, 1f);
+    private static readonly Vector4 VIOLET = new(0.66f, 0.38f, 1f, 1f);
+    private static readonly Vector4 VIOLET_DARK = new(0.3f, 0.1f, 0.6f, 1f);
+
+    private static readonly Vector4 SILVER_LIGHT = new(0.95f, 0.97f, 1f, 1f);
+    private static readonly Vector4 SILVER = new(0.72f, 0.76f, 0.82f, 1f);
+    private static readonly Vector4 SILVER_DARK = new(0.36f, 0.39f, 0.45f, 1f);
+    private static readonly Vector4 STEEL_EDGE = new(0.16f, 0.18f, 0.22f, 1f);
+
+    private static readonly Vector4 RED_LIGHT = new(1f, 0.62f, 0.55f, 1f);
+    private static readonly Vector4 RED = new(0.88f, 0.12f, 0.12f, 1f);
+    private static readonly Vector4 RED_DARK = new(0.34f, 0.02f, 0.05f, 1f);
+
+    private static readonly Vector4 MAGENTA_LIGHT = new(1f, 0.82f, 0.96f, 1f);
+    private static readonly Vector4 MAGENTA = new(1f, 0.2f, 0.78f, 1f);
+    private static readonly Vector4 MAGENTA_DARK = new(0.4f, 0.02f, 0.32f, 1f);
+
+    private static readonly Vector4 MINE_LIGHT = new(0.4f, 0.41f, 0.47f, 1f);
+    private static readonly Vector4 MINE_BODY = new(0.17f, 0.17f, 0.21f, 1f);
+    private static readonly Vector4 MINE_EDGE = new(0.06f, 0.06f, 0.08f, 1f);
+    private static readonly Vector4 SPIKE_LIGHT = new(0.56f, 0.57f, 0.63f, 1f);
+    private static readonly Vector4 SPIKE = new(0.3f, 0.31f, 0.36f, 1f);
+    private static readonly Vector4 CORE_HOT = new(1f, 0.85f, 0.7f, 1f);
+    private static readonly Vector4 CORE = new(1f, 0.16f, 0.1f, 1f);
+
+    private static readonly Vector4 BOARD_LIGHT = new(0.62f, 0.64f, 0.69f, 1f);
+    private static readonly Vector4 BOARD = new(0.42f, 0.44f, 0.49f, 1f);
+    private static readonly Vector4 BOARD_RIM = new(0.8f, 0.82f, 0.87f, 1f);
+    private static readonly Vector4 BOARD_SHADE = new(0.2f, 0.21f, 0.25f, 1f);
+    private static readonly Vector4 TARGET_WHITE = new(0.95f, 0.95f, 0.93f, 1f);
+    private static readonly Vector4 TARGET_RED = new(0.9f, 0.16f, 0.2f, 1f);
+
+    /// <summary>A hot ball of fire with a flickering tail toward -x, in an orange glow.</summary>
+    public static Sprite Fireball => Get("bullet-fireball", () =>
     {
-        float r = new Vector2(x, y).Length();
-        float orb = r - 0.55f;
-        float ring = MathF.Abs(r - 0.82f) - 0.08f;
-        Vector4 fill = Vector4.Lerp(ENERGY_EDGE, ENERGY, Math.Clamp(1f - r / 0.55f, 0f, 1f));
-        return Over(Shade(ring, ENERGY_EDGE, ENERGY_EDGE, 0f), Shade(orb, fill, ENERGY_EDGE, 0.12f));
+        var head = new Vector2(0.1f, 0f);
+        const float R = 0.13f;
+        SpriteShape ball = SpriteShape.Circle(head, R);
+        SpriteShape tail = SpriteShape.Polygon([new(-0.34f, 0f), new(head.X, R), new(head.X, -R)], 0.015f);
+        SpriteShape licks = SpriteShape.Polygon([new(-0.27f, 0.1f), new(0.02f, 0.12f), new(-0.02f, 0.03f)], 0.01f)
+            .Union(SpriteShape.Polygon([new(-0.25f, -0.1f), new(-0.02f, -0.03f), new(0.02f, -0.12f)], 0.01f));
+        SpriteShape flame = ball.Union(tail);
+        return new SpritePainter("bullet-fireball", 0.72f, 0.48f, PIXELS_PER_UNIT)
+            .Glow(ball, 0.1f, WithAlpha(FIRE_ORANGE, 0.7f))
+            .Glow(tail, 0.05f, WithAlpha(FIRE_RED, 0.45f))
+            .Fill(licks, SpriteGradient.Linear(new Vector2(-0.27f, 0f), new Vector2(0.02f, 0f), WithAlpha(FIRE_RED, 0.1f), FIRE_ORANGE))
+            .Fill(flame, SpriteGradient.Linear(new Vector2(-0.34f, 0f), head, WithAlpha(FIRE_RED, 0.2f), FIRE_ORANGE))
+            .Fill(ball.Grow(-0.015f), SpriteGradient.Radial(head + new Vector2(0.02f, 0.01f), R, FIRE_WHITE, FIRE_ORANGE).Stop(0.5f, FIRE_YELLOW))
+            .Build();
     });
 
-    /// <summary>A stubby brass bullet pointing along +x, with a red band.</summary>
-    public static Sprite Dumdum => Get("bullet-dumdum", 60, 38, (x, y) =>
+    /// <summary>A violet orb of energy inside a thin bright ring.</summary>
+    public static Sprite Controlled => Get("bullet-controlled", () =>
     {
-        float body = Capsule(x, y, new Vector2(-0.45f, 0f), new Vector2(0.35f, 0f), 0.52f);
-        Vector4 fill = x > 0.15f ? BRASS : x > -0.05f ? ENEMY_RED : BRASS_DARK;
-        return Shade(body, fill, BRASS_DARK, 0.12f);
-    }, aspect: 60f / 38f);
-
-    /// <summary>A wooden boomerang, bent like a wide V.</summary>
-    public static Sprite Boomerang => Get("bullet-boomerang", 80, 80, (x, y) =>
-    {
-        float left = Capsule(x, y, new Vector2(-0.75f, -0.35f), new Vector2(0f, 0.35f), 0.2f);
-        float right = Capsule(x, y, new Vector2(0.75f, -0.35f), new Vector2(0f, 0.35f), 0.2f);
-        return Shade(MathF.Min(left, right), WOOD, WOOD_DARK, 0.12f);
+        const float ORB = 0.15f;
+        SpriteShape orb = SpriteShape.Circle(ORB);
+        SpriteShape ring = SpriteShape.Ring(0.225f, 0.035f);
+        return new SpritePainter("bullet-controlled", 0.56f, 0.56f, PIXELS_PER_UNIT)
+            .Glow(orb, 0.09f, WithAlpha(VIOLET, 0.6f))
+            .Glow(ring, 0.03f, WithAlpha(VIOLET, 0.5f))
+            .Fill(ring, VIOLET)
+            .Fill(SpriteShape.Ring(0.225f, 0.012f), VIOLET_LIGHT)
+            .Fill(orb, SpriteGradient.Radial(new Vector2(-0.03f, 0.04f), ORB * 1.3f, VIOLET_LIGHT, VIOLET_DARK).Stop(0.45f, VIOLET))
+            .Outline(orb, 0.02f, WithAlpha(VIOLET_LIGHT, 0.8f))
+            .Fill(SpriteShape.Circle(new Vector2(-0.05f, 0.06f), 0.03f), WithAlpha(Vector4.One, 0.85f))
+            .Build();
     });
 
-    /// <summary>A four-pointed throwing star with a hole in the middle.</summary>
-    public static Sprite Shuriken => Get("bullet-shuriken", 72, 72, (x, y) =>
+    /// <summary>A heavy red ball with a dark rim and a glint.</summary>
+    public static Sprite Dumdum => Get("bullet-dumdum", () =>
     {
-        float star = Star(x, y, 4, 0.95f, 0.3f);
-        float hole = 0.14f - new Vector2(x, y).Length();
-        return Shade(MathF.Max(star, hole), STEEL, STEEL_DARK, 0.1f);
+        const float R = 0.19f;
+        SpriteShape ball = SpriteShape.Circle(R);
+        return new SpritePainter("bullet-dumdum", 0.48f, 0.48f, PIXELS_PER_UNIT)
+            .Glow(ball, 0.04f, WithAlpha(RED, 0.5f))
+            .Fill(ball, SpriteGradient.Radial(new Vector2(-0.06f, 0.07f), R * 1.7f, RED_LIGHT, RED_DARK).Stop(0.35f, RED))
+            .Outline(ball, 0.03f, RED_DARK)
+            .Fill(SpriteShape.Circle(new Vector2(-0.07f, 0.08f), 0.035f), WithAlpha(Vector4.One, 0.8f))
+            .Build();
+    });
+
+    /// <summary>A bent cyan blade, thick at the elbow and thin at the tips, centred for spinning.</summary>
+    public static Sprite Boomerang => Get("bullet-boomerang", () =>
+    {
+        var tipLeft = new Vector2(-0.3f, -0.17f);
+        var tipRight = new Vector2(0.3f, -0.17f);
+        const float TIP = 0.025f;
+        SpriteShape blade = SpriteShape.Polygon(BladeOutline(tipLeft, new Vector2(0f, 0.45f), tipRight, 0.07f, TIP, 12), 0.012f)
+            .Union(SpriteShape.Circle(tipLeft, TIP + 0.012f))
+            .Union(SpriteShape.Circle(tipRight, TIP + 0.012f));
+        return new SpritePainter("bullet-boomerang", 0.8f, 0.8f, PIXELS_PER_UNIT)
+            .Glow(blade, 0.06f, WithAlpha(BLADE, 0.5f))
+            .Fill(blade, SpriteGradient.Linear(new Vector2(0f, 0.18f), new Vector2(0f, -0.12f), BLADE_LIGHT, BLADE_DARK).Stop(0.4f, BLADE))
+            .Outline(blade, 0.018f, BLADE_LIGHT)
+            .Outline(blade.Grow(-0.03f), 0.008f, WithAlpha(BLADE_DARK, 0.6f))
+            .Build();
+    });
+
+    /// <summary>A silver four-pointed throwing star with lit and shaded facets and a hole in the middle.</summary>
+    public static Sprite Shuriken => Get("bullet-shuriken", () =>
+    {
+        const float OUTER = 0.33f;
+        const float INNER = 0.1f;
+        const float ROTATION = 90f;
+        SpriteShape hole = SpriteShape.Circle(0.04f);
+        SpriteShape star = SpriteShape.Star(4, OUTER, INNER, ROTATION, 0.006f);
+        var painter = new SpritePainter("bullet-shuriken", 0.72f, 0.72f, PIXELS_PER_UNIT)
+            // The glow stays out of the hole.
+            .Glow(star.Subtract(SpriteShape.Circle(0.075f)), 0.03f, WithAlpha(SILVER_LIGHT, 0.35f))
+            .Fill(star.Subtract(hole), SILVER_DARK);
+        // Each point: the half facing the light is bright, the other half in shade.
+        for (int i = 0; i < 4; i++)
+        {
+            float tipAngle = (ROTATION + i * 90f) * MathF.PI / 180f;
+            Vector2 tip = Direction(tipAngle) * OUTER;
+            Vector2 left = Direction(tipAngle + MathF.PI / 4f) * INNER;
+            Vector2 right = Direction(tipAngle - MathF.PI / 4f) * INNER;
+            painter.Fill(SpriteShape.Polygon([Vector2.Zero, right, tip]).Subtract(hole), i % 2 == 0 ? SILVER : SILVER_LIGHT);
+            painter.Fill(SpriteShape.Polygon([Vector2.Zero, tip, left]).Subtract(hole), i % 2 == 0 ? SILVER_LIGHT : SILVER);
+        }
+        return painter
+            .Outline(star, 0.014f, STEEL_EDGE)
+            .Fill(SpriteShape.Ring(0.055f, 0.022f), SILVER_DARK)
+            .Outline(SpriteShape.Circle(0.04f), 0.01f, STEEL_EDGE)
+            .Build();
     });
 
     /// <summary>A soft white dot: the particle of impacts and explosions (tinted by the effect).</summary>
-    public static Sprite Spark => Get("spark", 16, 16, (x, y) =>
+    public static Sprite Spark => Get("spark", () =>
     {
-        float a = Math.Clamp(1f - new Vector2(x, y).Length(), 0f, 1f);
-        return new Vector4(1f, 1f, 1f, a * a);
+        // A plain radial ramp rather than a glow: no edge of a core shape shows at this size.
+        const float R = 0.125f;
+        Vector4 clear = WithAlpha(Vector4.One, 0f);
+        return new SpritePainter("spark", 2f * R, 2f * R, PIXELS_PER_UNIT)
+            .Fill(SpriteShape.Circle(R), SpriteGradient.Radial(Vector2.Zero, R, Vector4.One, clear)
+                .Stop(0.25f, WithAlpha(Vector4.One, 0.56f)).Stop(0.5f, WithAlpha(Vector4.One, 0.25f)).Stop(0.75f, WithAlpha(Vector4.One, 0.06f)))
+            .Build();
     });
 
-    /// <summary>The flash ring of a blast, drawn at the blast's reach.</summary>
-    public static Sprite BlastRing => Get("blast-ring", 96, 96, (x, y) =>
+    /// <summary>
+    /// The flash ring of a blast: a white-hot ring at the edge of the canvas in an orange glow,
+    /// over a faint shock wave. The blast scales it to its reach and lets it grow and fade.
+    /// </summary>
+    public static Sprite BlastRing => Get("blast-ring", () =>
     {
-        float r = new Vector2(x, y).Length();
-        float ring = MathF.Abs(r - 0.88f) - 0.1f;
-        float fill = Math.Clamp(1f - r, 0f, 1f) * 0.45f;
-        Vector4 c = Shade(ring, new Vector4(1f, 0.85f, 0.45f, 1f), FIRE_EDGE, 0.05f);
-        return Over(c, new Vector4(1f, 0.6f, 0.2f, fill));
+        const float SIZE = 0.96f;
+        const float RING = 0.41f;
+        SpriteShape ring = SpriteShape.Ring(RING, 0.035f);
+        return new SpritePainter("blast-ring", SIZE, SIZE, PIXELS_PER_UNIT)
+            .Fill(SpriteShape.Circle(RING), SpriteGradient.Radial(Vector2.Zero, RING, WithAlpha(FIRE_ORANGE, 0f), WithAlpha(FIRE_ORANGE, 0.55f))
+                .Stop(0.55f, WithAlpha(FIRE_RED, 0.12f)))
+            .Glow(ring, 0.06f, WithAlpha(FIRE_ORANGE, 0.85f))
+            .Fill(ring, FIRE_YELLOW)
+            .Fill(SpriteShape.Ring(RING, 0.014f), FIRE_WHITE)
+            .Build();
     });
 
-    /// <summary>An enemy bullet that can be shot down: a dark-rimmed red ball with a glint.</summary>
-    public static Sprite EnemyBullet => Get("enemy-bullet", 40, 40, (x, y) =>
+    /// <summary>An enemy bullet that can be shot down: a small magenta orb with a crisp rim and a glint.</summary>
+    public static Sprite EnemyBullet => Get("enemy-bullet", () =>
     {
-        float d = Circle(x, y, 0.85f);
-        float glint = Circle(x + 0.3f, y - 0.3f, 0.2f);
-        return Over(Shade(glint, new Vector4(1f, 0.8f, 0.85f, 1f), WHITE, 0f), Shade(d, ENEMY_RED, ENEMY_DARK, 0.22f));
+        const float R = 0.13f;
+        SpriteShape orb = SpriteShape.Circle(R);
+        return new SpritePainter("enemy-bullet", 0.4f, 0.4f, PIXELS_PER_UNIT)
+            .Glow(orb, 0.06f, WithAlpha(MAGENTA, 0.65f))
+            .Fill(orb, SpriteGradient.Radial(new Vector2(-0.03f, 0.04f), R * 1.4f, MAGENTA_LIGHT, MAGENTA_DARK).Stop(0.4f, MAGENTA))
+            .Outline(orb, 0.022f, MAGENTA_LIGHT)
+            .Fill(SpriteShape.Circle(new Vector2(-0.04f, 0.045f), 0.028f), WithAlpha(Vector4.One, 0.9f))
+            .Build();
     });
 
-    /// <summary>A homing enemy bullet: a red dart with fins, pointing along +x.</summary>
-    public static Sprite HomingEnemyBullet => Get("enemy-bullet-homing", 56, 40, (x, y) =>
+    /// <summary>A homing enemy bullet: a magenta dart with a pointed nose along +x, swept fins and a hot engine.</summary>
+    public static Sprite HomingEnemyBullet => Get("enemy-bullet-homing", () =>
     {
-        float body = Capsule(x, y, new Vector2(-0.45f, 0f), new Vector2(0.55f, 0f), 0.32f);
-        float finTop = Capsule(x, y, new Vector2(-0.55f, 0.65f), new Vector2(-0.2f, 0.1f), 0.12f);
-        float finBottom = Capsule(x, y, new Vector2(-0.55f, -0.65f), new Vector2(-0.2f, -0.1f), 0.12f);
-        float eye = Circle(x - 0.3f, y, 0.13f);
-        Vector4 dart = Shade(MathF.Min(body, MathF.Min(finTop, finBottom)), ENEMY_RED, ENEMY_DARK, 0.15f);
-        return Over(Shade(eye, new Vector4(1f, 0.95f, 0.4f, 1f), WHITE, 0f), dart);
-    }, aspect: 56f / 40f);
-
-    /// <summary>A spiked mine with a red light in the middle.</summary>
-    public static Sprite Mine => Get("mine", 80, 80, (x, y) =>
-    {
-        float body = Circle(x, y, 0.6f);
-        float spikes = Star(x, y, 8, 0.98f, 0.5f);
-        float light = Circle(x, y, 0.18f);
-        Vector4 shell = Shade(MathF.Min(body, spikes), MINE_BODY, new Vector4(0.08f, 0.08f, 0.1f, 1f), 0.1f);
-        return Over(Shade(light, new Vector4(1f, 0.25f, 0.2f, 1f), ENEMY_DARK, 0.06f), shell);
+        SpriteShape body = SpriteShape.Circle(new Vector2(-0.03f, 0f), 0.1f)
+            .Union(SpriteShape.Polygon([new(0.25f, 0f), new(-0.02f, 0.1f), new(-0.02f, -0.1f)], 0.008f));
+        SpriteShape fins = SpriteShape.Polygon([new(-0.06f, 0.07f), new(-0.21f, 0.16f), new(-0.15f, 0.04f)], 0.008f)
+            .Union(SpriteShape.Polygon([new(-0.06f, -0.07f), new(-0.15f, -0.04f), new(-0.21f, -0.16f)], 0.008f));
+        var engine = new Vector2(-0.13f, 0f);
+        return new SpritePainter("enemy-bullet-homing", 0.56f, 0.4f, PIXELS_PER_UNIT)
+            .Glow(body, 0.05f, WithAlpha(MAGENTA, 0.6f))
+            .Glow(SpriteShape.Circle(engine, 0.03f), 0.08f, WithAlpha(FIRE_ORANGE, 0.8f))
+            .Fill(fins, MAGENTA_DARK)
+            .Outline(fins, 0.014f, MAGENTA)
+            .Fill(body, SpriteGradient.Linear(new Vector2(0f, 0.1f), new Vector2(0f, -0.1f), MAGENTA_LIGHT, MAGENTA_DARK).Stop(0.45f, MAGENTA))
+            .Outline(body, 0.018f, MAGENTA_LIGHT)
+            .Fill(SpriteShape.Circle(new Vector2(0.01f, 0f), 0.035f), FIRE_YELLOW)
+            .Build();
     });
 
-    /// <summary>A red and white bull's-eye on a post-less board: the practice target.</summary>
-    public static Sprite PracticeTarget => Get("practice-target", 120, 120, (x, y) =>
+    /// <summary>A dark spiked disc with a red light in the middle.</summary>
+    public static Sprite Mine => Get("mine", () =>
     {
-        float r = new Vector2(x, y).Length();
-        if (r > 1f)
+        const float R = 0.24f;
+        SpriteShape disc = SpriteShape.Circle(R);
+        SpriteShape spikes = SpriteShape.Star(8, 0.37f, 0.2f, 90f, 0.008f);
+        SpriteShape core = SpriteShape.Circle(0.065f);
+        return new SpritePainter("mine", 0.8f, 0.8f, PIXELS_PER_UNIT)
+            .Fill(spikes, SpriteGradient.Radial(Vector2.Zero, 0.37f, SPIKE_LIGHT, SPIKE))
+            .Outline(spikes, 0.016f, MINE_EDGE)
+            .Fill(disc, SpriteGradient.Radial(new Vector2(-0.07f, 0.08f), R * 1.6f, MINE_LIGHT, MINE_EDGE).Stop(0.4f, MINE_BODY))
+            .Outline(disc, 0.018f, MINE_EDGE)
+            .Outline(disc.Grow(-0.03f), 0.008f, WithAlpha(MINE_LIGHT, 0.5f))
+            .Fill(SpriteShape.Circle(0.095f), MINE_EDGE)
+            .Glow(core, 0.07f, WithAlpha(CORE, 0.8f))
+            .Fill(core, SpriteGradient.Radial(Vector2.Zero, 0.065f, CORE_HOT, CORE))
+            .Build();
+    });
+
+    /// <summary>
+    /// The mine's light alone, the same size as <see cref="Mine"/>: a red glow to lay over the
+    /// mine's core and switch on and off (additively) so that the core blinks.
+    /// </summary>
+    public static Sprite MineLight => Get("mine-light", () => new SpritePainter("mine-light", 0.8f, 0.8f, PIXELS_PER_UNIT)
+        .Glow(SpriteShape.Circle(0.05f), 0.14f, WithAlpha(CORE, 0.9f))
+        .Fill(SpriteShape.Circle(0.04f), CORE_HOT)
+        .Build());
+
+    /// <summary>The practice target: a grey octagonal board with bolts at its corners and a red and white bull's-eye.</summary>
+    public static Sprite PracticeTarget => Get("practice-target", () =>
+    {
+        const float R = 0.58f;
+        SpriteShape board = SpriteShape.RegularPolygon(8, R, 22.5f, 0.04f);
+        var painter = new SpritePainter("practice-target", 1.2f, 1.2f, PIXELS_PER_UNIT)
+            .Fill(board, SpriteGradient.Radial(new Vector2(-0.15f, 0.2f), R * 1.6f, BOARD_LIGHT, BOARD_SHADE).Stop(0.45f, BOARD))
+            .Outline(board, 0.035f, BOARD_RIM)
+            .Outline(board.Grow(-0.06f), 0.012f, WithAlpha(BOARD_SHADE, 0.8f));
+        for (int i = 0; i < 8; i++)
         {
-            return Vector4.Zero;
+            Vector2 at = Direction((22.5f + i * 45f) * MathF.PI / 180f) * (R - 0.1f);
+            painter.Fill(SpriteShape.Circle(at, 0.022f), BOARD_SHADE).Fill(SpriteShape.Circle(at + new Vector2(-0.005f, 0.005f), 0.012f), BOARD_RIM);
         }
-        int band = (int)(r * 5f);
-        Vector4 fill = band % 2 == 0 ? ENEMY_RED : WHITE;
-        return Shade(r - 0.97f, fill, ENEMY_DARK, 0.05f);
+        float[] radii = [0.4f, 0.31f, 0.22f, 0.12f];
+        painter.Glow(SpriteShape.Circle(radii[0]), 0.03f, WithAlpha(BOARD_SHADE, 0.9f));
+        for (int i = 0; i < radii.Length; i++)
+        {
+            painter.Fill(SpriteShape.Circle(radii[i]), i % 2 == 0 ? TARGET_WHITE : TARGET_RED);
+        }
+        return painter.Outline(SpriteShape.Circle(radii[0]), 0.012f, BOARD_SHADE).Build();
     });
 
-    // ----- painting ------------------------------------------------------------------------
+    // ----- parts -----------------------------------------------------------------------------
 
-    private static Sprite Get(string name, int width, int height, Func<float, float, Vector4> shader, float aspect = 1f)
+    private static Sprite Get(string name, Func<Sprite> make)
     {
-        if (sSprites.TryGetValue(name, out Sprite? sprite))
+        if (!sSprites.TryGetValue(name, out Sprite? sprite))
         {
-            return sprite;
+            sprite = make();
+            sSprites[name] = sprite;
         }
-        sprite = new Sprite(name, width, height, PIXELS_PER_UNIT, (buffer, w, h) => Paint(buffer, w, h, shader, aspect));
-        sSprites[name] = sprite;
         return sprite;
     }
 
+    private static Vector4 WithAlpha(Vector4 color, float alpha) => new(color.X, color.Y, color.Z, alpha);
+
+    private static Vector2 Direction(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
+
     /// <summary>
-    /// Fills the buffer from a shader over the square [-1, 1] in y (x stretched by the aspect),
-    /// four samples per pixel; rows from the top.
+    /// The outline of a curved blade along the quadratic curve from <paramref name="a"/> through the
+    /// pull of <paramref name="control"/> to <paramref name="b"/>: <paramref name="middleHalfWidth"/>
+    /// either side at the middle, narrowing to <paramref name="tipHalfWidth"/> at both ends.
     /// </summary>
-    internal static void Paint(Span<byte> buffer, int width, int height, Func<float, float, Vector4> shader, float aspect)
+    private static Vector2[] BladeOutline(Vector2 a, Vector2 control, Vector2 b, float middleHalfWidth, float tipHalfWidth, int steps)
     {
-        for (int py = 0; py < height; py++)
+        var outer = new Vector2[steps + 1];
+        var inner = new Vector2[steps + 1];
+        for (int i = 0; i <= steps; i++)
         {
-            for (int px = 0; px < width; px++)
-            {
-                Vector4 sum = Vector4.Zero;
-                for (int s = 0; s < 4; s++)
-                {
-                    float sx = px + 0.25f + 0.5f * (s & 1);
-                    float sy = py + 0.25f + 0.5f * (s >> 1);
-                    float x = (sx / width * 2f - 1f) * aspect;
-                    float y = 1f - sy / height * 2f;
-                    Vector4 c = shader(x, y);
-                    sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
-                }
-                sum /= 4f;
-                float a = sum.W;
-                int i = (py * width + px) * 4;
-                if (i + 3 >= buffer.Length)
-                {
-                    return;
-                }
-                buffer[i] = ToByte(a > 0f ? sum.X / a : 0f);
-                buffer[i + 1] = ToByte(a > 0f ? sum.Y / a : 0f);
-                buffer[i + 2] = ToByte(a > 0f ? sum.Z / a : 0f);
-                buffer[i + 3] = ToByte(a);
-            }
+            float t = i / (float)steps;
+            float u = 1f - t;
+            Vector2 p = u * u * a + 2f * u * t * control + t * t * b;
+            Vector2 tangent = Vector2.Normalize(2f * u * (control - a) + 2f * t * (b - control));
+            var normal = new Vector2(-tangent.Y, tangent.X);
+            float middle = 1f - MathF.Abs(2f * t - 1f);
+            float half = tipHalfWidth + (middleHalfWidth - tipHalfWidth) * MathF.Sqrt(middle);
+            outer[i] = p + normal * half;
+            inner[i] = p - normal * half;
         }
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    /// <summary>A shape's colour at a signed distance: inside the fill, an outline band near the edge.</summary>
-    private static Vector4 Shade(float distance, Vector4 fill, Vector4 outline, float outlineWidth)
-    {
-        const float EDGE = 0.04f;
-        float coverage = Math.Clamp(0.5f - distance / EDGE, 0f, 1f);
-        if (coverage <= 0f)
+        var points = new Vector2[2 * (steps + 1)];
+        for (int i = 0; i <= steps; i++)
         {
-            return Vector4.Zero;
+            points[i] = outer[i];
+            points[steps + 1 + i] = inner[steps - i];
         }
-        Vector4 c = outlineWidth > 0f && distance > -outlineWidth ? outline : fill;
-        return new Vector4(c.X, c.Y, c.Z, c.W * coverage);
-    }
-
-    /// <summary>Straight-alpha "over".</summary>
-    private static Vector4 Over(Vector4 top, Vector4 bottom)
-    {
-        float a = top.W + bottom.W * (1f - top.W);
-        if (a <= 0f)
-        {
-            return Vector4.Zero;
-        }
-        Vector3 rgb = (new Vector3(top.X, top.Y, top.Z) * top.W + new Vector3(bottom.X, bottom.Y, bottom.Z) * bottom.W * (1f - top.W)) / a;
-        return new Vector4(rgb, a);
-    }
-
-    private static float Circle(float x, float y, float radius) => new Vector2(x, y).Length() - radius;
-
-    private static float Capsule(float x, float y, Vector2 a, Vector2 b, float radius)
-    {
-        var p = new Vector2(x, y);
-        Vector2 ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / Math.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
-        return (p - (a + ab * t)).Length() - radius;
-    }
-
-    /// <summary>A star of n points between an outer and an inner radius (a rough distance).</summary>
-    private static float Star(float x, float y, int points, float outer, float inner)
-    {
-        float r = new Vector2(x, y).Length();
-        float angle = MathF.Atan2(y, x);
-        float sector = MathF.PI * 2f / points;
-        float f = MathF.Abs(((angle % sector) + sector) % sector / sector * 2f - 1f);
-        float edge = inner + (outer - inner) * (1f - f) * (1f - f);
-        return r - edge;
+        return points;
     }
 }

@@ -4,8 +4,9 @@ namespace PolygonSiege.Game.Content;
 
 /// <summary>
 /// The sounds of the fight, synthesized once on first use: each weapon's shot and power shot,
-/// hits and power hits, explosions and the boomerang's way back. Short mono clips built from
-/// swept tones and filtered noise with simple envelopes.
+/// hits and power hits, explosions and the boomerang's way back. Short mono clips from the
+/// engine's synthesizer: swept tones over filtered noise. A spinning weapon's whirr is two
+/// tones a few hertz apart, whose beat pulses like something turning through the air.
 /// </summary>
 public static class CombatSounds
 {
@@ -13,129 +14,96 @@ public static class CombatSounds
 
     private static readonly Dictionary<string, AudioClip> sClips = new();
 
-    // Shots: a falling swoosh for the fireball, a bright chirp for the controlled orb, a whirr
-    // for the boomerang and the shuriken; the power shots are longer, lower and louder.
-    public static AudioClip FireballShot => Get("fireball-shot", () => Mix(Sweep(0.16f, 900f, 260f, 0.5f), Noise(0.16f, 0.25f, 0.35f)));
+    /// <summary>Every clip's voices in the synthesizer's text form, by clip name.</summary>
+    internal static readonly IReadOnlyDictionary<string, string> DEFINITIONS = new Dictionary<string, string>
+    {
+        // Shots: a falling swoosh for the fireball, a bright chirp for the controlled orb, a whirr
+        // for the boomerang and the shuriken; the power shots are longer, lower and louder.
+        ["fireball-shot"] =
+            "triangle f=900>260 dur=0.12 a=0.004 d=0.1 s=0.3 r=0.04 vol=0.5;"
+            + " noise f=9000 dur=0.12 a=0.004 d=0.1 s=0.25 r=0.04 vol=0.3 lp=3000>700",
+        ["fireball-power-shot"] =
+            "triangle f=700>120 dur=0.24 a=0.006 d=0.2 s=0.3 r=0.06 vol=0.6;"
+            + " noise f=8000 dur=0.24 a=0.01 d=0.2 s=0.25 r=0.06 vol=0.4 lp=2000>400",
+        ["controlled-shot"] =
+            "sine f=600>1500 dur=0.1 a=0.004 d=0.08 s=0.4 r=0.04 vol=0.5;"
+            + " sine f=1200>3000 dur=0.08 a=0.004 d=0.06 s=0.2 r=0.03 vol=0.12",
+        ["controlled-power-shot"] =
+            "sine f=400>1300 dur=0.2 a=0.006 d=0.16 s=0.4 r=0.06 vol=0.5;"
+            + " sine f=800>2600 dur=0.2 a=0.006 d=0.16 s=0.3 r=0.06 vol=0.2 vib=18:0.3",
+        ["boomerang-shot"] =
+            "triangle f=330>260 dur=0.16 a=0.01 d=0.1 s=0.5 r=0.06 vol=0.3;"
+            + " triangle f=348>274 dur=0.16 a=0.01 d=0.1 s=0.5 r=0.06 vol=0.3",
+        ["boomerang-power-shot"] =
+            "triangle f=240>170 dur=0.26 a=0.012 d=0.16 s=0.55 r=0.08 vol=0.35;"
+            + " triangle f=254>180 dur=0.26 a=0.012 d=0.16 s=0.55 r=0.08 vol=0.35",
+        ["shuriken-shot"] =
+            "sine f=1500>1100 dur=0.12 a=0.003 d=0.1 s=0.3 r=0.04 vol=0.2;"
+            + " sine f=1530>1122 dur=0.12 a=0.003 d=0.1 s=0.3 r=0.04 vol=0.2;"
+            + " noise f=11000 dur=0.08 a=0.002 d=0.06 s=0.2 r=0.04 vol=0.3 hp=2500",
+        ["shuriken-power-shot"] =
+            "sine f=1200>850 dur=0.2 a=0.004 d=0.15 s=0.35 r=0.06 vol=0.25;"
+            + " sine f=1226>868 dur=0.2 a=0.004 d=0.15 s=0.35 r=0.06 vol=0.25;"
+            + " noise f=11000 dur=0.15 a=0.003 d=0.1 s=0.25 r=0.05 vol=0.35 hp=2000",
+        // Hits and explosions.
+        ["hit"] =
+            "square f=420>180 dur=0.05 a=0.002 d=0.04 s=0.3 r=0.03 vol=0.4 lp=2500;"
+            + " noise f=8000 dur=0.03 a=0.001 d=0.02 s=0.3 r=0.02 vol=0.35 lp=3000",
+        ["power-hit"] =
+            "square f=300>70 dur=0.12 a=0.003 d=0.1 s=0.3 r=0.04 vol=0.5 lp=1800;"
+            + " noise f=6000 dur=0.08 a=0.002 d=0.06 s=0.3 r=0.04 vol=0.45 lp=2000>500",
+        ["shuriken-hit"] =
+            "triangle f=2200>1400 dur=0.05 a=0.001 d=0.04 s=0.2 r=0.02 vol=0.35;"
+            + " noise f=11000 dur=0.03 a=0.001 d=0.025 s=0.2 r=0.02 vol=0.3 hp=3000",
+        ["explosion"] =
+            "noise f=5000 dur=0.5 a=0.005 d=0.4 s=0.2 r=0.2 vol=0.8 lp=1800>150;"
+            + " sine f=120>40 dur=0.4 a=0.005 d=0.3 s=0.3 r=0.1 vol=0.5",
+        ["small-explosion"] =
+            "noise f=6000 dur=0.28 a=0.004 d=0.22 s=0.2 r=0.12 vol=0.7 lp=2500>250;"
+            + " sine f=160>60 dur=0.22 a=0.004 d=0.18 s=0.3 r=0.08 vol=0.45",
+        ["boomerang-way-back"] =
+            "triangle f=210>340 dur=0.14 a=0.12 d=0.02 s=1 r=0.14 vol=0.28;"
+            + " triangle f=226>364 dur=0.14 a=0.12 d=0.02 s=1 r=0.14 vol=0.28",
+    };
 
-    public static AudioClip FireballPowerShot => Get("fireball-power-shot", () => Mix(Sweep(0.3f, 700f, 120f, 0.6f), Noise(0.3f, 0.35f, 0.2f)));
+    public static AudioClip FireballShot => Get("fireball-shot");
 
-    public static AudioClip ControlledShot => Get("controlled-shot", () => Sweep(0.14f, 600f, 1500f, 0.45f));
+    public static AudioClip FireballPowerShot => Get("fireball-power-shot");
 
-    public static AudioClip ControlledPowerShot => Get("controlled-power-shot", () => Mix(Sweep(0.26f, 400f, 1300f, 0.5f), Sweep(0.26f, 800f, 2600f, 0.2f)));
+    public static AudioClip ControlledShot => Get("controlled-shot");
 
-    public static AudioClip BoomerangShot => Get("boomerang-shot", () => Whirr(0.22f, 320f, 18f, 0.45f));
+    public static AudioClip ControlledPowerShot => Get("controlled-power-shot");
 
-    public static AudioClip BoomerangPowerShot => Get("boomerang-power-shot", () => Whirr(0.34f, 220f, 14f, 0.55f));
+    public static AudioClip BoomerangShot => Get("boomerang-shot");
 
-    public static AudioClip ShurikenShot => Get("shuriken-shot", () => Mix(Whirr(0.16f, 1400f, 30f, 0.3f), Noise(0.12f, 0.3f, 0.7f)));
+    public static AudioClip BoomerangPowerShot => Get("boomerang-power-shot");
 
-    public static AudioClip ShurikenPowerShot => Get("shuriken-power-shot", () => Mix(Whirr(0.26f, 1100f, 26f, 0.35f), Noise(0.2f, 0.35f, 0.6f)));
+    public static AudioClip ShurikenShot => Get("shuriken-shot");
 
-    // Hits and explosions.
-    public static AudioClip Hit => Get("hit", () => Mix(Sweep(0.08f, 420f, 180f, 0.55f), Noise(0.05f, 0.4f, 0.5f)));
+    public static AudioClip ShurikenPowerShot => Get("shuriken-power-shot");
 
-    public static AudioClip PowerHit => Get("power-hit", () => Mix(Sweep(0.16f, 300f, 70f, 0.65f), Noise(0.12f, 0.5f, 0.3f)));
+    public static AudioClip Hit => Get("hit");
 
-    public static AudioClip ShurikenHit => Get("shuriken-hit", () => Mix(Sweep(0.07f, 2200f, 1400f, 0.3f), Noise(0.05f, 0.35f, 0.8f)));
+    public static AudioClip PowerHit => Get("power-hit");
 
-    public static AudioClip Explosion => Get("explosion", () => Mix(Noise(0.7f, 0.8f, 0.08f), Sweep(0.5f, 120f, 40f, 0.5f)));
+    public static AudioClip ShurikenHit => Get("shuriken-hit");
 
-    public static AudioClip SmallExplosion => Get("small-explosion", () => Mix(Noise(0.4f, 0.7f, 0.12f), Sweep(0.3f, 160f, 60f, 0.45f)));
+    public static AudioClip Explosion => Get("explosion");
 
-    public static AudioClip BoomerangWayBack => Get("boomerang-way-back", () => Whirr(0.28f, 260f, 16f, 0.4f, rising: true));
+    public static AudioClip SmallExplosion => Get("small-explosion");
 
-    private static AudioClip Get(string name, Func<float[]> make)
+    /// <summary>The boomerang turning round: a whirr that swells, rises and fades.</summary>
+    public static AudioClip BoomerangWayBack => Get("boomerang-way-back");
+
+    private static AudioClip Get(string name)
     {
         if (!sClips.TryGetValue(name, out AudioClip? clip))
         {
-            clip = new AudioClip(name, ToPcm(make()), SAMPLE_RATE, 1);
+            SynthSound sound = SynthSound.Parse(DEFINITIONS[name]);
+            sound.SampleRate = SAMPLE_RATE;
+            clip = sound.Render(name);
             sClips[name] = clip;
         }
         return clip;
-    }
-
-    /// <summary>A tone gliding from one frequency to another, with a quick attack and a decay.</summary>
-    internal static float[] Sweep(float seconds, float fromHz, float toHz, float volume)
-    {
-        int n = (int)(seconds * SAMPLE_RATE);
-        var samples = new float[n];
-        double phase = 0;
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)n;
-            float hz = fromHz * MathF.Pow(toHz / fromHz, t);
-            phase += 2 * Math.PI * hz / SAMPLE_RATE;
-            // A little of the third harmonic gives the tone some edge.
-            float tone = (float)(Math.Sin(phase) + 0.3 * Math.Sin(3 * phase));
-            samples[i] = tone * Envelope(t) * volume * 0.8f;
-        }
-        return samples;
-    }
-
-    /// <summary>Noise through a one-pole low-pass; a small brightness is a deep rumble.</summary>
-    internal static float[] Noise(float seconds, float volume, float brightness)
-    {
-        int n = (int)(seconds * SAMPLE_RATE);
-        var samples = new float[n];
-        var random = new Random(n);
-        float low = 0f;
-        float k = Math.Clamp(brightness, 0.01f, 1f);
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)n;
-            float white = (float)(random.NextDouble() * 2.0 - 1.0);
-            low += k * (white - low);
-            samples[i] = low * Envelope(t) * volume * (1.2f - 0.2f * k);
-        }
-        return samples;
-    }
-
-    /// <summary>A tone that pulses in loudness, like something spinning through the air.</summary>
-    internal static float[] Whirr(float seconds, float hz, float spinsPerSecond, float volume, bool rising = false)
-    {
-        int n = (int)(seconds * SAMPLE_RATE);
-        var samples = new float[n];
-        double phase = 0;
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)n;
-            float f = rising ? hz * (0.8f + 0.5f * t) : hz * (1.1f - 0.3f * t);
-            phase += 2 * Math.PI * f / SAMPLE_RATE;
-            float pulse = 0.55f + 0.45f * MathF.Sin(2f * MathF.PI * spinsPerSecond * i / SAMPLE_RATE);
-            float envelope = rising ? MathF.Sin(MathF.PI * t) : Envelope(t);
-            samples[i] = (float)Math.Sin(phase) * pulse * envelope * volume;
-        }
-        return samples;
-    }
-
-    private static float Envelope(float t)
-    {
-        const float ATTACK = 0.04f;
-        if (t < ATTACK)
-        {
-            return t / ATTACK;
-        }
-        float d = 1f - (t - ATTACK) / (1f - ATTACK);
-        return d * d;
-    }
-
-    private static float[] Mix(float[] a, float[] b)
-    {
-        var mixed = new float[Math.Max(a.Length, b.Length)];
-        for (int i = 0; i < mixed.Length; i++)
-        {
-            mixed[i] = (i < a.Length ? a[i] : 0f) + (i < b.Length ? b[i] : 0f);
-        }
-        return mixed;
-    }
-
-    private static short[] ToPcm(float[] samples)
-    {
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            pcm[i] = (short)Math.Clamp((int)(samples[i] * short.MaxValue), short.MinValue, short.MaxValue);
-        }
-        return pcm;
     }
 }

@@ -159,7 +159,8 @@ public sealed class SpritePainter
     {
         if (distance <= 0f)
         {
-            return Coverage(distance * ppu);
+            // Meets the tail's start at the edge, so that no dark ring shows there.
+            return Math.Max(Coverage(distance * ppu), 0.85f);
         }
         float t = distance / radius;
         if (t >= 1f)

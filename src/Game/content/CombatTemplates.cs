@@ -27,8 +27,8 @@ public static class CombatTemplates
     public const float BULLET_SCALE = 0.66f;
 
     private static readonly Vector4 FIRE_COLOR = new(1f, 0.6f, 0.15f, 1f);
-    private static readonly Vector4 ENERGY_COLOR = new(0.45f, 0.95f, 1f, 1f);
-    private static readonly Vector4 WOOD_COLOR = new(0.85f, 0.65f, 0.35f, 1f);
+    private static readonly Vector4 ENERGY_COLOR = new(0.72f, 0.45f, 1f, 1f);
+    private static readonly Vector4 BLADE_COLOR = new(0.45f, 0.95f, 1f, 1f);
     private static readonly Vector4 STEEL_COLOR = new(0.85f, 0.9f, 1f, 1f);
     private static readonly Vector4 ENEMY_COLOR = new(1f, 0.3f, 0.45f, 1f);
 
@@ -88,7 +88,7 @@ public static class CombatTemplates
             r.Sprite = CombatArt.Boomerang;
             r.SortingOrder = 5;
         });
-        AddBulletHit(bullet, BuildImpact("bullet-impact-boomerang", WOOD_COLOR, 8), CombatSounds.Hit, CombatSounds.PowerHit, null);
+        AddBulletHit(bullet, BuildImpact("bullet-impact-boomerang", BLADE_COLOR, 8), CombatSounds.Hit, CombatSounds.PowerHit, null);
         bullet.AddComponent<BoomerangBulletMovement>();
         return bullet;
     }

@@ -31,30 +31,14 @@ public static class PlayerSounds
         .Add(Loop(SynthVoice.WAVE_SINE, 660f, 0.5f, 0.35f, 8f, 0.5f))
         .Add(Loop(SynthVoice.WAVE_SINE, 668f, 0.5f, 0.35f, 8f, 0.5f)));
 
-    /// <summary>The sound of a shot: a quick chirp, longer and rising for a power shot.</summary>
-    public static AudioClip Shot(int bulletType, bool power)
+    /// <summary>The sound of a weapon's shot or power shot (the dumdum shares the fireball's).</summary>
+    public static AudioClip Shot(int bulletType, bool power) => bulletType switch
     {
-        float pitch = bulletType switch
-        {
-            GuyHandler.BULLET_TYPE_BOOMERANG => 520f,
-            GuyHandler.BULLET_TYPE_CONTROLLED => 700f,
-            GuyHandler.BULLET_TYPE_SHURIKEN => 1100f,
-            _ => 880f,
-        };
-        string name = "guy-shot-" + bulletType + (power ? "-power" : "");
-        return Cached(name, () => new SynthSound()
-            .Add(new SynthVoice
-            {
-                Wave = SynthVoice.WAVE_SQUARE,
-                DutyCycle = 0.25f,
-                Frequency = power ? pitch * 0.5f : pitch,
-                FrequencyEnd = power ? pitch * 1.5f : pitch * 0.6f,
-                Duration = power ? 0.25f : 0.08f,
-                Release = power ? 0.1f : 0.05f,
-                Volume = 0.35f,
-                LowPass = 5000f,
-            }));
-    }
+        GuyHandler.BULLET_TYPE_BOOMERANG => power ? CombatSounds.BoomerangPowerShot : CombatSounds.BoomerangShot,
+        GuyHandler.BULLET_TYPE_CONTROLLED => power ? CombatSounds.ControlledPowerShot : CombatSounds.ControlledShot,
+        GuyHandler.BULLET_TYPE_SHURIKEN => power ? CombatSounds.ShurikenPowerShot : CombatSounds.ShurikenShot,
+        _ => power ? CombatSounds.FireballPowerShot : CombatSounds.FireballShot,
+    };
 
     /// <summary>A steady voice for a looping clip: no attack click, no release tail.</summary>
     private static SynthVoice Loop(int wave, float frequency, float seconds, float volume, float vibratoRate, float vibratoDepth) => new()

@@ -7,12 +7,6 @@ namespace PolygonSiege.Game.Tests.Stages;
 /// <summary>Whole survival runs with the game's own hexagons, started from the main menu's game state.</summary>
 public sealed class SurvivalPlayThroughTests : GameTest
 {
-    private const int FIREBALL_COST = GuyHandler.BULLET_COST_FIREBALL_DEFAULT;
-    private const float FIREBALL_SPEED = GuyHandler.BULLET_SPEED_FIREBALL_DEFAULT;
-
-    /// <summary>Seconds between two shots of the scripted player.</summary>
-    private const float SHOT_INTERVAL = 0.3f;
-
     /// <summary>Seconds the scripted player fights before he lays down his arms.</summary>
     private const float FIGHT_SECONDS = 150f;
 
@@ -39,63 +33,6 @@ public sealed class SurvivalPlayThroughTests : GameTest
         return spawner;
     }
 
-    /// <summary>The live enemy nearest the Guy that is well inside the screen, or null.</summary>
-    private static SceneObject? NearestTarget(Vector2 guy)
-    {
-        Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
-        int oblivion = Layers.NameToLayer("Oblivion");
-        SceneObject? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (SceneObject enemy in World.FindAllWithTag(Spawner.TAG_ENEMIES))
-        {
-            Health? health = enemy.GetComponent<Health>();
-            Vector2 p = new(enemy.Transform.Position.X, enemy.Transform.Position.Y);
-            if (enemy.Layer == oblivion || health == null || health.mHealth <= 0 || !field.Contains(p))
-            {
-                continue;
-            }
-            float d = Vector2.Distance(p, guy);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = enemy;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>
-    /// One step of the scripted player: a shot (press, then release a frame later) at where the
-    /// nearest enemy will be when the fireball gets there, when there is energy for it and the
-    /// aim is clear of the Guy's halo; otherwise a frame of waiting.
-    /// </summary>
-    private void AimAndShoot(ref float sinceShot)
-    {
-        SceneObject guy = Guy;
-        Vector2 g = new(guy.Transform.Position.X, guy.Transform.Position.Y);
-        Power? power = guy.GetComponent<Power>();
-        SceneObject? target = NearestTarget(g);
-        sinceShot += mHost.FrameTime;
-        if (target == null || power == null || power.mPower < FIREBALL_COST || sinceShot < SHOT_INTERVAL)
-        {
-            mHost.Step();
-            return;
-        }
-        Vector2 p = new(target.Transform.Position.X, target.Transform.Position.Y);
-        Vector2 v = target.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
-        Vector2 aim = p + v * (Vector2.Distance(p, g) / FIREBALL_SPEED + 2f * mHost.FrameTime);
-        if (Vector2.Distance(aim, g) < PlayerArt.HALO_DIAMETER * 0.5f + 0.3f)
-        {
-            mHost.Step();
-            return;
-        }
-        sinceShot = 0f;
-        mHost.PressWorld(aim);
-        mHost.Step();
-        mHost.ReleaseWorld(aim);
-        mHost.Step();
-    }
-
     [Theory]
     [InlineData(3)]
     [InlineData(12345)]
@@ -108,12 +45,12 @@ public sealed class SurvivalPlayThroughTests : GameTest
 
         // Fight: every destruction adds a hexagon's points to the score on show.
         var scores = new List<int>();
-        float sinceShot = 0f;
+        var player = new ScriptedPlayer(mHost);
         int destroyed = 0;
         int fightFrames = (int)(FIGHT_SECONDS * 60f);
         while (mHost.FramesRun < fightFrames && GuyHealth.mHealth > 0)
         {
-            AimAndShoot(ref sinceShot);
+            player.AimAndShoot();
             Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
             if (spawner.EnemiesDestroyed > destroyed)
             {

@@ -1,0 +1,82 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests;
+
+/// <summary>
+/// A player for whole-run tests: every few tenths of a second it shoots a fireball (press, then
+/// release a frame later) at where the nearest enemy will be when the shot gets there, when there
+/// is energy for it and the aim is clear of the Guy's halo; otherwise it waits a frame.
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    private const int FIREBALL_COST = GuyHandler.BULLET_COST_FIREBALL_DEFAULT;
+    private const float FIREBALL_SPEED = GuyHandler.BULLET_SPEED_FIREBALL_DEFAULT;
+
+    /// <summary>Seconds between two shots.</summary>
+    public const float SHOT_INTERVAL = 0.3f;
+
+    private readonly HeadlessHost mHost;
+    private float mSinceShot;
+
+    public ScriptedPlayer(HeadlessHost host)
+    {
+        mHost = host;
+    }
+
+    private static SceneObject Guy => World.FindWithTag(Spawner.TAG_PLAYER)!;
+
+    /// <summary>The live enemy nearest the Guy that is well inside the screen, or null.</summary>
+    public static SceneObject? NearestTarget(Vector2 guy)
+    {
+        Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
+        int oblivion = Layers.NameToLayer("Oblivion");
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (SceneObject enemy in World.FindAllWithTag(Spawner.TAG_ENEMIES))
+        {
+            Health? health = enemy.GetComponent<Health>();
+            Vector2 p = new(enemy.Transform.Position.X, enemy.Transform.Position.Y);
+            if (enemy.Layer == oblivion || health == null || health.mHealth <= 0 || !field.Contains(p))
+            {
+                continue;
+            }
+            float d = Vector2.Distance(p, guy);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = enemy;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>One or two frames of play.</summary>
+    public void AimAndShoot()
+    {
+        SceneObject guy = Guy;
+        Vector2 g = new(guy.Transform.Position.X, guy.Transform.Position.Y);
+        Power? power = guy.GetComponent<Power>();
+        SceneObject? target = NearestTarget(g);
+        mSinceShot += mHost.FrameTime;
+        if (target == null || power == null || power.mPower < FIREBALL_COST || mSinceShot < SHOT_INTERVAL)
+        {
+            mHost.Step();
+            return;
+        }
+        Vector2 p = new(target.Transform.Position.X, target.Transform.Position.Y);
+        Vector2 v = target.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
+        Vector2 aim = p + v * (Vector2.Distance(p, g) / FIREBALL_SPEED + 2f * mHost.FrameTime);
+        if (Vector2.Distance(aim, g) < PlayerArt.HALO_DIAMETER * 0.5f + 0.3f)
+        {
+            mHost.Step();
+            return;
+        }
+        mSinceShot = 0f;
+        mHost.PressWorld(aim);
+        mHost.Step();
+        mHost.ReleaseWorld(aim);
+        mHost.Step();
+    }
+}

@@ -14,6 +14,7 @@ public static class GameContent
         sRegistered = true;
         Content.DemoScene.Register();
         Content.CombatTemplates.Register();
+        Content.ItemTemplates.Register();
         Content.ShowcaseScene.Register();
         Content.PracticeScene.Register();
         Content.MainMenuScene.Register();

@@ -52,6 +52,16 @@ public static class EnemyTemplates
             h.mMaxHealth = HEXAGON_HEALTH;
             h.mHealth = HEXAGON_HEALTH;
             h.mScore = HEXAGON_POINTS;
+            // One hexagon in five leaves something: mostly health and energy.
+            h.itemHealthDropChance = 5;
+            h.itemEnergyDropChance = 6;
+            h.itemPowerDropChance = 2;
+            h.itemSpeedDropChance = 2;
+            h.itemWeaponFireballDropChance = 1;
+            h.itemWeaponBoomerangDropChance = 1;
+            h.itemWeaponControlledDropChance = 1;
+            h.itemWeaponShurikenDropChance = 1;
+            h.itemWeaponDumdumDropChance = 1;
         });
         hexagon.AddComponent<Damage>(d => d.mDamageOnCollision = HEXAGON_CONTACT_DAMAGE);
         hexagon.AddComponent<LinearMovement>(m => m.mSpeed = HEXAGON_SPEED);

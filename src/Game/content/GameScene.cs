@@ -50,6 +50,8 @@ public static class GameScene
         SceneObject stageTitle = TitleContainer(titles, "stage-title", new Vector2(900f, 120f), 72f);
         SceneObject waveTitle = TitleContainer(titles, "wave-title", new Vector2(700f, 100f), 60f);
 
+        StageStatsController stats = StageStatsPanel.Build(scene);
+
         SceneObject fade = MainMenuScene.AddCanvas(scene, "canvas-fade", ORDER_FADE);
         SceneObject panel = fade.AddChild("black-panel");
         panel.Layer = Layers.UI;
@@ -69,6 +71,9 @@ public static class GameScene
             s.mBestScore = best;
             s.mWarning = EnemyTemplates.BuildWarning();
             s.mEnemyArray = EnemyTemplates.BuildEnemyArray();
+            s.mItemArray = ItemTemplates.LoadItemArray();
+            s.mFullRecoveryItem = ItemTemplates.LoadFullRecoveryItem();
+            s.mStageStatsController = stats;
             s.mWaveTextContainer = waveTitle;
             s.mStageTextContainer = stageTitle;
             s.mCanvasFade = fade;

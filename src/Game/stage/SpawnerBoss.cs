@@ -97,20 +97,38 @@ public partial class Spawner
         return false;
     }
 
-    /// <summary>After a defeated boss: the next stage in the game state. The statistics panel and the
-    /// recovery item that leads there come with the bosses.</summary>
+    /// <summary>
+    /// After a defeated boss: the stage's statistics (unlock, best score, save), the next stage in
+    /// the game state and, where the boss died, the recovery item that leads there.
+    /// </summary>
     private IEnumerator<Wait> BossDefeat(Vector2 fullRecoveryItemPosition)
     {
         yield return Wait.Seconds(2f);
+        int currentStage = CurrentStage;
+        if (mStageStatsController.IsAlive())
+        {
+            HandleStageStats(currentStage);
+        }
         State?.OnNextStage();
         if (CurrentStage >= STAGES.Count)
         {
             Log.Info("All stages completed");
             yield break;
         }
-        if (mFullRecoveryItem != null)
+        if (mFullRecoveryItem == null)
         {
-            Clone(mFullRecoveryItem, new Vector3(fullRecoveryItemPosition, 0f));
+            Log.Warning("No full recovery item to leave after the boss");
+            yield break;
+        }
+        SceneObject item = Clone(mFullRecoveryItem, new Vector3(fullRecoveryItemPosition, 0f));
+        FullRecoveryItem? recovery = item.GetComponent<FullRecoveryItem>();
+        if (recovery != null)
+        {
+            recovery.SetSpawner(this);
+        }
+        else
+        {
+            Log.Warning("The full recovery item has no FullRecoveryItem: " + item.Name);
         }
     }
 }

@@ -20,8 +20,13 @@ public partial class Spawner
 
     private void FindBackgroundController() => mBackgroundController = GetComponent<BackgroundController>();
 
+    /// <summary>Shows or hides the statistics panel (when the scene has one).</summary>
     private void ShowStageStats(bool show)
     {
+        if (mStageStatsController.IsAlive())
+        {
+            mStageStatsController!.ShowStats(show);
+        }
     }
 
     /// <summary>The stage's intro; without the transition background there is none and the load goes straight on.</summary>

@@ -1,0 +1,123 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Content;
+
+/// <summary>
+/// The statistics panel of the play scene, shown when a stage's boss is beaten: a title, one
+/// row per figure (its name, its value and the bonus it brings), the total and a hint to pick
+/// up the recovery item. It takes no touches, so the Guy can be steered through it.
+/// </summary>
+public static class StageStatsPanel
+{
+    public const string CANVAS_NAME = "canvas-stats";
+    public const string PANEL_NAME = "stage-stats";
+
+    /// <summary>Above the HUD and the titles, below the black fade.</summary>
+    public const int ORDER_STATS = 30;
+
+    public static readonly Vector4 PANEL_COLOR = new(0.06f, 0.08f, 0.15f, 0.82f);
+    public static readonly Vector4 PANEL_OUTLINE_COLOR = new(0.55f, 0.7f, 1f, 0.9f);
+    public static readonly Vector4 TITLE_COLOR = new(1f, 0.85f, 0.4f, 1f);
+    public static readonly Vector4 NAME_COLOR = new(0.78f, 0.84f, 0.95f, 1f);
+    public static readonly Vector4 VALUE_COLOR = new(1f, 1f, 1f, 1f);
+    public static readonly Vector4 BONUS_COLOR = new(0.55f, 1f, 0.6f, 1f);
+    public static readonly Vector4 TOTAL_COLOR = new(1f, 0.85f, 0.4f, 1f);
+    public static readonly Vector4 HINT_COLOR = new(0.75f, 0.8f, 0.9f, 1f);
+
+    private static readonly Vector2 PANEL_SIZE = new(780f, 540f);
+    private const float ROW_HEIGHT = 44f;
+    private const float ROW_FONT = 30f;
+    private const float NAME_X = -360f;
+    private const float VALUE_RIGHT_X = 110f;
+    private const float BONUS_RIGHT_X = 360f;
+
+    /// <summary>Adds the panel's canvas to the scene; the panel starts hidden.</summary>
+    public static StageStatsController Build(Scene scene)
+    {
+        SceneObject canvas = MainMenuScene.AddCanvas(scene, CANVAS_NAME, ORDER_STATS);
+        SceneObject panel = canvas.AddChild(PANEL_NAME);
+        panel.Layer = Layers.UI;
+        panel.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, PANEL_SIZE));
+        panel.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = SpritePainter.Panel("stats-panel", 96, 96, 22f, 3f, PANEL_OUTLINE_COLOR);
+            i.Color = PANEL_COLOR;
+            i.RaycastTarget = false;
+        });
+
+        TextLabel title = MainMenuScene.AddLabel(panel, "stats-title", "Stage clear!", new Vector2(0f, 215f),
+            new Vector2(700f, 70f), 52f, TITLE_COLOR, "stats_title");
+        title.SceneObject.AddComponent<DropShadow>();
+
+        float y = 140f;
+        StageStatsController stats = panel.AddComponent<StageStatsController>();
+        stats.mBasePointsValueText = Row(panel, "score", "stats_score", "Score", y, out _, withBonus: false);
+        y -= ROW_HEIGHT;
+        stats.mHealthPercentageValueText = Row(panel, "health", "stats_health", "Health", y, out stats.mHealthScoreModifierText);
+        y -= ROW_HEIGHT;
+        stats.mMissedShotsValueText = Row(panel, "missed", "stats_missed_shots", "Missed shots", y, out _, withBonus: false);
+        y -= ROW_HEIGHT;
+        stats.mSingleHitShotsValueText = Row(panel, "single", "stats_single_hit_shots", "Single hits", y, out stats.mSingleHitShotsScoreModifierText);
+        y -= ROW_HEIGHT;
+        stats.mMultiHitShotsValueText = Row(panel, "multi", "stats_multi_hit_shots", "Multiple hits", y, out stats.mMultiHitShotsScoreModifierText);
+        y -= ROW_HEIGHT;
+        stats.mAccuracyPercentageValueText = Row(panel, "accuracy", "stats_accuracy", "Accuracy", y, out stats.mAccuracyScoreModifierText);
+        y -= ROW_HEIGHT + 22f;
+
+        SceneObject rule = panel.AddChild("stats-rule");
+        rule.Layer = Layers.UI;
+        rule.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, y + 30f), new Vector2(720f, 2f)));
+        rule.AddComponent<UIImage>(i =>
+        {
+            i.Color = PANEL_OUTLINE_COLOR with { W = 0.5f };
+            i.RaycastTarget = false;
+        });
+
+        TextLabel totalName = Label(panel, "stats-total-name", "Total", new Vector2(NAME_X, y), 400f, 40f, TOTAL_COLOR, TextLabel.ALIGN_LEFT);
+        totalName.SceneObject.AddComponent<LocalizedText>(l => l.key = "stats_total");
+        stats.mTotalPointsValueText = Label(panel, "stats-total-value", "0", new Vector2(BONUS_RIGHT_X - 300f, y), 300f, 44f, TOTAL_COLOR, TextLabel.ALIGN_RIGHT);
+        stats.mTotalPointsValueText.SceneObject.AddComponent<DropShadow>();
+
+        TextLabel hint = MainMenuScene.AddLabel(panel, "stats-hint", "Pick up the recovery item to enter the next stage",
+            new Vector2(0f, -225f), new Vector2(720f, 60f), 24f, HINT_COLOR, "stats_collect_to_continue");
+        hint.WordWrap = true;
+
+        panel.SetActive(false);
+        return stats;
+    }
+
+    /// <summary>One row: the localized name on the left, the value and (optionally) its bonus on the right.</summary>
+    private static TextLabel Row(SceneObject panel, string name, string key, string fallback, float y, out TextLabel? bonus,
+        bool withBonus = true)
+    {
+        TextLabel label = Label(panel, "stats-" + name + "-name", fallback, new Vector2(NAME_X, y), 300f, ROW_FONT, NAME_COLOR, TextLabel.ALIGN_LEFT);
+        label.SceneObject.AddComponent<LocalizedText>(l => l.key = key);
+        TextLabel value = Label(panel, "stats-" + name + "-value", "0", new Vector2(VALUE_RIGHT_X - 160f, y), 160f, ROW_FONT, VALUE_COLOR, TextLabel.ALIGN_RIGHT);
+        bonus = withBonus
+            ? Label(panel, "stats-" + name + "-bonus", "+0", new Vector2(BONUS_RIGHT_X - 230f, y), 230f, ROW_FONT, BONUS_COLOR, TextLabel.ALIGN_RIGHT)
+            : null;
+        return value;
+    }
+
+    /// <summary>A label whose left edge sits at <paramref name="left"/> (x from the panel's centre).</summary>
+    private static TextLabel Label(SceneObject panel, string name, string text, Vector2 left, float width, float fontSize,
+        Vector4 color, int alignment)
+    {
+        SceneObject obj = panel.AddChild(name);
+        obj.Layer = Layers.UI;
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), left, new Vector2(width, fontSize * 1.3f));
+            r.Pivot = new Vector2(0f, 0.5f);
+        });
+        return obj.AddComponent<TextLabel>(t =>
+        {
+            t.Text = text;
+            t.FontSize = fontSize;
+            t.Color = color;
+            t.Alignment = alignment;
+            t.WordWrap = false;
+        });
+    }
+}

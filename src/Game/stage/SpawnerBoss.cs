@@ -5,8 +5,8 @@ namespace PolygonSiege.Game;
 
 /// <summary>
 /// The boss at the end of a stage: the boss music, the blinking announcement, the big warning
-/// sign and the boss's health bar. The end of the fight (statistics, the recovery item that
-/// leads to the next stage, the ending) comes with the bosses themselves.
+/// sign and the boss's health bar; after its defeat the statistics and the recovery item that
+/// leads to the next stage. The ending after the last stage comes with the ending itself.
 /// </summary>
 public partial class Spawner
 {

@@ -21,5 +21,10 @@ public static class GameContent
         Content.GameScene.Register();
         Content.GameOverScene.Register();
         Content.BackgroundTemplates.Register();
+        Content.StageSelectionScene.Register();
+        Content.SettingsScene.Register();
+        Content.AboutScene.Register();
+        // Last: it stands in only when no real how-to-play screen has registered.
+        Content.HowToPlayPlaceholderScene.Register();
     }
 }

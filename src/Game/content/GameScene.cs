@@ -64,7 +64,15 @@ public static class GameScene
 
         SceneObject controller = scene.Add(CONTROLLER_NAME);
         controller.AddComponent<BackgroundController>();
-        PlayerTemplates.AddInputHandler(controller, guy);
+        ShooterInputHandler input = PlayerTemplates.AddInputHandler(controller, guy);
+
+        // The back key pauses the game and asks whether to leave it for the main menu.
+        MenuWidgets.AddModalPanel(scene);
+        controller.AddComponent<BackToMainMenuWithDialog>(b =>
+        {
+            b.mInputHandlerScript = input;
+            b.mMessageKey = BackToMainMenuWithDialog.KEY_BACK_TO_MAIN_MENU;
+        });
         Spawner spawner = controller.AddComponent<Spawner>(s =>
         {
             s.mCurrentScore = score;

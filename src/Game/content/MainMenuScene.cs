@@ -5,35 +5,62 @@ namespace PolygonSiege.Game.Content;
 
 /// <summary>
 /// The main menu, the app's first scene: it brings the game state, the sound and music players
-/// and the message controllers, and offers a new game. The other menu buttons come with their
-/// screens.
+/// and the message controllers, and leads to every other screen. The back key (or the quit
+/// button) asks whether to quit the app.
 /// </summary>
 public static class MainMenuScene
 {
     public const string NAME = GameMenu.SCENE_MAIN_MENU;
 
     public const string NEW_GAME_BUTTON = "button-new-game";
+    public const string STAGES_BUTTON = "button-stages";
+    public const string SURVIVAL_BUTTON = "button-survival";
+    public const string HOW_TO_PLAY_BUTTON = "button-how-to-play";
+    public const string SETTINGS_BUTTON = "button-settings";
+    public const string ABOUT_BUTTON = "button-about";
+    public const string QUIT_BUTTON = "button-quit";
 
-    public static readonly Vector4 TITLE_COLOR = new(1f, 0.8f, 0.35f, 1f);
+    public static readonly Vector4 TITLE_COLOR = MenuWidgets.TITLE_COLOR;
     public static readonly Vector4 BUTTON_COLOR = new(0.16f, 0.2f, 0.32f, 0.95f);
-    public static readonly Vector4 BUTTON_TEXT_COLOR = new(0.92f, 0.96f, 1f, 1f);
+    public static readonly Vector4 BUTTON_TEXT_COLOR = MenuWidgets.TEXT_COLOR;
+
+    /// <summary>Visible size of the buttons that <see cref="AddButton"/> makes.</summary>
+    public static readonly Vector2 BUTTON_SIZE = new(360f, 72f);
 
     public static void Register() => Scenes.Register(NAME, Build);
 
     private static void Build(Scene scene)
     {
-        AddCamera(scene);
-        CommonObjects.Add(scene);
+        SceneObject canvas = MenuWidgets.BeginScreen(scene, "canvas-menu", 1);
+        MenuWidgets.AddModalPanel(scene);
 
         SceneObject controller = scene.Add("MenuController");
-        GameMenu menu = controller.AddComponent<GameMenu>();
+        QuitWithDialog quit = controller.AddComponent<QuitWithDialog>();
+        GameMenu menu = controller.AddComponent<GameMenu>(m => m.quitWithDialog = quit);
 
-        SceneObject canvas = AddCanvas(scene, "canvas-menu", 0);
-        AddLabel(canvas, "title", "Polygon Siege", new Vector2(0f, 150f), new Vector2(900f, 120f), 84f, TITLE_COLOR);
-        AddButton(canvas, NEW_GAME_BUTTON, "menu_new_game", "New Game", new Vector2(0f, -40f), menu.OnClickNewGame);
+        MenuWidgets.AddTitle(canvas, "menu_game_title", "Polygon Siege", 218f, 100f);
+
+        MenuWidgets.AddNeonButton(canvas, NEW_GAME_BUTTON, "menu_new_game", "New Game", new Vector2(0f, 72f),
+            new Vector2(460f, 84f), MenuWidgets.STYLE_PRIMARY, menu.OnClickNewGame, UiArt.ICON_PLAY, 40f);
+
+        var size = new Vector2(330f, 70f);
+        const float left = -180f;
+        const float right = 180f;
+        MenuWidgets.AddNeonButton(canvas, STAGES_BUTTON, "menu_stage_select", "Stages", new Vector2(left, -36f), size,
+            MenuWidgets.STYLE_NORMAL, menu.OnClickStageSelect, UiArt.ICON_STAGES);
+        MenuWidgets.AddNeonButton(canvas, SURVIVAL_BUTTON, "menu_survival", "Survival", new Vector2(right, -36f), size,
+            MenuWidgets.STYLE_NORMAL, menu.OnClickSurvival, UiArt.ICON_SURVIVAL);
+        MenuWidgets.AddNeonButton(canvas, HOW_TO_PLAY_BUTTON, "menu_how_to_play", "How to Play", new Vector2(left, -130f),
+            size, MenuWidgets.STYLE_NORMAL, menu.OnClickHowToPlay, UiArt.ICON_HOW_TO_PLAY);
+        MenuWidgets.AddNeonButton(canvas, SETTINGS_BUTTON, "menu_settings", "Settings", new Vector2(right, -130f), size,
+            MenuWidgets.STYLE_NORMAL, menu.OnClickSettings, UiArt.ICON_SETTINGS);
+        MenuWidgets.AddNeonButton(canvas, ABOUT_BUTTON, "menu_about", "About", new Vector2(left, -224f), size,
+            MenuWidgets.STYLE_NORMAL, menu.OnClickAbout, UiArt.ICON_ABOUT);
+        MenuWidgets.AddNeonButton(canvas, QUIT_BUTTON, "menu_quit", "Quit", new Vector2(right, -224f), size,
+            MenuWidgets.STYLE_DANGER, menu.OnClickExitGame, UiArt.ICON_QUIT);
     }
 
-    // ----- building blocks shared by the menu screens ----------------------------------
+    // ----- building blocks shared by the screens ----------------------------------------
 
     public static SceneObject AddCamera(Scene scene)
     {
@@ -74,28 +101,11 @@ public static class MainMenuScene
         return label;
     }
 
-    /// <summary>A button with a localized caption, centred at a point relative to the parent's centre.</summary>
+    /// <summary>A neon button with a localized caption, centred at a point relative to the parent's centre.</summary>
     public static Button AddButton(SceneObject parent, string name, string key, string fallbackText, Vector2 position,
         Action onClick)
     {
-        SceneObject obj = parent.AddChild(name);
-        obj.Layer = Layers.UI;
-        obj.AddComponent<RectTransform>(r =>
-            r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(360f, 84f)));
-        obj.AddComponent<UIImage>(i => i.Color = BUTTON_COLOR);
-        Button button = obj.AddComponent<Button>();
-        button.AddClickHandler(onClick);
-
-        SceneObject caption = obj.AddChild("caption");
-        caption.Layer = Layers.UI;
-        caption.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
-        caption.AddComponent<TextLabel>(t =>
-        {
-            t.Text = fallbackText;
-            t.FontSize = 40f;
-            t.Color = BUTTON_TEXT_COLOR;
-        });
-        caption.AddComponent<LocalizedText>(l => l.key = key);
-        return button;
+        return MenuWidgets.AddNeonButton(parent, name, key, fallbackText, position, BUTTON_SIZE, MenuWidgets.STYLE_NORMAL,
+            onClick);
     }
 }

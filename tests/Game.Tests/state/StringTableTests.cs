@@ -47,7 +47,7 @@ public class StringTableTests
         "speech_boss_intro_penta", "speech_boss_intro_hepta", "speech_boss_intro_hepta_invulnerable",
         "speech_boss_intro_octa", "speech_boss_intro_dark_guy", "speech_boss_intro_dark_guy_angry",
         // Labels of the screens.
-        "menu_new_game", "menu_stage_select", "menu_survival", "menu_settings", "menu_about", "menu_how_to_play",
+        "menu_game_title", "menu_new_game", "menu_stage_select", "menu_survival", "menu_settings", "menu_about", "menu_how_to_play",
         "menu_quit", "menu_back", "menu_play", "menu_retry", "menu_main_menu", "menu_game_over",
         "menu_tap_to_continue", "menu_stage_selection_title", "menu_survival_selection_title", "menu_best_score",
         "dialog_back_to_main_menu", "dialog_yes", "dialog_no", "dialog_cancel",

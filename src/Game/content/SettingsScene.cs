@@ -1,0 +1,80 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Content;
+
+/// <summary>
+/// The settings screen: language, music, sound effects and damage numbers, each a pair of
+/// option buttons. The back button saves the settings on the way to the main menu; the back
+/// key leaves without saving (the changes stay in memory until the next save).
+/// </summary>
+public static class SettingsScene
+{
+    public const string NAME = GameMenu.SCENE_SETTINGS;
+
+    public const string ENGLISH_BUTTON = "button-english";
+    public const string SPANISH_BUTTON = "button-spanish";
+    public const string MUSIC_ON_BUTTON = "button-music-on";
+    public const string MUSIC_OFF_BUTTON = "button-music-off";
+    public const string SOUNDS_ON_BUTTON = "button-sounds-on";
+    public const string SOUNDS_OFF_BUTTON = "button-sounds-off";
+    public const string DAMAGE_ON_BUTTON = "button-damage-on";
+    public const string DAMAGE_OFF_BUTTON = "button-damage-off";
+    public const string BACK_BUTTON = "button-back";
+
+    private static readonly Vector2 OPTION_SIZE = new(250f, 64f);
+    private const float ROW_LABEL_X = -330f;
+    private const float FIRST_OPTION_X = 110f;
+    private const float SECOND_OPTION_X = 400f;
+
+    public static void Register() => Scenes.Register(NAME, Build);
+
+    private static void Build(Scene scene)
+    {
+        SceneObject canvas = MenuWidgets.BeginScreen(scene, "canvas-settings", 4);
+
+        SceneObject controller = scene.Add("SettingsController");
+        GameMenu menu = controller.AddComponent<GameMenu>();
+        controller.AddComponent<BackToMainMenuDirect>();
+        SettingsButtonActions actions = controller.AddComponent<SettingsButtonActions>();
+
+        MenuWidgets.AddTitle(canvas, "settings_title", "Settings", 290f, 72f);
+
+        (actions.englishButton, actions.spanishButton) = AddRow(canvas, "language", "settings_language", "Language", 160f,
+            ENGLISH_BUTTON, "settings_english", "English", actions.OnClickLanguageEnglish,
+            SPANISH_BUTTON, "settings_spanish", "Español", actions.OnClickLanguageSpanish);
+        (actions.musicOnButton, actions.musicOffButton) = AddRow(canvas, "music", "settings_music", "Music", 60f,
+            MUSIC_ON_BUTTON, "settings_on", "On", actions.OnClickMusicOn,
+            MUSIC_OFF_BUTTON, "settings_off", "Off", actions.OnClickMusicOff);
+        (actions.soundsOnButton, actions.soundsOffButton) = AddRow(canvas, "sounds", "settings_sound", "Sound effects", -40f,
+            SOUNDS_ON_BUTTON, "settings_on", "On", actions.OnClickSoundsOn,
+            SOUNDS_OFF_BUTTON, "settings_off", "Off", actions.OnClickSoundsOff);
+        (actions.displayDamageOnButton, actions.displayDamageOffButton) = AddRow(canvas, "damage", "settings_damage_numbers",
+            "Damage numbers", -140f,
+            DAMAGE_ON_BUTTON, "settings_on", "On", actions.OnClickDisplayDamageOn,
+            DAMAGE_OFF_BUTTON, "settings_off", "Off", actions.OnClickDisplayDamageOff);
+
+        MenuWidgets.AddNeonButton(canvas, BACK_BUTTON, "menu_back", "Back", new Vector2(0f, -280f), new Vector2(320f, 68f),
+            MenuWidgets.STYLE_NORMAL, menu.SaveStateAndLoadMainMenu, UiArt.ICON_BACK);
+    }
+
+    /// <summary>A row: its name on the left, two option buttons on the right.</summary>
+    private static (Button, Button) AddRow(SceneObject canvas, string name, string labelKey, string labelText, float y,
+        string firstName, string firstKey, string firstText, Action onFirst,
+        string secondName, string secondKey, string secondText, Action onSecond)
+    {
+        MenuWidgets.AddText(canvas, "label-" + name, labelKey, labelText, new Vector2(ROW_LABEL_X, y),
+            new Vector2(440f, 60f), 36f, MenuWidgets.TEXT_COLOR, TextLabel.ALIGN_RIGHT);
+        Button first = AddOption(canvas, firstName, firstKey, firstText, new Vector2(FIRST_OPTION_X, y), onFirst);
+        Button second = AddOption(canvas, secondName, secondKey, secondText, new Vector2(SECOND_OPTION_X, y), onSecond);
+        return (first, second);
+    }
+
+    private static Button AddOption(SceneObject canvas, string name, string key, string text, Vector2 position, Action onClick)
+    {
+        Button button = MenuWidgets.AddNeonButton(canvas, name, key, text, position, OPTION_SIZE, MenuWidgets.STYLE_OPTION,
+            onClick);
+        MenuWidgets.AddChoiceShadow(button.SceneObject, MenuWidgets.STYLE_PRIMARY, enabled: false);
+        return button;
+    }
+}

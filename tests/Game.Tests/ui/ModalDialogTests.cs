@@ -1,0 +1,222 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests.UI;
+
+/// <summary>The yes/no dialog: pausing and resuming the play field, its answers, and a scene without one.</summary>
+public sealed class ModalDialogTests : MenuTest
+{
+    private static ShooterInputHandler Handler => World.FindOfType<ShooterInputHandler>()!;
+
+    /// <summary>The play field, running, then the back key.</summary>
+    private void PauseThePlayField()
+    {
+        Open(GameScene.NAME);
+        mHost.RunSeconds(0.5f);
+        mHost.Back();
+        mHost.Step();
+    }
+
+    private void AssertPaused()
+    {
+        Assert.True(Dialog.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(AudioSystem.Paused);
+        Assert.False(Handler.IsInputEnabled);
+    }
+
+    private void AssertRunning()
+    {
+        Assert.False(Dialog.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioSystem.Paused);
+        Assert.True(Handler.IsInputEnabled);
+    }
+
+    [Fact]
+    public void TheBackKeyOnThePlayFieldPausesEverythingAndAsks()
+    {
+        PauseThePlayField();
+        AssertPaused();
+        Assert.Equal(Text(BackToMainMenuWithDialog.KEY_BACK_TO_MAIN_MENU), Dialog.mQuestionText!.Text);
+        Assert.NotEqual("", Dialog.mQuestionText.Text);
+        Assert.True(Dialog.mIconImage!.SceneObject.ActiveSelf);
+        Assert.True(Dialog.mYesButton!.SceneObject.ActiveSelf);
+        Assert.True(Dialog.mNoButton!.SceneObject.ActiveSelf);
+        Assert.False(Dialog.mCancelButton!.SceneObject.ActiveSelf);
+
+        // Game time stands still while the frames go on.
+        float gameTime = Time.GameTime;
+        float realTime = Time.RealTime;
+        Vector3 guy = World.FindWithTag(Spawner.TAG_PLAYER)!.Transform.Position;
+        mHost.RunSeconds(2f);
+        Assert.Equal(gameTime, Time.GameTime);
+        Assert.True(Time.RealTime > realTime + 1.9f);
+        Assert.Equal(guy, World.FindWithTag(Spawner.TAG_PLAYER)!.Transform.Position);
+        Assert.Equal(GameScene.NAME, ActiveScene);
+    }
+
+    [Fact]
+    public void NoResumesTheGameWithTheInputOnEvenIfItWasOffBefore()
+    {
+        Open(GameScene.NAME);
+        Handler.SetInputEnabled(false);
+        mHost.Back();
+        mHost.Step();
+        AssertPaused();
+
+        Click(MenuWidgets.DIALOG_NO_BUTTON);
+        Assert.True(Logged("Continue..."));
+        AssertRunning();
+        float gameTime = Time.GameTime;
+        mHost.Step();
+        Assert.True(Time.GameTime > gameTime);
+        Assert.Equal(GameScene.NAME, ActiveScene);
+    }
+
+    [Fact]
+    public void YesLeavesForTheMainMenuUnpausedAndUnsaved()
+    {
+        Open(GameScene.NAME);
+        StateWithoutSaveFile();
+        mHost.Back();
+        mHost.Step();
+        Click(MenuWidgets.DIALOG_YES_BUTTON);
+        Assert.True(Logged("Back!"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioSystem.Paused);
+        Assert.True(ArrivesAt(MainMenuScene.NAME, 3));
+        Assert.False(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public void TheBackKeyAgainReopensTheSameDialogWithoutDoublingItsAnswers()
+    {
+        PauseThePlayField();
+        mHost.Back();
+        mHost.Step();
+        mHost.Back();
+        mHost.Step();
+        AssertPaused();
+        // The answer and the closing of the dialog, nothing more.
+        Assert.Equal(2, Dialog.mYesButton!.ClickHandlerCount);
+        Assert.Equal(2, Dialog.mNoButton!.ClickHandlerCount);
+        Assert.Equal(0, Dialog.mCancelButton!.ClickHandlerCount);
+
+        Click(MenuWidgets.DIALOG_NO_BUTTON);
+        Assert.Equal(1, CountLogged("Continue..."));
+        AssertRunning();
+    }
+
+    [Fact]
+    public void AnAnswerRunsItsCallbackBeforeTheDialogCloses()
+    {
+        Open(MainMenuScene.NAME);
+        var seen = new List<string>();
+        Dialog.Choice(false, "Really?", null, null, () => seen.Add("cancel while open: " + Dialog.IsOpen));
+        Assert.False(Dialog.mIconImage!.SceneObject.ActiveSelf);
+        Assert.Equal("Really?", Dialog.mQuestionText!.Text);
+        Click(MenuWidgets.DIALOG_CANCEL_BUTTON);
+        Assert.Equal(["cancel while open: True"], seen);
+        Assert.False(Dialog.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, new float[0])]
+    [InlineData(true, true, false, new[] { -125f, 125f })]
+    [InlineData(true, true, true, new[] { -250f, 0f, 250f })]
+    [InlineData(false, true, false, new[] { 0f })]
+    public void TheGivenAnswersAreShownAndLinedUpAroundTheMiddle(bool yes, bool no, bool cancel, float[] xs)
+    {
+        Open(MainMenuScene.NAME);
+        Action nothing = () => { };
+        Dialog.Choice(true, "?", yes ? nothing : null, no ? nothing : null, cancel ? nothing : null);
+        Assert.True(Dialog.IsOpen);
+        Button[] buttons = [Dialog.mYesButton!, Dialog.mNoButton!, Dialog.mCancelButton!];
+        bool[] given = [yes, no, cancel];
+        var shown = new List<float>();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(given[i], buttons[i].SceneObject.ActiveSelf);
+            Assert.Equal(given[i] ? 2 : 0, buttons[i].ClickHandlerCount);
+            if (given[i])
+            {
+                shown.Add(buttons[i].GetComponent<RectTransform>()!.AnchoredPosition.X);
+            }
+        }
+        Assert.Equal(xs, shown);
+        // Drawn over the screen it covers.
+        Transform canvas = Dialog.mModalPanelObject!.Transform.Parent!;
+        Assert.Same(Dialog.mModalPanelObject.Transform, canvas.GetChild(canvas.ChildCount - 1));
+    }
+
+    [Fact]
+    public void ButtonsInContainersAreShownAndHiddenThroughTheirContainers()
+    {
+        ModalPanel? panel = null;
+        LoadScene("containerDialogTest", scene =>
+        {
+            CommonObjects.Add(scene);
+            SceneObject canvas = MainMenuScene.AddCanvas(scene, "canvas", 0);
+            SceneObject dialog = canvas.AddChild("dialog");
+            Button Answer(string name)
+            {
+                SceneObject container = dialog.AddChild(name + "-container");
+                return container.AddChild(name).AddComponent<Button>();
+            }
+            Button yes = Answer("yes");
+            Button no = Answer("no");
+            Button cancel = Answer("cancel");
+            dialog.SetActive(false);
+            panel = canvas.AddComponent<ModalPanel>(p =>
+            {
+                p.mYesButton = yes;
+                p.mNoButton = no;
+                p.mCancelButton = cancel;
+                p.mButtonInContainer = true;
+                p.mModalPanelObject = dialog;
+            });
+        });
+        mHost.Step();
+        Assert.Same(panel, ModalPanel.GetInstance());
+        panel!.Choice(true, "?", () => { }, null, null);
+        Assert.True(Named("yes-container").ActiveSelf);
+        Assert.False(Named("no-container").ActiveSelf);
+        Assert.False(Named("cancel-container").ActiveSelf);
+        Assert.True(panel.mNoButton!.SceneObject.ActiveSelf);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void WithoutADialogInTheSceneTheBackKeyDoesNotLeaveTheGamePaused()
+    {
+        LoadScene("noDialogTest", scene =>
+        {
+            CommonObjects.Add(scene);
+            scene.Add("controller").AddComponent<BackToMainMenuWithDialog>(b => b.mMessageKey = "dialog_back_to_main_menu");
+            scene.Add("quit").AddComponent<QuitWithDialog>();
+        });
+        mHost.Step();
+        mHost.Back();
+        mHost.Step();
+        Assert.Null(ModalPanel.GetInstance());
+        Assert.Contains(Errors, e => e.Text.Contains("ModalPanel"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioSystem.Paused);
+        Assert.False(Storage.QuitRequested);
+        Assert.Equal("noDialogTest", ActiveScene);
+    }
+
+    [Fact]
+    public void TheCachedDialogIsForgottenWithItsScene()
+    {
+        Open(MainMenuScene.NAME);
+        ModalPanel first = ModalPanel.GetInstance()!;
+        Assert.Same(first, ModalPanel.GetInstance());
+        Open(GameScene.NAME);
+        ModalPanel second = ModalPanel.GetInstance()!;
+        Assert.NotSame(first, second);
+        Assert.True(second.IsAlive());
+    }
+}

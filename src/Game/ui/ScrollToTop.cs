@@ -8,10 +8,6 @@ public sealed class ScrollToTop : Component
     protected override void OnStart()
     {
         ScrollView? view = GetComponent<ScrollView>();
-        if (view != null)
-        {
-            view.VerticalNormalizedPosition = 1f;
-            view.ScrollToTop();
-        }
+        view?.ScrollToTop();
     }
 }

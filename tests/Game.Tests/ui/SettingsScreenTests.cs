@@ -1,0 +1,150 @@
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests.UI;
+
+/// <summary>The settings screen: its looks, the toggles reaching the game state, the language switch and saving.</summary>
+public sealed class SettingsScreenTests : MenuTest
+{
+    private static bool Selected(string button) => SettingsButtonActions.LooksSelected(ButtonNamed(button));
+
+    private static string Caption(string name) => Named(name).GetComponentInChildren<TextLabel>()!.Text;
+
+    private static float CaptionAlpha(string name) => Named(name).GetComponentInChildren<TextLabel>()!.Color.W;
+
+    /// <summary>Opens the settings screen over a game state prepared on the main menu.</summary>
+    private GameState OpenSettings(Action<GameState>? prepare = null)
+    {
+        Open(MainMenuScene.NAME);
+        GameState state = StateWithoutSaveFile();
+        prepare?.Invoke(state);
+        Open(SettingsScene.NAME);
+        return state;
+    }
+
+    [Fact]
+    public void TheLooksMirrorTheSettingsWhenTheScreenOpens()
+    {
+        OpenSettings(s =>
+        {
+            s.UpdateMusicEnabled(false);
+            s.UpdateDisplayDamageEnabled(false);
+        });
+        Assert.True(Selected(SettingsScene.ENGLISH_BUTTON));
+        Assert.False(Selected(SettingsScene.SPANISH_BUTTON));
+        Assert.True(Selected(SettingsScene.MUSIC_OFF_BUTTON));
+        Assert.False(Selected(SettingsScene.MUSIC_ON_BUTTON));
+        Assert.True(Selected(SettingsScene.SOUNDS_ON_BUTTON));
+        Assert.False(Selected(SettingsScene.SOUNDS_OFF_BUTTON));
+        Assert.True(Selected(SettingsScene.DAMAGE_OFF_BUTTON));
+        Assert.False(Selected(SettingsScene.DAMAGE_ON_BUTTON));
+        Assert.Equal(SettingsButtonActions.UNSELECTED_TEXT_ALPHA, CaptionAlpha(SettingsScene.MUSIC_ON_BUTTON));
+        Assert.Equal(1f, CaptionAlpha(SettingsScene.MUSIC_OFF_BUTTON));
+    }
+
+    [Theory]
+    [InlineData(SettingsScene.MUSIC_OFF_BUTTON, SettingsScene.MUSIC_ON_BUTTON, 0, false)]
+    [InlineData(SettingsScene.SOUNDS_OFF_BUTTON, SettingsScene.SOUNDS_ON_BUTTON, 1, false)]
+    [InlineData(SettingsScene.DAMAGE_OFF_BUTTON, SettingsScene.DAMAGE_ON_BUTTON, 2, false)]
+    [InlineData(SettingsScene.MUSIC_ON_BUTTON, SettingsScene.MUSIC_OFF_BUTTON, 0, true)]
+    [InlineData(SettingsScene.SOUNDS_ON_BUTTON, SettingsScene.SOUNDS_OFF_BUTTON, 1, true)]
+    [InlineData(SettingsScene.DAMAGE_ON_BUTTON, SettingsScene.DAMAGE_OFF_BUTTON, 2, true)]
+    public void AToggleReachesTheGameStateAtOnceButNotTheSaveFile(string clicked, string partner, int setting, bool value)
+    {
+        GameState state = OpenSettings(s =>
+        {
+            // Start from the other value so that the click changes something.
+            s.UpdateMusicEnabled(!value);
+            s.UpdateSoundsEnabled(!value);
+            s.UpdateDisplayDamageEnabled(!value);
+        });
+        Func<bool> read = setting switch
+        {
+            0 => state.IsMusicOn,
+            1 => state.IsSoundOn,
+            _ => state.IsDisplayDamageOn,
+        };
+        Assert.NotEqual(value, read());
+
+        Click(clicked);
+        Assert.Equal(value, read());
+        Assert.True(Selected(clicked));
+        Assert.False(Selected(partner));
+        Assert.True(ButtonNamed(clicked).Interactable);
+        Assert.True(ButtonNamed(partner).Interactable);
+
+        // Clicked again: applied again, still selected.
+        Click(clicked);
+        Assert.Equal(value, read());
+        Assert.True(Selected(clicked));
+        mHost.RunFrames(3);
+        Assert.False(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public void SpanishReTextsEveryLocalisedLabelOfTheScreenAtOnce()
+    {
+        GameState state = OpenSettings();
+        TextLabel title = Named("title").GetComponent<TextLabel>()!;
+        Assert.Equal("Settings", title.Text);
+        // A label without a localised key keeps its text.
+        TextLabel plain = MainMenuScene.AddLabel(Named("canvas-settings"), "plain", "as it was", default, new(100f, 40f), 20f,
+            MenuWidgets.TEXT_COLOR);
+
+        Click(SettingsScene.SPANISH_BUTTON);
+        Assert.True(mHost.RunUntil(() => state.localizationManager.GetLoadedLanguage() == LocalizationManager.LANGUAGE_SPANISH, 5));
+        Assert.Equal("Ajustes", title.Text);
+        Assert.Equal("Idioma", Named("label-language").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Sí", Caption(SettingsScene.MUSIC_ON_BUTTON));
+        Assert.Equal("Volver", Caption(SettingsScene.BACK_BUTTON));
+        Assert.Equal("as it was", plain.Text);
+        Assert.True(Selected(SettingsScene.SPANISH_BUTTON));
+        Assert.False(Selected(SettingsScene.ENGLISH_BUTTON));
+
+        Click(SettingsScene.ENGLISH_BUTTON);
+        Assert.True(mHost.RunUntil(() => state.localizationManager.GetLoadedLanguage() == LocalizationManager.LANGUAGE_ENGLISH, 5));
+        Assert.Equal("Settings", title.Text);
+        Assert.Equal("On", Caption(SettingsScene.MUSIC_ON_BUTTON));
+    }
+
+    [Fact]
+    public void TheChosenLanguageAgainReloadsItsTableAndReTextsTheLabels()
+    {
+        OpenSettings();
+        TextLabel title = Named("title").GetComponent<TextLabel>()!;
+        title.Text = "scribbled";
+        int loads = mLog.Count(l => l.Text.StartsWith("Data loaded", StringComparison.Ordinal));
+        Click(SettingsScene.ENGLISH_BUTTON);
+        mHost.RunFrames(2);
+        Assert.Equal(loads + 1, mLog.Count(l => l.Text.StartsWith("Data loaded", StringComparison.Ordinal)));
+        Assert.Equal("Settings", title.Text);
+        Assert.True(Selected(SettingsScene.ENGLISH_BUTTON));
+    }
+
+    [Fact]
+    public void TheBackKeyKeepsTheChangesInMemoryAndOnlyTheBackButtonSavesThem()
+    {
+        GameState state = OpenSettings();
+        Click(SettingsScene.MUSIC_OFF_BUTTON);
+        Click(SettingsScene.SPANISH_BUTTON);
+        mHost.RunFrames(2);
+        mHost.Back();
+        Assert.True(ArrivesAt(MainMenuScene.NAME));
+        Assert.False(File.Exists(SavePath));
+        Assert.False(state.IsMusicOn());
+        Assert.Equal(LocalizationManager.LANGUAGE_SPANISH, state.localizationManager.GetLoadedLanguage());
+
+        Open(SettingsScene.NAME);
+        Assert.True(Selected(SettingsScene.MUSIC_OFF_BUTTON));
+        Assert.True(Selected(SettingsScene.SPANISH_BUTTON));
+        Click(SettingsScene.SOUNDS_OFF_BUTTON);
+        Click(SettingsScene.BACK_BUTTON);
+        Assert.True(File.Exists(SavePath));
+        GameSettings saved = SaveFile.Read(SavePath).settings!;
+        Assert.False(saved.musicOn);
+        Assert.False(saved.soundsOn);
+        Assert.True(saved.displayDamageOn);
+        Assert.Equal(LocalizationManager.LANGUAGE_SPANISH, saved.language);
+        Assert.True(ArrivesAt(MainMenuScene.NAME));
+    }
+}

@@ -1,0 +1,198 @@
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests.UI;
+
+/// <summary>The stage lists: locked and unlocked stages, the choice, best scores, the preview and the start.</summary>
+public sealed class StageSelectionTests : MenuTest
+{
+    private const string LAYER_A = "Prefabs/test-preview-a";
+    private const string LAYER_B = "Prefabs/test-preview-b";
+    private const string LAYER_C = "Prefabs/test-preview-c";
+    private const string LAYER_MISSING = "Prefabs/test-preview-missing";
+
+    private readonly Spawner.LayerSpec[] mFirstLayers = Spawner.STAGES[0].mBackgroundLayerSpecs;
+    private readonly Spawner.LayerSpec[] mSecondLayers = Spawner.STAGES[1].mBackgroundLayerSpecs;
+
+    public override void Dispose()
+    {
+        Spawner.STAGES[0].mBackgroundLayerSpecs = mFirstLayers;
+        Spawner.STAGES[1].mBackgroundLayerSpecs = mSecondLayers;
+        base.Dispose();
+    }
+
+    private static StageSelectionListController List => World.FindOfType<StageSelectionListController>()!;
+
+    private static SceneObject StageButton(int index) => List.Buttons[index]!;
+
+    private static Button ButtonOf(int index) => StageButton(index).GetComponent<Button>()!;
+
+    private static bool Shadowed(int index) => StageButton(index).GetComponent<DropShadow>()!.Enabled;
+
+    private static string BestScoreText => Named(StageSelectionScene.BEST_SCORE_VALUE).GetComponent<TextLabel>()!.Text;
+
+    /// <summary>Opens a selection screen with the highest unlocked stage index and best scores set first.</summary>
+    private void OpenWith(string scene, int maxUnlocked, int survivalBest = 0, params int[] bestScores)
+    {
+        Open(MainMenuScene.NAME);
+        GameState state = GameState.sInstance!;
+        state.UpdateMaxUnlockedStage(maxUnlocked);
+        state.UpdateSurvivalBestScore(survivalBest);
+        for (int i = 0; i < bestScores.Length; i++)
+        {
+            state.UpdateBestScore(i, bestScores[i]);
+        }
+        Open(scene);
+    }
+
+    [Theory]
+    [InlineData(GameMenu.SCENE_STAGE_SELECTION, "menu_stage")]
+    [InlineData(GameMenu.SCENE_SURVIVAL_STAGE_SELECTION, "menu_scenario")]
+    public void InANewGameOnlyTheFirstStageIsOpenAndItIsChosen(string scene, string word)
+    {
+        Open(scene);
+        Assert.Equal(Spawner.STAGES.Count, List.Buttons.Count);
+        Assert.Equal(0, List.ChosenStageIndex);
+        Assert.False(ButtonOf(0).Interactable);
+        Assert.True(Shadowed(0));
+        Assert.Equal(1, ButtonOf(0).ClickHandlerCount);
+        for (int i = 1; i < Spawner.STAGES.Count; i++)
+        {
+            Assert.Equal("stage-button-locked", StageButton(i).Name);
+            Assert.False(ButtonOf(i).Interactable);
+            Assert.Equal(0, ButtonOf(i).ClickHandlerCount);
+        }
+        for (int i = 0; i < Spawner.STAGES.Count; i++)
+        {
+            Assert.Equal(Text(word) + " " + (i + 1), StageButton(i).GetComponentInChildren<TextLabel>()!.Text);
+            Assert.Same(Named("content").Transform, StageButton(i).Transform.Parent);
+        }
+        Assert.True(Logged("ChooseStage() stage 1, index = 0"));
+
+        // A tap on a locked stage changes nothing.
+        Click(StageButton(3));
+        Assert.Equal(0, List.ChosenStageIndex);
+        Assert.Equal(1f, Named(StageSelectionScene.LIST_NAME).GetComponent<ScrollView>()!.VerticalNormalizedPosition);
+    }
+
+    [Fact]
+    public void ClickingAnotherOpenStageMovesTheChoiceAndTheShadow()
+    {
+        OpenWith(GameMenu.SCENE_STAGE_SELECTION, 2);
+        Assert.True(ButtonOf(1).Interactable);
+        Assert.True(ButtonOf(2).Interactable);
+        Assert.Equal("stage-button-locked", StageButton(3).Name);
+
+        Click(StageButton(2));
+        Assert.True(Logged("ChooseStage() stage 3, index = 2"));
+        Assert.Equal(2, List.ChosenStageIndex);
+        Assert.False(ButtonOf(2).Interactable);
+        Assert.True(Shadowed(2));
+        Assert.True(ButtonOf(0).Interactable);
+        Assert.False(Shadowed(0));
+        Assert.False(Shadowed(1));
+
+        // The chosen one cannot be clicked again.
+        Click(StageButton(2));
+        Assert.Equal(1, CountLogged("ChooseStage() stage 3, index = 2"));
+
+        Click(StageButton(1));
+        Assert.Equal(1, List.ChosenStageIndex);
+        Assert.True(ButtonOf(2).Interactable);
+        Assert.False(Shadowed(2));
+        Assert.Single(List.Buttons, b => !b!.GetComponent<Button>()!.Interactable && b.Name == "stage-button");
+    }
+
+    [Fact]
+    public void TheStageScreenShowsTheChosenStagesOwnBestAndNoneForZero()
+    {
+        OpenWith(GameMenu.SCENE_STAGE_SELECTION, 2, 999, 1200, 0, 3400);
+        Assert.Equal("1200", BestScoreText);
+        Click(StageButton(1));
+        Assert.Equal(Text("menu_best_score_none"), BestScoreText);
+        Assert.NotEqual("", BestScoreText);
+        Click(StageButton(2));
+        Assert.Equal("3400", BestScoreText);
+    }
+
+    [Fact]
+    public void TheSurvivalScreenShowsTheSurvivalBestForEveryStage()
+    {
+        OpenWith(GameMenu.SCENE_SURVIVAL_STAGE_SELECTION, 2, 5150, 1200, 0, 3400);
+        Assert.Equal("5150", BestScoreText);
+        Click(StageButton(1));
+        Assert.Equal("5150", BestScoreText);
+        Click(StageButton(2));
+        Assert.Equal("5150", BestScoreText);
+    }
+
+    [Fact]
+    public void PlayRightAwayStartsTheFirstStage()
+    {
+        Open(GameMenu.SCENE_STAGE_SELECTION);
+        GameState state = GameState.sInstance!;
+        state.OnStartSurvival(4);
+        state.SpeedUp();
+        Click(StageSelectionScene.PLAY_BUTTON);
+        Assert.True(Logged("PlayChosenStage() 1"));
+        Assert.Equal(GameMenu.SCENE_GAME, ActiveScene);
+        Assert.False(state.IsGameModeSurvival());
+        Assert.Equal(0, state.GetCurrentStage());
+        Assert.Equal(GameState.DEFAULT_SPEED_DRAG, state.GetPlayerDragSpeed());
+    }
+
+    [Fact]
+    public void PlayOnTheSurvivalScreenStartsSurvivalWithTheChosenStage()
+    {
+        OpenWith(GameMenu.SCENE_SURVIVAL_STAGE_SELECTION, 5);
+        GameState state = GameState.sInstance!;
+        state.SpeedUp();
+        Click(StageButton(4));
+        Click(StageSelectionScene.PLAY_BUTTON);
+        Assert.True(Logged("PlayChosenStage() 5"));
+        Assert.Equal(GameMenu.SCENE_GAME, ActiveScene);
+        Assert.True(state.IsGameModeSurvival());
+        Assert.Equal(4, state.GetCurrentStage());
+        Assert.Equal(GameState.DEFAULT_SPEED_DRAG, state.GetPlayerDragSpeed());
+    }
+
+    private static SceneObject LayerTemplate(string name, Sprite sprite)
+    {
+        var template = new SceneObject(name);
+        template.AddComponent<SpriteRenderer>(r => r.Sprite = sprite);
+        return template;
+    }
+
+    [Fact]
+    public void ThePreviewShowsTheLayersThatLoadFirstInFrontAndNothingOfTheStageBefore()
+    {
+        var a = new Sprite("a", 4, 4, 1f, null);
+        var b = new Sprite("b", 4, 4, 1f, null);
+        var c = new Sprite("c", 4, 4, 1f, null);
+        Resources.Register(LAYER_A, LayerTemplate("a", a));
+        Resources.Register(LAYER_B, LayerTemplate("b", b));
+        Resources.Register(LAYER_C, LayerTemplate("c", c));
+        Spawner.STAGES[0].mBackgroundLayerSpecs =
+            [new Spawner.LayerSpec(LAYER_A, 0f, 0f), new Spawner.LayerSpec(LAYER_MISSING, 0f, 0f), new Spawner.LayerSpec(LAYER_B, 0f, 0f)];
+        Spawner.STAGES[1].mBackgroundLayerSpecs = [new Spawner.LayerSpec(LAYER_C, 0f, 0f)];
+
+        OpenWith(GameMenu.SCENE_STAGE_SELECTION, 1);
+        Transform layers = Named("layers").Transform;
+        Assert.Equal(2, layers.ChildCount);
+        // Cloned from the last spec to the first: the first spec's layer is the last child, drawn in front.
+        Assert.Same(b, layers.GetChild(0).SceneObject.GetComponent<UIImage>()!.Sprite);
+        Assert.Same(a, layers.GetChild(1).SceneObject.GetComponent<UIImage>()!.Sprite);
+        Assert.All(Enumerable.Range(0, 2), i => Assert.True(layers.GetChild(i).SceneObject.ActiveSelf));
+        Assert.Equal(1, CountLogged("Could not load prefab: " + LAYER_MISSING));
+
+        Click(StageButton(1));
+        mHost.Step();
+        UIImage only = Assert.Single(layers.SceneObject.GetComponentsInChildren<UIImage>());
+        Assert.Same(c, only.Sprite);
+
+        Click(StageButton(0));
+        mHost.Step();
+        Assert.Equal(2, layers.ChildCount);
+        Assert.Equal(2, CountLogged("Could not load prefab: " + LAYER_MISSING));
+    }
+}

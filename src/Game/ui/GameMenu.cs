@@ -15,7 +15,7 @@ public class GameMenu : Component
     public const string SCENE_SETTINGS = "gameSettingsScene";
     public const string SCENE_ABOUT = "gameAboutScene";
     public const string SCENE_HOW_TO_PLAY = "gameHowToPLayScene";
-    public const string SCENE_GAME_OVER = "gameOverScene";
+    public const string SCENE_GAME_OVER = Spawner.SCENE_GAME_OVER;
 
     /// <summary>The main menu's quit dialog.</summary>
     public QuitWithDialog? quitWithDialog;

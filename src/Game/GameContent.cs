@@ -20,6 +20,7 @@ public static class GameContent
         Content.MainMenuScene.Register();
         Content.GameScene.Register();
         Content.GameOverScene.Register();
+        Content.HowToPlayScene.Register();
         Content.BackgroundTemplates.Register();
         Content.StageSelectionScene.Register();
         Content.SettingsScene.Register();

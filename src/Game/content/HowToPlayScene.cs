@@ -4,10 +4,11 @@ using PolygonSiege.Engine;
 namespace PolygonSiege.Game.Content;
 
 /// <summary>
-/// The how-to-play screen: a live play field with the Guy, his HUD and his touch input on the
-/// right, the four explanation buttons and the explanation panel on the left, the weapon
-/// buttons with the chosen weapon's qualities below the field, and a pointing hand that plays
-/// the demonstrations. The back key and the back button return to the main menu.
+/// The how-to-play screen: a live play field in the middle with the Guy, his HUD and his touch
+/// input; the four explanation buttons and the explanation panel on the left; the weapon
+/// buttons with the chosen weapon's qualities on the right; and a pointing hand that plays the
+/// demonstrations. The field is centred on the screen, so the messages the demonstrations show
+/// in its quarters stay on screen. The back key and the back button return to the main menu.
 /// </summary>
 public static class HowToPlayScene
 {
@@ -29,7 +30,7 @@ public static class HowToPlayScene
         { "weapon-fireball", "weapon-boomerang", "weapon-shuriken", "weapon-controlled", "weapon-dumdum" };
 
     /// <summary>The demo field on the screen, in pixels (left, bottom, right, top).</summary>
-    public static readonly Vector4 FIELD_PIXELS = new(400f, 150f, 1260f, 652f);
+    public static readonly Vector4 FIELD_PIXELS = new(264f, 16f, 1016f, 644f);
 
     public static readonly Vector4 TITLE_COLOR = new(1f, 0.8f, 0.35f, 1f);
     public static readonly Vector4 BUTTON_COLOR = new(0.16f, 0.2f, 0.32f, 0.95f);
@@ -40,8 +41,10 @@ public static class HowToPlayScene
     public static readonly Vector4 NOTICE_COLOR = new(1f, 0.85f, 0.35f, 1f);
     public static readonly Vector4 BACKGROUND_COLOR = new(0.04f, 0.05f, 0.1f, 1f);
 
-    private const float LEFT_COLUMN_X = 200f;
-    private const float LEFT_COLUMN_WIDTH = 360f;
+    private const float COLUMN_WIDTH = 236f;
+    private const float LEFT_COLUMN_X = 14f + COLUMN_WIDTH * 0.5f;
+    private const float RIGHT_COLUMN_X = 1280f - 14f - COLUMN_WIDTH * 0.5f;
+    private const float HAND_SCALE = 1.5f;
     private const int ORDER_SCREEN = 5;
     private const int ORDER_FIELD = 0;
     private const int HAND_SORTING_ORDER = 200;
@@ -119,10 +122,10 @@ public static class HowToPlayScene
 
     private static void AddTopBar(SceneObject canvas, GameMenu menu)
     {
-        SceneObject title = Rect(canvas, "title", new Vector2(FieldCenterX, 688f), new Vector2(600f, 56f));
+        SceneObject title = Rect(canvas, "title", new Vector2(FieldCenterX, 684f), new Vector2(600f, 56f));
         Label(title, "text", "how_to_title", "How to Play", 44f, TITLE_COLOR).SceneObject.AddComponent<DropShadow>();
-        AddButton(canvas, BACK_BUTTON_NAME, "menu_back", "Back", new Vector2(1190f, 688f), new Vector2(140f, 48f), 24f,
-            BUTTON_COLOR, menu.LoadMainMenu);
+        AddButton(canvas, BACK_BUTTON_NAME, "menu_back", "Back", new Vector2(RIGHT_COLUMN_X, 682f),
+            new Vector2(COLUMN_WIDTH, 52f), 26f, BUTTON_COLOR, menu.LoadMainMenu);
     }
 
     private static void AddExplanations(SceneObject canvas, HowToPlayButtonActions actions)
@@ -132,11 +135,11 @@ public static class HowToPlayScene
         Action[] handlers = { actions.OnClickShoot, actions.OnClickMove, actions.OnClickPowerShot, actions.OnClickFastMove };
         for (int i = 0; i < keys.Length; i++)
         {
-            AddButton(canvas, EXPLANATION_BUTTON_NAMES[i], keys[i], fallbacks[i], new Vector2(LEFT_COLUMN_X, 600f - i * 64f),
-                new Vector2(LEFT_COLUMN_WIDTH, 56f), 28f, BUTTON_COLOR, handlers[i]);
+            AddButton(canvas, EXPLANATION_BUTTON_NAMES[i], keys[i], fallbacks[i], new Vector2(LEFT_COLUMN_X, 606f - i * 62f),
+                new Vector2(COLUMN_WIDTH, 54f), 26f, BUTTON_COLOR, handlers[i]);
         }
 
-        SceneObject panel = Rect(canvas, PANEL_NAME, new Vector2(LEFT_COLUMN_X, 194f), new Vector2(LEFT_COLUMN_WIDTH, 356f));
+        SceneObject panel = Rect(canvas, PANEL_NAME, new Vector2(LEFT_COLUMN_X, 199f), new Vector2(COLUMN_WIDTH, 366f));
         panel.AddComponent<UIImage>(i =>
         {
             i.Sprite = PanelSprite;
@@ -144,32 +147,26 @@ public static class HowToPlayScene
         });
         SceneObject textBox = panel.AddChild("explanation");
         textBox.Layer = Layers.UI;
-        textBox.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, new Vector2(0f, 34f), new Vector2(-36f, -104f)));
+        textBox.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, new Vector2(0f, 52f), new Vector2(-28f, -132f)));
         actions.mExplanationText = textBox.AddComponent<TextLabel>(t =>
         {
-            t.FontSize = 21f;
+            t.FontSize = 19f;
             t.Color = TEXT_COLOR;
             t.Alignment = TextLabel.ALIGN_LEFT;
             t.VerticalAlignment = TextLabel.VERTICAL_ALIGN_TOP;
         });
         actions.mExplanationDemoButton = AddButton(panel, DEMO_BUTTON_NAME, "how_to_button_demo", "Show me",
-            new Vector2(-82f, -140f), new Vector2(164f, 52f), 24f, ACCENT_BUTTON_COLOR, actions.OnClickExplanationDemo).SceneObject;
+            new Vector2(0f, -100f), new Vector2(COLUMN_WIDTH - 28f, 48f), 24f, ACCENT_BUTTON_COLOR, actions.OnClickExplanationDemo).SceneObject;
         actions.mExplanationCloseButton = AddButton(panel, CLOSE_BUTTON_NAME, "how_to_button_close", "Close",
-            new Vector2(90f, -140f), new Vector2(148f, 52f), 24f, BUTTON_COLOR, actions.OnClickExplanationClose).SceneObject;
+            new Vector2(0f, -152f), new Vector2(COLUMN_WIDTH - 28f, 42f), 22f, BUTTON_COLOR, actions.OnClickExplanationClose).SceneObject;
         actions.mExplanationPanel = panel;
         panel.SetActive(false);
     }
 
     private static void AddWeapons(SceneObject canvas, HowToPlayButtonActions actions)
     {
-        float rowY = 118f;
-        SceneObject text = Rect(canvas, "weapon-text", new Vector2(FIELD_PIXELS.X + 270f, rowY), new Vector2(540f, 34f));
-        actions.mWeaponText = Label(text, "text", null, "", 22f, TEXT_COLOR);
-        actions.mWeaponText.Alignment = TextLabel.ALIGN_LEFT;
-        SceneObject damage = Rect(canvas, "weapon-damage", new Vector2(FIELD_PIXELS.X + 620f, rowY), new Vector2(160f, 34f));
-        actions.mWeaponDamageText = Label(damage, "text", null, "", 22f, SOFT_TEXT_COLOR);
-        AddButton(canvas, SWITCH_BUTTON_NAME, "how_to_button_switch_weapon", "Switch weapon",
-            new Vector2(FIELD_PIXELS.Z - 84f, rowY), new Vector2(168f, 38f), 19f, BUTTON_COLOR, actions.OnClickSwitchWeapon);
+        SceneObject caption = Rect(canvas, "weapons-caption", new Vector2(RIGHT_COLUMN_X, 624f), new Vector2(COLUMN_WIDTH, 34f));
+        Label(caption, "text", "how_to_weapons", "Weapons", 26f, TITLE_COLOR);
 
         string[] keys = { "how_to_weapon_fireball", "how_to_weapon_boomerang", "how_to_weapon_shuriken", "how_to_weapon_controlled", "how_to_weapon_dumdum" };
         string[] fallbacks = { "Fireball", "Boomerang", "Shuriken", "Guided shot", "Dumdum" };
@@ -178,30 +175,48 @@ public static class HowToPlayScene
             actions.OnClickWeaponFireball, actions.OnClickWeaponBoomerang, actions.OnClickWeaponShuriken,
             actions.OnClickWeaponControlled, actions.OnClickWeaponDumdum,
         };
-        const float width = 164f;
-        const float gap = 10f;
         for (int i = 0; i < HowToPlayWeapons.WEAPON_BUTTON_COUNT; i++)
         {
             int bulletType = HowToPlayWeapons.BUTTON_BULLET_TYPES[i];
-            float x = FIELD_PIXELS.X + width * 0.5f + i * (width + gap);
-            Button button = AddButton(canvas, WEAPON_BUTTON_NAMES[i], keys[i], fallbacks[i], new Vector2(x, 54f),
-                new Vector2(width, 64f), 19f, BUTTON_COLOR, handlers[i]);
-            SceneObject caption = button.SceneObject.Transform.Find("caption")!.SceneObject;
-            RectTransform captionRect = caption.GetComponent<RectTransform>()!;
-            captionRect.Set(Vector2.Zero, Vector2.One, new Vector2(24f, 0f), new Vector2(-56f, 0f));
-            caption.GetComponent<TextLabel>()!.Color = PlayerArt.WeaponColor(bulletType);
+            Button button = AddButton(canvas, WEAPON_BUTTON_NAMES[i], keys[i], fallbacks[i], new Vector2(RIGHT_COLUMN_X, 574f - i * 60f),
+                new Vector2(COLUMN_WIDTH, 52f), 22f, BUTTON_COLOR, handlers[i]);
+            SceneObject label = button.SceneObject.Transform.Find("caption")!.SceneObject;
+            label.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(22f, 0f), new Vector2(-60f, 0f));
+            label.GetComponent<TextLabel>()!.Color = PlayerArt.WeaponColor(bulletType);
 
             SceneObject icon = button.SceneObject.AddChild("icon");
             icon.Layer = Layers.UI;
             icon.AddComponent<RectTransform>(r =>
-                r.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f, 44f)));
+                r.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 40f)));
             icon.AddComponent<UIImage>(img =>
             {
                 img.Sprite = PlayerArt.WeaponIcon(bulletType);
                 img.RaycastTarget = false;
             });
+            SceneObject mark = button.SceneObject.AddChild("highlight");
+            mark.Layer = Layers.UI;
+            mark.AddComponent<RectTransform>(r => r.Stretch(-3f));
+            mark.AddComponent<UIImage>(img =>
+            {
+                img.Sprite = HowToPlayArt.FieldFrame;
+                img.Color = PlayerArt.WeaponColor(bulletType);
+                img.RaycastTarget = false;
+            });
+            mark.SetActive(false);
+            button.SceneObject.AddComponent<HowToPlayWeaponHighlight>(h =>
+            {
+                h.mBulletType = bulletType;
+                h.mHighlight = mark;
+            });
             actions.mWeaponButtons.Add(button.SceneObject);
         }
+
+        SceneObject text = Rect(canvas, "weapon-text", new Vector2(RIGHT_COLUMN_X, 258f), new Vector2(COLUMN_WIDTH, 64f));
+        actions.mWeaponText = Label(text, "text", null, "", 20f, TEXT_COLOR);
+        SceneObject damage = Rect(canvas, "weapon-damage", new Vector2(RIGHT_COLUMN_X, 212f), new Vector2(COLUMN_WIDTH, 30f));
+        actions.mWeaponDamageText = Label(damage, "text", null, "", 20f, SOFT_TEXT_COLOR);
+        AddButton(canvas, SWITCH_BUTTON_NAME, "how_to_button_switch_weapon", "Switch weapon", new Vector2(RIGHT_COLUMN_X, 156f),
+            new Vector2(COLUMN_WIDTH, 48f), 22f, BUTTON_COLOR, actions.OnClickSwitchWeapon);
     }
 
     /// <summary>
@@ -211,6 +226,7 @@ public static class HowToPlayScene
     public static SceneObject BuildHand(out Animator animator)
     {
         var hand = new SceneObject(HAND_NAME);
+        hand.Transform.LocalScale = new Vector3(HAND_SCALE, HAND_SCALE, 1f);
         hand.AddComponent<SpriteRenderer>(r => r.SortingOrder = HAND_SORTING_ORDER);
         animator = hand.AddComponent<Animator>();
         animator.Declare(HowToPlayButtonActions.ACTION_HOVER, AnimatorParameter.TYPE_BOOL)

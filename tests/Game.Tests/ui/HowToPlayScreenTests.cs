@@ -179,8 +179,15 @@ public sealed class HowToPlayScreenTests : HowToPlayTest
     [Fact]
     public void A_weapon_switched_for_a_demonstration_is_used_by_it_and_the_chosen_one_comes_back_after()
     {
+        SceneObject fireballMark = Find(HowToPlayScene.WEAPON_BUTTON_NAMES[0]).Transform.Find("highlight")!.SceneObject;
+        SceneObject boomerangMark = Find(HowToPlayScene.WEAPON_BUTTON_NAMES[1]).Transform.Find("highlight")!.SceneObject;
+        Assert.True(fireballMark.ActiveSelf);
         ButtonOf(HowToPlayScene.SWITCH_BUTTON_NAME).Click();
         Assert.Equal(GuyHandler.BULLET_TYPE_BOOMERANG, State.GetPlayerBulletType());
+        mHost.Step();
+        // The mark follows the weapon the Guy fires.
+        Assert.False(fireballMark.ActiveSelf);
+        Assert.True(boomerangMark.ActiveSelf);
         StartDemo(HowToPlayButtonActions.TUTORIAL_SHOOT);
         RunDemoToEnd();
 
@@ -189,6 +196,9 @@ public sealed class HowToPlayScreenTests : HowToPlayTest
         Assert.All(mShots, name => Assert.Contains("boomerang", name));
         Assert.Equal(GuyHandler.BULLET_TYPE_FIREBALL, State.GetPlayerBulletType());
         Assert.Equal("Rapid fire, unlimited range", WeaponText);
+        mHost.Step();
+        Assert.True(fireballMark.ActiveSelf);
+        Assert.False(boomerangMark.ActiveSelf);
     }
 
     [Fact]

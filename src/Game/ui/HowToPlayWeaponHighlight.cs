@@ -1,0 +1,30 @@
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game;
+
+/// <summary>
+/// Marks a weapon button of the how-to-play screen while its weapon is the one the Guy fires,
+/// so a weapon switched for a demonstration shows as well as the chosen one.
+/// </summary>
+public sealed class HowToPlayWeaponHighlight : Component
+{
+    /// <summary>The weapon of the button.</summary>
+    public int mBulletType;
+
+    /// <summary>The mark, shown while the Guy fires this weapon.</summary>
+    public SceneObject? mHighlight;
+
+    protected override void OnUpdate()
+    {
+        if (!mHighlight.IsAlive())
+        {
+            return;
+        }
+        GameState? state = GameState.sInstance;
+        bool current = state.IsAlive() && state!.GetPlayerBulletType() == mBulletType;
+        if (mHighlight!.ActiveSelf != current)
+        {
+            mHighlight.SetActive(current);
+        }
+    }
+}

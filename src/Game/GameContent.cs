@@ -25,7 +25,5 @@ public static class GameContent
         Content.StageSelectionScene.Register();
         Content.SettingsScene.Register();
         Content.AboutScene.Register();
-        // Last: it stands in only when no real how-to-play screen has registered.
-        Content.HowToPlayPlaceholderScene.Register();
     }
 }

@@ -12,10 +12,12 @@ namespace PolygonSiege.Game.Content;
 /// </summary>
 public static class HowToPlayScene
 {
-    public const string NAME = "gameHowToPLayScene";
+    public const string NAME = GameMenu.SCENE_HOW_TO_PLAY;
 
     // Names of the objects that tests and tools look up.
     public const string CONTROLLER_NAME = "HowToPlayController";
+    public const string CANVAS_NAME = "canvas-how-to-play";
+    public const string FIELD_CANVAS_NAME = "canvas-field";
     public const string FIELD_NAME = "demo-field";
     public const string HAND_NAME = "hand";
     public const string PANEL_NAME = "explanation-panel";
@@ -29,33 +31,17 @@ public static class HowToPlayScene
     public static readonly string[] WEAPON_BUTTON_NAMES =
         { "weapon-fireball", "weapon-boomerang", "weapon-shuriken", "weapon-controlled", "weapon-dumdum" };
 
-    /// <summary>The demo field on the screen, in pixels (left, bottom, right, top).</summary>
-    public static readonly Vector4 FIELD_PIXELS = new(264f, 16f, 1016f, 644f);
-
-    public static readonly Vector4 TITLE_COLOR = new(1f, 0.8f, 0.35f, 1f);
-    public static readonly Vector4 BUTTON_COLOR = new(0.16f, 0.2f, 0.32f, 0.95f);
-    public static readonly Vector4 ACCENT_BUTTON_COLOR = new(0.2f, 0.42f, 0.62f, 0.95f);
-    public static readonly Vector4 PANEL_COLOR = new(0.09f, 0.11f, 0.19f, 0.94f);
-    public static readonly Vector4 TEXT_COLOR = new(0.92f, 0.96f, 1f, 1f);
-    public static readonly Vector4 SOFT_TEXT_COLOR = new(0.72f, 0.8f, 0.92f, 1f);
-    public static readonly Vector4 NOTICE_COLOR = new(1f, 0.85f, 0.35f, 1f);
-    public static readonly Vector4 BACKGROUND_COLOR = new(0.04f, 0.05f, 0.1f, 1f);
+    /// <summary>The demo field on the screen, in pixels (left, bottom, right, top): centred across.</summary>
+    public static readonly Vector4 FIELD_PIXELS = new(264f, 16f, 1016f, 640f);
 
     private const float COLUMN_WIDTH = 236f;
     private const float LEFT_COLUMN_X = 14f + COLUMN_WIDTH * 0.5f;
     private const float RIGHT_COLUMN_X = 1280f - 14f - COLUMN_WIDTH * 0.5f;
     private const float HAND_SCALE = 1.5f;
-    private const int ORDER_SCREEN = 5;
-    private const int ORDER_FIELD = 0;
+    private const int ORDER_FIELD = MenuWidgets.ORDER_SCREEN;
+    private const int ORDER_SCREEN = MenuWidgets.ORDER_SCREEN + 5;
     private const int HAND_SORTING_ORDER = 200;
-
-    private static Sprite? sButtonSprite;
-    private static Sprite? sPanelSprite;
-
-    private static Sprite ButtonSprite => sButtonSprite ??= SpritePainter.Panel("how-to-button", 64, 64, 14f);
-
-    private static Sprite PanelSprite => sPanelSprite ??= SpritePainter.Panel("how-to-panel", 64, 64, 18f, 2f,
-        new Vector4(0.5f, 0.75f, 1f, 0.6f));
+    private const int BACKDROP_SORTING_ORDER = -1000;
 
     public static void Register()
     {
@@ -66,16 +52,20 @@ public static class HowToPlayScene
     private static void Build(Scene scene)
     {
         SceneObject camera = MainMenuScene.AddCamera(scene);
-        camera.GetComponent<Camera>()!.BackgroundColor = BACKGROUND_COLOR;
+        camera.GetComponent<Camera>()!.BackgroundColor = MenuWidgets.CAMERA_COLOR;
         CommonObjects.Add(scene);
+        scene.Add(BuildBackdrop());
 
         // The field: its frame is the input's boundary box and the demonstrations' area.
-        SceneObject fieldCanvas = MainMenuScene.AddCanvas(scene, "canvas-field", ORDER_FIELD);
+        SceneObject fieldCanvas = MainMenuScene.AddCanvas(scene, FIELD_CANVAS_NAME, ORDER_FIELD);
         SceneObject field = PixelRect(fieldCanvas, FIELD_NAME, FIELD_PIXELS);
-        field.AddComponent<UIImage>(i =>
+        SceneObject frame = field.AddChild("frame");
+        frame.Layer = Layers.UI;
+        frame.AddComponent<RectTransform>(r => r.Stretch(-10f));
+        frame.AddComponent<UIImage>(i =>
         {
-            i.Sprite = HowToPlayArt.FieldFrame;
-            i.Color = HowToPlayArt.FIELD_FRAME_COLOR;
+            i.Sprite = UiArt.NeonFrame(MenuWidgets.NEON_CYAN);
+            i.Color = new Vector4(1f, 1f, 1f, 0.55f);
             i.RaycastTarget = false;
         });
 
@@ -105,15 +95,15 @@ public static class HowToPlayScene
             a.mDummyPrefab = LoadPracticeTarget();
         });
 
-        SceneObject canvas = MainMenuScene.AddCanvas(scene, "canvas-how-to-play", ORDER_SCREEN);
+        SceneObject canvas = MainMenuScene.AddCanvas(scene, CANVAS_NAME, ORDER_SCREEN);
         AddTopBar(canvas, menu);
         AddExplanations(canvas, actions);
         AddWeapons(canvas, actions);
 
-        SceneObject notice = Rect(canvas, DEMO_NOTICE_NAME, new Vector2(FieldCenterX, FIELD_PIXELS.W - 26f), new Vector2(600f, 40f));
-        actions.mDemoInProgress = notice;
-        actions.mDemoInProgressText = Label(notice, "text", "how_to_demo_in_progress", "Demo in progress...", 26f, NOTICE_COLOR);
-        notice.SetActive(false);
+        actions.mDemoInProgressText = MenuWidgets.AddText(canvas, DEMO_NOTICE_NAME, "how_to_demo_in_progress", "Demo in progress...",
+            At(FieldCenterX, FIELD_PIXELS.W - 26f), new Vector2(600f, 40f), 26f, MenuWidgets.NEON_GOLD);
+        actions.mDemoInProgress = actions.mDemoInProgressText.SceneObject;
+        actions.mDemoInProgress.SetActive(false);
     }
 
     private static float FieldCenterX => (FIELD_PIXELS.X + FIELD_PIXELS.Z) * 0.5f;
@@ -122,10 +112,9 @@ public static class HowToPlayScene
 
     private static void AddTopBar(SceneObject canvas, GameMenu menu)
     {
-        SceneObject title = Rect(canvas, "title", new Vector2(FieldCenterX, 684f), new Vector2(600f, 56f));
-        Label(title, "text", "how_to_title", "How to Play", 44f, TITLE_COLOR).SceneObject.AddComponent<DropShadow>();
-        AddButton(canvas, BACK_BUTTON_NAME, "menu_back", "Back", new Vector2(RIGHT_COLUMN_X, 682f),
-            new Vector2(COLUMN_WIDTH, 52f), 26f, BUTTON_COLOR, menu.LoadMainMenu);
+        MenuWidgets.AddTitle(canvas, "how_to_title", "How to Play", 680f - Screen.Height * 0.5f, 46f);
+        MenuWidgets.AddNeonButton(canvas, BACK_BUTTON_NAME, "menu_back", "Back", At(RIGHT_COLUMN_X, 680f),
+            new Vector2(COLUMN_WIDTH, 52f), MenuWidgets.STYLE_NORMAL, menu.LoadMainMenu, UiArt.ICON_BACK, 26f);
     }
 
     private static void AddExplanations(SceneObject canvas, HowToPlayButtonActions actions)
@@ -135,38 +124,38 @@ public static class HowToPlayScene
         Action[] handlers = { actions.OnClickShoot, actions.OnClickMove, actions.OnClickPowerShot, actions.OnClickFastMove };
         for (int i = 0; i < keys.Length; i++)
         {
-            AddButton(canvas, EXPLANATION_BUTTON_NAMES[i], keys[i], fallbacks[i], new Vector2(LEFT_COLUMN_X, 606f - i * 62f),
-                new Vector2(COLUMN_WIDTH, 54f), 26f, BUTTON_COLOR, handlers[i]);
+            MenuWidgets.AddNeonButton(canvas, EXPLANATION_BUTTON_NAMES[i], keys[i], fallbacks[i], At(LEFT_COLUMN_X, 606f - i * 62f),
+                new Vector2(COLUMN_WIDTH, 50f), MenuWidgets.STYLE_NORMAL, handlers[i], UiArt.ICON_NONE, 26f);
         }
 
-        SceneObject panel = Rect(canvas, PANEL_NAME, new Vector2(LEFT_COLUMN_X, 199f), new Vector2(COLUMN_WIDTH, 366f));
-        panel.AddComponent<UIImage>(i =>
-        {
-            i.Sprite = PanelSprite;
-            i.Color = PANEL_COLOR;
-        });
+        float m = UiArt.PANEL_MARGIN;
+        SceneObject panel = MenuWidgets.AddRect(canvas, PANEL_NAME, At(LEFT_COLUMN_X, 196f),
+            new Vector2(COLUMN_WIDTH + 2f * m, 364f + 2f * m));
+        panel.AddComponent<UIImage>(i => i.Sprite = UiArt.NeonPanel(MenuWidgets.NEON_CYAN));
         SceneObject textBox = panel.AddChild("explanation");
         textBox.Layer = Layers.UI;
-        textBox.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, new Vector2(0f, 52f), new Vector2(-28f, -132f)));
+        textBox.AddComponent<RectTransform>(r =>
+            r.Set(Vector2.Zero, Vector2.One, new Vector2(0f, 48f), new Vector2(-2f * m - 24f, -2f * m - 120f)));
         actions.mExplanationText = textBox.AddComponent<TextLabel>(t =>
         {
             t.FontSize = 19f;
-            t.Color = TEXT_COLOR;
+            t.Color = MenuWidgets.TEXT_COLOR;
             t.Alignment = TextLabel.ALIGN_LEFT;
             t.VerticalAlignment = TextLabel.VERTICAL_ALIGN_TOP;
         });
-        actions.mExplanationDemoButton = AddButton(panel, DEMO_BUTTON_NAME, "how_to_button_demo", "Show me",
-            new Vector2(0f, -100f), new Vector2(COLUMN_WIDTH - 28f, 48f), 24f, ACCENT_BUTTON_COLOR, actions.OnClickExplanationDemo).SceneObject;
-        actions.mExplanationCloseButton = AddButton(panel, CLOSE_BUTTON_NAME, "how_to_button_close", "Close",
-            new Vector2(0f, -152f), new Vector2(COLUMN_WIDTH - 28f, 42f), 22f, BUTTON_COLOR, actions.OnClickExplanationClose).SceneObject;
+        var buttonSize = new Vector2(COLUMN_WIDTH - 24f, 46f);
+        actions.mExplanationDemoButton = MenuWidgets.AddNeonButton(panel, DEMO_BUTTON_NAME, "how_to_button_demo", "Show me",
+            new Vector2(0f, -96f), buttonSize, MenuWidgets.STYLE_PRIMARY, actions.OnClickExplanationDemo, UiArt.ICON_PLAY, 24f).SceneObject;
+        actions.mExplanationCloseButton = MenuWidgets.AddNeonButton(panel, CLOSE_BUTTON_NAME, "how_to_button_close", "Close",
+            new Vector2(0f, -150f), buttonSize, MenuWidgets.STYLE_NORMAL, actions.OnClickExplanationClose, UiArt.ICON_NONE, 22f).SceneObject;
         actions.mExplanationPanel = panel;
         panel.SetActive(false);
     }
 
     private static void AddWeapons(SceneObject canvas, HowToPlayButtonActions actions)
     {
-        SceneObject caption = Rect(canvas, "weapons-caption", new Vector2(RIGHT_COLUMN_X, 624f), new Vector2(COLUMN_WIDTH, 34f));
-        Label(caption, "text", "how_to_weapons", "Weapons", 26f, TITLE_COLOR);
+        MenuWidgets.AddText(canvas, "weapons-caption", "how_to_weapons", "Weapons", At(RIGHT_COLUMN_X, 616f),
+            new Vector2(COLUMN_WIDTH, 34f), 26f, MenuWidgets.TITLE_COLOR);
 
         string[] keys = { "how_to_weapon_fireball", "how_to_weapon_boomerang", "how_to_weapon_shuriken", "how_to_weapon_controlled", "how_to_weapon_dumdum" };
         string[] fallbacks = { "Fireball", "Boomerang", "Shuriken", "Guided shot", "Dumdum" };
@@ -175,48 +164,43 @@ public static class HowToPlayScene
             actions.OnClickWeaponFireball, actions.OnClickWeaponBoomerang, actions.OnClickWeaponShuriken,
             actions.OnClickWeaponControlled, actions.OnClickWeaponDumdum,
         };
+        float m = UiArt.GLOW_MARGIN;
         for (int i = 0; i < HowToPlayWeapons.WEAPON_BUTTON_COUNT; i++)
         {
             int bulletType = HowToPlayWeapons.BUTTON_BULLET_TYPES[i];
-            Button button = AddButton(canvas, WEAPON_BUTTON_NAMES[i], keys[i], fallbacks[i], new Vector2(RIGHT_COLUMN_X, 574f - i * 60f),
-                new Vector2(COLUMN_WIDTH, 52f), 22f, BUTTON_COLOR, handlers[i]);
-            SceneObject label = button.SceneObject.Transform.Find("caption")!.SceneObject;
-            label.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(22f, 0f), new Vector2(-60f, 0f));
-            label.GetComponent<TextLabel>()!.Color = PlayerArt.WeaponColor(bulletType);
-
-            SceneObject icon = button.SceneObject.AddChild("icon");
+            Button button = MenuWidgets.AddNeonButton(canvas, WEAPON_BUTTON_NAMES[i], keys[i], fallbacks[i],
+                At(RIGHT_COLUMN_X, 566f - i * 60f), new Vector2(COLUMN_WIDTH, 48f), MenuWidgets.STYLE_NORMAL, handlers[i],
+                UiArt.ICON_NONE, 22f);
+            SceneObject obj = button.SceneObject;
+            // The weapon's own icon at the left, the caption in the weapon's colour beside it.
+            SceneObject icon = obj.AddChild("icon");
             icon.Layer = Layers.UI;
             icon.AddComponent<RectTransform>(r =>
-                r.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 40f)));
+                r.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(m + 30f, 0f), new Vector2(38f, 38f)));
             icon.AddComponent<UIImage>(img =>
             {
                 img.Sprite = PlayerArt.WeaponIcon(bulletType);
                 img.RaycastTarget = false;
+                img.PreserveAspect = true;
             });
-            SceneObject mark = button.SceneObject.AddChild("highlight");
-            mark.Layer = Layers.UI;
-            mark.AddComponent<RectTransform>(r => r.Stretch(-3f));
-            mark.AddComponent<UIImage>(img =>
-            {
-                img.Sprite = HowToPlayArt.FieldFrame;
-                img.Color = PlayerArt.WeaponColor(bulletType);
-                img.RaycastTarget = false;
-            });
-            mark.SetActive(false);
-            button.SceneObject.AddComponent<HowToPlayWeaponHighlight>(h =>
+            SceneObject caption = obj.Transform.Find("caption")!.SceneObject;
+            caption.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(24f, 0f), new Vector2(-2f * m - 84f, -2f * m));
+            caption.GetComponent<TextLabel>()!.Color = PlayerArt.WeaponColor(bulletType);
+            DropShadow mark = MenuWidgets.AddChoiceShadow(obj, MenuWidgets.STYLE_PRIMARY, false);
+            obj.AddComponent<HowToPlayWeaponHighlight>(h =>
             {
                 h.mBulletType = bulletType;
-                h.mHighlight = mark;
+                h.mMark = mark;
             });
-            actions.mWeaponButtons.Add(button.SceneObject);
+            actions.mWeaponButtons.Add(obj);
         }
 
-        SceneObject text = Rect(canvas, "weapon-text", new Vector2(RIGHT_COLUMN_X, 258f), new Vector2(COLUMN_WIDTH, 64f));
-        actions.mWeaponText = Label(text, "text", null, "", 20f, TEXT_COLOR);
-        SceneObject damage = Rect(canvas, "weapon-damage", new Vector2(RIGHT_COLUMN_X, 212f), new Vector2(COLUMN_WIDTH, 30f));
-        actions.mWeaponDamageText = Label(damage, "text", null, "", 20f, SOFT_TEXT_COLOR);
-        AddButton(canvas, SWITCH_BUTTON_NAME, "how_to_button_switch_weapon", "Switch weapon", new Vector2(RIGHT_COLUMN_X, 156f),
-            new Vector2(COLUMN_WIDTH, 48f), 22f, BUTTON_COLOR, actions.OnClickSwitchWeapon);
+        actions.mWeaponText = MenuWidgets.AddText(canvas, "weapon-text", null, "", At(RIGHT_COLUMN_X, 254f),
+            new Vector2(COLUMN_WIDTH, 60f), 20f, MenuWidgets.TEXT_COLOR);
+        actions.mWeaponDamageText = MenuWidgets.AddText(canvas, "weapon-damage", null, "", At(RIGHT_COLUMN_X, 208f),
+            new Vector2(COLUMN_WIDTH, 30f), 20f, MenuWidgets.TEXT_DIM);
+        MenuWidgets.AddNeonButton(canvas, SWITCH_BUTTON_NAME, "how_to_button_switch_weapon", "Switch weapon", At(RIGHT_COLUMN_X, 150f),
+            new Vector2(COLUMN_WIDTH, 48f), MenuWidgets.STYLE_OPTION, actions.OnClickSwitchWeapon, UiArt.ICON_RETRY, 21f);
     }
 
     /// <summary>
@@ -237,6 +221,22 @@ public static class HowToPlayScene
         return hand;
     }
 
+    /// <summary>The menus' backdrop, as a picture behind the world so the field stays live over it.</summary>
+    private static SceneObject BuildBackdrop()
+    {
+        var backdrop = new SceneObject("backdrop");
+        Sprite sprite = UiArt.Backdrop;
+        float height = 2f * Camera.DEFAULT_HALF_HEIGHT;
+        float width = height * Screen.Width / Screen.Height;
+        backdrop.Transform.LocalScale = new Vector3(width / sprite.Size.X, height / sprite.Size.Y, 1f);
+        backdrop.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = sprite;
+            r.SortingOrder = BACKDROP_SORTING_ORDER;
+        });
+        return backdrop;
+    }
+
     private static SceneObject? LoadPracticeTarget()
     {
         SceneObject? target = Resources.Load<SceneObject>(CombatTemplates.PATH_PRACTICE_TARGET);
@@ -248,6 +248,9 @@ public static class HowToPlayScene
     }
 
     // ----- building blocks -----------------------------------------------------------------
+
+    /// <summary>A screen pixel as a position from the screen's centre (where the menu widgets place things).</summary>
+    private static Vector2 At(float x, float y) => new(x - Screen.Width * 0.5f, y - Screen.Height * 0.5f);
 
     /// <summary>A world point under a screen pixel, for the scene's camera (centred on the origin).</summary>
     private static Vector2 ScreenToWorld(Vector2 pixel)
@@ -267,50 +270,5 @@ public static class HowToPlayScene
             r.Pivot = Vector2.Zero;
         });
         return obj;
-    }
-
-    /// <summary>A rectangle centred at a point: screen pixels on a full-screen parent, else from the parent's centre.</summary>
-    private static SceneObject Rect(SceneObject parent, string name, Vector2 center, Vector2 size)
-    {
-        bool screen = parent.GetComponent<Canvas>() != null;
-        SceneObject obj = parent.AddChild(name);
-        obj.Layer = Layers.UI;
-        Vector2 anchor = screen ? Vector2.Zero : new Vector2(0.5f, 0.5f);
-        obj.AddComponent<RectTransform>(r => r.Set(anchor, anchor, center, size));
-        return obj;
-    }
-
-    /// <summary>A text label filling its parent; localized when a key is given.</summary>
-    private static TextLabel Label(SceneObject parent, string name, string? key, string fallback, float fontSize, Vector4 color)
-    {
-        SceneObject obj = parent.AddChild(name);
-        obj.Layer = Layers.UI;
-        obj.AddComponent<RectTransform>(r => r.Stretch());
-        TextLabel label = obj.AddComponent<TextLabel>(t =>
-        {
-            t.Text = fallback;
-            t.FontSize = fontSize;
-            t.Color = color;
-        });
-        if (key != null)
-        {
-            obj.AddComponent<LocalizedText>(l => l.key = key);
-        }
-        return label;
-    }
-
-    private static Button AddButton(SceneObject parent, string name, string key, string fallback, Vector2 center, Vector2 size,
-        float fontSize, Vector4 color, Action onClick)
-    {
-        SceneObject obj = Rect(parent, name, center, size);
-        obj.AddComponent<UIImage>(i =>
-        {
-            i.Sprite = ButtonSprite;
-            i.Color = color;
-        });
-        Button button = obj.AddComponent<Button>();
-        button.AddClickHandler(onClick);
-        Label(obj, "caption", key, fallback, fontSize, TEXT_COLOR);
-        return button;
     }
 }

@@ -11,20 +11,16 @@ public sealed class HowToPlayWeaponHighlight : Component
     /// <summary>The weapon of the button.</summary>
     public int mBulletType;
 
-    /// <summary>The mark, shown while the Guy fires this weapon.</summary>
-    public SceneObject? mHighlight;
+    /// <summary>The mark (a lit shadow under the button), on while the Guy fires this weapon.</summary>
+    public DropShadow? mMark;
 
     protected override void OnUpdate()
     {
-        if (!mHighlight.IsAlive())
+        if (!mMark.IsAlive())
         {
             return;
         }
         GameState? state = GameState.sInstance;
-        bool current = state.IsAlive() && state!.GetPlayerBulletType() == mBulletType;
-        if (mHighlight!.ActiveSelf != current)
-        {
-            mHighlight.SetActive(current);
-        }
+        mMark!.Enabled = state.IsAlive() && state!.GetPlayerBulletType() == mBulletType;
     }
 }

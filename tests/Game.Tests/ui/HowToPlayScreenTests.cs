@@ -179,15 +179,15 @@ public sealed class HowToPlayScreenTests : HowToPlayTest
     [Fact]
     public void A_weapon_switched_for_a_demonstration_is_used_by_it_and_the_chosen_one_comes_back_after()
     {
-        SceneObject fireballMark = Find(HowToPlayScene.WEAPON_BUTTON_NAMES[0]).Transform.Find("highlight")!.SceneObject;
-        SceneObject boomerangMark = Find(HowToPlayScene.WEAPON_BUTTON_NAMES[1]).Transform.Find("highlight")!.SceneObject;
-        Assert.True(fireballMark.ActiveSelf);
+        DropShadow fireballMark = Find(HowToPlayScene.WEAPON_BUTTON_NAMES[0]).GetComponent<DropShadow>()!;
+        DropShadow boomerangMark = Find(HowToPlayScene.WEAPON_BUTTON_NAMES[1]).GetComponent<DropShadow>()!;
+        Assert.True(fireballMark.Enabled);
         ButtonOf(HowToPlayScene.SWITCH_BUTTON_NAME).Click();
         Assert.Equal(GuyHandler.BULLET_TYPE_BOOMERANG, State.GetPlayerBulletType());
         mHost.Step();
         // The mark follows the weapon the Guy fires.
-        Assert.False(fireballMark.ActiveSelf);
-        Assert.True(boomerangMark.ActiveSelf);
+        Assert.False(fireballMark.Enabled);
+        Assert.True(boomerangMark.Enabled);
         StartDemo(HowToPlayButtonActions.TUTORIAL_SHOOT);
         RunDemoToEnd();
 
@@ -197,8 +197,8 @@ public sealed class HowToPlayScreenTests : HowToPlayTest
         Assert.Equal(GuyHandler.BULLET_TYPE_FIREBALL, State.GetPlayerBulletType());
         Assert.Equal("Rapid fire, unlimited range", WeaponText);
         mHost.Step();
-        Assert.True(fireballMark.ActiveSelf);
-        Assert.False(boomerangMark.ActiveSelf);
+        Assert.True(fireballMark.Enabled);
+        Assert.False(boomerangMark.Enabled);
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public abstract class HowToPlayTest : GameTest
     /// <summary>An object of the screen by name, shown or hidden.</summary>
     protected static SceneObject Find(string name)
     {
-        foreach (string root in new[] { "canvas-how-to-play", "canvas-field" })
+        foreach (string root in new[] { HowToPlayScene.CANVAS_NAME, HowToPlayScene.FIELD_CANVAS_NAME })
         {
             SceneObject? found = FindBelow(World.Find(root)!.Transform, name);
             if (found != null)

@@ -40,7 +40,7 @@ public sealed class MenuNavigationTests : MenuTest
     [InlineData(GameMenu.SCENE_SURVIVAL_STAGE_SELECTION, StageSelectionScene.BACK_BUTTON)]
     [InlineData(GameMenu.SCENE_SETTINGS, SettingsScene.BACK_BUTTON)]
     [InlineData(GameMenu.SCENE_ABOUT, AboutScene.BACK_BUTTON)]
-    [InlineData(GameMenu.SCENE_HOW_TO_PLAY, HowToPlayPlaceholderScene.BACK_BUTTON)]
+    [InlineData(GameMenu.SCENE_HOW_TO_PLAY, HowToPlayScene.BACK_BUTTON_NAME)]
     [InlineData(GameMenu.SCENE_GAME_OVER, GameOverScene.MAIN_MENU_BUTTON)]
     public void BackButtonsReturnToTheMainMenuThroughABackgroundLoad(string scene, string button)
     {

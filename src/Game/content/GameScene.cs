@@ -27,6 +27,7 @@ public static class GameScene
     {
         PlayerTemplates.Register();
         StageMusic.Register();
+        IntroMusic.Register();
         Scenes.Register(NAME, Build);
     }
 
@@ -87,6 +88,11 @@ public static class GameScene
             s.mCanvasFade = fade;
             s.canvasScore = scoreCanvas;
             s.canvasBars = hud;
+            s.guySpeedTrail = EndingTemplates.BuildSpeedTrail();
+            s.watcherLeft = EndingTemplates.BuildWatcherLeft();
+            s.watcherMiddle = EndingTemplates.BuildWatcherMiddle();
+            s.watcherRight = EndingTemplates.BuildWatcherRight();
+            s.endCredits = scene.Add(EndingTemplates.BuildCredits());
         });
         GuyHealth? health = guy.GetComponent<GuyHealth>();
         if (health != null)

@@ -24,6 +24,10 @@ public class StringTableTests
         "ending_left_1", "ending_left_2", "ending_left_3",
         "ending_middle_1", "ending_middle_2", "ending_middle_3",
         "ending_right_1", "ending_right_2", "ending_right_3",
+        // Credits of the ending.
+        "credits_title", "credits_design_heading", "credits_design", "credits_music_heading", "credits_music",
+        "credits_font_heading", "credits_font", "credits_font_license", "credits_engine_heading", "credits_engine",
+        "credits_thanks",
         // Stage selection, quit dialog, bonus points.
         "menu_scenario", "menu_stage", "menu_best_score_none",
         "dialog_quit_game",

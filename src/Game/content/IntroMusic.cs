@@ -6,7 +6,7 @@ namespace PolygonSiege.Game.Content;
 /// The stage intro's sting and the ending's theme, written as note sequences and synthesised on
 /// first use. The sting is four fast bars in A minor that land on a held E major chord as the
 /// intro fades out; the theme is a warm, bright tune in D major over a soft pad, a bouncing bass
-/// and a light beat, eight bars that loop.
+/// and a light beat, eight bars that loop. Sharps are written as flats: '#' starts a comment.
 /// </summary>
 public static class IntroMusic
 {
@@ -47,9 +47,9 @@ kick:  x . . . x . . . x . . . x . x .
 snare: . . . . x . . . . . . . x . x x
 hat:   . . x . . . x . . . x . . . x .
 pattern e
-lead:  G#5 . B5 . E6 - - - - - - - - - - -
+lead:  Ab5 . B5 . E6 - - - - - - - - - - -
 stab:  E4 - - - - - - - - - - - . . . .
-stab:  G#4 - - - - - - - - - - - . . . .
+stab:  Ab4 - - - - - - - - - - - . . . .
 stab:  B4 - - - - - - - - - - - . . . .
 bass:  E2 . E3 . E2 - - - - - - - . . . .
 kick:  x . . . x . . . . . . . . . . .
@@ -70,17 +70,17 @@ instrument kick sine f=130>45 dur=0.12 a=0.001 d=0.1 s=0 r=0.05 vol=0.65
 instrument snare noise f=7000 dur=0.09 a=0.001 d=0.08 s=0 r=0.07 vol=0.2 hp=900
 instrument hat noise f=12000 dur=0.03 a=0.001 d=0.02 s=0 r=0.02 vol=0.08 hp=6000
 pattern d1
-lead:  F#5 - - . A5 - - . D6 - - - A5 - F#5 -
+lead:  Gb5 - - . A5 - - . D6 - - - A5 - Gb5 -
 pad:   D4 - - - - - - - - - - - - - - -
-pad:   F#4 - - - - - - - - - - - - - - -
+pad:   Gb4 - - - - - - - - - - - - - - -
 pad:   A4 - - - - - - - - - - - - - - -
 bass:  D2 - - . D3 - . . D2 - - . D3 - A2 -
 kick:  x . . . . . . . x . x . . . . .
 snare: . . . . x . . . . . . . x . . .
 hat:   x . x . x . x . x . x . x . x .
 pattern a1
-lead:  E5 - - . A5 - - . C#6 - - - B5 - A5 -
-pad:   C#4 - - - - - - - - - - - - - - -
+lead:  E5 - - . A5 - - . Db6 - - - B5 - A5 -
+pad:   Db4 - - - - - - - - - - - - - - -
 pad:   E4 - - - - - - - - - - - - - - -
 pad:   A4 - - - - - - - - - - - - - - -
 bass:  A2 - - . A3 - . . A2 - - . A3 - E2 -
@@ -88,11 +88,11 @@ kick:  x . . . . . . . x . x . . . . .
 snare: . . . . x . . . . . . . x . . .
 hat:   x . x . x . x . x . x . x . x .
 pattern b1
-lead:  D5 - - . F#5 - - . B5 - - - A5 - F#5 -
+lead:  D5 - - . Gb5 - - . B5 - - - A5 - Gb5 -
 pad:   D4 - - - - - - - - - - - - - - -
-pad:   F#4 - - - - - - - - - - - - - - -
+pad:   Gb4 - - - - - - - - - - - - - - -
 pad:   B4 - - - - - - - - - - - - - - -
-bass:  B2 - - . B3 - . . B2 - - . B3 - F#2 -
+bass:  B2 - - . B3 - . . B2 - - . B3 - Gb2 -
 kick:  x . . . . . . . x . x . . . . .
 snare: . . . . x . . . . . . . x . . .
 hat:   x . x . x . x . x . x . x . x .
@@ -115,18 +115,18 @@ kick:  x . . . . . . . x . x . . . . .
 snare: . . . . x . . . . . . . x . . .
 hat:   x . x . x . x . x . x . x . x .
 pattern a2
-lead:  C#6 - A5 - E5 - A5 - C#6 - - - E6 - - -
-pad:   C#4 - - - - - - - - - - - - - - -
+lead:  Db6 - A5 - E5 - A5 - Db6 - - - E6 - - -
+pad:   Db4 - - - - - - - - - - - - - - -
 pad:   E4 - - - - - - - - - - - - - - -
 pad:   A4 - - - - - - - - - - - - - - -
-bass:  A2 - - . A3 - . . A2 - - . A3 - C#3 -
+bass:  A2 - - . A3 - . . A2 - - . A3 - Db3 -
 kick:  x . . . . . . . x . x . . . . .
 snare: . . . . x . . . . . . . x . x x
 hat:   x . x . x . x . x . x . x . x .
 pattern d2
-lead:  F#6 - - - E6 - D6 - E6 - - - A5 - - -
+lead:  Gb6 - - - E6 - D6 - E6 - - - A5 - - -
 pad:   D4 - - - - - - - - - - - - - - -
-pad:   F#4 - - - - - - - - - - - - - - -
+pad:   Gb4 - - - - - - - - - - - - - - -
 pad:   A4 - - - - - - - - - - - - - - -
 bass:  D2 - - . D3 - . . D2 - - . D3 - A2 -
 kick:  x . . . . . . . x . x . . . . .
@@ -135,7 +135,7 @@ hat:   x . x . x . x . x . x . x . x .
 pattern d3
 lead:  D6 - - - - - - - - - - - . . . .
 pad:   D4 - - - - - - - - - - - - - - -
-pad:   F#4 - - - - - - - - - - - - - - -
+pad:   Gb4 - - - - - - - - - - - - - - -
 pad:   A4 - - - - - - - - - - - - - - -
 pad:   D5 - - - - - - - - - - - - - - -
 bass:  D2 - - . A2 - - . D3 - - . A2 - - .

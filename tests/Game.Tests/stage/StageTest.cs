@@ -15,13 +15,23 @@ public abstract class StageTest : GameTest
         GameContent.Register();
     }
 
+    /// <summary>The transition background, while a test has taken it away to skip the stage intros.</summary>
+    private SceneObject? mIntroBackground;
+
     protected Spawner Spawner => World.FindOfType<Spawner>()!;
 
     protected SceneObject Guy => World.FindWithTag(Spawner.TAG_PLAYER)!;
 
-    /// <summary>Loads the play scene at a stage; <paramref name="enemy"/> replaces every enemy template.</summary>
-    protected Spawner LoadGame(int stageIndex = 0, SceneObject? enemy = null, int waveIndex = 0)
+    /// <summary>
+    /// Loads the play scene at a stage; <paramref name="enemy"/> replaces every enemy template.
+    /// Stages start without their intro unless <paramref name="intro"/> is set.
+    /// </summary>
+    protected Spawner LoadGame(int stageIndex = 0, SceneObject? enemy = null, int waveIndex = 0, bool intro = false)
     {
+        if (!intro)
+        {
+            SkipStageIntros();
+        }
         mHost.Load(GameScene.NAME);
         GameState state = GameState.sInstance!;
         state.OnStartStage(stageIndex);
@@ -38,6 +48,27 @@ public abstract class StageTest : GameTest
             }
         }
         return spawner;
+    }
+
+    /// <summary>Takes the transition background out of the resource store, so stages start without their intro.</summary>
+    protected void SkipStageIntros()
+    {
+        if (mIntroBackground != null)
+        {
+            return;
+        }
+        mIntroBackground = Resources.Load<SceneObject>(Spawner.INTRO_BACKGROUND_PATH);
+        Resources.RegisterFactory(Spawner.INTRO_BACKGROUND_PATH, () => null);
+    }
+
+    public override void Dispose()
+    {
+        if (mIntroBackground != null)
+        {
+            Resources.Register(Spawner.INTRO_BACKGROUND_PATH, mIntroBackground);
+            mIntroBackground = null;
+        }
+        base.Dispose();
     }
 
     /// <summary>An enemy that stands where it is created, with a little health and 10 points.</summary>

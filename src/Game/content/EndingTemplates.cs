@@ -69,9 +69,9 @@ public static class EndingTemplates
         trail.AddComponent<Trail>(t =>
         {
             t.Emitting = true;
-            t.StartWidth = PlayerArt.BODY_DIAMETER * 0.8f;
-            t.EndWidth = 0.05f;
-            t.Time = 0.35f;
+            t.StartWidth = PlayerArt.BODY_DIAMETER * 0.9f;
+            t.EndWidth = PlayerArt.BODY_DIAMETER * 0.4f;
+            t.Time = 0.6f;
             t.StartColor = TRAIL_COLOR;
             t.EndColor = TRAIL_COLOR with { W = 0f };
             t.SortingOrder = ORDER_TRAIL;

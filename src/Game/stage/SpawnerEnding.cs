@@ -6,7 +6,8 @@ namespace PolygonSiege.Game;
 /// <summary>
 /// The ending, after the boss of the last stage: the Guy is healed and led to the centre, the
 /// three Watchers talk, the six shapes parade happily around him, the credits scroll up over
-/// the black screen and the game goes back to the main menu.
+/// the black screen and the game goes back to the main menu. The bars and the score stay hidden
+/// from the ending's music on.
 /// </summary>
 public partial class Spawner
 {
@@ -59,6 +60,8 @@ public partial class Spawner
 
         LoadMusic(ENDING_MUSIC_PATH);
         ShowStageStats(false);
+        canvasBars?.SetActive(false);
+        canvasScore?.SetActive(false);
         input?.SetInputEnabled(false);
         if (mBackgroundController.IsAlive())
         {

@@ -86,13 +86,16 @@ public sealed class EndingTests : StageTest
         Assert.Equal(power.mMaxPower, power.mPower);
         Assert.True(spawner.IsEndingPlaying);
 
-        // After 4.5 seconds: the ending's music, the input off, the stage's shadow layer gone.
+        // After 4.5 seconds: the ending's music, the input off, the HUD and the stage's shadow layer gone.
         mHost.RunSeconds(4.45f);
         Assert.NotEqual(Spawner.ENDING_MUSIC_PATH, MusicPlayer.sInstance!.CurrentClip?.Name);
         Assert.True(Input.IsInputEnabled);
+        Assert.True(spawner.canvasBars!.ActiveSelf);
         mHost.RunSeconds(0.1f);
         Assert.Equal(Spawner.ENDING_MUSIC_PATH, MusicPlayer.sInstance.CurrentClip?.Name);
         Assert.False(Input.IsInputEnabled);
+        Assert.False(spawner.canvasBars.ActiveSelf);
+        Assert.False(spawner.canvasScore!.ActiveSelf);
         List<BackgroundController.LayerData> layers = spawner.GetComponent<BackgroundController>()!.GetLayers();
         Assert.Equal(6, layers.Count);
         Assert.False(layers[0].mLayer.ActiveSelf);

@@ -263,6 +263,31 @@ public class GuyHandlerTests : PlayerTest
         Assert.True(Physics2D.GetLayerCollision(Layers.PLAYER, Layers.ENEMIES));
     }
 
+    [Fact]
+    public void The_invulnerability_counts_game_time_so_a_slowed_game_makes_it_last_longer()
+    {
+        Load();
+        SceneObject enemy = World.Spawn("enemy");
+        enemy.Tag = "Enemies";
+        enemy.AddComponent<Damage>(d => d.mDamageOnCollision = 1);
+        Animator animator = mGuy.GetComponent<Animator>()!;
+        Time.TimeScale = 0.5f;
+        try
+        {
+            mGuyHandler.HandleCollision(enemy);
+            // 3.8 s of real time are 1.9 s of game time.
+            mHost.RunSeconds(3.8f);
+            Assert.True(animator.GetBool("hit"));
+            Assert.False(Physics2D.GetLayerCollision(Layers.PLAYER, Layers.ENEMIES));
+            mHost.RunSeconds(0.4f);
+            Assert.False(animator.GetBool("hit"));
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
     [Theory]
     [InlineData("Enemies", "Enemies")]     // contact switched off and on again with the layers
     [InlineData("Explosives", "Default")]  // contact that simply goes on

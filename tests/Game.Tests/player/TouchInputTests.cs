@@ -149,6 +149,27 @@ public class TouchInputTests : PlayerTest
     }
 
     [Fact]
+    public void The_charge_counts_real_time_so_a_slowed_game_does_not_delay_it()
+    {
+        Load();
+        Tap(5f, 0f);
+        Time.TimeScale = 0.25f;
+        try
+        {
+            Press(5f, 0f);
+            mHost.RunSeconds(0.4f);
+            Assert.Equal(0, mInput.PowerShotLevel);
+            // 0.55 s of real time, under 0.15 s of game time.
+            mHost.RunSeconds(0.15f);
+            Assert.Equal(1, mInput.PowerShotLevel);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
     public void Without_energy_for_a_power_shot_the_charge_never_starts_and_a_normal_shot_fires()
     {
         Load();

@@ -189,6 +189,25 @@ public sealed class BulletHitTests : CombatTest
     }
 
     [Fact]
+    public void A_dumdum_told_to_explode_twice_in_one_frame_explodes_once()
+    {
+        // A hit and the end of its flight can both blow it up before it is gone at the frame's end.
+        Health enemy = Enemy(1f, 100);
+        BulletHit bullet = Fire(CombatTemplates.BuildDumdumBullet(), Vector2.Zero, Vector2.Zero,
+            GuyHandler.BULLET_TYPE_DUMDUM, 15);
+        mHost.Step();
+
+        bullet.Explode();
+        bullet.Explode();
+        mHost.Step();
+
+        Assert.Equal(85, enemy.mHealth);
+        Assert.Equal(1, Count("OnBulletExplosion() 1, 1, 0, 0"));
+        Assert.Single(World.LiveObjects, o => o.Name == BulletHit.DUMDUM_EXPLOSION_NAME && o.ActiveInHierarchy);
+        Assert.Equal(1, Count("bullet destroyed, enemy hits: 1, non-enemy hits: 0"));
+    }
+
+    [Fact]
     public void Only_a_dumdum_can_explode()
     {
         BulletHit bullet = FireFireball(Vector2.Zero, Vector2.Zero, 10);

@@ -89,12 +89,13 @@ public partial class Spawner
     }
 
     /// <summary>
-    /// Whether a destroyed object ends the boss fight. Only a boss's own health can say so; the
-    /// bosses are not in the game yet, so nothing ends it.
+    /// Whether a destroyed object ends the boss fight: only a boss's own health can say so, so
+    /// the death of a minion ends nothing.
     /// </summary>
     private static bool IsBossDefeated(SceneObject enemy)
     {
-        return false;
+        BossHealth? boss = enemy.IsAlive() ? enemy.GetComponent<BossHealth>() : null;
+        return boss != null && boss.IsBossDefeated();
     }
 
     /// <summary>

@@ -42,6 +42,8 @@ public static class GameScene
 
         SceneObject hud = PlayerTemplates.BuildHud(guy);
         scene.Add(hud);
+        SceneObject bossBars = BossBarHud.Build(out SceneObject bossHealthBarFg);
+        scene.Add(bossBars);
 
         SceneObject scoreCanvas = MainMenuScene.AddCanvas(scene, "canvas-score", ORDER_SCORE);
         TextLabel score = TopRightLabel(scoreCanvas, "score", "000000", new Vector2(-24f, -16f), 40f, SCORE_COLOR);
@@ -83,6 +85,9 @@ public static class GameScene
             s.mItemArray = ItemTemplates.LoadItemArray();
             s.mFullRecoveryItem = ItemTemplates.LoadFullRecoveryItem();
             s.mStageStatsController = stats;
+            s.mBossArray = EnemyTemplates.BuildBossArray();
+            s.bossBars = bossBars;
+            s.bossHealthBarFg = bossHealthBarFg;
             s.mWaveTextContainer = waveTitle;
             s.mStageTextContainer = stageTitle;
             s.mCanvasFade = fade;

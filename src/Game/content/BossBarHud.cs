@@ -1,0 +1,73 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Content;
+
+/// <summary>
+/// The boss's health bar at the top middle of the screen: a crown, a dark back and a red
+/// foreground that the stage director scales in x to the health left. Hidden until a boss
+/// shows it.
+/// </summary>
+public static class BossBarHud
+{
+    public const string NAME = "boss-bars";
+    public const string FOREGROUND_NAME = "boss-health-bar-fg";
+
+    public static readonly Vector4 BAR_COLOR = new(0.9f, 0.2f, 0.45f, 1f);
+    public static readonly Vector4 FRAME_COLOR = new(1f, 0.85f, 0.35f, 1f);
+
+    private const float WIDTH = 520f;
+    private const float HEIGHT = 20f;
+
+    /// <summary>The bar group (inactive) and, in <paramref name="foreground"/>, the part that shrinks.</summary>
+    public static SceneObject Build(out SceneObject foreground)
+    {
+        var bars = new SceneObject(NAME) { Layer = Layers.UI };
+        bars.AddComponent<Canvas>(c => c.SortingOrder = 11);
+        bars.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
+
+        SceneObject panel = bars.AddChild("boss-health-bar");
+        panel.Layer = Layers.UI;
+        panel.AddComponent<RectTransform>(r =>
+        {
+            r.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(20f, -30f), new Vector2(WIDTH, HEIGHT));
+            r.Pivot = new Vector2(0.5f, 1f);
+        });
+        Image(panel, "boss-health-bar-frame", FRAME_COLOR, 3f);
+        Image(panel, "boss-health-bar-back", PlayerArt.BAR_BACK_COLOR with { W = 1f }, 0f);
+        foreground = Image(panel, FOREGROUND_NAME, BAR_COLOR, 0f);
+
+        SceneObject crown = panel.AddChild("boss-crown");
+        crown.Layer = Layers.UI;
+        crown.AddComponent<RectTransform>(r =>
+        {
+            r.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-30f, 2f), new Vector2(44f, 34f));
+        });
+        crown.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = EnemyArt.BossCrown();
+            i.RaycastTarget = false;
+        });
+        bars.SetActive(false);
+        return bars;
+    }
+
+    /// <summary>An image filling the panel (grown by <paramref name="grow"/> pixels all round), pivoted on its left edge so that it shrinks from the right.</summary>
+    private static SceneObject Image(SceneObject parent, string name, Vector4 color, float grow)
+    {
+        SceneObject image = parent.AddChild(name);
+        image.Layer = Layers.UI;
+        image.AddComponent<RectTransform>(r =>
+        {
+            r.Set(Vector2.Zero, Vector2.One, new Vector2(-grow, 0f), new Vector2(2f * grow, 2f * grow));
+            r.Pivot = new Vector2(0f, 0.5f);
+        });
+        image.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = PlayerArt.Block();
+            i.Color = color;
+            i.RaycastTarget = false;
+        });
+        return image;
+    }
+}

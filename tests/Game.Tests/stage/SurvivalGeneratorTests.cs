@@ -204,9 +204,15 @@ public sealed class SurvivalGeneratorTests : SurvivalTest
     [Fact]
     public void WithOnlyTheHexagonTheOtherDrawsAreLoggedAndSkippedAndTheRunGoesOn()
     {
-        // The scene's own templates: only the hexagon is there so far.
+        // The scene's own templates with every shape but the hexagon missing.
         Spawner spawner = LoadSurvival(0);
-        Assert.Null(spawner.mEnemyArray[0]);
+        for (int i = 0; i < spawner.mEnemyArray.Count; i++)
+        {
+            if (i != 2)
+            {
+                spawner.mEnemyArray[i] = null;
+            }
+        }
         Assert.NotNull(spawner.mEnemyArray[2]);
         Health guy = Guy.GetComponent<Health>()!;
         guy.mMaxHealth = guy.mHealth = 1_000_000;

@@ -30,6 +30,12 @@ public sealed class SurvivalPlayThroughTests : GameTest
         Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
         Spawner spawner = World.FindOfType<Spawner>()!;
         Assert.NotNull(spawner);
+        // Hexagons only: the shapes that shoot, lay mines and charge would beat a Guy who never moves.
+        SceneObject? hexagon = spawner.mEnemyArray[2];
+        for (int i = 0; i < spawner.mEnemyArray.Count; i++)
+        {
+            spawner.mEnemyArray[i] = i == 2 ? hexagon : null;
+        }
         return spawner;
     }
 

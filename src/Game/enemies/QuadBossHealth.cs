@@ -39,6 +39,8 @@ public class QuadBossHealth : BossHealth
         return result;
     }
 
+    public override bool IsBossDefeated() => mHealth <= 0;
+
     /// <summary>The healths of the boss's descendants, its own left out.</summary>
     private List<Health> DescendantHealths()
     {

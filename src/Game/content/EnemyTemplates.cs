@@ -30,7 +30,7 @@ public static class EnemyTemplates
     public const int QUAD_POINTS = 150;
     public const float QUAD_SPEED = 2.6f;
     public const float QUAD_STEP_LENGTH = 3.5f;
-    public const int QUAD_CONTACT_DAMAGE = 4;
+    public const int QUAD_CONTACT_DAMAGE = 2;
 
     // The triangle: drifts and lays mines; hit down to its threshold it turns angry and charges.
     public const int TRIANGLE_HEALTH = 30;
@@ -38,7 +38,7 @@ public static class EnemyTemplates
     public const int TRIANGLE_POINTS = 250;
     public const float TRIANGLE_SPEED = 2f;
     public const float TRIANGLE_ANGRY_SPEED = 4.5f;
-    public const int TRIANGLE_CONTACT_DAMAGE = 5;
+    public const int TRIANGLE_CONTACT_DAMAGE = 3;
 
     // The pentagon: keeps its distance and aims at the Guy.
     public const int PENTAGON_HEALTH = 30;
@@ -46,14 +46,14 @@ public static class EnemyTemplates
     public const float PENTAGON_SPEED = 2.2f;
     public const float PENTAGON_SHOT_SECONDS = 2.8f;
     public const float PENTAGON_BULLET_SPEED = 6f;
-    public const int PENTAGON_CONTACT_DAMAGE = 4;
+    public const int PENTAGON_CONTACT_DAMAGE = 2;
 
     // The heptagon: roams, prepares, charges.
     public const int HEPTAGON_HEALTH = 45;
     public const int HEPTAGON_POINTS = 400;
     public const float HEPTAGON_SPEED = 2f;
     public const float HEPTAGON_ATTACK_SPEED = 7f;
-    public const int HEPTAGON_CONTACT_DAMAGE = 8;
+    public const int HEPTAGON_CONTACT_DAMAGE = 3;
 
     // The octagon: slow, with four-way volleys that alternate between diagonal and straight.
     public const int OCTAGON_HEALTH = 50;
@@ -61,7 +61,7 @@ public static class EnemyTemplates
     public const float OCTAGON_SPEED = 1.6f;
     public const float OCTAGON_SHOT_SECONDS = 4.5f;
     public const float OCTAGON_BULLET_SPEED = 4.5f;
-    public const int OCTAGON_CONTACT_DAMAGE = 6;
+    public const int OCTAGON_CONTACT_DAMAGE = 3;
 
     // The bosses.
     public const int HEXA_BOSS_HEALTH = 30;
@@ -83,6 +83,19 @@ public static class EnemyTemplates
     public const int HEPTA_BOSS_POINTS = 1000;
     public const int DARK_GUY_HEALTH = 600;
     public const int DARK_GUY_POINTS = 5000;
+
+    // What touching a boss or a boss's minion does to the Guy (of 10 health); the Dark Guy hurts more.
+    public const int BOSS_CONTACT_DAMAGE = 4;
+    public const int MINION_CONTACT_DAMAGE = 2;
+
+    // The enemy bullets: a plain one, a homing one, the Dark Guy's big one and his shuriken;
+    // a mine and its blast. None takes more than a third of the Guy's health.
+    public const int BULLET_DAMAGE = 2;
+    public const int HOMING_BULLET_DAMAGE = 3;
+    public const int BIG_BULLET_DAMAGE = 4;
+    public const int SHURIKEN_BULLET_DAMAGE = 3;
+    public const int MINE_DAMAGE = 3;
+    public const int MINE_BLAST_DAMAGE = 3;
 
     /// <summary>Names of the child objects of the enemies.</summary>
     public const string EYES_NAME = "eyes";
@@ -158,7 +171,7 @@ public static class EnemyTemplates
         {
             m.mSecondsBetweenMines = 3f;
             m.mSecondsToDropMine = 2f;
-            m.mMine = CombatTemplates.BuildMine();
+            m.mMine = BuildMine();
             m.mDropSound = EnemyShotSounds.HeavyShot;
         });
         triangle.AddComponent<TriangleSpeech>();
@@ -179,7 +192,7 @@ public static class EnemyTemplates
         });
         pentagon.AddComponent<AimedShot>(s =>
         {
-            s.mBullet = CombatTemplates.BuildEnemyBullet();
+            s.mBullet = BuildBullet();
             s.mSecondsBetweenShots = PENTAGON_SHOT_SECONDS;
             s.mBulletSpeed = PENTAGON_BULLET_SPEED;
             s.mShotSound = EnemyShotSounds.AimedShot;
@@ -218,7 +231,7 @@ public static class EnemyTemplates
         octagon.AddComponent<LinearMovement>(m => m.mSpeed = OCTAGON_SPEED);
         octagon.AddComponent<AlternateAllDirectionShots>(s =>
         {
-            s.mBullet = CombatTemplates.BuildEnemyBullet();
+            s.mBullet = BuildBullet();
             s.mSecondsBetweenShots = OCTAGON_SHOT_SECONDS;
             s.mBulletSpeed = OCTAGON_BULLET_SPEED;
             s.mShotSound = EnemyShotSounds.VolleyShot;
@@ -248,7 +261,7 @@ public static class EnemyTemplates
         }
         AddLooks(boss, look, false);
         AddHealth<HexaBossHealth>(boss, HEXA_BOSS_HEALTH, HEXA_BOSS_POINTS, MINION_DROPS);
-        boss.AddComponent<Damage>(d => d.mDamageOnCollision = 6);
+        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE - 1);
         boss.AddComponent<HexaBossMovement>(m => m.mSpeed = 2.5f);
         boss.AddComponent<HexaSpeech>();
         return boss;
@@ -264,11 +277,11 @@ public static class EnemyTemplates
         SceneObject boss = NewEnemy("boss-quad", look, 0.72f, true);
         AddLooks(boss, look, true);
         AddHealth<QuadBossHealth>(boss, QUAD_BOSS_HEALTH, QUAD_BOSS_POINTS, BOSS_DROPS);
-        boss.AddComponent<Damage>(d => d.mDamageOnCollision = 10);
+        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE);
         boss.AddComponent<LinearMovement>(m => m.mSpeed = 1.4f);
         boss.AddComponent<AimedShot>(s =>
         {
-            s.mBullet = CombatTemplates.BuildEnemyBullet();
+            s.mBullet = BuildBullet();
             s.mSecondsBetweenShots = 0.3f;
             s.mBurst = 3;
             s.mWaitSecondsBetweenBursts = 2.4f;
@@ -292,7 +305,7 @@ public static class EnemyTemplates
         henchman.Transform.LocalPosition = new Vector3(localPosition, -0.01f);
         AddLooks(henchman, look, false);
         AddHealth<QuadBossHenchmanHealth>(henchman, HENCHMAN_HEALTH, HENCHMAN_POINTS, MINION_DROPS);
-        henchman.AddComponent<Damage>(d => d.mDamageOnCollision = 5);
+        henchman.AddComponent<Damage>(d => d.mDamageOnCollision = MINION_CONTACT_DAMAGE);
         LinearDirectedInRangeMovement hunt = henchman.AddComponent<LinearDirectedInRangeMovement>(m =>
         {
             m.mSpeed = 3.2f;
@@ -314,7 +327,7 @@ public static class EnemyTemplates
         AddLooks(boss, look, false, drop: true);
         AddHealth<TriBossHealth>(boss, TRI_BOSS_HEALTH, TRI_BOSS_POINTS, BOSS_DROPS)
             .mHealthThresholdForChange = TRI_BOSS_THRESHOLD;
-        boss.AddComponent<Damage>(d => d.mDamageOnCollision = 12);
+        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE);
         AddDualMovement(boss, 1.8f, 3.6f);
         boss.AddComponent<EnemyDrop>(e =>
         {
@@ -326,7 +339,7 @@ public static class EnemyTemplates
         });
         boss.AddComponent<AimedShot>(s =>
         {
-            s.mBullet = CombatTemplates.BuildEnemyBullet();
+            s.mBullet = BuildBullet();
             s.mSecondsBetweenShots = 3f;
             s.mBulletSpeed = 7f;
             s.mShotSound = EnemyShotSounds.AimedShot;
@@ -342,7 +355,7 @@ public static class EnemyTemplates
         SceneObject child = NewEnemy("triangle-small", look, 0.22f, false);
         AddLooks(child, look, false);
         AddHealth<TriBossChildHealth>(child, TRI_BOSS_CHILD_HEALTH, 0, [0, 15, 0, 0, 0, 0, 0, 0, 0]);
-        child.AddComponent<Damage>(d => d.mDamageOnCollision = 4);
+        child.AddComponent<Damage>(d => d.mDamageOnCollision = MINION_CONTACT_DAMAGE);
         child.AddComponent<LinearDirectedMovement>(m => m.mSpeed = 3.5f);
         return child;
     }
@@ -354,7 +367,7 @@ public static class EnemyTemplates
         SceneObject boss = NewEnemy("boss-penta", look, 0.75f, true);
         AddLooks(boss, look, true);
         AddHealth<PentaBossHealth>(boss, PENTA_BOSS_HEALTH, PENTA_BOSS_POINTS, BOSS_DROPS);
-        boss.AddComponent<Damage>(d => d.mDamageOnCollision = 12);
+        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE);
         boss.AddComponent<LinearKeepDistanceMovement>(m =>
         {
             m.mSpeed = 2f;
@@ -362,7 +375,7 @@ public static class EnemyTemplates
         });
         boss.AddComponent<AimedShot>(s =>
         {
-            s.mBullet = CombatTemplates.BuildHomingEnemyBullet();
+            s.mBullet = BuildHomingBullet();
             s.mSecondsBetweenShots = 0.4f;
             s.mBurst = 2;
             s.mWaitSecondsBetweenBursts = 3f;
@@ -371,7 +384,7 @@ public static class EnemyTemplates
         });
         boss.AddComponent<AllDirectionShots>(s =>
         {
-            s.mBullet = CombatTemplates.BuildEnemyBullet();
+            s.mBullet = BuildBullet();
             s.mSecondsBetweenShots = 5f;
             s.mBulletSpeed = 4.5f;
         });
@@ -389,7 +402,7 @@ public static class EnemyTemplates
         SceneObject boss = NewEnemy("boss-octa", look, 0.82f, false);
         AddLooks(boss, look, false);
         AddHealth<OctaBossHealth>(boss, OCTA_BOSS_HEALTH, OCTA_BOSS_POINTS, BOSS_DROPS).heptaBoss = BuildHeptaBoss();
-        boss.AddComponent<Damage>(d => d.mDamageOnCollision = 12);
+        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE);
         boss.AddComponent<FloatingMovement>(m =>
         {
             m.mSpeed = 1.5f;
@@ -399,7 +412,7 @@ public static class EnemyTemplates
         });
         boss.AddComponent<AlternateAllDirectionShots>(s =>
         {
-            s.mBullet = CombatTemplates.BuildEnemyBullet();
+            s.mBullet = BuildBullet();
             s.mSecondsBetweenShots = 2.5f;
             s.mBulletSpeed = 5f;
             s.mShotSound = EnemyShotSounds.VolleyShot;
@@ -415,7 +428,7 @@ public static class EnemyTemplates
         SceneObject boss = NewEnemy("boss-hepta", look, 0.68f, false);
         AddLooks(boss, look, false, charge: true);
         AddHealth<HeptaBossHealth>(boss, 10, HEPTA_BOSS_POINTS, [0, 50, 0, 0, 0, 0, 0, 0, 0]);
-        boss.AddComponent<Damage>(d => d.mDamageOnCollision = 15);
+        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE);
         boss.AddComponent<HeptaBossMovement>(m =>
         {
             m.mSpeed = 2.4f;
@@ -435,7 +448,7 @@ public static class EnemyTemplates
         SceneObject boss = NewEnemy("boss-dark-guy", look, 0.55f, true);
         AddLooks(boss, look, true);
         AddHealth<DarkGuyHealth>(boss, DARK_GUY_HEALTH, DARK_GUY_POINTS, BOSS_DROPS);
-        boss.AddComponent<Damage>(d => d.mDamageOnCollision = 15);
+        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE);
         boss.AddComponent<SwiftMovement>(m =>
         {
             m.mSpeed = 6f;
@@ -444,7 +457,7 @@ public static class EnemyTemplates
         });
         boss.AddComponent<DarkGuyShot>(s =>
         {
-            s.bullet = CombatTemplates.BuildEnemyBullet();
+            s.bullet = BuildBullet();
             s.bulletSpeed = 9f;
             s.bigBullet = BuildBigBullet();
             s.bigBulletSpeed = 2.5f;
@@ -454,19 +467,47 @@ public static class EnemyTemplates
         return boss;
     }
 
-    // ----- the bosses' bullets ------------------------------------------------------------------
+    // ----- bullets and mines ------------------------------------------------------------------
+
+    /// <summary>The shootable enemy bullet, hurting as much as an enemy bullet should here.</summary>
+    public static SceneObject BuildBullet() => WithDamage(CombatTemplates.BuildEnemyBullet(), BULLET_DAMAGE);
+
+    /// <summary>The homing enemy bullet.</summary>
+    public static SceneObject BuildHomingBullet() => WithDamage(CombatTemplates.BuildHomingEnemyBullet(), HOMING_BULLET_DAMAGE);
+
+    /// <summary>The triangles' mine: it hurts by touch and by its blast.</summary>
+    public static SceneObject BuildMine()
+    {
+        SceneObject mine = WithDamage(CombatTemplates.BuildMine(), MINE_DAMAGE);
+        MineHealth? health = mine.GetComponent<MineHealth>();
+        if (health?.mExplosion != null)
+        {
+            WithDamage(health.mExplosion, MINE_BLAST_DAMAGE);
+        }
+        return mine;
+    }
+
+    private static SceneObject WithDamage(SceneObject template, int damage)
+    {
+        Damage? d = template.GetComponent<Damage>();
+        if (d != null)
+        {
+            d.mDamageOnCollision = damage;
+        }
+        return template;
+    }
 
     /// <summary>The Dark Guy's big slow bullet: it takes a lot of shooting down and hurts a lot.</summary>
     public static SceneObject BuildBigBullet()
     {
-        SceneObject bullet = NewEnemyBullet("enemy-bullet-big", EnemyArt.BigBullet(), 0.34f, 40, 20);
+        SceneObject bullet = NewEnemyBullet("enemy-bullet-big", EnemyArt.BigBullet(), 0.34f, 40, BIG_BULLET_DAMAGE);
         return bullet;
     }
 
     /// <summary>The Dark Guy's shuriken: fast and spinning.</summary>
     public static SceneObject BuildShurikenBullet()
     {
-        SceneObject bullet = NewEnemyBullet("enemy-bullet-shuriken", EnemyArt.DarkShuriken(), 0.24f, 15, 15);
+        SceneObject bullet = NewEnemyBullet("enemy-bullet-shuriken", EnemyArt.DarkShuriken(), 0.24f, 15, SHURIKEN_BULLET_DAMAGE);
         bullet.AddComponent<BulletRotation>(r => r.rotationDuration = 0.4f);
         return bullet;
     }

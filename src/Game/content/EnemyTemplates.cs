@@ -44,7 +44,7 @@ public static class EnemyTemplates
     public const int PENTAGON_HEALTH = 30;
     public const int PENTAGON_POINTS = 300;
     public const float PENTAGON_SPEED = 2.2f;
-    public const float PENTAGON_SHOT_SECONDS = 2.8f;
+    public const float PENTAGON_SHOT_SECONDS = 3.6f;
     public const float PENTAGON_BULLET_SPEED = 6f;
     public const int PENTAGON_CONTACT_DAMAGE = 2;
 
@@ -59,7 +59,7 @@ public static class EnemyTemplates
     public const int OCTAGON_HEALTH = 50;
     public const int OCTAGON_POINTS = 500;
     public const float OCTAGON_SPEED = 1.6f;
-    public const float OCTAGON_SHOT_SECONDS = 4.5f;
+    public const float OCTAGON_SHOT_SECONDS = 5.5f;
     public const float OCTAGON_BULLET_SPEED = 4.5f;
     public const int OCTAGON_CONTACT_DAMAGE = 3;
 

@@ -16,7 +16,7 @@ public static class BossBarHud
     public static readonly Vector4 BAR_COLOR = new(0.9f, 0.2f, 0.45f, 1f);
     public static readonly Vector4 FRAME_COLOR = new(1f, 0.85f, 0.35f, 1f);
 
-    private const float WIDTH = 520f;
+    private const float WIDTH = 480f;
     private const float HEIGHT = 20f;
 
     /// <summary>The bar group (inactive) and, in <paramref name="foreground"/>, the part that shrinks.</summary>
@@ -30,7 +30,7 @@ public static class BossBarHud
         panel.Layer = Layers.UI;
         panel.AddComponent<RectTransform>(r =>
         {
-            r.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(20f, -30f), new Vector2(WIDTH, HEIGHT));
+            r.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(60f, -30f), new Vector2(WIDTH, HEIGHT));
             r.Pivot = new Vector2(0.5f, 1f);
         });
         Image(panel, "boss-health-bar-frame", FRAME_COLOR, 3f);

@@ -36,7 +36,7 @@ public static class EnemyArt
     public static readonly Vector4 HIT_TINT = new(1f, 0.55f, 0.55f, 1f);
     public static readonly Vector4 DEAD_TINT = new(0.55f, 0.55f, 0.6f, 1f);
     public static readonly Vector4 DROP_TINT = new(1f, 1f, 0.55f, 1f);
-    public static readonly Vector4 CHARGE_TINT = new(1f, 0.5f, 0.45f, 1f);
+    public static readonly Vector4 CHARGE_TINT = new(1f, 0.78f, 0.78f, 1f);
 
     private static readonly Vector4 EYE_WHITE = new(1f, 1f, 1f, 1f);
     private static readonly Vector4 PUPIL = new(0.08f, 0.06f, 0.12f, 1f);
@@ -72,7 +72,7 @@ public static class EnemyArt
     public static readonly Look OCTA_BOSS = new("boss-octa", 8, 0.95f, OCTAGON_COLOR, 22.5f, 0f, true);
 
     /// <summary>The final boss: a dark twin of the Guy, round, with burning eyes and a crown.</summary>
-    public static readonly Look DARK_GUY = new("boss-dark-guy", 0, 0.62f, DARK_GUY_COLOR, 90f, 0.05f, true);
+    public static readonly Look DARK_GUY = new("boss-dark-guy", 0, 0.7f, DARK_GUY_COLOR, 90f, 0.05f, true);
 
     /// <summary>The hexagon of stage 1.</summary>
     public static Sprite Hexagon() => Body(HEXAGON, false, true);

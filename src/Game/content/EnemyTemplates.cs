@@ -445,7 +445,7 @@ public static class EnemyTemplates
     public static SceneObject BuildDarkGuy()
     {
         EnemyArt.Look look = EnemyArt.DARK_GUY;
-        SceneObject boss = NewEnemy("boss-dark-guy", look, 0.55f, true);
+        SceneObject boss = NewEnemy("boss-dark-guy", look, 0.62f, true);
         AddLooks(boss, look, true);
         AddHealth<DarkGuyHealth>(boss, DARK_GUY_HEALTH, DARK_GUY_POINTS, BOSS_DROPS);
         boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE);
@@ -592,6 +592,7 @@ public static class EnemyTemplates
             animator.Declare(HeptaMovement.PARAMETER_PREPARING_ATTACK, AnimatorParameter.TYPE_BOOL)
                 .Declare(HeptaMovement.PARAMETER_ATTACKING, AnimatorParameter.TYPE_BOOL)
                 .AddEffect(AnimatorEffect.Tween(new Vector2(1.18f, 1.18f), EnemyArt.CHARGE_TINT, 0.6f).WhenBool(HeptaMovement.PARAMETER_PREPARING_ATTACK))
+                .AddEffect(AnimatorEffect.SpriteSwap(angry).WhenBool(HeptaMovement.PARAMETER_PREPARING_ATTACK))
                 .AddEffect(AnimatorEffect.SpriteSwap(angry).WhenBool(HeptaMovement.PARAMETER_ATTACKING))
                 .AddEffect(AnimatorEffect.Tint(EnemyArt.CHARGE_TINT).WhenBool(HeptaMovement.PARAMETER_ATTACKING));
         }

@@ -6,7 +6,7 @@ namespace PolygonSiege.Game;
 /// <summary>
 /// The boss at the end of a stage: the boss music, the blinking announcement, the big warning
 /// sign and the boss's health bar; after its defeat the statistics and the recovery item that
-/// leads to the next stage. The ending after the last stage comes with the ending itself.
+/// leads to the next stage or, after the last stage, the ending.
 /// </summary>
 public partial class Spawner
 {
@@ -114,6 +114,7 @@ public partial class Spawner
         if (CurrentStage >= STAGES.Count)
         {
             Log.Info("All stages completed");
+            StartRoutine(GameCompleted());
             yield break;
         }
         if (mFullRecoveryItem == null)

@@ -136,4 +136,20 @@ public sealed class BossPhaseTests : BossTest
         Assert.NotNull(RecoveryItem());
         Assert.Equal(1, GameState.sInstance!.GetCurrentStage());
     }
+
+    [Fact]
+    public void TheDarkGuysDefeatStartsTheEndingInsteadOfLeavingAnItem()
+    {
+        Spawner spawner = PlayToTheBoss(Spawner.STAGES.Count - 1);
+        DarkGuyHealth boss = Assert.IsType<DarkGuyHealth>(TheBoss());
+        Assert.True(BarsShown);
+        boss.TakeDamage(boss.mHealth, false);
+        Assert.False(BarsShown);
+        Assert.False(spawner.IsEndingPlaying);
+        mHost.RunSeconds(2.1f);
+        Assert.True(spawner.IsEndingPlaying);
+        Assert.True(Logged("Game completed"));
+        Assert.Null(RecoveryItem());
+        Assert.Equal(Spawner.STAGES.Count, GameState.sInstance!.GetCurrentStage());
+    }
 }

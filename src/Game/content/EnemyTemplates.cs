@@ -67,7 +67,7 @@ public static class EnemyTemplates
     public const int HEXA_BOSS_HEALTH = 30;
     public const int HEXA_BOSS_SHADOWS = 7;
     public const int HEXA_BOSS_POINTS = 150;
-    public const int QUAD_BOSS_HEALTH = 250;
+    public const int QUAD_BOSS_HEALTH = 220;
     public const int QUAD_BOSS_POINTS = 1500;
     public const int QUAD_BOSS_HENCHMEN = 4;
     public const int HENCHMAN_HEALTH = 20;
@@ -78,7 +78,7 @@ public static class EnemyTemplates
     public const int TRI_BOSS_CHILD_HEALTH = 10;
     public const int PENTA_BOSS_HEALTH = 400;
     public const int PENTA_BOSS_POINTS = 2500;
-    public const int OCTA_BOSS_HEALTH = 450;
+    public const int OCTA_BOSS_HEALTH = 400;
     public const int OCTA_BOSS_POINTS = 3000;
     public const int HEPTA_BOSS_POINTS = 1000;
     public const int DARK_GUY_HEALTH = 600;
@@ -428,12 +428,13 @@ public static class EnemyTemplates
         SceneObject boss = NewEnemy("boss-hepta", look, 0.68f, false);
         AddLooks(boss, look, false, charge: true);
         AddHealth<HeptaBossHealth>(boss, 10, HEPTA_BOSS_POINTS, [0, 50, 0, 0, 0, 0, 0, 0, 0]);
-        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE);
+        // It charges at every hit on either boss: short charges, and a touch that hurts less.
+        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE - 1);
         boss.AddComponent<HeptaBossMovement>(m =>
         {
             m.mSpeed = 2.4f;
-            m.mAttackSpeed = 8f;
-            m.mAttackDuration = 2f;
+            m.mAttackSpeed = 7f;
+            m.mAttackDuration = 1.5f;
         });
         return boss;
     }

@@ -89,7 +89,7 @@ public sealed class BossPhaseTests : BossTest
         Assert.True(BarsShown);
 
         boss.TakeDamage(100, false);
-        Assert.Equal(150f / 250f, BarScale, 3);
+        Assert.Equal((EnemyTemplates.QUAD_BOSS_HEALTH - 100f) / EnemyTemplates.QUAD_BOSS_HEALTH, BarScale, 3);
         SceneObject bullet = World.Clone(CombatTemplates.BuildEnemyBullet(), new Vector3(-8f, 4f, 0f));
         Vector3 diedAt = boss.Transform.Position;
         boss.TakeDamage(boss.mHealth, false);
@@ -151,5 +151,67 @@ public sealed class BossPhaseTests : BossTest
         Assert.True(Logged("Game completed"));
         Assert.Null(RecoveryItem());
         Assert.Equal(Spawner.STAGES.Count, GameState.sInstance!.GetCurrentStage());
+    }
+
+    /// <summary>
+    /// The scripted player against each boss of the game, aiming at the boss itself while it
+    /// lives (the heptagon that comes with the octagon cannot be hurt) and at the nearest enemy
+    /// otherwise: the fight is won, then the recovery item waits or the ending plays. The player
+    /// never moves, so past the hexagon he needs more than the Guy's ten health.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 30)]
+    [InlineData(1, 200)]
+    [InlineData(2, 200)]
+    [InlineData(3, 200)]
+    [InlineData(4, 200)]
+    [InlineData(5, 200)]
+    public void TheScriptedPlayerBeatsTheBoss(int stageIndex, int guyHealth)
+    {
+        GameRandom.Seed(5);
+        Spawner spawner = PlayToTheBoss(stageIndex);
+        Health guy = Guy.GetComponent<Health>()!;
+        guy.mMaxHealth = guy.mHealth = guyHealth;
+        float sinceShot = 0f;
+        int start = mHost.FramesRun;
+        while (RecoveryItem() == null && !spawner.IsEndingPlaying && guy.mHealth > 0 && mHost.FramesRun - start < 60 * 60 * 4)
+        {
+            ShootAtTheBoss(ref sinceShot);
+        }
+        float seconds = (mHost.FramesRun - start) / 60f;
+        Assert.True(guy.mHealth > 0, "the Guy died after " + seconds + " s");
+        Assert.True(RecoveryItem() != null || spawner.IsEndingPlaying, "no end after " + seconds + " s");
+        Assert.Equal(stageIndex + 1, GameState.sInstance!.GetCurrentStage());
+    }
+
+    /// <summary>One or two frames: a fireball at where the boss (or else the nearest enemy) will be.</summary>
+    private void ShootAtTheBoss(ref float sinceShot)
+    {
+        Vector3 g3 = Guy.Transform.Position;
+        var g = new Vector2(g3.X, g3.Y);
+        Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
+        BossHealth? boss = World.FindAllOfType<BossHealth>().FirstOrDefault(b => b.mHealth > 0 && b.SceneObject.Layer != Layers.OBLIVION
+            && field.Contains(new Vector2(b.Transform.Position.X, b.Transform.Position.Y)));
+        SceneObject? target = boss?.SceneObject ?? ScriptedPlayer.NearestTarget(g);
+        Power power = Guy.GetComponent<Power>()!;
+        sinceShot += mHost.FrameTime;
+        if (target == null || power.mPower < GuyHandler.BULLET_COST_FIREBALL_DEFAULT || sinceShot < ScriptedPlayer.SHOT_INTERVAL)
+        {
+            mHost.Step();
+            return;
+        }
+        Vector2 p = new(target.Transform.Position.X, target.Transform.Position.Y);
+        Vector2 v = target.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
+        Vector2 aim = p + v * (Vector2.Distance(p, g) / GuyHandler.BULLET_SPEED_FIREBALL_DEFAULT + 2f * mHost.FrameTime);
+        if (Vector2.Distance(aim, g) < PlayerArt.HALO_DIAMETER * 0.5f + 0.3f)
+        {
+            mHost.Step();
+            return;
+        }
+        sinceShot = 0f;
+        mHost.PressWorld(aim);
+        mHost.Step();
+        mHost.ReleaseWorld(aim);
+        mHost.Step();
     }
 }

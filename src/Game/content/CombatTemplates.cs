@@ -132,6 +132,7 @@ public static class CombatTemplates
     {
         SceneObject bullet = NewEnemyBullet("enemy-bullet-homing", CombatArt.HomingEnemyBullet, 0.18f, 10, 15);
         bullet.AddComponent<PlayerTargetedBullet>();
+        bullet.AddComponent<FaceVelocity>();
         return bullet;
     }
 

@@ -792,11 +792,11 @@ public static class BackgroundArt
     {
         foreach (Spawner.Stage stage in Spawner.STAGES)
         {
-            foreach (Spawner.LayerSpec spec in stage.mBackgroundLayerSpecs)
+            foreach (Spawner.LayerSpec layerSpec in stage.mBackgroundLayerSpecs)
             {
-                if (spec.mLayerPrefab == path)
+                if (layerSpec.mLayerPrefab == path)
                 {
-                    return new Vector2(spec.mMaxXDisplacement, spec.mMaxYDisplacement);
+                    return new Vector2(layerSpec.mMaxXDisplacement, layerSpec.mMaxYDisplacement);
                 }
             }
         }

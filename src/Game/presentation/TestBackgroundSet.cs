@@ -15,20 +15,20 @@ public class TestBackgroundSet : Component
     protected override void OnStart()
     {
         var layers = new List<BackgroundController.LayerData>();
-        foreach (Spawner.LayerSpec spec in mBackgroundLayerSpecs)
+        foreach (Spawner.LayerSpec layerSpec in mBackgroundLayerSpecs)
         {
-            if (spec == null)
+            if (layerSpec == null)
             {
                 continue;
             }
-            SceneObject? template = Resources.Load<SceneObject>(spec.mLayerPrefab);
+            SceneObject? template = Resources.Load<SceneObject>(layerSpec.mLayerPrefab);
             if (template == null)
             {
-                Log.Error("Could not load prefab: " + spec.mLayerPrefab);
+                Log.Error("Could not load prefab: " + layerSpec.mLayerPrefab);
                 continue;
             }
             SceneObject layer = World.Clone(template, Vector3.Zero);
-            layers.Add(new BackgroundController.LayerData(layer, spec.mMaxXDisplacement, spec.mMaxYDisplacement));
+            layers.Add(new BackgroundController.LayerData(layer, layerSpec.mMaxXDisplacement, layerSpec.mMaxYDisplacement));
         }
         BackgroundController? controller = GetComponent<BackgroundController>();
         if (controller == null)

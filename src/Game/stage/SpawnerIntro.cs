@@ -179,16 +179,16 @@ public partial class Spawner
             return;
         }
         var layers = new List<BackgroundController.LayerData>();
-        foreach (LayerSpec spec in stage.mBackgroundLayerSpecs)
+        foreach (LayerSpec layerSpec in stage.mBackgroundLayerSpecs)
         {
-            SceneObject? template = Resources.Load<SceneObject>(spec.mLayerPrefab);
+            SceneObject? template = Resources.Load<SceneObject>(layerSpec.mLayerPrefab);
             if (template == null)
             {
-                Log.Error("Could not load prefab: " + spec.mLayerPrefab);
+                Log.Error("Could not load prefab: " + layerSpec.mLayerPrefab);
                 continue;
             }
             SceneObject clone = World.Clone(template, System.Numerics.Vector3.Zero);
-            layers.Add(new BackgroundController.LayerData(clone, spec.mMaxXDisplacement, spec.mMaxYDisplacement));
+            layers.Add(new BackgroundController.LayerData(clone, layerSpec.mMaxXDisplacement, layerSpec.mMaxYDisplacement));
         }
         mBackgroundController.SetLayers(layers);
     }

@@ -20,9 +20,9 @@ public sealed class BackgroundTemplatesTests : GameTest
         var data = new TheoryData<string>();
         foreach (Spawner.Stage stage in Spawner.STAGES)
         {
-            foreach (Spawner.LayerSpec spec in stage.mBackgroundLayerSpecs)
+            foreach (Spawner.LayerSpec layerSpec in stage.mBackgroundLayerSpecs)
             {
-                data.Add(spec.mLayerPrefab);
+                data.Add(layerSpec.mLayerPrefab);
             }
         }
         data.Add("Prefabs/bg-transition-layer1");
@@ -103,17 +103,17 @@ public sealed class BackgroundTemplatesTests : GameTest
     [MemberData(nameof(StageIndexes))]
     public void NearerLayersDrawInFrontAndTheFarthestCoversTheScreenAtAnyShift(int stageIndex)
     {
-        Spawner.LayerSpec[] specs = Spawner.STAGES[stageIndex].mBackgroundLayerSpecs;
+        Spawner.LayerSpec[] layerSpecs = Spawner.STAGES[stageIndex].mBackgroundLayerSpecs;
         int previous = int.MaxValue;
-        foreach (Spawner.LayerSpec spec in specs)
+        foreach (Spawner.LayerSpec layerSpec in layerSpecs)
         {
-            int order = Template(spec.mLayerPrefab).GetComponent<SpriteRenderer>()!.SortingOrder;
-            Assert.True(order < previous, spec.mLayerPrefab + " is not behind the layer before it");
+            int order = Template(layerSpec.mLayerPrefab).GetComponent<SpriteRenderer>()!.SortingOrder;
+            Assert.True(order < previous, layerSpec.mLayerPrefab + " is not behind the layer before it");
             previous = order;
         }
 
         // The farthest layer is the opaque backdrop: it must hide the clear colour even with the Guy at a corner.
-        Spawner.LayerSpec back = specs[^1];
+        Spawner.LayerSpec back = layerSpecs[^1];
         SpriteRenderer backdrop = Template(back.mLayerPrefab).GetComponent<SpriteRenderer>()!;
         Vector2 size = backdrop.Sprite!.Size;
         Assert.True(size.X >= FIELD_WIDTH * (1f + 2f * MathF.Abs(back.mMaxXDisplacement)), back.mLayerPrefab + " too narrow");
@@ -133,7 +133,7 @@ public sealed class BackgroundTemplatesTests : GameTest
         SpriteRenderer intro = Template("Prefabs/bg-transition-layer1").GetComponent<SpriteRenderer>()!;
         Assert.True(intro.Sprite!.Size.X >= FIELD_WIDTH && intro.Sprite.Size.Y >= FIELD_HEIGHT);
         int front = Spawner.STAGES.SelectMany(s => s.mBackgroundLayerSpecs)
-            .SelectMany(spec => Renderers(Template(spec.mLayerPrefab)))
+            .SelectMany(layerSpec => Renderers(Template(layerSpec.mLayerPrefab)))
             .Max(r => r.SortingOrder);
         Assert.True(intro.SortingOrder > front);
     }

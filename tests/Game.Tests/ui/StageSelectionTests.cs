@@ -179,7 +179,7 @@ public sealed class StageSelectionTests : MenuTest
         OpenWith(GameMenu.SCENE_STAGE_SELECTION, 1);
         Transform layers = Named("layers").Transform;
         Assert.Equal(2, layers.ChildCount);
-        // Cloned from the last layer spec to the first: the first layer spec's layer is the last child, drawn in front.
+        // Cloned from the last layer to the first: the first layer is the last child, drawn in front.
         Assert.Same(b, layers.GetChild(0).SceneObject.GetComponent<UIImage>()!.Sprite);
         Assert.Same(a, layers.GetChild(1).SceneObject.GetComponent<UIImage>()!.Sprite);
         Assert.All(Enumerable.Range(0, 2), i => Assert.True(layers.GetChild(i).SceneObject.ActiveSelf));

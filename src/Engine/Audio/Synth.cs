@@ -120,6 +120,7 @@ public static class Synth
         float noise = NextNoise(ref rng);
         float phase = 0f;
         float low = 0f;
+        float lowAlpha = -1f;
         float hpLow = 0f;
 
         for (int i = 0; i < count; i++)
@@ -174,8 +175,12 @@ public static class Synth
 
             if (cutoff > 0f)
             {
-                float alpha = 1f - MathF.Exp(-2f * MathF.PI * MathF.Min(cutoff, rate * 0.49f) / rate);
-                low += alpha * (x - low);
+                // A fixed cutoff keeps its coefficient; only a sweep needs it anew each sample.
+                if (lowAlpha < 0f || cutoffStep != 1f)
+                {
+                    lowAlpha = 1f - MathF.Exp(-2f * MathF.PI * MathF.Min(cutoff, rate * 0.49f) / rate);
+                }
+                low += lowAlpha * (x - low);
                 x = low;
                 cutoff *= cutoffStep;
             }

@@ -26,8 +26,8 @@ public sealed class SynthPattern
 /// <summary>
 /// Music as a note sequence: a tempo, instruments (synth voices), patterns of steps per
 /// instrument and the order in which the patterns play; the whole can loop seamlessly (the
-/// tails of the last notes ring on into the start). Text form, one statement per line, '#'
-/// starts a comment:
+/// tails of the last notes ring on into the start). Text form, one statement per line; a '#'
+/// at the start of a word starts a comment (inside a note it is a sharp: "F#4"):
 /// <code>
 /// tempo 132
 /// steps 4                      # steps per beat (4: sixteenth notes)
@@ -236,7 +236,7 @@ public sealed class SynthSong
         for (int n = 0; n < lines.Length; n++)
         {
             string line = lines[n];
-            int hash = line.IndexOf('#');
+            int hash = CommentStart(line);
             if (hash >= 0)
             {
                 line = line[..hash];
@@ -324,6 +324,19 @@ public sealed class SynthSong
             }
         }
         return song;
+    }
+
+    /// <summary>Where a comment starts: a '#' at the start of the line or after a space, never the sharp of a note.</summary>
+    private static int CommentStart(string line)
+    {
+        for (int i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1])))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private static bool ReadTrack(SynthSong song, SynthPattern? pattern, string line, int lineNumber)

@@ -50,17 +50,22 @@ public static class MenuWidgets
     };
 
     /// <summary>
-    /// The common start of a menu screen: the camera, the shared objects, the backdrop and the
-    /// screen's own canvas, which it returns.
+    /// The common start of a menu screen: the camera, the shared objects, the menu theme, the
+    /// backdrop and the screen's own canvas, which it returns.
     /// </summary>
     public static SceneObject BeginScreen(Scene scene, string canvasName, int decorSeed)
     {
         SceneObject camera = MainMenuScene.AddCamera(scene);
         camera.GetComponent<Camera>()!.BackgroundColor = CAMERA_COLOR;
         CommonObjects.Add(scene);
+        AddMenuMusic(scene);
         AddBackdrop(scene, decorSeed);
         return MainMenuScene.AddCanvas(scene, canvasName, ORDER_SCREEN);
     }
+
+    /// <summary>The menu theme, which carries on from one menu screen to the next.</summary>
+    public static void AddMenuMusic(Scene scene) =>
+        scene.Add("BackgroundMusic").AddComponent<BackgroundMusicController>(b => b.musicPath = StageMusic.MENU_MUSIC_PATH);
 
     /// <summary>A full-screen backdrop canvas with a few faint polygons, placed by the seed.</summary>
     public static SceneObject AddBackdrop(Scene scene, int decorSeed)

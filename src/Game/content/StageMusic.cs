@@ -12,8 +12,6 @@ public static class StageMusic
     /// <summary>The menu screens' music.</summary>
     public const string MENU_MUSIC_PATH = "Music/menu-theme";
 
-    private const string MUSIC_FOLDER = "Music/";
-
     // The stage tracks, in stage order.
     private static readonly string[] STAGE_SCORES =
     {
@@ -59,9 +57,6 @@ public static class StageMusic
         return null;
     }
 
-    private static AudioClip Render(string path, string score)
-    {
-        string name = path.StartsWith(MUSIC_FOLDER, StringComparison.Ordinal) ? path[MUSIC_FOLDER.Length..] : path;
-        return SynthSong.Parse(score).Render(name);
-    }
+    /// <summary>The clip is named by its path.</summary>
+    private static AudioClip Render(string path, string score) => SynthSong.Parse(score).Render(path);
 }

@@ -82,6 +82,75 @@ public sealed class MusicPlayerTests : GameTest
         Assert.True(first.IsPlaying);
     }
 
+    private static AudioSource Source => Music.GetComponent<AudioSource>()!;
+
+    private void LoadSceneWithMusic(string name, string? path) => LoadScene(name, s =>
+    {
+        CommonObjects.Add(s);
+        if (path != null)
+        {
+            s.Add("music").AddComponent<BackgroundMusicController>(b => b.musicPath = path);
+        }
+    });
+
+    [Fact]
+    public void TheSameMusicInTheNextSceneCarriesOnAndOtherMusicStartsAfresh()
+    {
+        LoadSceneWithMusic("first", "Music/test-track");
+        mHost.Step();
+        mHost.RunSeconds(1.5f);
+        float played = Source.PlaybackTime;
+        Assert.InRange(played, 1.4f, 1.6f);
+        Assert.Equal(MusicPlayer.MUSIC_DEFAULT_VOLUME, Music.Volume);
+
+        // Neither restarted nor faded in again.
+        LoadSceneWithMusic("second", "Music/test-track");
+        mHost.RunFrames(3);
+        Assert.True(Music.IsPlaying);
+        Assert.Same(sClip, Music.CurrentClip);
+        Assert.True(Source.PlaybackTime > played, "restarted at " + Source.PlaybackTime);
+        Assert.Equal(MusicPlayer.MUSIC_DEFAULT_VOLUME, Music.Volume);
+
+        var other = new AudioClip("other-track", new short[44100 * 4], 44100, 1);
+        Resources.Register("Music/other-track", other);
+        LoadSceneWithMusic("third", "Music/other-track");
+        mHost.Step();
+        Assert.Same(other, Music.CurrentClip);
+        Assert.True(Music.IsPlaying);
+        Assert.InRange(Source.PlaybackTime, 0f, 0.05f);
+        Assert.InRange(Music.Volume, 0f, 0.05f);
+
+        // A scene without music: the last one stops a frame after its scene went.
+        LoadSceneWithMusic("quiet", null);
+        Assert.True(Music.IsPlaying);
+        mHost.Step();
+        Assert.False(Music.IsPlaying);
+    }
+
+    [Fact]
+    public void MusicOfTheSceneBeforeStopsWhenTheNextScenePlaysSomethingElseOnItsOwn()
+    {
+        LoadSceneWithMusic("menu", "Music/test-track");
+        mHost.RunFrames(2);
+        var stageTrack = new AudioClip("stage-track", new short[44100 * 4], 44100, 1);
+        LoadScene("play", s =>
+        {
+            CommonObjects.Add(s);
+            s.Add("director").AddComponent<PlaysOnStart>(p => p.clip = stageTrack);
+        });
+        mHost.RunFrames(3);
+        Assert.Same(stageTrack, Music.CurrentClip);
+        Assert.True(Music.IsPlaying);
+    }
+
+    /// <summary>Plays a clip before its first frame, as the stage director does.</summary>
+    private sealed class PlaysOnStart : Component
+    {
+        public AudioClip? clip;
+
+        protected override void OnStart() => MusicPlayer.sInstance!.Play(clip);
+    }
+
     [Fact]
     public void BackgroundMusicControllerStartsAndStopsTheSceneMusic()
     {

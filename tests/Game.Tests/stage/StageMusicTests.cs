@@ -1,4 +1,5 @@
 using PolygonSiege.Engine;
+using PolygonSiege.Game.Tests.Presentation;
 
 namespace PolygonSiege.Game.Tests.Stages;
 
@@ -12,9 +13,8 @@ public sealed class StageMusicTests : StageTest
         Assert.All(clips, Assert.NotNull);
         foreach (AudioClip clip in clips!)
         {
-            Assert.InRange(clip.Length, 4f, 30f);
-            Assert.Equal(0, clip.Samples[0]);
-            Assert.True(Math.Abs((int)clip.Samples[^1]) < 200, clip.Name + " ends on " + clip.Samples[^1]);
+            Assert.InRange(clip.Length, 20f, 40f);
+            Assert.True(MusicMeasures.SeamJump(clip) <= MusicMeasures.StepWithin(clip, 0.99), clip.Name + " clicks at its loop");
             Assert.True(clip.Samples.Max(v => Math.Abs((int)v)) > 3000, clip.Name + " is almost silent");
             Assert.True(clip.Samples.Max(v => Math.Abs((int)v)) < short.MaxValue, clip.Name + " clips");
         }

@@ -1,0 +1,32 @@
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Tests.Presentation;
+
+/// <summary>Measures of a music clip, by numbers: levels in dB of full scale and the loop's seam.</summary>
+public static class MusicMeasures
+{
+    public static double PeakDb(AudioClip clip) => Db(clip.Samples.Max(v => Math.Abs((int)v)));
+
+    public static double RmsDb(AudioClip clip) => Db(Math.Sqrt(clip.Samples.Average(v => (double)v * v)));
+
+    /// <summary>The step from the last sample back to the first, where the loop joins.</summary>
+    public static int SeamJump(AudioClip clip) => Math.Abs(clip.Samples[0] - clip.Samples[^1]);
+
+    /// <summary>
+    /// The step between neighbouring samples that the given share of the clip stays within: a
+    /// seam no larger than the music's own common steps makes no click.
+    /// </summary>
+    public static int StepWithin(AudioClip clip, double share)
+    {
+        short[] s = clip.Samples;
+        var steps = new int[s.Length - 1];
+        for (int i = 1; i < s.Length; i++)
+        {
+            steps[i - 1] = Math.Abs(s[i] - s[i - 1]);
+        }
+        Array.Sort(steps);
+        return steps[(int)(share * (steps.Length - 1))];
+    }
+
+    private static double Db(double amplitude) => 20 * Math.Log10(Math.Max(amplitude, 1e-9) / short.MaxValue);
+}

@@ -152,6 +152,15 @@ order a b a
     }
 
     [Fact]
+    public void ASharpInANoteIsNoCommentButAHashAfterASpaceIs()
+    {
+        SynthSong song = SynthSong.Parse("tempo 60 # slow\nsteps 1\ninstrument lead sine\npattern a\nlead: F#4 C#5 # the rest is talk: A4\n");
+        Assert.Equal(60f, song.Tempo);
+        Assert.Equal(new[] { "F#4", "C#5" }, song.Patterns[0].Tracks[0].Steps);
+        Assert.DoesNotContain(mLog, l => l.Level != LogLevel.INFO);
+    }
+
+    [Fact]
     public void BrokenSongLinesAreLoggedAndSkipped()
     {
         SynthSong song = SynthSong.Parse("tempo fast\ninstrument lead sine wobble\npattern a\nlead: A4 Q9 -\nghost: A4\nnonsense\n");

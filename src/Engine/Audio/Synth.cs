@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace PolygonSiege.Engine;
 
 /// <summary>
@@ -86,6 +88,7 @@ public static class Synth
     /// <paramref name="gate"/> seconds, then released; the frequency runs from
     /// <paramref name="f0"/> to <paramref name="f1"/> (0: no sweep) over the whole voice.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void RenderVoice(SynthVoice v, float[] buffer, int start, int sampleRate,
         float f0, float f1, float gate, float gain, int seed)
     {

@@ -12,9 +12,9 @@ public static class MusicScores
         # Stage 1: bright and driving, D major
         tempo 150
         steps 4
-        volume 0.412
+        volume 0.417
         loop true
-        rate 32000
+        rate 22050
         instrument lead square duty=0.25 a=0.005 d=0.08 s=0.6 r=0.06 vol=0.2 vib=5.5:0.12 hp=40
         instrument arp square duty=0.125 a=0.002 d=0.05 s=0.25 r=0.03 vol=0.085 hp=40
         instrument bass saw a=0.003 d=0.1 s=0.55 r=0.04 lp=1400>500 vol=0.3
@@ -105,7 +105,7 @@ public static class MusicScores
         steps 3
         volume 0.501
         loop true
-        rate 32000
+        rate 22050
         instrument lead square duty=0.5 a=0.004 d=0.06 s=0.45 r=0.05 vol=0.2 vib=6:0.1
         instrument stab square duty=0.25 a=0.002 d=0.05 s=0.15 r=0.04 vol=0.06 hp=40
         instrument bass triangle a=0.003 d=0.1 s=0.6 r=0.05 vol=0.38
@@ -210,7 +210,7 @@ public static class MusicScores
         steps 4
         volume 0.479
         loop true
-        rate 32000
+        rate 22050
         instrument lead saw a=0.01 d=0.2 s=0.55 r=0.1 lp=2600 vol=0.26 vib=4:0.12
         instrument stab square duty=0.5 a=0.002 d=0.06 s=0 r=0.03 vol=0.07
         instrument bass saw a=0.002 d=0.07 s=0.4 r=0.03 lp=800 vol=0.34
@@ -307,7 +307,7 @@ public static class MusicScores
         steps 4
         volume 0.385
         loop true
-        rate 32000
+        rate 22050
         instrument lead sine a=0.06 d=0.2 s=0.8 r=0.4 vol=0.26 vib=5:0.25
         instrument pad triangle a=0.5 d=0.6 s=0.75 r=0.5 vol=0.1
         instrument bell sine a=0.002 d=0.35 s=0 r=0.22 vol=0.14
@@ -396,7 +396,7 @@ public static class MusicScores
         steps 4
         volume 0.442
         loop true
-        rate 32000
+        rate 22050
         instrument lead square duty=0.125 a=0.002 d=0.1 s=0.5 r=0.05 vol=0.15 vib=7:0.1 hp=40
         instrument glass triangle a=0.001 d=0.1 s=0.12 r=0.07 vol=0.12
         instrument bass square duty=0.5 a=0.002 d=0.06 s=0.6 r=0.03 lp=700 vol=0.26
@@ -483,7 +483,7 @@ public static class MusicScores
         steps 4
         volume 0.351
         loop true
-        rate 32000
+        rate 22050
         instrument lead square duty=0.5 a=0.02 d=0.2 s=0.7 r=0.2 lp=1800 vol=0.2 vib=5:0.2
         instrument pad saw a=0.35 d=0.5 s=0.7 r=0.5 lp=900 vol=0.08
         instrument bass saw a=0.005 d=0.15 s=0.7 r=0.08 lp=450 vol=0.45
@@ -565,7 +565,7 @@ public static class MusicScores
         steps 4
         volume 0.394
         loop true
-        rate 32000
+        rate 22050
         instrument lead saw a=0.005 d=0.1 s=0.6 r=0.06 lp=3000 vol=0.26 vib=6:0.15
         instrument stab square duty=0.25 a=0.002 d=0.05 s=0.1 r=0.03 vol=0.065 hp=40
         instrument bass saw a=0.002 d=0.06 s=0.45 r=0.02 lp=1100>400 vol=0.3
@@ -666,7 +666,7 @@ public static class MusicScores
         steps 4
         volume 0.468
         loop true
-        rate 32000
+        rate 22050
         instrument lead square duty=0.5 a=0.01 d=0.15 s=0.55 r=0.12 lp=2200 vol=0.2 vib=5:0.12
         instrument keys triangle a=0.003 d=0.35 s=0.25 r=0.25 vol=0.13
         instrument pad sine a=0.3 d=0.4 s=0.8 r=0.5 vol=0.07

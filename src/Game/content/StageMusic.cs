@@ -5,7 +5,7 @@ namespace PolygonSiege.Game.Content;
 /// <summary>
 /// The game's music: a track for each stage, the boss fight's and the menu theme, played by the
 /// engine's synthesizer from <see cref="MusicScores"/>. Each is registered at its resource path
-/// and rendered on first use (a few tens of milliseconds), then kept.
+/// and rendered when first loaded (well under a fifth of a second), then kept.
 /// </summary>
 public static class StageMusic
 {

@@ -79,6 +79,34 @@ public sealed class StageFlowTests : StageTest
         Assert.False(spawner.mWaveTextContainer.ActiveSelf);
     }
 
+    // A later wave's title starts at once on its edge (screen pixels, origin bottom left) and
+    // flies toward the middle of the screen for about a second.
+    [Theory]
+    [InlineData(1, 640f, 720f)]
+    [InlineData(2, 1280f, 360f)]
+    [InlineData(3, 640f, 0f)]
+    [InlineData(4, 0f, 360f)]
+    public void ALaterWaveTitleFliesFromItsEdgeToTheMiddle(int waveIndex, float startX, float startY)
+    {
+        Spawner spawner = LoadGame(0, InertEnemy(), waveIndex);
+        mHost.Step();
+        Assert.True(spawner.mWaveTextContainer!.ActiveSelf);
+        Assert.Equal("Wave   " + (waveIndex + 1), spawner.mWaveText!.Text);
+        Vector2 start = spawner.WaveTitleScreenPosition;
+        Assert.True(Vector2.Distance(new Vector2(startX, startY), start) < 25f, "title starts at " + start);
+
+        mHost.RunSeconds(0.5f);
+        Vector2 halfway = spawner.WaveTitleScreenPosition;
+        Vector2 expectedHalfway = (new Vector2(startX, startY) + new Vector2(640f, 360f)) * 0.5f;
+        Assert.True(Vector2.Distance(expectedHalfway, halfway) < 25f, "title halfway at " + halfway);
+
+        mHost.RunSeconds(0.55f);
+        Vector2 centre = spawner.WaveTitleScreenPosition;
+        Assert.True(Vector2.Distance(new Vector2(640f, 360f), centre) < 25f, "title ends at " + centre);
+        mHost.RunSeconds(0.5f);
+        Assert.Equal(centre, spawner.WaveTitleScreenPosition);
+    }
+
     [Fact]
     public void ABestScoreOfZeroHidesItsLabel()
     {

@@ -4,7 +4,7 @@ using PolygonSiege.Game.Tests.UI;
 
 namespace PolygonSiege.Game.Tests.Presentation;
 
-/// <summary>The menu theme: it starts with the first menu screen and carries on across the others, until a stage begins.</summary>
+/// <summary>The menu theme: every menu screen plays it, fading in; a stage brings its own track.</summary>
 public sealed class MusicInMenusTests : MenuTest
 {
     private static MusicPlayer Music => MusicPlayer.sInstance!;
@@ -12,7 +12,7 @@ public sealed class MusicInMenusTests : MenuTest
     private static AudioSource Source => Music.GetComponent<AudioSource>()!;
 
     [Fact]
-    public void TheMenuThemeCarriesOnFromScreenToScreenUntilAStageBegins()
+    public void EveryMenuScreenPlaysTheMenuThemeUntilAStageBegins()
     {
         Open(MainMenuScene.NAME);
         mHost.RunSeconds(1.2f);
@@ -24,13 +24,11 @@ public sealed class MusicInMenusTests : MenuTest
         string[] screens = [MainMenuScene.SETTINGS_BUTTON, MainMenuScene.ABOUT_BUTTON, MainMenuScene.STAGES_BUTTON];
         foreach (string button in screens)
         {
-            float played = Source.PlaybackTime;
             Click(button);
-            mHost.RunFrames(3);
+            mHost.RunSeconds(1.2f);
             Assert.NotEqual(MainMenuScene.NAME, ActiveScene);
             Assert.Same(theme, Music.CurrentClip);
-            Assert.True(Music.IsPlaying, "stopped on " + ActiveScene);
-            Assert.True(Source.PlaybackTime > played, "restarted on " + ActiveScene);
+            Assert.True(Music.IsPlaying, "silent on " + ActiveScene);
             Assert.Equal(MusicPlayer.MUSIC_DEFAULT_VOLUME, Music.Volume);
 
             mHost.Back();

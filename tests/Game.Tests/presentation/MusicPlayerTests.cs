@@ -94,36 +94,24 @@ public sealed class MusicPlayerTests : GameTest
     });
 
     [Fact]
-    public void TheSameMusicInTheNextSceneCarriesOnAndOtherMusicStartsAfresh()
+    public void EachSceneStartsItsMusicAfreshWithAFadeInAndAQuietSceneStopsIt()
     {
         LoadSceneWithMusic("first", "Music/test-track");
         mHost.Step();
         mHost.RunSeconds(1.5f);
-        float played = Source.PlaybackTime;
-        Assert.InRange(played, 1.4f, 1.6f);
+        Assert.InRange(Source.PlaybackTime, 1.4f, 1.6f);
         Assert.Equal(MusicPlayer.MUSIC_DEFAULT_VOLUME, Music.Volume);
 
-        // Neither restarted nor faded in again.
+        // The same clip in the next scene plays again from its start, fading in.
         LoadSceneWithMusic("second", "Music/test-track");
-        mHost.RunFrames(3);
+        mHost.Step();
         Assert.True(Music.IsPlaying);
         Assert.Same(sClip, Music.CurrentClip);
-        Assert.True(Source.PlaybackTime > played, "restarted at " + Source.PlaybackTime);
-        Assert.Equal(MusicPlayer.MUSIC_DEFAULT_VOLUME, Music.Volume);
-
-        var other = new AudioClip("other-track", new short[44100 * 4], 44100, 1);
-        Resources.Register("Music/other-track", other);
-        LoadSceneWithMusic("third", "Music/other-track");
-        mHost.Step();
-        Assert.Same(other, Music.CurrentClip);
-        Assert.True(Music.IsPlaying);
         Assert.InRange(Source.PlaybackTime, 0f, 0.05f);
         Assert.InRange(Music.Volume, 0f, 0.05f);
 
-        // A scene without music: the last one stops a frame after its scene went.
+        // A scene without music: the music stopped with the scene before.
         LoadSceneWithMusic("quiet", null);
-        Assert.True(Music.IsPlaying);
-        mHost.Step();
         Assert.False(Music.IsPlaying);
     }
 

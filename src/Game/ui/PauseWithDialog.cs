@@ -1,0 +1,59 @@
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game;
+
+/// <summary>
+/// Pauses the game (time stands still, the audio is paused, the play field's touch input is off)
+/// and asks a yes/no question. No resumes; what yes does is up to the derived screen action.
+/// </summary>
+public abstract class PauseWithDialog : Component
+{
+    /// <summary>Input handler to switch off while the dialog is open; may be absent.</summary>
+    public ShooterInputHandler? mInputHandlerScript;
+
+    /// <summary>Key of the question the dialog asks.</summary>
+    protected abstract string QuestionKey { get; }
+
+    /// <summary>What the yes answer does.</summary>
+    protected abstract void OnYes();
+
+    /// <summary>Switches the input off, stops time and asks.</summary>
+    protected void PauseAndAsk()
+    {
+        if (mInputHandlerScript.IsAlive())
+        {
+            mInputHandlerScript!.SetInputEnabled(false);
+        }
+        Time.TimeScale = 0f;
+        OpenDialog();
+    }
+
+    public void OpenDialog()
+    {
+        AudioSystem.Paused = true;
+        ModalPanel? panel = ModalPanel.GetInstance();
+        if (panel == null)
+        {
+            // Nothing to ask with: the game must not stay paused.
+            Resume();
+            return;
+        }
+        panel.Choice(true, UiText.Get(QuestionKey), OnYes, OnNo, null);
+    }
+
+    private void OnNo()
+    {
+        Log.Info("Continue...");
+        Resume();
+    }
+
+    private void Resume()
+    {
+        AudioSystem.Paused = false;
+        if (mInputHandlerScript.IsAlive())
+        {
+            mInputHandlerScript!.SetInputEnabled(true);
+        }
+        Time.TimeScale = 1f;
+    }
+}

@@ -240,7 +240,11 @@ public static class CombatTemplates
         });
     }
 
-    private static SceneObject NewEnemyBullet(string name, Sprite sprite, float radius, int health, int damage)
+    /// <summary>
+    /// An enemy bullet the Guy can shoot down, gone once its centre has left the screen; with
+    /// <paramref name="withImpact"/> it leaves a burst of sparks where it is shot down.
+    /// </summary>
+    internal static SceneObject NewEnemyBullet(string name, Sprite sprite, float radius, int health, int damage, bool withImpact = true)
     {
         var bullet = new SceneObject(name)
         {
@@ -262,8 +266,11 @@ public static class CombatTemplates
         {
             h.mMaxHealth = health;
             h.mHealth = health;
-            // The bullet removes its impact itself, together with its own object.
-            h.mBulletImpact = NewSparks("enemy-bullet-impact", ENEMY_COLOR, 10, 0.25f, 0.3f);
+            if (withImpact)
+            {
+                // The bullet removes its impact itself, together with its own object.
+                h.mBulletImpact = NewSparks("enemy-bullet-impact", ENEMY_COLOR, 10, 0.25f, 0.3f);
+            }
         });
         bullet.AddComponent<Damage>(d => d.mDamageOnCollision = damage);
         // Gone once its centre has left the screen.

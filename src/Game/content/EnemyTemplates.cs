@@ -501,14 +501,14 @@ public static class EnemyTemplates
     /// <summary>The Dark Guy's big slow bullet: it takes a lot of shooting down and hurts a lot.</summary>
     public static SceneObject BuildBigBullet()
     {
-        SceneObject bullet = NewEnemyBullet("enemy-bullet-big", EnemyArt.BigBullet(), 0.34f, 40, BIG_BULLET_DAMAGE);
+        SceneObject bullet = CombatTemplates.NewEnemyBullet("enemy-bullet-big", EnemyArt.BigBullet(), 0.34f, 40, BIG_BULLET_DAMAGE, withImpact: false);
         return bullet;
     }
 
     /// <summary>The Dark Guy's shuriken: fast and spinning.</summary>
     public static SceneObject BuildShurikenBullet()
     {
-        SceneObject bullet = NewEnemyBullet("enemy-bullet-shuriken", EnemyArt.DarkShuriken(), 0.24f, 15, SHURIKEN_BULLET_DAMAGE);
+        SceneObject bullet = CombatTemplates.NewEnemyBullet("enemy-bullet-shuriken", EnemyArt.DarkShuriken(), 0.24f, 15, SHURIKEN_BULLET_DAMAGE, withImpact: false);
         bullet.AddComponent<BulletRotation>(r => r.rotationDuration = 0.4f);
         return bullet;
     }
@@ -634,34 +634,5 @@ public static class EnemyTemplates
             d.mMovement1 = calm;
             d.mMovement2 = charge;
         });
-    }
-
-    /// <summary>An enemy bullet the Guy can shoot down, gone once off screen.</summary>
-    private static SceneObject NewEnemyBullet(string name, Sprite sprite, float radius, int health, int damage)
-    {
-        var bullet = new SceneObject(name)
-        {
-            Tag = Spawner.TAG_ENEMY_BULLETS,
-            Layer = Layers.ENEMIES,
-        };
-        bullet.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = sprite;
-            r.SortingOrder = 4;
-        });
-        bullet.AddComponent<Rigidbody2D>(b =>
-        {
-            b.BodyType = Rigidbody2D.BODY_TYPE_KINEMATIC;
-            b.GravityScale = 0f;
-        });
-        bullet.AddComponent<CircleCollider2D>(c => c.Radius = radius);
-        bullet.AddComponent<EnemyBulletHealth>(h =>
-        {
-            h.mMaxHealth = health;
-            h.mHealth = health;
-        });
-        bullet.AddComponent<Damage>(d => d.mDamageOnCollision = damage);
-        bullet.AddComponent<OutOfBounds>();
-        return bullet;
     }
 }

@@ -170,54 +170,29 @@ public class GuyHandler : Component
     public void Shoot(float posX, float posY, int power)
     {
         int weapon = CurrentWeapon();
-        int baseAttack;
-        int spread;
-        SceneObject? template;
-        AudioClip? sound;
-        switch (weapon)
+        if (weapon != BULLET_TYPE_BOOMERANG && weapon != BULLET_TYPE_CONTROLLED
+            && weapon != BULLET_TYPE_SHURIKEN && weapon != BULLET_TYPE_DUMDUM)
         {
-            case BULLET_TYPE_BOOMERANG:
-                mBulletSpeed = BULLET_SPEED_BOOMERANG_DEFAULT;
-                mShotCost = BULLET_COST_BOOMERANG_DEFAULT;
-                baseAttack = BULLET_ATTACK_BOOMERANG_DEFAULT;
-                spread = BULLET_ATTACK_DELTA_BOOMERANG;
-                template = mBulletBoomerang;
-                sound = power != 0 ? mBoomerangPowerShotSound : mBoomerangShotSound;
-                break;
-            case BULLET_TYPE_CONTROLLED:
-                mBulletSpeed = BULLET_SPEED_CONTROLLED_DEFAULT;
-                mShotCost = BULLET_COST_CONTROLLED_DEFAULT;
-                baseAttack = BULLET_ATTACK_CONTROLLED_DEFAULT;
-                spread = BULLET_ATTACK_DELTA_CONTROLLED;
-                template = mBulletControlled;
-                sound = power != 0 ? mControlledPowerShotSound : mControlledShotSound;
-                break;
-            case BULLET_TYPE_SHURIKEN:
-                mBulletSpeed = BULLET_SPEED_SHURIKEN_DEFAULT;
-                mShotCost = BULLET_COST_SHURIKEN_DEFAULT;
-                baseAttack = BULLET_ATTACK_SHURIKEN_DEFAULT;
-                spread = BULLET_ATTACK_DELTA_SHURIKEN;
-                template = mBulletShuriken;
-                sound = power != 0 ? mShurikenPowerShotSound : mShurikenShotSound;
-                break;
-            case BULLET_TYPE_DUMDUM:
-                mBulletSpeed = BULLET_SPEED_DUMDUM_DEFAULT;
-                mShotCost = BULLET_COST_DUMDUM_DEFAULT;
-                baseAttack = BULLET_ATTACK_DUMDUM_DEFAULT;
-                spread = BULLET_ATTACK_DELTA_DUMDUM;
-                template = mBulletDumdum;
-                sound = power != 0 ? mFireballPowerShotSound : mFireballShotSound;
-                break;
-            default:
-                weapon = BULLET_TYPE_FIREBALL;
-                mBulletSpeed = BULLET_SPEED_FIREBALL_DEFAULT;
-                mShotCost = BULLET_COST_FIREBALL_DEFAULT;
-                baseAttack = BULLET_ATTACK_FIREBALL_DEFAULT;
-                spread = BULLET_ATTACK_DELTA_FIREBALL;
-                template = mBulletFireball;
-                sound = power != 0 ? mFireballPowerShotSound : mFireballShotSound;
-                break;
+            weapon = BULLET_TYPE_FIREBALL;
         }
+        // Per weapon: speed, cost, attack and its spread, template, normal and charged shot sound.
+        // The dumdum bullet sounds like the fireball.
+        (float speed, int cost, int baseAttack, int spread, SceneObject? template, AudioClip? shotSound, AudioClip? powerShotSound) = weapon switch
+        {
+            BULLET_TYPE_BOOMERANG => (BULLET_SPEED_BOOMERANG_DEFAULT, BULLET_COST_BOOMERANG_DEFAULT, BULLET_ATTACK_BOOMERANG_DEFAULT,
+                BULLET_ATTACK_DELTA_BOOMERANG, mBulletBoomerang, mBoomerangShotSound, mBoomerangPowerShotSound),
+            BULLET_TYPE_CONTROLLED => (BULLET_SPEED_CONTROLLED_DEFAULT, BULLET_COST_CONTROLLED_DEFAULT, BULLET_ATTACK_CONTROLLED_DEFAULT,
+                BULLET_ATTACK_DELTA_CONTROLLED, mBulletControlled, mControlledShotSound, mControlledPowerShotSound),
+            BULLET_TYPE_SHURIKEN => (BULLET_SPEED_SHURIKEN_DEFAULT, BULLET_COST_SHURIKEN_DEFAULT, BULLET_ATTACK_SHURIKEN_DEFAULT,
+                BULLET_ATTACK_DELTA_SHURIKEN, mBulletShuriken, mShurikenShotSound, mShurikenPowerShotSound),
+            BULLET_TYPE_DUMDUM => (BULLET_SPEED_DUMDUM_DEFAULT, BULLET_COST_DUMDUM_DEFAULT, BULLET_ATTACK_DUMDUM_DEFAULT,
+                BULLET_ATTACK_DELTA_DUMDUM, mBulletDumdum, mFireballShotSound, mFireballPowerShotSound),
+            _ => (BULLET_SPEED_FIREBALL_DEFAULT, BULLET_COST_FIREBALL_DEFAULT, BULLET_ATTACK_FIREBALL_DEFAULT,
+                BULLET_ATTACK_DELTA_FIREBALL, mBulletFireball, mFireballShotSound, mFireballPowerShotSound),
+        };
+        mBulletSpeed = speed;
+        mShotCost = cost;
+        AudioClip? sound = power != 0 ? powerShotSound : shotSound;
 
         int attack = AttackValue(baseAttack, GameRandom.Range(-spread, spread + 1), PowerModifier());
         LastAttackValue = attack;

@@ -1,0 +1,158 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests;
+
+/// <summary>
+/// Whole journeys through the game as a player meets them: started from the screens with the
+/// pointer, played with the scripted player, and watched for error lines on the way.
+/// </summary>
+public sealed class EndToEndTests : GameTest
+{
+    /// <summary>A Guy who cannot die at the scripted player's hands.</summary>
+    private const int TOUGH = 1_000_000;
+
+    /// <summary>The boss track is still on its way into the game's music.</summary>
+    private const string MISSING_BOSS_MUSIC = "Could not load music file: " + Spawner.BOSS_MUSIC_PATH;
+
+    public EndToEndTests()
+    {
+        GameContent.Register();
+    }
+
+    private static SceneObject Guy => World.FindWithTag(Spawner.TAG_PLAYER)!;
+
+    private static Spawner Spawner => World.FindOfType<Spawner>()!;
+
+    private static string Text(string key) => GameState.sInstance!.localizationManager.GetLocalizedValue(key);
+
+    private static Vector2 Centre(string objectName)
+    {
+        SceneObject? button = World.Find(objectName);
+        Assert.True(button != null, "no " + objectName + " on " + Scenes.ActiveScene.Name);
+        return button!.GetComponent<RectTransform>()!.GetScreenRect().Center;
+    }
+
+    /// <summary>A tap on a button of the screen, and the frame after it.</summary>
+    private void TapButton(string objectName)
+    {
+        mHost.Tap(Centre(objectName));
+        mHost.Step();
+    }
+
+    private void MakeGuyTough()
+    {
+        Health health = Guy.GetComponent<Health>()!;
+        health.mMaxHealth = health.mHealth = TOUGH;
+    }
+
+    private void AssertNoErrors(params string[] expectedStarts)
+    {
+        string[] unexpected = Errors
+            .Where(e => !expectedStarts.Any(s => e.Text.StartsWith(s, StringComparison.Ordinal)))
+            .Select(e => e.Text)
+            .Distinct()
+            .ToArray();
+        Assert.True(unexpected.Length == 0, "error lines:\n" + string.Join("\n", unexpected));
+    }
+
+    private static SceneObject? RecoveryItem() =>
+        World.FindAllWithTag(Spawner.TAG_ITEMS).FirstOrDefault(o => o.IsAlive() && o.GetComponent<FullRecoveryItem>() != null);
+
+    private static bool BossAlive() => World.FindAllOfType<BossHealth>().Any(b => b.IsAlive() && b.mHealth > 0);
+
+    /// <summary>Plays with the scripted player until the condition holds; false when the frames ran out.</summary>
+    private bool PlayUntil(Func<bool> condition, int maxFrames)
+    {
+        var player = new ScriptedPlayer(mHost);
+        long end = mHost.FramesRun + maxFrames;
+        while (!condition())
+        {
+            if (mHost.FramesRun >= end)
+            {
+                return false;
+            }
+            player.AimAndShoot();
+        }
+        return true;
+    }
+
+    /// <summary>Drags the Guy onto a point: a press on him, a move in small steps, the release.</summary>
+    private void WalkGuyTo(Vector2 target)
+    {
+        Vector3 p = Guy.Transform.Position;
+        Vector2 from = new(p.X, p.Y);
+        mHost.PressWorld(from);
+        mHost.Step();
+        const int steps = 60;
+        for (int i = 1; i <= steps; i++)
+        {
+            mHost.MoveWorld(Vector2.Lerp(from, target, i / (float)steps));
+            mHost.Step();
+        }
+        mHost.RunUntil(() =>
+        {
+            Vector3 g = Guy.Transform.Position;
+            return Vector2.Distance(new Vector2(g.X, g.Y), target) < 0.05f;
+        }, 240);
+        mHost.ReleaseWorld(target);
+        mHost.Step();
+    }
+
+    [Fact]
+    public void StageOneFromTheNewGameButtonThroughTheBossToTheSecondStagesFirstWave()
+    {
+        GameRandom.Seed(3);
+        mHost.Load(MainMenuScene.NAME);
+        mHost.RunFrames(5);
+        TapButton(MainMenuScene.NEW_GAME_BUTTON);
+        Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+        GameState state = GameState.sInstance!;
+        Spawner spawner = Spawner;
+        MakeGuyTough();
+        Assert.Equal(0, state.GetCurrentStage());
+        Assert.Equal(0, state.GetMaxUnlockedStage());
+
+        // The five waves.
+        Assert.True(PlayUntil(() => state.GetCurrentWave() == GameState.FINAL_WAVE_BOSS, 60 * 60 * 15), "the waves never ended");
+        for (int w = 1; w <= 5; w++)
+        {
+            Assert.True(Logged("Stage 1 - Wave " + w + " completed!"));
+        }
+
+        // The announcement, then the hexagon boss.
+        mHost.Step();
+        Assert.True(spawner.mWaveTextContainer!.ActiveSelf);
+        Assert.Equal(Text(Spawner.KEY_BOSS_APPROACHING), spawner.mWaveText!.Text);
+        Assert.True(mHost.RunUntil(BossAlive, 60 * 10), "the boss never came");
+        Assert.IsType<HexaBossHealth>(World.FindAllOfType<BossHealth>().First(b => b.mHealth > 0));
+        Assert.True(spawner.bossBars!.ActiveSelf);
+
+        // The fight, its end, the statistics and the recovery item.
+        Assert.True(PlayUntil(() => !BossAlive(), 60 * 60 * 10), "the boss was never beaten");
+        Assert.False(spawner.bossBars.ActiveSelf);
+        Assert.True(mHost.RunUntil(() => RecoveryItem() != null, 60 * 5), "no recovery item");
+        Assert.True(spawner.mStageStatsController!.SceneObject.ActiveSelf);
+        Assert.Equal(1, state.GetCurrentStage());
+        Assert.Equal(1, state.GetMaxUnlockedStage());
+        int score = Guy.GetComponent<Health>()!.GetScore();
+        Assert.True(score > 0);
+        Assert.True(state.GetBestScore(0) >= score);
+        GameData saved = SaveFile.Read(SaveFile.FilePath);
+        Assert.Equal(1, saved.maxUnlockedStage);
+        Assert.Equal(state.GetBestScore(0), saved.stageBestScores![0]);
+
+        // The Guy walks onto the item: the next stage, with its intro and its first wave.
+        Vector3 item = RecoveryItem()!.Transform.Position;
+        WalkGuyTo(new Vector2(item.X, item.Y));
+        Assert.True(mHost.RunUntil(() => RecoveryItem() == null, 60), "the item was never collected");
+        Assert.True(mHost.RunUntil(() => spawner.IsIntroPlaying, 60 * 5), "no intro of stage 2");
+        Assert.True(mHost.RunUntil(() => spawner.EnemiesSpawned > 0, 60 * 30), "no first wave of stage 2");
+        Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+        Assert.Equal(1, state.GetCurrentStage());
+        Assert.Equal(0, state.GetCurrentWave());
+        Assert.False(spawner.mStageStatsController.SceneObject.ActiveSelf);
+        AssertNoErrors(MISSING_BOSS_MUSIC);
+    }
+}

@@ -155,4 +155,78 @@ public sealed class EndToEndTests : GameTest
         Assert.False(spawner.mStageStatsController.SceneObject.ActiveSelf);
         AssertNoErrors(MISSING_BOSS_MUSIC);
     }
+
+    /// <summary>From the main menu into the play scene at a stage and wave, as the stage selection does.</summary>
+    private Spawner EnterStage(int stageIndex, int waveIndex)
+    {
+        mHost.Load(MainMenuScene.NAME);
+        mHost.RunFrames(5);
+        GameState state = GameState.sInstance!;
+        state.OnStartStage(stageIndex);
+        for (int i = 0; i < waveIndex; i++)
+        {
+            state.OnNextWave();
+        }
+        Scenes.Load(GameScene.NAME);
+        mHost.Step();
+        Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+        MakeGuyTough();
+        return Spawner;
+    }
+
+    /// <summary>Kills every enemy the director has brought in, until the condition holds.</summary>
+    private bool KillEnemiesUntil(Func<bool> condition, int maxFrames)
+    {
+        long end = mHost.FramesRun + maxFrames;
+        while (!condition() && mHost.FramesRun < end)
+        {
+            foreach (Health enemy in World.FindAllWithTag(Spawner.TAG_ENEMIES)
+                .Select(o => o.GetComponent<Health>())
+                .Where(h => h != null && h.mHealth > 0 && h.mSpawner != null && h is not BossHealth)
+                .Cast<Health>()
+                .ToList())
+            {
+                enemy.TakeDamage(enemy.mHealth, false);
+            }
+            mHost.Step();
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void TheLastBossFallsAndTheEndingPlaysThroughTheCreditsBackToTheMainMenu()
+    {
+        GameRandom.Seed(5);
+        int last = Spawner.STAGES.Count - 1;
+        Spawner spawner = EnterStage(last, 4);
+        GameState state = GameState.sInstance!;
+        Assert.True(KillEnemiesUntil(() => state.GetCurrentWave() == GameState.FINAL_WAVE_BOSS, 60 * 60 * 5), "the last wave never ended");
+        Assert.True(mHost.RunUntil(BossAlive, 60 * 10), "the last boss never came");
+        Assert.IsType<DarkGuyHealth>(World.FindAllOfType<BossHealth>().First(b => b.mHealth > 0));
+
+        Assert.True(PlayUntil(() => !BossAlive(), 60 * 60 * 10), "the last boss was never beaten");
+        Assert.True(mHost.RunUntil(() => spawner.IsEndingPlaying, 60 * 5), "no ending");
+        Assert.True(Logged("All stages completed"));
+        Assert.Null(RecoveryItem());
+        Assert.Equal(Spawner.STAGES.Count, state.GetMaxUnlockedStage());
+        GameData saved = SaveFile.Read(SaveFile.FilePath);
+        Assert.Equal(Spawner.STAGES.Count, saved.maxUnlockedStage);
+        Assert.True(saved.stageBestScores![last] > 0);
+
+        // The Watchers, the parade, the credits, then the main menu.
+        Assert.True(mHost.RunUntil(() => spawner.endCredits!.ActiveSelf, 60 * 90), "no credits");
+        Assert.True(mHost.RunUntil(() => Scenes.ActiveScene.Name == MainMenuScene.NAME, 60 * 120), "never back at the main menu");
+        mHost.RunFrames(10);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.NotNull(World.Find(MainMenuScene.NEW_GAME_BUTTON));
+        Assert.Equal(Spawner.STAGES.Count, GameState.sInstance!.GetMaxUnlockedStage());
+        AssertNoErrors(MISSING_BOSS_MUSIC);
+
+        // And a new game starts from the first stage.
+        TapButton(MainMenuScene.NEW_GAME_BUTTON);
+        Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+        Assert.Equal(0, GameState.sInstance.GetCurrentStage());
+        Assert.True(mHost.RunUntil(() => Spawner.EnemiesSpawned > 0, 60 * 30), "no first wave");
+        AssertNoErrors(MISSING_BOSS_MUSIC);
+    }
 }

@@ -229,4 +229,109 @@ public sealed class EndToEndTests : GameTest
         Assert.True(mHost.RunUntil(() => Spawner.EnemiesSpawned > 0, 60 * 30), "no first wave");
         AssertNoErrors(MISSING_BOSS_MUSIC);
     }
+
+    [Fact]
+    public void SurvivalFromItsPlayButtonADeathARetryAndBackToTheMainMenu()
+    {
+        GameRandom.Seed(11);
+        mHost.Load(MainMenuScene.NAME);
+        mHost.RunFrames(5);
+        TapButton(MainMenuScene.SURVIVAL_BUTTON);
+        Assert.Equal(StageSelectionScene.SURVIVAL_NAME, Scenes.ActiveScene.Name);
+        mHost.RunFrames(5);
+        TapButton(StageSelectionScene.PLAY_BUTTON);
+        Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+        GameState state = GameState.sInstance!;
+        Assert.True(state.IsGameModeSurvival());
+
+        // Some play, then the Guy stands still until the shapes get him.
+        Assert.True(PlayUntil(() => Guy.GetComponent<Health>()!.GetScore() > 0, 60 * 60 * 3), "nothing destroyed");
+        Health health = Guy.GetComponent<Health>()!;
+        Assert.True(mHost.RunUntil(() => health.mHealth <= 0, 60 * 60 * 20), "the shapes never got the Guy");
+        int score = health.GetScore();
+        Assert.True(mHost.RunUntil(() => Scenes.ActiveScene.Name == GameOverScene.NAME, 60 * 10), "no game over screen");
+        Assert.Equal(score, state.GetSurvivalBestScore());
+        Assert.Equal(score, SaveFile.Read(SaveFile.FilePath).survivalBestScore);
+
+        // Retry: survival again, from the start.
+        mHost.RunFrames(5);
+        TapButton(GameOverScene.RETRY_BUTTON);
+        Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+        Assert.True(Logged("game over: retry survival"));
+        Assert.True(state.IsGameModeSurvival());
+        Assert.True(Guy.GetComponent<Health>()!.mHealth > 0);
+        Assert.Equal(0, Guy.GetComponent<Health>()!.GetScore());
+        Assert.True(mHost.RunUntil(() => Spawner.EnemiesSpawned > 0, 60 * 30), "no shapes in the retried run");
+
+        // A second death, and the game over screen's way back to the main menu.
+        Health again = Guy.GetComponent<Health>()!;
+        Assert.True(mHost.RunUntil(() => again.mHealth <= 0, 60 * 60 * 20), "the shapes never got the Guy again");
+        Assert.True(mHost.RunUntil(() => Scenes.ActiveScene.Name == GameOverScene.NAME, 60 * 10), "no second game over screen");
+        mHost.RunFrames(5);
+        TapButton(GameOverScene.MAIN_MENU_BUTTON);
+        Assert.True(mHost.RunUntil(() => Scenes.ActiveScene.Name == MainMenuScene.NAME, 60), "never back at the main menu");
+        mHost.RunFrames(5);
+        Assert.Equal(score, GameState.sInstance!.GetSurvivalBestScore());
+        AssertNoErrors();
+    }
+
+    private void PressBack()
+    {
+        mHost.Back();
+        mHost.Step();
+    }
+
+    [Fact]
+    public void ThePauseDialogOnThePlayFieldResumesOnNoAndLeavesForTheMainMenuOnYes()
+    {
+        GameRandom.Seed(13);
+        mHost.Load(MainMenuScene.NAME);
+        mHost.RunFrames(5);
+        string save = SaveFile.FilePath;
+        Assert.True(File.Exists(save), "the first start writes the save");
+        byte[] before = File.ReadAllBytes(save);
+        TapButton(MainMenuScene.NEW_GAME_BUTTON);
+        Spawner spawner = Spawner;
+        Assert.True(mHost.RunUntil(() => spawner.EnemiesSpawned > 0, 60 * 30), "no first wave");
+        mHost.RunSeconds(1f);
+        ShooterInputHandler input = spawner.mInputHandler!;
+
+        PressBack();
+        ModalPanel panel = ModalPanel.GetInstance()!;
+        Assert.True(panel.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(AudioSystem.Paused);
+        Assert.False(input.IsInputEnabled);
+        Assert.Equal(Text(BackToMainMenuWithDialog.KEY_BACK_TO_MAIN_MENU), panel.mQuestionText!.Text);
+        Vector3[] frozen = World.FindAllWithTag(Spawner.TAG_ENEMIES).Select(e => e.Transform.Position).ToArray();
+        mHost.RunFrames(30);
+        Assert.Equal(frozen, World.FindAllWithTag(Spawner.TAG_ENEMIES).Select(e => e.Transform.Position).ToArray());
+
+        TapButton(MenuWidgets.DIALOG_NO_BUTTON);
+        Assert.True(Logged("Continue..."));
+        Assert.False(panel.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioSystem.Paused);
+        Assert.True(input.IsInputEnabled);
+        Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+        // The tap on "No" fired nothing on the field.
+        Assert.Empty(World.FindAllWithTag(Spawner.TAG_BULLETS));
+        mHost.RunSeconds(1f);
+
+        PressBack();
+        Assert.True(panel.IsOpen);
+        TapButton(MenuWidgets.DIALOG_YES_BUTTON);
+        Assert.True(Logged("Back!"));
+        Assert.True(mHost.RunUntil(() => Scenes.ActiveScene.Name == MainMenuScene.NAME, 60), "never back at the main menu");
+        mHost.RunFrames(5);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioSystem.Paused);
+        // The save is the one written before the run, whole.
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.Equal(0, SaveFile.Read(save).maxUnlockedStage);
+        // And the menu works: a new game starts.
+        TapButton(MainMenuScene.NEW_GAME_BUTTON);
+        Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+        AssertNoErrors();
+    }
 }

@@ -334,4 +334,49 @@ public sealed class EndToEndTests : GameTest
         Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
         AssertNoErrors();
     }
+
+    [Fact]
+    public void SpanishChosenInTheSettingsTitlesThePlayFieldAndComesBackFromTheSaveAfterARestart()
+    {
+        mHost.Load(MainMenuScene.NAME);
+        mHost.RunFrames(5);
+        Assert.Equal(LocalizationManager.LANGUAGE_ENGLISH, GameState.sInstance!.localizationManager.GetLoadedLanguage());
+        TapButton(MainMenuScene.SETTINGS_BUTTON);
+        Assert.Equal(SettingsScene.NAME, Scenes.ActiveScene.Name);
+        mHost.RunFrames(5);
+        TapButton(SettingsScene.SPANISH_BUTTON);
+        Assert.True(mHost.RunUntil(() => GameState.sInstance.localizationManager.GetLoadedLanguage() == LocalizationManager.LANGUAGE_SPANISH, 120),
+            "Spanish never loaded");
+        mHost.RunFrames(2);
+        TapButton(SettingsScene.BACK_BUTTON);
+        Assert.True(mHost.RunUntil(() => Scenes.ActiveScene.Name == MainMenuScene.NAME, 60), "never back at the main menu");
+        mHost.RunFrames(5);
+
+        // The main menu speaks Spanish, and so does the play field.
+        TextLabel newGame = World.Find(MainMenuScene.NEW_GAME_BUTTON)!.GetComponentInChildren<TextLabel>(true)!;
+        Assert.Equal(Text("menu_new_game"), newGame.Text);
+        TapButton(MainMenuScene.NEW_GAME_BUTTON);
+        Spawner spawner = Spawner;
+        Assert.True(mHost.RunUntil(() => spawner.mStageTextContainer!.ActiveSelf, 60 * 15), "no stage title");
+        Assert.Equal("Fase   1", spawner.mStageText!.Text);
+        Assert.True(mHost.RunUntil(() => spawner.mWaveTextContainer!.ActiveSelf, 60 * 15), "no wave title");
+        Assert.Equal("Oleada   1", spawner.mWaveText!.Text);
+        AssertNoErrors();
+
+        // A restart of the app: the language comes back from the save.
+        World.Reset();
+        GameState.sInstance = null;
+        Storage.SystemLanguage = "English";
+        mHost.Load(MainMenuScene.NAME);
+        Assert.True(mHost.RunUntil(() => GameState.sInstance!.localizationManager.GetLoadedLanguage() != 0, 120), "no strings after the restart");
+        mHost.RunFrames(15);
+        Assert.Equal(LocalizationManager.LANGUAGE_SPANISH, GameState.sInstance!.localizationManager.GetLoadedLanguage());
+        newGame = World.Find(MainMenuScene.NEW_GAME_BUTTON)!.GetComponentInChildren<TextLabel>(true)!;
+        Assert.Equal(Text("menu_new_game"), newGame.Text);
+        Assert.NotEqual("New Game", newGame.Text);
+        TapButton(MainMenuScene.NEW_GAME_BUTTON);
+        Assert.True(mHost.RunUntil(() => Spawner.mStageTextContainer!.ActiveSelf, 60 * 15), "no stage title after the restart");
+        Assert.Equal("Fase   1", Spawner.mStageText!.Text);
+        AssertNoErrors();
+    }
 }

@@ -18,11 +18,25 @@ public sealed class BackToMainMenuWithDialog : Component
     /// <summary>Key of the dialog's question.</summary>
     public string mMessageKey = "";
 
+    /// <summary>Whether the game is paused by this dialog.</summary>
+    private bool mPaused;
+
+    /// <summary>
+    /// Whether the input handler took the pointer when the game was paused: the stage intro,
+    /// the ending and the Guy's death switch it off, and resuming must leave it so.
+    /// </summary>
+    private bool mInputWasEnabled = true;
+
     protected override void OnUpdate()
     {
         if (!Input.BackPressed)
         {
             return;
+        }
+        if (!mPaused)
+        {
+            mPaused = true;
+            mInputWasEnabled = !mInputHandlerScript.IsAlive() || mInputHandlerScript!.IsInputEnabled;
         }
         if (mInputHandlerScript.IsAlive())
         {
@@ -66,8 +80,9 @@ public sealed class BackToMainMenuWithDialog : Component
         AudioSystem.Paused = false;
         if (mInputHandlerScript.IsAlive())
         {
-            mInputHandlerScript!.SetInputEnabled(true);
+            mInputHandlerScript!.SetInputEnabled(mInputWasEnabled);
         }
+        mPaused = false;
         Time.TimeScale = 1f;
     }
 }

@@ -65,7 +65,7 @@ public sealed class EndToEndTests : GameTest
     /// <summary>Plays with the scripted player until the condition holds; false when the frames ran out.</summary>
     private bool PlayUntil(Func<bool> condition, int maxFrames)
     {
-        var player = new ScriptedPlayer(mHost);
+        var player = new ScriptedPlayer(mHost) { PreferBoss = true };
         long end = mHost.FramesRun + maxFrames;
         while (!condition())
         {
@@ -170,6 +170,8 @@ public sealed class EndToEndTests : GameTest
         Scenes.Load(GameScene.NAME);
         mHost.Step();
         Assert.Equal(GameScene.NAME, Scenes.ActiveScene.Name);
+        // The scene's first frame: its objects have started.
+        mHost.Step();
         MakeGuyTough();
         return Spawner;
     }
@@ -377,6 +379,112 @@ public sealed class EndToEndTests : GameTest
         TapButton(MainMenuScene.NEW_GAME_BUTTON);
         Assert.True(mHost.RunUntil(() => Spawner.mStageTextContainer!.ActiveSelf, 60 * 15), "no stage title after the restart");
         Assert.Equal("Fase   1", Spawner.mStageText!.Text);
+        AssertNoErrors();
+    }
+
+    /// <summary>
+    /// The whole game from the new-game button: each stage's waves and boss, its statistics
+    /// saved, its recovery item collected and the next stage's intro and first wave, then the
+    /// last boss, the ending and the main menu.
+    /// </summary>
+    [Fact]
+    public void TheWholeGameFromTheNewGameButtonThroughTheSixStagesAndTheEnding()
+    {
+        GameRandom.Seed(21);
+        mHost.Load(MainMenuScene.NAME);
+        mHost.RunFrames(5);
+        TapButton(MainMenuScene.NEW_GAME_BUTTON);
+        GameState state = GameState.sInstance!;
+        Spawner spawner = Spawner;
+        MakeGuyTough();
+        int count = Spawner.STAGES.Count;
+        for (int stage = 0; stage < count; stage++)
+        {
+            Assert.Equal(stage, state.GetCurrentStage());
+            Assert.True(PlayUntil(() => state.GetCurrentWave() == GameState.FINAL_WAVE_BOSS, 60 * 60 * 30), "the waves of stage " + (stage + 1) + " never ended");
+            Assert.True(mHost.RunUntil(BossAlive, 60 * 10), "no boss in stage " + (stage + 1));
+            Assert.True(PlayUntil(() => !BossAlive(), 60 * 60 * 20), "the boss of stage " + (stage + 1) + " was never beaten");
+            Assert.True(mHost.RunUntil(() => state.GetMaxUnlockedStage() == stage + 1, 60 * 5), "stage " + (stage + 2) + " never unlocked");
+            GameData saved = SaveFile.Read(SaveFile.FilePath);
+            Assert.Equal(stage + 1, saved.maxUnlockedStage);
+            Assert.True(saved.stageBestScores![stage] > 0, "no best score of stage " + (stage + 1));
+            if (stage == count - 1)
+            {
+                break;
+            }
+            Assert.True(mHost.RunUntil(() => RecoveryItem() != null, 60 * 5), "no recovery item in stage " + (stage + 1));
+            Vector3 item = RecoveryItem()!.Transform.Position;
+            WalkGuyTo(new Vector2(item.X, item.Y));
+            Assert.True(mHost.RunUntil(() => RecoveryItem() == null, 60), "the item of stage " + (stage + 1) + " was never collected");
+            Assert.True(mHost.RunUntil(() => spawner.IsIntroPlaying, 60 * 5), "no intro of stage " + (stage + 2));
+            Assert.True(mHost.RunUntil(() => state.GetCurrentWave() == 0 && spawner.EnemiesSpawned > 0, 60 * 30), "no first wave of stage " + (stage + 2));
+        }
+        Assert.True(mHost.RunUntil(() => spawner.IsEndingPlaying, 60 * 5), "no ending");
+        Assert.True(mHost.RunUntil(() => Scenes.ActiveScene.Name == MainMenuScene.NAME, 60 * 200), "never back at the main menu");
+        Assert.Equal(count, GameState.sInstance!.GetMaxUnlockedStage());
+        AssertNoErrors(MISSING_BOSS_MUSIC);
+    }
+
+    [Fact]
+    public void ThePauseDialogDuringTheStageIntroLeavesTheInputOffUntilTheIntroEnds()
+    {
+        mHost.Load(MainMenuScene.NAME);
+        mHost.RunFrames(5);
+        TapButton(MainMenuScene.NEW_GAME_BUTTON);
+        Spawner spawner = Spawner;
+        ShooterInputHandler input = spawner.mInputHandler!;
+        Assert.True(mHost.RunUntil(() => spawner.IsIntroPlaying, 60), "no intro");
+        mHost.RunSeconds(0.5f);
+        Assert.False(input.IsInputEnabled);
+
+        PressBack();
+        mHost.RunFrames(10);
+        TapButton(MenuWidgets.DIALOG_NO_BUTTON);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(spawner.IsIntroPlaying);
+        Assert.False(input.IsInputEnabled, "the intro's Guy answers the pointer after the pause");
+        mHost.TapWorld(new Vector2(5f, 3f));
+        mHost.Step();
+        Assert.Empty(World.FindAllWithTag(Spawner.TAG_BULLETS));
+
+        Assert.True(mHost.RunUntil(() => !spawner.IsIntroPlaying, 60 * 15), "the intro never ended");
+        Assert.True(input.IsInputEnabled);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void ThePauseDialogDuringTheEndingLeavesTheGuyOutOfThePlayersHands()
+    {
+        Spawner spawner = EnterStage(Spawner.STAGES.Count - 1, 4);
+        spawner.StopAllRoutines();
+        spawner.mCanvasFade!.SetActive(false);
+        spawner.mStageTextContainer!.SetActive(false);
+        spawner.mWaveTextContainer!.SetActive(false);
+        ShooterInputHandler input = spawner.mInputHandler!;
+        spawner.PlayEnding();
+        // The Watchers talk once the Guy has been led to the centre.
+        Assert.True(mHost.RunUntil(() => CharacterDialogController.sInstance!.OpenDialogs.Count > 0, 60 * 20), "the Watchers never talked");
+        Assert.False(input.IsInputEnabled);
+
+        PressBack();
+        TapButton(MenuWidgets.DIALOG_NO_BUTTON);
+        Assert.Equal(1f, Time.TimeScale);
+        Vector3 guy = Guy.Transform.Position;
+        mHost.TapWorld(new Vector2(6f, 3f));
+        mHost.RunFrames(3);
+        Assert.Empty(World.FindAllWithTag(Spawner.TAG_BULLETS));
+        mHost.PressWorld(new Vector2(guy.X, guy.Y));
+        mHost.Step();
+        for (int i = 1; i <= 30; i++)
+        {
+            mHost.MoveWorld(new Vector2(guy.X + i * 0.1f, guy.Y));
+            mHost.Step();
+        }
+        mHost.ReleaseWorld(new Vector2(guy.X + 3f, guy.Y));
+        mHost.Step();
+        Assert.Equal(guy, Guy.Transform.Position);
+        Assert.False(input.IsInputEnabled);
+        Assert.True(mHost.RunUntil(() => Scenes.ActiveScene.Name == MainMenuScene.NAME, 60 * 120), "never back at the main menu");
         AssertNoErrors();
     }
 }

@@ -20,6 +20,12 @@ public sealed class ScriptedPlayer
     private readonly HeadlessHost mHost;
     private float mSinceShot;
 
+    /// <summary>
+    /// Aims at a live boss well inside the screen before any other enemy (some bosses bring
+    /// enemies that cannot be hurt, or that shield them).
+    /// </summary>
+    public bool PreferBoss { get; set; }
+
     public ScriptedPlayer(HeadlessHost host)
     {
         mHost = host;
@@ -52,13 +58,23 @@ public sealed class ScriptedPlayer
         return best;
     }
 
+    /// <summary>A live boss well inside the screen, or null.</summary>
+    public static SceneObject? BossTarget()
+    {
+        Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
+        int oblivion = Layers.NameToLayer("Oblivion");
+        BossHealth? boss = World.FindAllOfType<BossHealth>().FirstOrDefault(b => b.mHealth > 0 && b.SceneObject.Layer != oblivion
+            && field.Contains(new Vector2(b.Transform.Position.X, b.Transform.Position.Y)));
+        return boss?.SceneObject;
+    }
+
     /// <summary>One or two frames of play.</summary>
     public void AimAndShoot()
     {
         SceneObject guy = Guy;
         Vector2 g = new(guy.Transform.Position.X, guy.Transform.Position.Y);
         Power? power = guy.GetComponent<Power>();
-        SceneObject? target = NearestTarget(g);
+        SceneObject? target = (PreferBoss ? BossTarget() : null) ?? NearestTarget(g);
         mSinceShot += mHost.FrameTime;
         if (target == null || power == null || power.mPower < FIREBALL_COST || mSinceShot < SHOT_INTERVAL)
         {

@@ -11,6 +11,15 @@ public abstract class PauseWithDialog : Component
     /// <summary>Input handler to switch off while the dialog is open; may be absent.</summary>
     public ShooterInputHandler? mInputHandlerScript;
 
+    /// <summary>Whether the game is paused by this dialog.</summary>
+    private bool mPaused;
+
+    /// <summary>
+    /// Whether the input handler took the pointer when the game was paused: the stage intro,
+    /// the ending and the Guy's death switch it off, and resuming must leave it so.
+    /// </summary>
+    private bool mInputWasEnabled = true;
+
     /// <summary>Key of the question the dialog asks.</summary>
     protected abstract string QuestionKey { get; }
 
@@ -20,6 +29,11 @@ public abstract class PauseWithDialog : Component
     /// <summary>Switches the input off, stops time and asks.</summary>
     protected void PauseAndAsk()
     {
+        if (!mPaused)
+        {
+            mPaused = true;
+            mInputWasEnabled = !mInputHandlerScript.IsAlive() || mInputHandlerScript!.IsInputEnabled;
+        }
         if (mInputHandlerScript.IsAlive())
         {
             mInputHandlerScript!.SetInputEnabled(false);
@@ -52,8 +66,9 @@ public abstract class PauseWithDialog : Component
         AudioSystem.Paused = false;
         if (mInputHandlerScript.IsAlive())
         {
-            mInputHandlerScript!.SetInputEnabled(true);
+            mInputHandlerScript!.SetInputEnabled(mInputWasEnabled);
         }
+        mPaused = false;
         Time.TimeScale = 1f;
     }
 }

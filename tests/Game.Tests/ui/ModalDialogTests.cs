@@ -26,12 +26,12 @@ public sealed class ModalDialogTests : MenuTest
         Assert.False(Handler.IsInputEnabled);
     }
 
-    private void AssertRunning()
+    private void AssertRunning(bool inputEnabled = true)
     {
         Assert.False(Dialog.IsOpen);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioSystem.Paused);
-        Assert.True(Handler.IsInputEnabled);
+        Assert.Equal(inputEnabled, Handler.IsInputEnabled);
     }
 
     [Fact]
@@ -57,18 +57,24 @@ public sealed class ModalDialogTests : MenuTest
         Assert.Equal(GameScene.NAME, ActiveScene);
     }
 
-    [Fact]
-    public void NoResumesTheGameWithTheInputOnEvenIfItWasOffBefore()
+    /// <summary>
+    /// The stage intro, the ending and the Guy's death switch the input off; a pause in the
+    /// middle of them must not hand the Guy back to the player.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NoResumesTheGameWithTheInputAsItWasBeforeThePause(bool inputEnabled)
     {
         Open(GameScene.NAME);
-        Handler.SetInputEnabled(false);
+        Handler.SetInputEnabled(inputEnabled);
         mHost.Back();
         mHost.Step();
         AssertPaused();
 
         Click(MenuWidgets.DIALOG_NO_BUTTON);
         Assert.True(Logged("Continue..."));
-        AssertRunning();
+        AssertRunning(inputEnabled);
         float gameTime = Time.GameTime;
         mHost.Step();
         Assert.True(Time.GameTime > gameTime);
@@ -93,7 +99,11 @@ public sealed class ModalDialogTests : MenuTest
     [Fact]
     public void TheBackKeyAgainReopensTheSameDialogWithoutDoublingItsAnswers()
     {
-        PauseThePlayField();
+        Open(GameScene.NAME);
+        mHost.RunSeconds(0.5f);
+        Handler.SetInputEnabled(true);
+        mHost.Back();
+        mHost.Step();
         mHost.Back();
         mHost.Step();
         mHost.Back();

@@ -90,6 +90,7 @@ public sealed class GameState : Component
         catch (Exception e)
         {
             Log.Error("Error trying to load: " + e.Message);
+            SaveFile.KeepDamagedCopy(SaveFile.FilePath);
             loaded = false;
         }
 

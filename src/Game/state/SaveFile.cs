@@ -15,6 +15,9 @@ public static class SaveFile
     public const string FILE_NAME = "gameState.dat";
     public const string TEMP_SUFFIX = ".tmp";
 
+    /// <summary>An unreadable save is copied beside itself with this suffix before a new one replaces it.</summary>
+    public const string DAMAGED_SUFFIX = ".damaged";
+
     /// <summary>A real save is a few hundred bytes; anything far bigger is not ours.</summary>
     public const int MAX_FILE_BYTES = 1 << 20;
 
@@ -168,6 +171,28 @@ public static class SaveFile
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Copies an unreadable save to <paramref name="path"/> + ".damaged" (replacing an older copy),
+    /// so that the fresh file written next does not take the player's only copy with it.
+    /// </summary>
+    public static void KeepDamagedCopy(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        string copy = path + DAMAGED_SUFFIX;
+        try
+        {
+            File.Copy(path, copy, overwrite: true);
+            Engine.Log.Warning("The unreadable save file is kept as " + copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning("Could not keep a copy of the unreadable save file: " + e.Message);
         }
     }
 

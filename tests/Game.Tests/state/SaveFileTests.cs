@@ -170,9 +170,11 @@ public class SaveFileTests : StateTest
         Assert.StartsWith("Error trying to load: ", error.Text, StringComparison.Ordinal);
         Assert.True(error.Text.Length > "Error trying to load: ".Length, what);
         AssertDefaults(state);
-        // Then as on a first start: the system language is loaded and a sound file written anew.
+        // Then as on a first start: the system language is loaded and a sound file written anew,
+        // with the unreadable one kept beside it.
         Assert.True(Logged("OnSystemLanguageLoaded() 1"));
         Assert.Equal(new int[6], ReadSave().stageBestScores);
+        Assert.Equal(bytes, File.ReadAllBytes(SaveFile.FilePath + SaveFile.DAMAGED_SUFFIX));
     }
 
     [Fact]

@@ -38,6 +38,8 @@ internal sealed class DesktopGame : Game
     private bool mWasActive;
     private MouseState mLastMouse;
     private KeyboardState mLastKeys;
+    private readonly HashSet<Keys> mKeysHeld = new();
+    private readonly HashSet<Keys> mKeysPressed = new();
     private bool mScreenshotAsked;
     private Point mWindowedSize;
     private Color[] mCapture = Array.Empty<Color>();
@@ -60,6 +62,8 @@ internal sealed class DesktopGame : Game
         Window.Title = WINDOW_TITLE;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
     }
 
     /// <summary>0 after a clean run; 1 when a screenshot that was asked for could not be saved.</summary>
@@ -168,6 +172,7 @@ internal sealed class DesktopGame : Game
                 Input.ReleaseAll();
                 MouseButtonEvents.Clear();
             }
+            mKeysPressed.Clear();
         }
         else if (mWasActive)
         {
@@ -178,6 +183,7 @@ internal sealed class DesktopGame : Game
         {
             // The click that brought the focus back is the window's, not the game's.
             MouseButtonEvents.Clear();
+            mKeysPressed.Clear();
         }
         mWasActive = active;
         mLastMouse = mouse;
@@ -242,9 +248,26 @@ internal sealed class DesktopGame : Game
         {
             mScreenshotAsked = true;
         }
+        mKeysPressed.Clear();
     }
 
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !mLastKeys.IsKeyDown(key);
+    /// <summary>
+    /// Down now and not a frame ago, or pressed and let go again between two frames (the window's
+    /// key events catch a tap shorter than a frame that the keyboard state misses).
+    /// </summary>
+    private bool Pressed(KeyboardState keys, Keys key)
+        => mKeysPressed.Contains(key) || (keys.IsKeyDown(key) && !mLastKeys.IsKeyDown(key));
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        // Held keys repeat their key-down event: only the first one is a press.
+        if (mKeysHeld.Add(e.Key))
+        {
+            mKeysPressed.Add(e.Key);
+        }
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => mKeysHeld.Remove(e.Key);
 
     // ----- the window ---------------------------------------------------------------------
 

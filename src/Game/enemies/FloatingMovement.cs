@@ -37,6 +37,10 @@ public class FloatingMovement : Movement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         if (mMaxDeviation > 0f)
         {
             Vector3 start = Transform.Position;

@@ -27,6 +27,10 @@ public abstract class HeptaChargeMovement : LinearMovement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         mTarget = FindPlayer();
         mAnimator = GetComponent<Animator>();
     }

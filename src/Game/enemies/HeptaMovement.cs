@@ -27,6 +27,10 @@ public class HeptaMovement : HeptaChargeMovement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         mSpeech = GetComponent<Speech>();
         StartRoutine(Attack());
     }

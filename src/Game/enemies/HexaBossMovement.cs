@@ -22,6 +22,10 @@ public class HexaBossMovement : LinearMovement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         mChildTransforms.Clear();
         CollectActiveDescendants(Transform, mChildTransforms);
         SetRandomDirection();

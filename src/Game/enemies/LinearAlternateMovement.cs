@@ -27,6 +27,10 @@ public class LinearAlternateMovement : Movement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         SetRandomDirection();
     }
 

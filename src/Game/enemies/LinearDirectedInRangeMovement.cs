@@ -18,6 +18,10 @@ public class LinearDirectedInRangeMovement : Movement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         mTarget = FindPlayer();
         SetRandomDirection();
     }

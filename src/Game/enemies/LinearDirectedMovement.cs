@@ -14,6 +14,10 @@ public class LinearDirectedMovement : Movement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         mTarget = FindPlayer();
         UpdateDirection();
     }

@@ -18,6 +18,10 @@ public class LinearKeepDistanceMovement : Movement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         mTarget = FindPlayer();
         SetRandomDirection();
     }

@@ -6,6 +6,10 @@ public class LinearMovement : Movement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         SetRandomDirection();
     }
 

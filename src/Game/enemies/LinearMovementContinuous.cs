@@ -18,6 +18,10 @@ public class LinearMovementContinuous : Movement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         mBounceX = GameRandom.Range(0, 2) == 0;
         mBounceY = !mBounceX;
         // The wrapping axis runs to the visible edges themselves, without the collider inset.

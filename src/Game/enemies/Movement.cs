@@ -67,10 +67,13 @@ public abstract class Movement : Component
     /// <summary>Play-field bounds of the centre (MinX, MaxX, MinY, MaxY).</summary>
     public Rect2 PlayFieldBounds => new(mXMin, mXMax, mYMin, mYMax);
 
-    /// <summary>Start-up: clears the stop flag and takes the play-field bounds. Overrides run this first.</summary>
+    /// <summary>
+    /// Start-up: takes the play-field bounds. Overrides run this first and then set off only if
+    /// the movement has not been stopped already: a movement switched on in the frame in which its
+    /// object dies is stopped before its start-up, and a stop is for good.
+    /// </summary>
     protected override void OnStart()
     {
-        mStop = false;
         Rect2 bounds = ComputePlayFieldBounds(SceneObject);
         mXMin = bounds.MinX;
         mXMax = bounds.MaxX;

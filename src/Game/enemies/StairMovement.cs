@@ -41,6 +41,10 @@ public class StairMovement : Movement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         Vector3 p = Transform.Position;
         mLastX = p.X;
         mLastY = p.Y;

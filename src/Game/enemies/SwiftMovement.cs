@@ -39,6 +39,10 @@ public class SwiftMovement : Movement
     protected override void OnStart()
     {
         base.OnStart();
+        if (mStop)
+        {
+            return;
+        }
         mEnemyShot = GetComponent<EnemyShot>();
         mTarget = FindPlayer();
         if (mTarget == null)

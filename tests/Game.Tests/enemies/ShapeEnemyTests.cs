@@ -46,6 +46,19 @@ public sealed class ShapeEnemyTests : BossTest
     }
 
     [Fact]
+    public void ATriangleKilledInTheFrameItTurnsAngryDoesNotChargeOutOfItsFade()
+    {
+        TriHealth triangle = Triangle(40, 15);
+        DualMovement dual = triangle.GetComponent<DualMovement>()!;
+        triangle.TakeDamage(30, false);
+        Assert.True(triangle.TakeDamage(30, false) <= 0);
+        mHost.RunFrames(20);
+        Assert.True(triangle.SceneObject.IsAlive(), "still fading");
+        Assert.True(dual.mMovement1!.IsStopped);
+        Assert.True(dual.mMovement2!.IsStopped, "the charge never set off");
+    }
+
+    [Fact]
     public void AHitThatLeavesATriangleAboveItsThresholdIsAnOrdinaryHit()
     {
         TriHealth triangle = Triangle(20, 15);

@@ -88,4 +88,49 @@ public sealed class MovementFrameworkTests : MovementTest
         Assert.Equal(X_EDGE + 1f, m.Transform.Position.X);
         Assert.True(m.IsStopped);
     }
+
+    public static TheoryData<string> Patterns => new()
+    {
+        nameof(LinearMovement), nameof(LinearMovementContinuous), nameof(LinearDirectedMovement),
+        nameof(LinearDirectedInRangeMovement), nameof(LinearKeepDistanceMovement), nameof(LinearAlternateMovement),
+        nameof(FloatingMovement), nameof(StairMovement), nameof(SwiftMovement), nameof(HeptaMovement),
+        nameof(HeptaBossMovement), nameof(HexaBossMovement),
+    };
+
+    private static Movement MakeSwitchedOff(string pattern, Vector2 at)
+    {
+        static void Off(Movement m) => m.Enabled = false;
+        return pattern switch
+        {
+            nameof(LinearMovement) => MakeMover<LinearMovement>(at, Off),
+            nameof(LinearMovementContinuous) => MakeMover<LinearMovementContinuous>(at, Off),
+            nameof(LinearDirectedMovement) => MakeMover<LinearDirectedMovement>(at, Off),
+            nameof(LinearDirectedInRangeMovement) => MakeMover<LinearDirectedInRangeMovement>(at, Off),
+            nameof(LinearKeepDistanceMovement) => MakeMover<LinearKeepDistanceMovement>(at, Off),
+            nameof(LinearAlternateMovement) => MakeMover<LinearAlternateMovement>(at, Off),
+            nameof(FloatingMovement) => MakeMover<FloatingMovement>(at, Off),
+            nameof(StairMovement) => MakeMover<StairMovement>(at, Off),
+            nameof(SwiftMovement) => MakeMover<SwiftMovement>(at, Off),
+            nameof(HeptaMovement) => MakeMover<HeptaMovement>(at, Off),
+            nameof(HeptaBossMovement) => MakeMover<HeptaBossMovement>(at, Off),
+            _ => MakeMover<HexaBossMovement>(at, Off),
+        };
+    }
+
+    // A movement switched on in the frame its object dies (a henchman set free, a triangle turned
+    // angry, then killed by the next hit) is stopped before its start-up has run.
+    [Theory]
+    [MemberData(nameof(Patterns))]
+    public void AMovementStoppedBeforeItsFirstFrameStaysStopped(string pattern)
+    {
+        MakePlayer(new Vector2(4f, 2f));
+        Movement m = MakeSwitchedOff(pattern, new Vector2(-3f, 1f));
+        mHost.Step();
+        m.Enabled = true;
+        m.Stop();
+        mHost.RunSeconds(12f);
+        Assert.True(m.IsStopped);
+        Assert.Equal(Vector2.Zero, Velocity(m));
+        Assert.Equal(new Vector2(-3f, 1f), Pos(m));
+    }
 }

@@ -228,6 +228,24 @@ public sealed class BulletHitTests : CombatTest
     }
 
     [Fact]
+    public void A_dumdum_touching_two_enemies_at_once_sounds_twice_but_explodes_once()
+    {
+        Health[] pair = [Enemy(2f, 100), Enemy(2f, 100)];
+        pair[1].Transform.Position = new Vector3(2f, -0.1f, 0f);
+        Fire(CombatTemplates.BuildDumdumBullet(), Vector2.Zero, new Vector2(10f, 0f), GuyHandler.BULLET_TYPE_DUMDUM, 15);
+
+        mHost.RunFrames(30);
+
+        // The second contact comes after the explosion: its hit sound plays, nothing more happens.
+        Assert.Equal([85, 85], pair.Select(e => e.mHealth));
+        Assert.Equal(2, mAudio.Count(CombatSounds.Hit));
+        Assert.Equal(1, mAudio.Count(CombatSounds.Explosion));
+        Assert.Equal(1, CountStartingWith("OnBulletExplosion() "));
+        Assert.Single(World.LiveObjects, o => o.Name == "bullet-impact-dumdum");
+        Assert.True(Logged("bullet destroyed, enemy hits: 2, non-enemy hits: 0"));
+    }
+
+    [Fact]
     public void Only_a_dumdum_can_explode()
     {
         BulletHit bullet = FireFireball(Vector2.Zero, Vector2.Zero, 10);

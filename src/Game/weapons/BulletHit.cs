@@ -156,6 +156,11 @@ public class BulletHit : Component
             OnBulletExplosion();
             return;
         }
+        if (SceneObject.IsBeingDestroyed)
+        {
+            // Used up by another target touched in the same step: it hurts nothing more.
+            return;
+        }
 
         bool enemy = target.CompareTag(Spawner.TAG_ENEMIES);
         if (enemy)

@@ -77,6 +77,26 @@ public sealed class BulletHitTests : CombatTest
         Assert.Equal(1, State.GetStatsData().GetMultiHitShots());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_used_up_bullet_hurts_no_second_enemy_it_touches_in_the_same_frame(int power)
+    {
+        // Two enemies side by side are touched in the same step; the first one stops the bullet.
+        Health[] pair = [Enemy(2f, 100), Enemy(2f, 100)];
+        pair[1].Transform.Position = new Vector3(2f, -0.1f, 0f);
+        BulletHit bullet = FireFireball(Vector2.Zero, new Vector2(10f, 0f), 10, power);
+
+        mHost.RunFrames(30);
+
+        int damage = power == 0 ? 10 : 30;
+        Assert.Equal([100 - damage, 100], pair.Select(e => e.mHealth).OrderBy(h => h));
+        Assert.False(bullet.IsAlive());
+        Assert.Equal(1, Count("life left: " + (100 - damage)));
+        Assert.True(Logged("bullet destroyed, enemy hits: 1, non-enemy hits: 0"));
+        Assert.Equal((1, 0), (State.GetStatsData().GetSingleHitShots(), State.GetStatsData().GetMultiHitShots()));
+    }
+
     [Fact]
     public void A_dying_enemy_absorbs_nothing()
     {
@@ -205,6 +225,24 @@ public sealed class BulletHitTests : CombatTest
         Assert.Equal(1, Count("OnBulletExplosion() 1, 1, 0, 0"));
         Assert.Single(World.LiveObjects, o => o.Name == BulletHit.DUMDUM_EXPLOSION_NAME && o.ActiveInHierarchy);
         Assert.Equal(1, Count("bullet destroyed, enemy hits: 1, non-enemy hits: 0"));
+    }
+
+    [Fact]
+    public void A_dumdum_touching_two_enemies_at_once_sounds_twice_but_explodes_once()
+    {
+        Health[] pair = [Enemy(2f, 100), Enemy(2f, 100)];
+        pair[1].Transform.Position = new Vector3(2f, -0.1f, 0f);
+        Fire(CombatTemplates.BuildDumdumBullet(), Vector2.Zero, new Vector2(10f, 0f), GuyHandler.BULLET_TYPE_DUMDUM, 15);
+
+        mHost.RunFrames(30);
+
+        // The second contact comes after the explosion: its hit sound plays, nothing more happens.
+        Assert.Equal([85, 85], pair.Select(e => e.mHealth));
+        Assert.Equal(2, mAudio.Count(CombatSounds.Hit));
+        Assert.Equal(1, mAudio.Count(CombatSounds.Explosion));
+        Assert.Equal(1, CountStartingWith("OnBulletExplosion() "));
+        Assert.Single(World.LiveObjects, o => o.Name == "bullet-impact-dumdum");
+        Assert.True(Logged("bullet destroyed, enemy hits: 2, non-enemy hits: 0"));
     }
 
     [Fact]

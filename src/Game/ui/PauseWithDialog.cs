@@ -55,6 +55,21 @@ public abstract class PauseWithDialog : Component
         panel.Choice(true, UiText.Get(QuestionKey), OnYes, OnNo, null);
     }
 
+    /// <summary>
+    /// A pause still held when the screen goes (the scene changed while the dialog was open,
+    /// such as a back key in the frame before the main menu comes in) goes with it: the next
+    /// scene must not start with time stopped and the audio paused.
+    /// </summary>
+    protected override void OnDestroyed()
+    {
+        if (mPaused)
+        {
+            mPaused = false;
+            AudioSystem.Paused = false;
+            Time.TimeScale = 1f;
+        }
+    }
+
     private void OnNo()
     {
         Log.Info("Continue...");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using PolygonSiege.Engine;
 using PolygonSiege.Game.Content;
@@ -74,6 +75,25 @@ public sealed class MessageTests : GameTest
         obj.AddComponent<SpriteRenderer>(r => r.Sprite = new Sprite("square", 300, 300, 100f, null));
         obj.AddComponent<CircleCollider2D>(c => c.Radius = 0.5f);
         return obj;
+    }
+
+    /// <summary>A Spanish system writes 1,5 for one and a half; the log lines keep the point.</summary>
+    [Fact]
+    public void LogLinesWriteTheirNumbersAlikeWhateverTheSystemsLanguage()
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("es-ES");
+        try
+        {
+            TemporaryMessageController.sInstance!.DisplayTutorialAction(new Vector2(1.5f, -2.25f), "tap");
+            CharacterDialogController.sInstance!.ShowCharacterDialog(Speaker(new Vector2(-3.5f, 1.25f)), "hello");
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+        Assert.True(Logged("DisplayTemporaryMessage: 1.5,-2.25"));
+        Assert.True(Logged("anchor position: -3.5,1.25,0"));
     }
 
     [Theory]

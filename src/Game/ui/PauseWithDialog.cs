@@ -23,8 +23,11 @@ public abstract class PauseWithDialog : Component
     /// <summary>Key of the question the dialog asks.</summary>
     protected abstract string QuestionKey { get; }
 
-    /// <summary>What the yes answer does.</summary>
-    protected abstract void OnYes();
+    /// <summary>The yes answer.</summary>
+    protected abstract Action YesAnswer { get; }
+
+    /// <summary>The no answer; <see cref="Continue"/> for one that only resumes.</summary>
+    protected abstract Action NoAnswer { get; }
 
     /// <summary>Switches the input off, stops time and asks.</summary>
     protected void PauseAndAsk()
@@ -52,7 +55,7 @@ public abstract class PauseWithDialog : Component
             Resume();
             return;
         }
-        panel.Choice(true, UiText.Get(QuestionKey), OnYes, OnNo, null);
+        panel.Choice(true, UiText.Get(QuestionKey), YesAnswer, NoAnswer, null);
     }
 
     /// <summary>
@@ -70,7 +73,8 @@ public abstract class PauseWithDialog : Component
         }
     }
 
-    private void OnNo()
+    /// <summary>Goes on with the game: the audio, the input as it was and time come back.</summary>
+    protected void Continue()
     {
         Log.Info("Continue...");
         Resume();

@@ -24,7 +24,12 @@ public sealed class BackToMainMenuWithDialog : PauseWithDialog
         }
     }
 
-    protected override void OnYes()
+    protected override Action YesAnswer => BackYes;
+
+    protected override Action NoAnswer => BackNo;
+
+    /// <summary>Leaves for the main menu, without saving.</summary>
+    private void BackYes()
     {
         Log.Info("Back!");
         AudioPlayer.sInstance?.Stop();
@@ -33,4 +38,6 @@ public sealed class BackToMainMenuWithDialog : PauseWithDialog
         Time.TimeScale = 1f;
         StartRoutine(GameMenu.LoadMainMenuInBackground());
     }
+
+    private void BackNo() => Continue();
 }

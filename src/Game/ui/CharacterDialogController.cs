@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using PolygonSiege.Engine;
 
@@ -66,7 +67,7 @@ public sealed class CharacterDialogController : Component
         }
         SceneObject canvas = World.Clone(characterDialogCanvas, Vector3.Zero);
         Vector3 p = anchor.Transform.Position;
-        Log.Info("anchor position: " + p.X + "," + p.Y + "," + p.Z);
+        Log.Info("anchor position: " + Number(p.X) + "," + Number(p.Y) + "," + Number(p.Z));
         Rect2 area = Camera.VisibleArea();
         Vector2 size = AnchorSize(anchor);
         bool left = MathF.Abs(p.X - area.MinX) <= MathF.Abs(area.MaxX - p.X);
@@ -106,6 +107,9 @@ public sealed class CharacterDialogController : Component
     }
 
     private static Vector2 ColliderSize(Collider2D collider) => collider.Bounds.Size;
+
+    /// <summary>A number for the log, with a decimal point whatever the system's language.</summary>
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static void UpdateDialog(AnchoredDialog dialog)
     {

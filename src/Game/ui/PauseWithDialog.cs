@@ -23,8 +23,11 @@ public abstract class PauseWithDialog : Component
     /// <summary>Key of the question the dialog asks.</summary>
     protected abstract string QuestionKey { get; }
 
-    /// <summary>What the yes answer does.</summary>
-    protected abstract void OnYes();
+    /// <summary>The yes answer.</summary>
+    protected abstract Action YesAnswer { get; }
+
+    /// <summary>The no answer; <see cref="Continue"/> for one that only resumes.</summary>
+    protected abstract Action NoAnswer { get; }
 
     /// <summary>Switches the input off, stops time and asks.</summary>
     protected void PauseAndAsk()
@@ -52,10 +55,26 @@ public abstract class PauseWithDialog : Component
             Resume();
             return;
         }
-        panel.Choice(true, UiText.Get(QuestionKey), OnYes, OnNo, null);
+        panel.Choice(true, UiText.Get(QuestionKey), YesAnswer, NoAnswer, null);
     }
 
-    private void OnNo()
+    /// <summary>
+    /// A pause still held when the screen goes (the scene changed while the dialog was open,
+    /// such as a back key in the frame before the main menu comes in) goes with it: the next
+    /// scene must not start with time stopped and the audio paused.
+    /// </summary>
+    protected override void OnDestroyed()
+    {
+        if (mPaused)
+        {
+            mPaused = false;
+            AudioSystem.Paused = false;
+            Time.TimeScale = 1f;
+        }
+    }
+
+    /// <summary>Goes on with the game: the audio, the input as it was and time come back.</summary>
+    protected void Continue()
     {
         Log.Info("Continue...");
         Resume();

@@ -25,7 +25,12 @@ public sealed class QuitWithDialog : PauseWithDialog
         PauseAndAsk();
     }
 
-    protected override void OnYes()
+    protected override Action YesAnswer => QuitYes;
+
+    protected override Action NoAnswer => QuitNo;
+
+    /// <summary>Saves and quits the app.</summary>
+    private void QuitYes()
     {
         Log.Info("Quit!");
         GameState.sInstance?.Save();
@@ -34,4 +39,6 @@ public sealed class QuitWithDialog : PauseWithDialog
         MusicPlayer.sInstance?.Stop();
         AudioSystem.Paused = false;
     }
+
+    private void QuitNo() => Continue();
 }

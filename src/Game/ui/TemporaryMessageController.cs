@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using PolygonSiege.Engine;
 
@@ -34,7 +35,7 @@ public sealed class TemporaryMessageController : Component
         {
             return;
         }
-        StartRoutine(DisplayTemporaryMessage(true, position, damage.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        StartRoutine(DisplayTemporaryMessage(true, position, damage.ToString(CultureInfo.InvariantCulture),
             new Vector4(1f, 0f, 0f, 1f), 0f, -0.1f, DamageSize(damage), 0f));
     }
 
@@ -95,7 +96,7 @@ public sealed class TemporaryMessageController : Component
             rect.AnchorMax = viewport;
         }
         Vector3 world = clone.Transform.Position;
-        Log.Info("DisplayTemporaryMessage: " + world.X + "," + world.Y);
+        Log.Info("DisplayTemporaryMessage: " + Number(world.X) + "," + Number(world.Y));
         float startAlpha = label.Color.W;
         if (fadeDelay > 0f)
         {
@@ -133,4 +134,7 @@ public sealed class TemporaryMessageController : Component
             }
         }
     }
+
+    /// <summary>A number for the log, with a decimal point whatever the system's language.</summary>
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using PolygonSiege.Engine;
 using PolygonSiege.Game.Content;
@@ -74,6 +75,86 @@ public sealed class MessageTests : GameTest
         obj.AddComponent<SpriteRenderer>(r => r.Sprite = new Sprite("square", 300, 300, 100f, null));
         obj.AddComponent<CircleCollider2D>(c => c.Radius = 0.5f);
         return obj;
+    }
+
+    private static List<TextLabel> LabelsOf(string root) =>
+        World.FindAllOfType<TextLabel>().Where(l => l.SceneObject.Transform.Root.SceneObject.Name == root).ToList();
+
+    /// <summary>
+    /// Each kind of message: short or long, its colour, its size factor, its drift over the
+    /// second of its fade (short messages only; a long one keeps the anchors of its template)
+    /// and how long it stays whole first.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true, 1f, 1f, 1f, 1f, 0f, 0.1f, 0f)]
+    [InlineData(1, true, 1f, 1f, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(2, true, 0.75f, 0.75f, 0.75f, 1f, 0f, 0f, 3f)]
+    [InlineData(3, true, 0.75f, 0.75f, 0.75f, 1.5f, 0f, 0f, 3f)]
+    [InlineData(4, true, 0f, 1f, 0.5f, 1f, 0.05f, 0.2f, 0.5f)]
+    [InlineData(5, false, 1f, 1f, 1f, 1.5f, 0f, 0f, 5f)]
+    [InlineData(6, false, 1f, 0.5f, 0f, 1.25f, 0f, 0f, 1f)]
+    public void EachKindOfMessageHasItsColourSizeDriftAndDelay(int kind, bool shortMessage, float r, float g, float b,
+        float size, float driftX, float driftY, float fadeDelay)
+    {
+        TemporaryMessageController messages = TemporaryMessageController.sInstance!;
+        var at = new Vector2(-2f, 1f);
+        var color = new Vector4(r, g, b, 1f);
+        switch (kind)
+        {
+            case 0: messages.DisplayBonusPoints(at, 250); break;
+            case 1: messages.DisplayTutorialAction(at, "tap"); break;
+            case 2: messages.DisplayTutorialInfo(at, "info", false); break;
+            case 3: messages.DisplayTutorialInfo(at, "info", true); break;
+            case 4: messages.DisplayTemporaryShortMessage(at, "speed", color, driftX, driftY, fadeDelay); break;
+            case 5: messages.DisplayStageIntro("intro"); break;
+            default: messages.DisplayTemporaryLongMessage(at, "long", color, size, fadeDelay); break;
+        }
+        TextLabel label = Assert.Single(LabelsOf(shortMessage ? "short-text" : "long-text"));
+        Assert.Equal(color, label.Color);
+        float baseSize = shortMessage ? MessageTemplates.SHORT_FONT_SIZE : MessageTemplates.LONG_FONT_SIZE;
+        Assert.Equal((float)Math.Round(baseSize * size), label.FontSize);
+        Vector3 clone = label.SceneObject.Transform.Root.Position;
+        Vector3 expectedAt = kind == 5 ? MessageTemplates.BuildLongText().Transform.Position : new Vector3(at, 0f);
+        Assert.Equal(expectedAt, clone);
+
+        RectTransform rect = label.GetComponent<RectTransform>()!;
+        Vector2 start = rect.AnchorMin;
+        Vector3 viewport = Camera.Main.WorldToViewportPoint(new Vector3(at, 0f));
+        Vector2 expectedStart = shortMessage ? new Vector2(viewport.X, viewport.Y) : new Vector2(0.5f, 0.62f);
+        Assert.InRange(Vector2.Distance(expectedStart, start), 0f, 0.01f);
+        if (fadeDelay > 0f)
+        {
+            mHost.RunSeconds(fadeDelay - 0.1f);
+            Assert.Equal(1f, label.Color.W);
+        }
+        mHost.RunSeconds(fadeDelay > 0f ? 0.6f : 0.5f);
+        Assert.InRange(label.Color.W, 0.4f, 0.6f);
+        Assert.Equal(new Vector3(r, g, b), new Vector3(label.Color.X, label.Color.Y, label.Color.Z));
+        Vector2 moved = rect.AnchorMin - start;
+        Assert.InRange(moved.X, driftX * 0.4f, driftX * 0.6f + 0.001f);
+        Assert.InRange(moved.Y, driftY * 0.4f, driftY * 0.6f + 0.001f);
+        Assert.Equal(rect.AnchorMin, rect.AnchorMax);
+        mHost.RunSeconds(0.6f);
+        Assert.Empty(LabelsOf(shortMessage ? "short-text" : "long-text"));
+    }
+
+    /// <summary>A Spanish system writes 1,5 for one and a half; the log lines keep the point.</summary>
+    [Fact]
+    public void LogLinesWriteTheirNumbersAlikeWhateverTheSystemsLanguage()
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("es-ES");
+        try
+        {
+            TemporaryMessageController.sInstance!.DisplayTutorialAction(new Vector2(1.5f, -2.25f), "tap");
+            CharacterDialogController.sInstance!.ShowCharacterDialog(Speaker(new Vector2(-3.5f, 1.25f)), "hello");
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+        Assert.True(Logged("DisplayTemporaryMessage: 1.5,-2.25"));
+        Assert.True(Logged("anchor position: -3.5,1.25,0"));
     }
 
     [Theory]

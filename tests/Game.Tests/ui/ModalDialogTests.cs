@@ -96,6 +96,25 @@ public sealed class ModalDialogTests : MenuTest
         Assert.False(File.Exists(SavePath));
     }
 
+    /// <summary>
+    /// Yes loads the main menu in the background, which takes a frame more; a back key in
+    /// that frame must not pause the game again and carry the pause into the main menu.
+    /// </summary>
+    [Fact]
+    public void TheBackKeyWhileYesIsLeavingDoesNotPauseTheMainMenu()
+    {
+        Open(GameScene.NAME);
+        mHost.Back();
+        mHost.Step();
+        Click(MenuWidgets.DIALOG_YES_BUTTON);
+        mHost.Back();
+        Assert.True(ArrivesAt(MainMenuScene.NAME, 3));
+        mHost.Step();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioSystem.Paused);
+        Assert.False(Dialog.IsOpen);
+    }
+
     [Fact]
     public void TheBackKeyAgainReopensTheSameDialogWithoutDoublingItsAnswers()
     {

@@ -7,7 +7,7 @@ namespace PolygonSiege.Game;
 /// lives: a hit on a piece with shadows splits it into two pieces with half the shadows each,
 /// and only shadowless pieces take damage. All the pieces of one boss share one health record
 /// for the boss bar, and the fight is won when no living enemy is left. Each new piece ignores
-/// hits for a tenth of a second of real time.
+/// hits until a tenth of a second of real time after its first frame.
 /// </summary>
 public class HexaBossHealth : BossHealth
 {
@@ -31,7 +31,11 @@ public class HexaBossHealth : BossHealth
     private int mNofShadows;
     private AggregatedHealth? mAggregatedHealth;
     private float mInvulnerabilityStart;
-    private bool mInvulnerable;
+
+    // A piece is invulnerable from the moment it exists: before its first frame it has not yet
+    // counted its shadows, so a hit then (a shuriken or boomerang it is born on, in a frame with
+    // two physics steps) would hurt a piece that ought to split.
+    private bool mInvulnerable = true;
     private bool mDisplayIntro = true;
 
     public HexaBossHealth()

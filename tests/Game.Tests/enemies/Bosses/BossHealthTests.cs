@@ -331,6 +331,45 @@ public sealed class BossHealthTests : BossTest
         Assert.Equal(8 * EnemyTemplates.HEXA_BOSS_HEALTH, first.GetHealth());
     }
 
+    [Theory]
+    // At 30 frames a second two physics steps share a frame: the new pieces meet the shuriken
+    // in the second one, before their first frame.
+    [InlineData(60)]
+    [InlineData(30)]
+    public void AShurikenThroughTheHexagonBossSplitsItWithoutHurtingThePiecesItLeaves(int framesPerSecond)
+    {
+        LoadQuietGame(0);
+        mHost.FrameTime = 1f / framesPerSecond;
+        HexaBossHealth first = BringBoss<HexaBossHealth>(BOSS_HEXA);
+        first.GetComponent<Movement>()!.Enabled = false;
+        mHost.RunSeconds(0.3f);
+
+        // A shuriken resting on the boss: it hits what it meets and flies on.
+        SceneObject shuriken = World.Clone(Guy.GetComponent<GuyHandler>()!.mBulletShuriken!, first.Transform.Position);
+        shuriken.GetComponent<ShurikenBulletMovement>()!.Enabled = false;
+        BulletHit hit = shuriken.GetComponent<BulletHit>()!;
+        hit.SetDefaults();
+        hit.SetBulletType(GuyHandler.BULLET_TYPE_SHURIKEN);
+        hit.SetAttackValue(10);
+        mHost.RunFrames(3);
+
+        List<HexaBossHealth> pieces = World.FindAllOfType<HexaBossHealth>();
+        Assert.Equal(2, pieces.Count);
+        Assert.All(pieces, p => Assert.Equal(EnemyTemplates.HEXA_BOSS_HEALTH, p.mHealth));
+        Assert.Equal(8 * EnemyTemplates.HEXA_BOSS_HEALTH, pieces[0].GetHealth());
+    }
+
+    [Fact]
+    public void AHexagonPieceIgnoresHitsBeforeItsFirstFrame()
+    {
+        LoadQuietGame(0);
+        HexaBossHealth boss = Bring<HexaBossHealth>(Spawner.mBossArray[BOSS_HEXA]!, BOSS_PLACE);
+        Assert.Equal(EnemyTemplates.HEXA_BOSS_HEALTH, boss.TakeDamage(10, false));
+        Assert.Single(World.FindAllOfType<HexaBossHealth>());
+        mHost.Step();
+        Assert.Equal(8 * EnemyTemplates.HEXA_BOSS_HEALTH, boss.GetHealth());
+    }
+
     [Fact]
     public void TheOctagonBossBringsTheHeptagonWhoCannotBeHurtAndDiesWithIt()
     {

@@ -12,6 +12,7 @@ public static class StageStatsPanel
 {
     public const string CANVAS_NAME = "canvas-stats";
     public const string PANEL_NAME = "stage-stats";
+    public const string HINT_NAME = "stats-hint";
 
     /// <summary>Above the HUD and the titles, below the black fade.</summary>
     public const int ORDER_STATS = 30;
@@ -79,9 +80,10 @@ public static class StageStatsPanel
         stats.mTotalPointsValueText = Label(panel, "stats-total-value", "0", new Vector2(BONUS_RIGHT_X - 300f, y), 300f, 44f, TOTAL_COLOR, TextLabel.ALIGN_RIGHT);
         stats.mTotalPointsValueText.SceneObject.AddComponent<DropShadow>();
 
-        TextLabel hint = MainMenuScene.AddLabel(panel, "stats-hint", "Pick up the recovery item to enter the next stage",
+        TextLabel hint = MainMenuScene.AddLabel(panel, HINT_NAME, "Pick up the recovery item to enter the next stage",
             new Vector2(0f, -225f), new Vector2(720f, 60f), 24f, HINT_COLOR, "stats_collect_to_continue");
         hint.WordWrap = true;
+        panel.AddComponent<StageClearHint>(h => h.hint = hint.SceneObject);
 
         panel.SetActive(false);
         return stats;
@@ -119,5 +121,27 @@ public static class StageStatsPanel
             t.Alignment = alignment;
             t.WordWrap = false;
         });
+    }
+}
+
+/// <summary>
+/// Shows the statistics panel's hint to pick up the recovery item only when a stage follows:
+/// the last boss leaves no item, the ending comes instead. The panel is shown while the game
+/// state still holds the stage just won.
+/// </summary>
+public sealed class StageClearHint : Component
+{
+    public SceneObject? hint;
+
+    protected override void OnEnabled()
+    {
+        if (hint == null)
+        {
+            return;
+        }
+        GameState? state = GameState.sInstance;
+        bool stageFollows = !state.IsAlive() || state!.IsGameModeSurvival()
+            || state.GetCurrentStage() + 1 < Spawner.STAGES.Count;
+        hint.SetActive(stageFollows);
     }
 }

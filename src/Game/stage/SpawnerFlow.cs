@@ -552,6 +552,9 @@ public partial class Spawner
             yield return Wait.Frame;
             p += Time.DeltaTime;
         }
+        // The last step falls short of the full duration unless the frames divide it evenly:
+        // the screen ends wholly black, whatever the frame time.
+        mBlackPanelImage?.SetAlpha(1f);
     }
 
     private IEnumerator<Wait> FadeFromBlack()

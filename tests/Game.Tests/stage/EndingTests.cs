@@ -298,6 +298,21 @@ public sealed class EndingTests : StageTest
         Assert.Empty(Errors);
     }
 
+    /// <summary>Frame times that do not divide the fade's second and a half into whole frames.</summary>
+    [Theory]
+    [InlineData(0.07f)]
+    [InlineData(0.045f)]
+    public void TheCreditsRiseOverAWhollyBlackScreenWhateverTheFrameTime(float frameTime)
+    {
+        Spawner spawner = LoadLastStage();
+        Guy.Transform.Position = Vector3.Zero;
+        mHost.FrameTime = frameTime;
+        spawner.PlayEnding();
+        Assert.True(mHost.RunUntil(() => spawner.endCredits!.ActiveSelf, (int)(60f / frameTime)), "no credits");
+        Assert.True(spawner.mCanvasFade!.ActiveSelf);
+        Assert.Equal(1f, spawner.mBlackPanelImage!.Color.W);
+    }
+
     [Fact]
     public void MissingWatchersShapesAndCreditsAreReportedAndTheEndingStillReturnsToTheMenu()
     {

@@ -26,4 +26,51 @@ public sealed class StageMusicTests : StageTest
             }
         }
     }
+
+    [Fact]
+    public void AMissingStageTrackIsReportedAndTheMusicPlayingGoesOn()
+    {
+        string path = Spawner.STAGES[0].mMusicFilePath;
+        HideResource(path);
+        LoadGame(0);
+        MusicPlayer music = MusicPlayer.sInstance!;
+        AudioClip playing = Resources.Load<AudioClip>(Spawner.STAGES[1].mMusicFilePath)!;
+        music.Play(playing);
+        Assert.DoesNotContain(Errors, e => e.Text.StartsWith("Could not load music file", StringComparison.Ordinal));
+
+        mHost.Step();
+
+        Assert.Equal(1, mLog.Count(l => l.Level == LogLevel.ERROR && l.Text == "Could not load music file: " + path));
+        Assert.Same(playing, music.CurrentClip);
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void WithoutTheBossTrackTheStageTrackFadesToSilenceAndTheBossStillComes()
+    {
+        HideResource(Spawner.BOSS_MUSIC_PATH);
+        Spawner spawner = LoadGame(0, InertEnemy(), waveIndex: 4);
+        SceneObject boss = InertEnemy(health: 50, points: 500);
+        boss.Name = "test-boss";
+        spawner.mBossArray = new List<SceneObject?> { boss };
+        mHost.Step();
+        MusicPlayer music = MusicPlayer.sInstance!;
+        AudioClip stageTrack = Resources.Load<AudioClip>(Spawner.STAGES[0].mMusicFilePath)!;
+        music.Play(stageTrack);
+        GameState state = GameState.sInstance!;
+        while (state.GetCurrentWave() == 4 && mHost.FramesRun < 20000)
+        {
+            StartedEnemies().ForEach(Kill);
+        }
+        Assert.Equal(GameState.FINAL_WAVE_BOSS, state.GetCurrentWave());
+
+        mHost.RunSeconds(2.6f);
+        Assert.Equal(1, mLog.Count(l => l.Level == LogLevel.ERROR && l.Text == "Could not load music file: " + Spawner.BOSS_MUSIC_PATH));
+        Assert.Same(stageTrack, music.CurrentClip);
+        Assert.True(music.Volume == 0f || !music.IsPlaying, "the stage track goes on at " + music.Volume);
+
+        mHost.RunSeconds(2.5f);
+        Assert.NotNull(World.Find("test-boss"));
+        Assert.Equal(0f, music.IsPlaying ? music.Volume : 0f);
+    }
 }

@@ -61,6 +61,18 @@ public abstract class StageTest : GameTest
         Resources.RegisterFactory(Spawner.INTRO_BACKGROUND_PATH, () => null);
     }
 
+    /// <summary>Resources a test has taken out of the store, with what they held.</summary>
+    private readonly Dictionary<string, object> mHiddenResources = new();
+
+    /// <summary>Makes a path of the resource store answer nothing for this test, as a missing asset would.</summary>
+    protected void HideResource(string path)
+    {
+        object? original = Resources.Load<object>(path);
+        Assert.NotNull(original);
+        mHiddenResources[path] = original!;
+        Resources.RegisterFactory(path, () => null);
+    }
+
     public override void Dispose()
     {
         if (mIntroBackground != null)
@@ -68,6 +80,11 @@ public abstract class StageTest : GameTest
             Resources.Register(Spawner.INTRO_BACKGROUND_PATH, mIntroBackground);
             mIntroBackground = null;
         }
+        foreach (KeyValuePair<string, object> hidden in mHiddenResources)
+        {
+            Resources.Register(hidden.Key, hidden.Value);
+        }
+        mHiddenResources.Clear();
         base.Dispose();
     }
 

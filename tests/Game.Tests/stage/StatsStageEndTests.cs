@@ -125,6 +125,21 @@ public class StatsStageEndTests : StageTest
         Assert.NotNull(RecoveryItem());
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void The_panel_asks_for_the_recovery_item_only_when_a_stage_follows(int stageIndex, bool hintShown)
+    {
+        Spawner spawner = PlayedStage(stageIndex);
+        spawner.StartBossDefeat(BOSS_POSITION);
+        mHost.RunSeconds(2.1f);
+        SceneObject hint = World.LiveObjects.Single(o => o.IsAlive() && o.Name == StageStatsPanel.HINT_NAME);
+        Assert.True(spawner.mStageStatsController!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(hintShown, hint.ActiveInHierarchy);
+        Assert.Equal(hintShown, RecoveryItem() != null);
+    }
+
     [Fact]
     public void After_the_last_stage_there_is_no_recovery_item()
     {

@@ -24,7 +24,9 @@ public class GameOverRetry : Component
         }
         else
         {
-            int s = state.GetCurrentStage();
+            // A death in the moments after the last boss fell leaves the stage one past the
+            // last; playing again means the last stage.
+            int s = Math.Clamp(state.GetCurrentStage(), 0, Spawner.STAGES.Count - 1);
             Log.Info("game over: retry stage " + (s + 1));
             state.OnStartStage(s);
         }

@@ -151,6 +151,22 @@ public sealed class MenuNavigationTests : MenuTest
     }
 
     [Fact]
+    public void RetryAfterADeathPastTheLastStagePlaysTheLastStage()
+    {
+        Open(GameOverScene.NAME);
+        GameState state = GameState.sInstance!;
+        state.OnStartStage(Spawner.STAGES.Count - 1);
+        state.OnNextStage();
+
+        Click(GameOverScene.RETRY_BUTTON);
+        Assert.True(Logged("game over: retry stage " + Spawner.STAGES.Count));
+        Assert.Equal(Spawner.STAGES.Count - 1, state.GetCurrentStage());
+        mHost.RunSeconds(8f);
+        Assert.Equal(GameMenu.SCENE_GAME, ActiveScene);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void RetryInSurvivalModeKeepsWhatTheLastRunLeft()
     {
         Open(GameOverScene.NAME);

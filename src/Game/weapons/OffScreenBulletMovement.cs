@@ -23,7 +23,13 @@ public abstract class OffScreenBulletMovement : Component
     {
         if (BulletFlight.IsOutside(Transform.Position, mXMin, mXMax, mYMin, mYMax))
         {
+            OnLeftScreen();
             Destroy(SceneObject);
         }
+    }
+
+    /// <summary>Called once the bullet is off screen, just before it goes.</summary>
+    protected virtual void OnLeftScreen()
+    {
     }
 }

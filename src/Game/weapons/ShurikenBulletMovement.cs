@@ -4,16 +4,12 @@ using PolygonSiege.Engine;
 namespace PolygonSiege.Game;
 
 /// <summary>The shuriken spins through everything and is gone once it is wholly off screen.</summary>
-public class ShurikenBulletMovement : Component
+public class ShurikenBulletMovement : OffScreenBulletMovement
 {
     /// <summary>Seconds per turn of the spin.</summary>
     public const float ROTATION_DURATION = 0.35f;
 
     private GuyHandler? mGuyHandler;
-    protected float mXMin;
-    protected float mXMax;
-    protected float mYMin;
-    protected float mYMax;
 
     public void SetGuyObject(SceneObject? guy)
     {
@@ -22,23 +18,15 @@ public class ShurikenBulletMovement : Component
 
     protected override void OnStart()
     {
-        Rect2 bounds = BulletFlight.ExitBounds(SceneObject);
-        mXMin = bounds.MinX;
-        mXMax = bounds.MaxX;
-        mYMin = bounds.MinY;
-        mYMax = bounds.MaxY;
+        base.OnStart();
         StartRoutine(Rotate(BulletFlight.Descendants(Transform)));
     }
 
-    protected override void OnUpdate()
+    protected override void OnLeftScreen()
     {
-        if (BulletFlight.IsOutside(Transform.Position, mXMin, mXMax, mYMin, mYMax))
+        if (mGuyHandler.IsAlive())
         {
-            if (mGuyHandler.IsAlive())
-            {
-                mGuyHandler.SetPreventShooting(false);
-            }
-            Destroy(SceneObject);
+            mGuyHandler.SetPreventShooting(false);
         }
     }
 

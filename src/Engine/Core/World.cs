@@ -632,11 +632,12 @@ public static class World
     internal static void ReplaceScene(string name, Action<Scene> build)
     {
         Scene old = sActive;
+        // Unloaded first: whatever the teardown callbacks spawn into it never goes live.
+        old.mLoaded = false;
         foreach (SceneObject root in old.mRoots.ToArray())
         {
             DestroyObjectNow(root);
         }
-        old.mLoaded = false;
         sDestroyQueue.RemoveAll(static t => t.mDestroyed);
         sTimedDestroys.RemoveAll(static t => t.Target.mDestroyed);
         ProcessDestroys();

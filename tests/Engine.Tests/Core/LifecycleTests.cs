@@ -113,6 +113,27 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void ComponentEnabledDuringUpdateStartsNextFrameBeforeItsFirstUpdate()
+    {
+        SceneObject obj = World.Spawn("holder");
+        Recorder late = obj.AddComponent<Recorder>(x =>
+        {
+            x.label = "late";
+            x.Enabled = false;
+        });
+        obj.AddComponent<Recorder>(x =>
+        {
+            x.label = "p";
+            x.onUpdate = _ => late.Enabled = true;
+        });
+        mHost.Step();
+        Assert.Equal(new[] { "late:create", "p:create", "p:enable", "p:start", "p:physics", "p:update", "late:enable" }, Recorder.sLog);
+        Recorder.sLog.Clear();
+        mHost.Step();
+        Assert.Equal(new[] { "late:start", "late:physics", "p:physics", "late:update", "p:update" }, Recorder.sLog);
+    }
+
+    [Fact]
     public void DeactivationDisablesChildrenAndReactivationEnablesWithoutSecondStart()
     {
         SceneObject parent = World.Spawn("parent");

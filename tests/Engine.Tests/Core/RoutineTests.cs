@@ -116,12 +116,18 @@ public sealed class RoutineTests : EngineTest
         Routine a = mOwner.StartRoutine(Waits("a", Wait.Seconds(1f)));
         RoutineHost other = World.Spawn("other").AddComponent<RoutineHost>();
         Routine b = other.StartRoutine(Waits("b", Wait.Seconds(1f)));
+        RoutineHost alone = World.Spawn("alone").AddComponent<RoutineHost>();
+        Routine c = alone.StartRoutine(Waits("c", Wait.Seconds(1f)));
         mHost.Step();
         World.Destroy(mOwner.SceneObject);
         other.SceneObject.SetActive(false);
+        World.Destroy(alone);
         Assert.True(b.IsDone);
         mHost.RunFrames(70);
         Assert.True(a.IsDone);
+        Assert.True(c.IsDone);
+        Assert.True(alone.SceneObject.IsLive);
+        Assert.DoesNotContain(mSteps, s => s.StartsWith("c:1", StringComparison.Ordinal));
         Assert.DoesNotContain(mSteps, s => s.StartsWith("a:1", StringComparison.Ordinal));
         Assert.DoesNotContain(mSteps, s => s.StartsWith("b:1", StringComparison.Ordinal));
     }

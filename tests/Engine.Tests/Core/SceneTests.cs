@@ -19,6 +19,12 @@ public sealed class Keeper : Component
     }
 }
 
+/// <summary>Leaves something behind when it goes.</summary>
+public sealed class LeavesBehind : Component
+{
+    protected internal override void OnDestroyed() => World.Spawn("left-behind").AddComponent<RoutineHost>();
+}
+
 public sealed class SceneTests : EngineTest
 {
     public SceneTests()
@@ -46,6 +52,19 @@ public sealed class SceneTests : EngineTest
         Assert.True(keeper.IsAlive());
         Assert.NotNull(World.Find("second-only"));
         Assert.Contains(mLog, l => l.Text == "Scene loaded: second");
+    }
+
+    [Fact]
+    public void WhatADestructionCallbackSpawnsWhileTheSceneUnloadsGoesWithIt()
+    {
+        Scenes.Register("leaving", s => s.Add("leaver").AddComponent<LeavesBehind>());
+        mHost.Load("leaving");
+        mHost.Step();
+        Scenes.Load("second");
+        mHost.RunFrames(2);
+        Assert.Equal("second", Scenes.ActiveScene.Name);
+        Assert.Empty(World.FindAllOfType<RoutineHost>(includeInactive: true));
+        Assert.DoesNotContain(World.LiveObjects, o => o.Name == "left-behind");
     }
 
     [Fact]

@@ -2,7 +2,7 @@ namespace PolygonSiege.Engine;
 
 /// <summary>
 /// A sound in memory: 16-bit PCM samples, mono or stereo (interleaved). Made from generated
-/// samples (the synthesizer) or read from a WAV file.
+/// samples (the synthesizer) or read from a WAV or Ogg Vorbis file.
 /// </summary>
 public sealed class AudioClip
 {
@@ -55,17 +55,8 @@ public sealed class AudioClip
     /// <summary>Reads a WAV file (PCM 8/16/24/32-bit or 32-bit float, mono or stereo); null with a log line when it cannot.</summary>
     public static AudioClip? LoadWav(string path)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning("Could not read sound file " + path + ": " + e.Message);
-            return null;
-        }
-        return FromWav(Path.GetFileNameWithoutExtension(path), data);
+        byte[]? data = ReadFile(path);
+        return data == null ? null : FromWav(Path.GetFileNameWithoutExtension(path), data);
     }
 
     /// <summary>A clip from the bytes of a WAV file; null with a log line when they are not one.</summary>
@@ -77,6 +68,37 @@ public sealed class AudioClip
             Log.Warning("Could not read sound " + name + ": " + error);
         }
         return clip;
+    }
+
+    /// <summary>Reads an Ogg Vorbis file (mono or stereo); null with a log line when it cannot.</summary>
+    public static AudioClip? LoadOgg(string path)
+    {
+        byte[]? data = ReadFile(path);
+        return data == null ? null : FromOgg(Path.GetFileNameWithoutExtension(path), data);
+    }
+
+    /// <summary>A clip from the bytes of an Ogg Vorbis file; null with a log line when they are not one.</summary>
+    public static AudioClip? FromOgg(string name, byte[] data)
+    {
+        AudioClip? clip = OggReader.Read(name, data, out string? error);
+        if (clip == null)
+        {
+            Log.Warning("Could not read sound " + name + ": " + error);
+        }
+        return clip;
+    }
+
+    private static byte[]? ReadFile(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("Could not read sound file " + path + ": " + e.Message);
+            return null;
+        }
     }
 
     public override string ToString() => Name;

@@ -257,6 +257,11 @@ public static class World
         {
             SetSceneRecursive(obj, newParent.mScene);
         }
+        if (obj.mLive)
+        {
+            // Its colliders may now belong to another body (or to none).
+            Physics2D.HierarchyChanged();
+        }
         bool wasActive = obj.mActiveInHierarchy;
         UpdateActiveInHierarchy(obj);
         if (newParent != null && newParent.mLive && !obj.mLive)

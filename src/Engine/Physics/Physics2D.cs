@@ -268,6 +268,9 @@ public static class Physics2D
         sAttachmentsDirty = true;
     }
 
+    /// <summary>A live object moved to another parent: each collider finds its body again at the next step.</summary>
+    internal static void HierarchyChanged() => sAttachmentsDirty = true;
+
     /// <summary>The enabled body on the collider's object or on its nearest ancestor with one.</summary>
     internal static Rigidbody2D? FindBody(Collider2D c)
     {

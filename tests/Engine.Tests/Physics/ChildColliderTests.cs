@@ -40,4 +40,23 @@ public sealed class ChildColliderTests : PhysicsTest
         innerBody.Enabled = false;
         Assert.Same(outer.GetComponent<Rigidbody2D>(), c.AttachedBody);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AColliderMovedUnderABodyOrOutFromUnderOneBelongsWhereItIsNow(bool attach)
+    {
+        SceneObject hull = Spawn("hull", Vector2.Zero);
+        AddBody(hull);
+        AddCircle(hull, 0.5f, trigger: true);
+        ContactRecorder hullLog = Record(hull);
+        SceneObject part = attach ? Spawn("part", new Vector2(0.3f, 0f)) : hull.AddChild("part", new Vector3(0.3f, 0f, 0f));
+        AddCircle(part, 0.25f);
+        mHost.Step();
+        Assert.Equal(attach ? new[] { "begin part" } : Array.Empty<string>(), hullLog.Take());
+
+        part.Transform.SetParent(attach ? hull.Transform : null);
+        mHost.Step();
+        Assert.Equal(attach ? new[] { "end part" } : new[] { "begin part" }, hullLog.Take());
+    }
 }

@@ -46,8 +46,10 @@ public sealed class SpriteRenderer : Component
             }
             Transform t = Transform;
             Vector3 scale = t.LossyScale;
-            Vector2 size = Sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-            Vector2 pivotOffset = (new Vector2(0.5f, 0.5f) - Sprite.Pivot) * size;
+            // A mirrored object draws its sprite on the other side of the pivot.
+            Vector2 signedSize = Sprite.Size * new Vector2(scale.X, scale.Y);
+            Vector2 size = new(MathF.Abs(signedSize.X), MathF.Abs(signedSize.Y));
+            Vector2 pivotOffset = (new Vector2(0.5f, 0.5f) - Sprite.Pivot) * signedSize;
             float r = t.Rotation * MathF.PI / 180f;
             float c = MathF.Abs(MathF.Cos(r));
             float s = MathF.Abs(MathF.Sin(r));

@@ -16,7 +16,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var options = new DesktopOptions { Scene = MainMenuScene.NAME };
+        var options = new DesktopOptions { Scene = MainMenuScene.NAME, Icon = AppIcon.Pixels, IconSize = AppIcon.SIZE };
         bool headless = false;
         for (int i = 0; i < args.Length; i++)
         {

@@ -79,6 +79,10 @@ internal sealed class DesktopGame : Game
         mUI = new UIRenderer(mAtlas, mText);
         StartAudio();
         MouseButtonEvents.Start();
+        if (mOptions.Icon != null)
+        {
+            WindowIcon.Set(Window.Handle, mOptions.Icon(), mOptions.IconSize);
+        }
         Log.Info("Window open: " + GraphicsDevice.PresentationParameters.BackBufferWidth + "x"
                  + GraphicsDevice.PresentationParameters.BackBufferHeight + ", " + GraphicsDevice.Adapter.Description);
         Scenes.LoadImmediately(mOptions.Scene);

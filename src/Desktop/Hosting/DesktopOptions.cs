@@ -27,6 +27,11 @@ public sealed class DesktopOptions
     /// <summary>When set, the real time of every frame (milliseconds) is added to it (benchmarks).</summary>
     public List<double>? FrameTimes;
 
+    /// <summary>The window's icon: straight-alpha RGBA pixels, <see cref="IconSize"/> square, top row first; none when null.</summary>
+    public Func<byte[]>? Icon;
+
+    public int IconSize = 64;
+
     /// <summary>The frames the host runs when only a screenshot was asked for.</summary>
     public int FramesToRun => Frames >= 0 ? Math.Max(1, Frames) : ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : -1;
 }

@@ -90,7 +90,7 @@ internal static unsafe class MouseButtonEvents
         }
     }
 
-    private static nint LoadSdl()
+    internal static nint LoadSdl()
     {
         string[] names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
             : OperatingSystem.IsMacOS() ? new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" }

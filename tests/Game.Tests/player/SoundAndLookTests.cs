@@ -145,4 +145,22 @@ public class SoundAndLookTests : PlayerTest
         mHost.RunSeconds(2f);
         Assert.Equal(System.Numerics.Vector4.One, body.EffectTint);
     }
+
+    [Fact]
+    public void TheWindowIconIsTheGuysFaceOnAClearGround()
+    {
+        byte[] icon = AppIcon.Pixels();
+        int size = AppIcon.SIZE;
+        Assert.Equal(size * size * 4, icon.Length);
+        byte[] Pixel(int column, int row) => icon.AsSpan((row * size + column) * 4, 4).ToArray();
+
+        // Clear corners, the body's blue at its side, dark eyes above the middle and a smile below.
+        Assert.Equal(0, Pixel(0, 0)[3]);
+        Assert.Equal(0, Pixel(size - 1, size - 1)[3]);
+        byte[] side = Pixel(size / 8, size / 2);
+        Assert.Equal(255, side[3]);
+        Assert.True(side[2] > 200 && side[0] < 150, "the body is blue");
+        Assert.Contains(Enumerable.Range(0, size), c => Pixel(c, size / 2 - 5)[0] < 60);
+        Assert.Contains(Enumerable.Range(0, size), c => Pixel(c, size / 2 + 12)[0] < 60);
+    }
 }

@@ -125,7 +125,7 @@ public static class HowToPlayScene
         for (int i = 0; i < keys.Length; i++)
         {
             MenuWidgets.AddNeonButton(canvas, EXPLANATION_BUTTON_NAMES[i], keys[i], fallbacks[i], At(LEFT_COLUMN_X, 606f - i * 62f),
-                new Vector2(COLUMN_WIDTH, 50f), MenuWidgets.STYLE_NORMAL, handlers[i], UiArt.ICON_NONE, 26f);
+                new Vector2(COLUMN_WIDTH, 50f), MenuWidgets.STYLE_NORMAL, handlers[i], UiArt.ICON_NONE, 25f);
         }
 
         float m = UiArt.PANEL_MARGIN;

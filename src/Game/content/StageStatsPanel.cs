@@ -83,6 +83,7 @@ public static class StageStatsPanel
         TextLabel hint = MainMenuScene.AddLabel(panel, "stats-hint", "Pick up the recovery item to enter the next stage",
             new Vector2(0f, -225f), new Vector2(720f, 60f), 22f, HINT_COLOR, "stats_collect_to_continue");
         hint.WordWrap = true;
+        panel.AddComponent<RecoveryItemHint>(h => h.mHint = hint);
 
         panel.SetActive(false);
         return stats;

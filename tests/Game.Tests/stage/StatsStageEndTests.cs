@@ -69,6 +69,22 @@ public class StatsStageEndTests : StageTest
         Assert.Equal(7811, State.GetBestScore(0));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void The_hint_to_pick_up_the_recovery_item_shows_only_when_the_item_is_left(int stageIndex, bool itemLeft)
+    {
+        Spawner spawner = PlayedStage(stageIndex);
+        spawner.StartBossDefeat(BOSS_POSITION);
+        mHost.RunSeconds(2.2f);
+        StageStatsController panel = spawner.mStageStatsController!;
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        TextLabel hint = panel.SceneObject.Transform.Find("stats-hint")!.SceneObject.GetComponent<TextLabel>()!;
+        Assert.Equal(itemLeft, RecoveryItem() != null);
+        Assert.Equal(itemLeft ? 1f : 0f, hint.Color.W);
+    }
+
     [Fact]
     public void A_won_stage_unlocks_the_next_keeps_its_total_as_the_best_score_and_saves()
     {

@@ -27,7 +27,8 @@ public static class MessageTemplates
             t.FontSize = SHORT_FONT_SIZE;
             t.Alignment = TextLabel.ALIGN_CENTER;
         });
-        label.AddComponent<DropShadow>();
+        // A dark shadow: red damage numbers stay readable over red and orange shapes.
+        label.AddComponent<DropShadow>(d => d.EffectColor = new Vector4(0f, 0f, 0f, 0.85f));
         return root;
     }
 

@@ -125,7 +125,7 @@ public static class HowToPlayScene
         for (int i = 0; i < keys.Length; i++)
         {
             MenuWidgets.AddNeonButton(canvas, EXPLANATION_BUTTON_NAMES[i], keys[i], fallbacks[i], At(LEFT_COLUMN_X, 606f - i * 62f),
-                new Vector2(COLUMN_WIDTH, 50f), MenuWidgets.STYLE_NORMAL, handlers[i], UiArt.ICON_NONE, 26f);
+                new Vector2(COLUMN_WIDTH, 50f), MenuWidgets.STYLE_NORMAL, handlers[i], UiArt.ICON_NONE, 25f);
         }
 
         float m = UiArt.PANEL_MARGIN;
@@ -145,7 +145,7 @@ public static class HowToPlayScene
         });
         var buttonSize = new Vector2(COLUMN_WIDTH - 24f, 46f);
         actions.mExplanationDemoButton = MenuWidgets.AddNeonButton(panel, DEMO_BUTTON_NAME, "how_to_button_demo", "Show me",
-            new Vector2(0f, -96f), buttonSize, MenuWidgets.STYLE_PRIMARY, actions.OnClickExplanationDemo, UiArt.ICON_PLAY, 24f).SceneObject;
+            new Vector2(0f, -96f), buttonSize, MenuWidgets.STYLE_PRIMARY, actions.OnClickExplanationDemo, UiArt.ICON_PLAY, 22f).SceneObject;
         actions.mExplanationCloseButton = MenuWidgets.AddNeonButton(panel, CLOSE_BUTTON_NAME, "how_to_button_close", "Close",
             new Vector2(0f, -150f), buttonSize, MenuWidgets.STYLE_NORMAL, actions.OnClickExplanationClose, UiArt.ICON_NONE, 22f).SceneObject;
         actions.mExplanationPanel = panel;
@@ -184,7 +184,8 @@ public static class HowToPlayScene
                 img.PreserveAspect = true;
             });
             SceneObject caption = obj.Transform.Find("caption")!.SceneObject;
-            caption.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(24f, 0f), new Vector2(-2f * m - 84f, -2f * m));
+            // From just right of the icon to just inside the border: room for the longest weapon name.
+            caption.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(26f, 0f), new Vector2(-2f * m - 68f, -2f * m));
             caption.GetComponent<TextLabel>()!.Color = PlayerArt.WeaponColor(bulletType);
             DropShadow mark = MenuWidgets.AddChoiceShadow(obj, MenuWidgets.STYLE_PRIMARY, false);
             obj.AddComponent<HowToPlayWeaponHighlight>(h =>

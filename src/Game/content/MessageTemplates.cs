@@ -9,19 +9,26 @@ public static class MessageTemplates
     public const float SHORT_FONT_SIZE = 34f;
     public const float LONG_FONT_SIZE = 40f;
 
+    /// <summary>
+    /// Width of a short message: longer texts wrap. Narrow enough that a tutorial info centred in
+    /// a quarter of the how-to-play field stays inside the field.
+    /// </summary>
+    public const float SHORT_TEXT_WIDTH = 360f;
+
     /// <summary>A screen-space label whose anchors the message controller moves.</summary>
     public static SceneObject BuildShortText()
     {
         var root = new SceneObject("short-text") { Layer = Layers.UI };
         root.AddComponent<Canvas>(c => c.SortingOrder = 20);
         SceneObject label = root.AddChild("label");
-        label.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(640f, 80f));
+        label.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(SHORT_TEXT_WIDTH, 80f));
         label.AddComponent<TextLabel>(t =>
         {
             t.FontSize = SHORT_FONT_SIZE;
             t.Alignment = TextLabel.ALIGN_CENTER;
         });
-        label.AddComponent<DropShadow>();
+        // A dark shadow: red damage numbers stay readable over red and orange shapes.
+        label.AddComponent<DropShadow>(d => d.EffectColor = new Vector4(0f, 0f, 0f, 0.85f));
         return root;
     }
 

@@ -17,7 +17,8 @@ public static class StageStatsPanel
     /// <summary>Above the HUD and the titles, below the black fade.</summary>
     public const int ORDER_STATS = 30;
 
-    public static readonly Vector4 PANEL_COLOR = new(0.06f, 0.08f, 0.15f, 0.82f);
+    /// <summary>See-through enough that the recovery item and the Guy stay in sight beneath it.</summary>
+    public static readonly Vector4 PANEL_COLOR = new(0.06f, 0.08f, 0.15f, 0.62f);
     public static readonly Vector4 PANEL_OUTLINE_COLOR = new(0.55f, 0.7f, 1f, 0.9f);
     public static readonly Vector4 TITLE_COLOR = new(1f, 0.85f, 0.4f, 1f);
     public static readonly Vector4 NAME_COLOR = new(0.78f, 0.84f, 0.95f, 1f);
@@ -81,7 +82,7 @@ public static class StageStatsPanel
         stats.mTotalPointsValueText.SceneObject.AddComponent<DropShadow>();
 
         TextLabel hint = MainMenuScene.AddLabel(panel, HINT_NAME, "Pick up the recovery item to enter the next stage",
-            new Vector2(0f, -225f), new Vector2(720f, 60f), 24f, HINT_COLOR, "stats_collect_to_continue");
+            new Vector2(0f, -225f), new Vector2(720f, 60f), 22f, HINT_COLOR, "stats_collect_to_continue");
         hint.WordWrap = true;
         panel.AddComponent<StageClearHint>(h => h.hint = hint.SceneObject);
 

@@ -67,6 +67,36 @@ public sealed class TutorialDemonstrationTests : HowToPlayTest
         AssertEndedCleanly(bulletType);
     }
 
+    [Theory]
+    [InlineData(HowToPlayButtonActions.TUTORIAL_SHOOT)]
+    [InlineData(HowToPlayButtonActions.TUTORIAL_POWER_SHOT)]
+    [InlineData(HowToPlayButtonActions.TUTORIAL_CHARGE_MODE)]
+    public void The_big_info_messages_wrap_inside_the_demo_field_whichever_quarter_they_are_in(int explanation)
+    {
+        Rect2 field = Find(HowToPlayScene.FIELD_NAME).GetComponent<RectTransform>()!.GetScreenRect();
+        var seen = new HashSet<TextLabel>();
+        StartDemo(explanation);
+        Assert.True(RunRecording(() =>
+        {
+            foreach (TextLabel label in World.FindAllOfType<TextLabel>())
+            {
+                // The grey, enlarged tutorial infos; damage numbers are red.
+                bool bigInfo = label.SceneObject.Transform.Root.SceneObject.Name == "short-text"
+                    && label.FontSize > MessageTemplates.SHORT_FONT_SIZE && label.Color.X < 1f;
+                if (!bigInfo || !seen.Add(label))
+                {
+                    continue;
+                }
+                // Lines break at the label's width, so a label inside the field keeps its text off the side columns.
+                Rect2 rect = label.GetScreenRect();
+                Assert.True(rect.MinX >= field.MinX && rect.MaxX <= field.MaxX,
+                    "\"" + label.Text + "\" spans x " + rect.MinX + ".." + rect.MaxX + ", the field " + field.MinX + ".." + field.MaxX);
+            }
+            return !DemoRunning;
+        }, 90 * 60), "the demonstration did not end");
+        Assert.NotEmpty(seen);
+    }
+
     [Fact]
     public void The_near_target_falls_first_then_the_middle_then_the_far_one()
     {

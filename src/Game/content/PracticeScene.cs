@@ -26,6 +26,12 @@ public static class PracticeScene
 
     public static readonly string[] WEAPON_NAMES = { "Fireball", "Boomerang", "Controlled", "Shuriken", "Dumdum" };
 
+    /// <summary>The weapons' names in the string tables, in the order of the buttons.</summary>
+    private static readonly string[] WEAPON_KEYS =
+    {
+        "how_to_weapon_fireball", "how_to_weapon_boomerang", "how_to_weapon_controlled", "how_to_weapon_shuriken", "how_to_weapon_dumdum",
+    };
+
     public static readonly Vector3[] TARGET_POSITIONS =
     {
         new(-6f, 2.5f, 0f),
@@ -102,7 +108,7 @@ public static class PracticeScene
 
     private static void AddWeaponButtons(SceneObject hud)
     {
-        const float width = 170f;
+        const float width = 204f;
         const float gap = 16f;
         float total = WEAPONS.Length * width + (WEAPONS.Length - 1) * gap;
         for (int i = 0; i < WEAPONS.Length; i++)
@@ -129,13 +135,14 @@ public static class PracticeScene
             SceneObject label = button.AddChild("label");
             label.Layer = Layers.UI;
             label.AddComponent<RectTransform>(r =>
-                r.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(28f, 0f), new Vector2(-56f, 0f)));
+                r.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(32f, 0f), new Vector2(-64f, 0f)));
             label.AddComponent<TextLabel>(t =>
             {
                 t.Text = WEAPON_NAMES[i];
                 t.FontSize = 19f;
                 t.Color = PlayerArt.WeaponColor(weapon);
             });
+            label.AddComponent<LocalizedText>(l => l.key = WEAPON_KEYS[i]);
         }
     }
 

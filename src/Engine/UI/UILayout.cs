@@ -157,12 +157,21 @@ internal static class UILayout
         int depth = 0;
         for (Transform? t = obj.Transform.Parent; t != null && depth < MAX_DEPTH; t = t.Parent, depth++)
         {
-            ScrollView? view = FindComponent<ScrollView>(t.SceneObject);
-            if (view == null || !view.mEnabledState || !view.ClipContent)
+            SceneObject? viewportObj = null;
+            RectMask? mask = FindComponent<RectMask>(t.SceneObject);
+            if (mask != null && mask.mEnabledState)
             {
-                continue;
+                viewportObj = t.SceneObject;
             }
-            SceneObject viewportObj = view.Viewport.IsAlive() ? view.Viewport.SceneObject : view.SceneObject;
+            else
+            {
+                ScrollView? view = FindComponent<ScrollView>(t.SceneObject);
+                if (view == null || !view.mEnabledState || !view.ClipContent)
+                {
+                    continue;
+                }
+                viewportObj = view.Viewport.IsAlive() ? view.Viewport.SceneObject : view.SceneObject;
+            }
             if (viewportObj == obj)
             {
                 continue;

@@ -70,6 +70,7 @@ public static class StageSelectionScene
         SceneObject layers = preview.AddChild("layers");
         layers.Layer = Layers.UI;
         layers.AddComponent<RectTransform>(r => r.Stretch(3f));
+        layers.AddComponent<RectMask>();
         SceneObject frame = preview.AddChild("frame");
         frame.Layer = Layers.UI;
         frame.AddComponent<RectTransform>(r => r.Stretch(-10f));

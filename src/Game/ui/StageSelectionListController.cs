@@ -192,6 +192,77 @@ public sealed class StageSelectionListController : Component
                 // A layer with nothing to show stays out of the way rather than cover the others.
                 image.Enabled = renderer?.Sprite != null;
             }
+            if (renderer?.Sprite != null)
+            {
+                FitToField(layer, renderer.Sprite.Size);
+                AddPreviewPieces(layer, template, renderer.Sprite.Size);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sizes a preview layer as the layer is to the play field: the preview frames what the
+    /// player sees, and the frame's mask cuts off the rest.
+    /// </summary>
+    private static void FitToField(SceneObject layer, Vector2 layerSize)
+    {
+        RectTransform? rect = layer.GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            return;
+        }
+        float fieldHeight = 2f * Camera.DEFAULT_HALF_HEIGHT;
+        var field = new Vector2(fieldHeight * Screen.Width / Screen.Height, fieldHeight);
+        Vector2 half = layerSize / field * 0.5f;
+        rect.AnchorMin = new Vector2(0.5f) - half;
+        rect.AnchorMax = new Vector2(0.5f) + half;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The crisp shapes a layer carries over its soft picture, placed on the preview where they
+    /// sit on the layer, so that the preview looks like the stage and not only its haze.
+    /// </summary>
+    private void AddPreviewPieces(SceneObject layer, SceneObject template, Vector2 layerSize)
+    {
+        if (layerSize.X <= 0f || layerSize.Y <= 0f)
+        {
+            return;
+        }
+        Transform root = template.Transform;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            Transform child = root.GetChild(i);
+            SpriteRenderer? piece = child.SceneObject.GetComponent<SpriteRenderer>();
+            if (!child.SceneObject.ActiveSelf || piece?.Sprite == null)
+            {
+                continue;
+            }
+            Vector3 at = child.LocalPosition;
+            Vector3 scale = child.LocalScale;
+            Vector2 half = piece.Sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * 0.5f;
+            Vector2 centre = new Vector2(0.5f + at.X / layerSize.X, 0.5f + at.Y / layerSize.Y);
+            Vector2 extent = half / layerSize;
+            SceneObject image = World.Clone(mStageBackgroundLayer!, Vector3.One);
+            image.Name = "preview-piece";
+            image.Transform.SetParent(layer.Transform, worldPositionStays: false);
+            image.SetActive(true);
+            RectTransform? rect = image.GetComponent<RectTransform>();
+            if (rect != null)
+            {
+                rect.AnchorMin = centre - extent;
+                rect.AnchorMax = centre + extent;
+                rect.AnchoredPosition = Vector2.Zero;
+                rect.SizeDelta = Vector2.Zero;
+            }
+            UIImage? pieceImage = image.GetComponent<UIImage>();
+            if (pieceImage != null)
+            {
+                pieceImage.Sprite = piece.Sprite;
+                pieceImage.Color = piece.Color;
+                pieceImage.Enabled = true;
+            }
         }
     }
 

@@ -195,4 +195,42 @@ public sealed class StageSelectionTests : MenuTest
         Assert.Equal(2, layers.ChildCount);
         Assert.Equal(2, CountLogged("Could not load prefab: " + LAYER_MISSING));
     }
+
+    [Fact]
+    public void ThePreviewFramesWhatThePlayerSeesWithTheLayersShapesInPlaceAndClippedToTheFrame()
+    {
+        // A layer twice the play field's size with one shape 5 units right of its centre.
+        var haze = new Sprite("haze", 80, 45, 2f, null);
+        var shape = new Sprite("shape", 4, 4, 2f, null);
+        SceneObject template = LayerTemplate("layer", haze);
+        template.AddChild("piece", new System.Numerics.Vector3(5f, 0f, 0f)).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = shape;
+            r.Color = new System.Numerics.Vector4(1f, 0.5f, 0.25f, 0.75f);
+        });
+        Resources.Register(LAYER_A, template);
+        Spawner.STAGES[0].mBackgroundLayerSpecs = [new Spawner.LayerSpec(LAYER_A, 0f, 0f)];
+
+        OpenWith(GameMenu.SCENE_STAGE_SELECTION, 0);
+        mHost.Step();
+        SceneObject frame = Named("layers");
+        Rect2 box = frame.GetComponent<RectTransform>()!.GetScreenRect();
+        List<UIImage> images = frame.GetComponentsInChildren<UIImage>();
+        UIImage layer = images.Single(i => i.Sprite == haze);
+        UIImage piece = images.Single(i => i.Sprite == shape);
+        Assert.Equal(new System.Numerics.Vector4(1f, 0.5f, 0.25f, 0.75f), piece.Color);
+
+        // The field (20 units wide) fills the frame; the layer reaches half a frame past each side
+        // (give or take the pixel the layers are offset by).
+        Rect2 layerRect = layer.GetDrawRect();
+        Assert.Equal(box.Width * 2f, layerRect.Width, 3f);
+        Assert.Equal(box.Height * 2f, layerRect.Height, 3f);
+        Rect2 pieceRect = piece.GetDrawRect();
+        Assert.Equal(box.MinX + box.Width * (0.5f + 5f / 20f), (pieceRect.MinX + pieceRect.MaxX) * 0.5f, 3f);
+        Assert.Equal(box.Width * 2f / 20f, pieceRect.Width, 3f);
+        Assert.True(layer.TryGetClipRect(out Rect2 clip));
+        Assert.Equal(box, clip);
+        Assert.True(piece.TryGetClipRect(out Rect2 pieceClip));
+        Assert.Equal(box, pieceClip);
+    }
 }

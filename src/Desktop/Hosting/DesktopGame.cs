@@ -174,6 +174,7 @@ internal sealed class DesktopGame : Game
             {
                 // Focus lost: let go of everything; nothing reaches the game until it is back.
                 Input.ReleaseAll();
+                Input.QueueFocusLost();
                 MouseButtonEvents.Clear();
             }
             mKeysPressed.Clear();

@@ -16,6 +16,7 @@ public static class Input
     private const int EVENT_MOVE = 2;
     private const int EVENT_BACK = 3;
     private const int EVENT_SCROLL = 4;
+    private const int EVENT_FOCUS_LOST = 5;
 
     /// <summary>The pointer went down this frame.</summary>
     public static bool PointerPressed { get; private set; }
@@ -31,6 +32,9 @@ public static class Input
     /// <summary>The back key (Esc, Backspace, the phone's back button) was pressed this frame.</summary>
     public static bool BackPressed { get; private set; }
 
+    /// <summary>The game's window lost the focus this frame (the player switched to another window).</summary>
+    public static bool FocusLost { get; private set; }
+
     /// <summary>Mouse wheel movement this frame, in notches (positive: away from the user).</summary>
     public static float ScrollDelta { get; private set; }
 
@@ -43,6 +47,8 @@ public static class Input
     public static void QueueBack() => sQueue.Enqueue((EVENT_BACK, default));
 
     public static void QueueScroll(float notches) => sQueue.Enqueue((EVENT_SCROLL, new Vector2(notches, 0f)));
+
+    public static void QueueFocusLost() => sQueue.Enqueue((EVENT_FOCUS_LOST, default));
 
     /// <summary>Applies the queued events to this frame's state. Hosts call it before each frame.</summary>
     public static void BeginFrame()
@@ -77,6 +83,9 @@ public static class Input
                 case EVENT_SCROLL:
                     ScrollDelta += position.X;
                     break;
+                case EVENT_FOCUS_LOST:
+                    FocusLost = true;
+                    break;
             }
         }
     }
@@ -86,6 +95,7 @@ public static class Input
         PointerPressed = false;
         PointerReleased = false;
         BackPressed = false;
+        FocusLost = false;
         ScrollDelta = 0f;
     }
 
@@ -107,6 +117,7 @@ public static class Input
         PointerReleased = false;
         PointerHeld = false;
         BackPressed = false;
+        FocusLost = false;
         ScrollDelta = 0f;
         PointerPosition = Vector2.Zero;
     }

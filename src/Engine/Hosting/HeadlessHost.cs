@@ -73,6 +73,9 @@ public sealed class HeadlessHost
 
     public void Back() => Input.QueueBack();
 
+    /// <summary>The window loses the focus before the next frame.</summary>
+    public void LoseFocus() => Input.QueueFocusLost();
+
     public void Scroll(float notches) => Input.QueueScroll(notches);
 
     /// <summary>Press and release in one frame.</summary>

@@ -18,7 +18,8 @@ public sealed class BackToMainMenuWithDialog : PauseWithDialog
 
     protected override void OnUpdate()
     {
-        if (Input.BackPressed)
+        // Switching to another window pauses the play the way the back key does.
+        if (Input.BackPressed || (Input.FocusLost && !IsPaused))
         {
             PauseAndAsk();
         }

@@ -20,6 +20,9 @@ public abstract class PauseWithDialog : Component
     /// </summary>
     private bool mInputWasEnabled = true;
 
+    /// <summary>Whether this dialog holds the game paused now.</summary>
+    protected bool IsPaused => mPaused;
+
     /// <summary>Key of the question the dialog asks.</summary>
     protected abstract string QuestionKey { get; }
 

@@ -81,6 +81,38 @@ public sealed class ModalDialogTests : MenuTest
         Assert.Equal(GameScene.NAME, ActiveScene);
     }
 
+    /// <summary>Switching to another window in the middle of play pauses it as the back key does.</summary>
+    [Fact]
+    public void LosingTheWindowsFocusPausesThePlayFieldOnceAndNoResumesIt()
+    {
+        Open(GameScene.NAME);
+        mHost.RunSeconds(0.5f);
+        bool inputEnabled = Handler.IsInputEnabled;
+        mHost.LoseFocus();
+        mHost.Step();
+        AssertPaused();
+
+        // Losing it again while the question is open changes nothing; No plays on.
+        mHost.LoseFocus();
+        mHost.Step();
+        AssertPaused();
+        Click(MenuWidgets.DIALOG_NO_BUTTON);
+        AssertRunning(inputEnabled);
+        mHost.Step();
+        Assert.False(Dialog.IsOpen);
+    }
+
+    [Fact]
+    public void LosingTheWindowsFocusOnAMenuChangesNothing()
+    {
+        Open(MainMenuScene.NAME);
+        mHost.LoseFocus();
+        mHost.Step();
+        Assert.False(Dialog.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(MainMenuScene.NAME, ActiveScene);
+    }
+
     [Fact]
     public void YesLeavesForTheMainMenuUnpausedAndUnsaved()
     {

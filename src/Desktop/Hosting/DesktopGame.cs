@@ -90,6 +90,13 @@ internal sealed class DesktopGame : Game
         mLastKeys = Keyboard.GetState();
     }
 
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // The close button leaves like the quit action: what the game keeps goes to the disk first.
+        Storage.NotifyClosing();
+        base.OnExiting(sender, args);
+    }
+
     protected override void UnloadContent()
     {
         MouseButtonEvents.Stop();

@@ -44,9 +44,37 @@ public static class Storage
         QuitRequested = true;
     }
 
+    /// <summary>
+    /// Raised once when the app is about to close (the window's close button, the quit action),
+    /// for what must reach the disk before the process goes.
+    /// </summary>
+    public static event Action? Closing;
+
+    /// <summary>Tells every <see cref="Closing"/> handler; one that fails is logged and the others still run.</summary>
+    public static void NotifyClosing()
+    {
+        Action? handlers = Closing;
+        if (handlers == null)
+        {
+            return;
+        }
+        foreach (Action handler in handlers.GetInvocationList().Cast<Action>())
+        {
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                Log.Error("Error while closing: " + e.Message);
+            }
+        }
+    }
+
     /// <summary>Forgets every override and request (tests).</summary>
     public static void Reset()
     {
+        Closing = null;
         sDataFolder = null;
         sAssetFolder = null;
         sSystemLanguage = null;

@@ -62,6 +62,7 @@ public sealed class GameState : Component
         {
             return;
         }
+        Storage.Closing += SaveOnClosing;
 
         mSettings = new GameSettings
         {
@@ -316,6 +317,24 @@ public sealed class GameState : Component
             or ArgumentException or System.Security.SecurityException)
         {
             Log.Error("Error trying to save " + path + ": " + e.Message);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        Storage.Closing -= SaveOnClosing;
+        base.OnDestroyed();
+    }
+
+    /// <summary>
+    /// Closing the window saves as quitting does (which has saved already), once the language
+    /// is known: a save before that would store no language and bring the next start up in English.
+    /// </summary>
+    private void SaveOnClosing()
+    {
+        if (sInstance == this && !Storage.QuitRequested && localizationManager.GetLoadedLanguage() != 0)
+        {
+            Save();
         }
     }
 

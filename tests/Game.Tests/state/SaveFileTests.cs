@@ -68,6 +68,39 @@ public class SaveFileTests : StateTest
     }
 
     [Fact]
+    public void Closing_the_window_saves_what_changed_like_quitting()
+    {
+        GameState state = StartGameState();
+        state.UpdateMusicEnabled(false);
+        state.UpdateBestScore(1, 700);
+
+        Storage.NotifyClosing();
+
+        GameData saved = ReadSave();
+        Assert.False(saved.settings!.musicOn);
+        Assert.Equal(700, saved.stageBestScores![1]);
+    }
+
+    [Fact]
+    public void Closing_the_window_while_no_language_is_loaded_leaves_the_file_alone()
+    {
+        // No string tables to be found: the language stays unknown.
+        Storage.AssetFolder = Path.Combine(mTempFolder, "no-assets");
+        WriteSave(SaveFile.Encode(new GameData
+        {
+            settings = new GameSettings { language = 2, soundsOn = true, musicOn = true, displayDamageOn = true },
+            stageBestScores = new int[6],
+        }));
+        byte[] before = File.ReadAllBytes(SaveFile.FilePath);
+        GameState state = StartGameState();
+        Assert.Equal(0, state.localizationManager.GetLoadedLanguage());
+
+        Storage.NotifyClosing();
+
+        Assert.Equal(before, File.ReadAllBytes(SaveFile.FilePath));
+    }
+
+    [Fact]
     public void A_settings_change_reaches_the_file_only_at_the_next_save()
     {
         GameState state = StartGameState();

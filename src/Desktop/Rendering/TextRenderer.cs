@@ -146,7 +146,14 @@ internal sealed class TextRenderer : IDisposable
                 {
                     end = text.Length;
                 }
-                Wrap(start, end, width);
+                if (alignment == TextLabel.ALIGN_CENTER)
+                {
+                    WrapBalanced(start, end, width);
+                }
+                else
+                {
+                    Wrap(start, end, width);
+                }
                 start = end + 1;
             }
             Height = Lines.Count * LineHeight;
@@ -189,6 +196,40 @@ internal sealed class TextRenderer : IDisposable
             Vertices[i + 2] = bottomLeft;
             Vertices[i + 3] = bottomRight;
             QuadCount++;
+        }
+
+        /// <summary>
+        /// Centred text: as few lines as the width allows, but as even as they can be, so that a
+        /// paragraph does not end on a lone word.
+        /// </summary>
+        private void WrapBalanced(int start, int end, float width)
+        {
+            int first = Lines.Count;
+            Wrap(start, end, width);
+            int count = Lines.Count - first;
+            if (count < 2 || width <= 0f)
+            {
+                return;
+            }
+            // Narrower never gives fewer lines: look for the narrowest width that keeps the count.
+            float narrow = width * (count - 1) / count;
+            float wide = width;
+            for (int step = 0; step < 8; step++)
+            {
+                float middle = (narrow + wide) * 0.5f;
+                Lines.RemoveRange(first, Lines.Count - first);
+                Wrap(start, end, middle);
+                if (Lines.Count - first > count)
+                {
+                    narrow = middle;
+                }
+                else
+                {
+                    wide = middle;
+                }
+            }
+            Lines.RemoveRange(first, Lines.Count - first);
+            Wrap(start, end, wide);
         }
 
         /// <summary>Breaks one paragraph at spaces so that each line fits; a word too long gets a line of its own.</summary>

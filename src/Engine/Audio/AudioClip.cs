@@ -60,15 +60,7 @@ public sealed class AudioClip
     }
 
     /// <summary>A clip from the bytes of a WAV file; null with a log line when they are not one.</summary>
-    public static AudioClip? FromWav(string name, byte[] data)
-    {
-        AudioClip? clip = WavReader.Read(name, data, out string? error);
-        if (clip == null)
-        {
-            Log.Warning("Could not read sound " + name + ": " + error);
-        }
-        return clip;
-    }
+    public static AudioClip? FromWav(string name, byte[] data) => Reported(name, WavReader.Read(name, data, out string? error), error);
 
     /// <summary>Reads an Ogg Vorbis file (mono or stereo); null with a log line when it cannot.</summary>
     public static AudioClip? LoadOgg(string path)
@@ -78,9 +70,11 @@ public sealed class AudioClip
     }
 
     /// <summary>A clip from the bytes of an Ogg Vorbis file; null with a log line when they are not one.</summary>
-    public static AudioClip? FromOgg(string name, byte[] data)
+    public static AudioClip? FromOgg(string name, byte[] data) => Reported(name, OggReader.Read(name, data, out string? error), error);
+
+    /// <summary>The clip a reader made, or a log line saying why there is none.</summary>
+    private static AudioClip? Reported(string name, AudioClip? clip, string? error)
     {
-        AudioClip? clip = OggReader.Read(name, data, out string? error);
         if (clip == null)
         {
             Log.Warning("Could not read sound " + name + ": " + error);

@@ -80,30 +80,32 @@ public static class CombatTemplates
 
     public static SceneObject BuildBoomerangBullet()
     {
-        // The visual part is a child, so that the flight can spin it around the bullet's centre.
-        SceneObject bullet = NewBullet("bullet-boomerang", null, 0.35f);
-        SceneObject visual = bullet.AddChild("boomerang-visual");
-        visual.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = CombatArt.Boomerang;
-            r.SortingOrder = 5;
-        });
-        AddBulletHit(bullet, BuildImpact("bullet-impact-boomerang", BLADE_COLOR, 8), CombatSounds.Hit, CombatSounds.PowerHit, null);
+        SceneObject bullet = NewSpinningBullet("boomerang", CombatArt.Boomerang, 0.35f, BLADE_COLOR, CombatSounds.Hit);
         bullet.AddComponent<BoomerangBulletMovement>();
         return bullet;
     }
 
     public static SceneObject BuildShurikenBullet()
     {
-        SceneObject bullet = NewBullet("bullet-shuriken", null, 0.33f);
-        SceneObject visual = bullet.AddChild("shuriken-visual");
+        SceneObject bullet = NewSpinningBullet("shuriken", CombatArt.Shuriken, 0.33f, STEEL_COLOR, CombatSounds.ShurikenHit);
+        bullet.AddComponent<ShurikenBulletMovement>();
+        return bullet;
+    }
+
+    /// <summary>
+    /// A bullet whose picture is a child, so that its flight can spin the picture around the
+    /// bullet's centre; named "bullet-" + <paramref name="kind"/>, its picture kind + "-visual".
+    /// </summary>
+    private static SceneObject NewSpinningBullet(string kind, Sprite sprite, float radius, Vector4 impactColor, AudioClip hitSound)
+    {
+        SceneObject bullet = NewBullet("bullet-" + kind, null, radius);
+        SceneObject visual = bullet.AddChild(kind + "-visual");
         visual.AddComponent<SpriteRenderer>(r =>
         {
-            r.Sprite = CombatArt.Shuriken;
+            r.Sprite = sprite;
             r.SortingOrder = 5;
         });
-        AddBulletHit(bullet, BuildImpact("bullet-impact-shuriken", STEEL_COLOR, 8), CombatSounds.ShurikenHit, CombatSounds.PowerHit, null);
-        bullet.AddComponent<ShurikenBulletMovement>();
+        AddBulletHit(bullet, BuildImpact("bullet-impact-" + kind, impactColor, 8), hitSound, CombatSounds.PowerHit, null);
         return bullet;
     }
 

@@ -44,6 +44,9 @@ public sealed class GameState : Component
 
     public LocalizationManager localizationManager = new();
 
+    /// <summary>The desktop-only settings, kept in a file of their own beside the save (<see cref="DesktopSettings"/>).</summary>
+    public DesktopSettings desktopSettings = new();
+
     /// <summary>Adds a "GameState" object to a scene under construction (for the app's first scene).</summary>
     public static SceneObject CreateInScene(Scene scene)
     {
@@ -82,6 +85,7 @@ public sealed class GameState : Component
         mCurrentStage = 0;
         mCurrentWave = 0;
         localizationManager = new LocalizationManager();
+        desktopSettings = DesktopSettings.Load();
 
         bool loaded;
         try
@@ -296,7 +300,8 @@ public sealed class GameState : Component
 
     /// <summary>
     /// Writes the settings (with the loaded language) and the progress to the save file. A
-    /// folder that cannot be written is logged; the previous file stays as it was.
+    /// folder that cannot be written is logged; the previous file stays as it was. The desktop
+    /// settings are written beside it.
     /// </summary>
     public void Save()
     {
@@ -317,7 +322,10 @@ public sealed class GameState : Component
             or ArgumentException or System.Security.SecurityException)
         {
             Log.Error("Error trying to save " + path + ": " + e.Message);
+            return;
         }
+        // Same folder: once the save went in, the desktop settings can follow.
+        desktopSettings.Save();
     }
 
     protected override void OnDestroyed()

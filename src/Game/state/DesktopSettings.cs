@@ -1,0 +1,201 @@
+using System.Text;
+using System.Text.Json;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game;
+
+/// <summary>
+/// The settings only the desktop game has (how it is controlled, the screen's shake and
+/// flashes), kept in "desktopSettings.json" beside the save file so that "gameState.dat"
+/// stays exactly as the phone game writes it. A missing, damaged or odd file gives the
+/// defaults (one log line says why); an unknown field is ignored, a bad one takes its default.
+/// When no data folder can be used the settings live in memory only.
+/// </summary>
+public class DesktopSettings
+{
+    public const string FILE_NAME = "desktopSettings.json";
+
+    /// <summary>The mouse or the finger on the play field, with the touch screen's gestures.</summary>
+    public const int CONTROLS_TOUCH = 0;
+
+    /// <summary>Twin-stick: keys move, the mouse aims and shoots.</summary>
+    public const int CONTROLS_KEYBOARD_MOUSE = 1;
+
+    /// <summary>Twin-stick on a gamepad.</summary>
+    public const int CONTROLS_GAMEPAD = 2;
+
+    /// <summary>Whichever of the three the player used last.</summary>
+    public const int CONTROLS_AUTOMATIC = 3;
+
+    public const int CONTROLS_FIRST = CONTROLS_TOUCH;
+    public const int CONTROLS_LAST = CONTROLS_AUTOMATIC;
+
+    /// <summary>A settings file is a few dozen bytes; anything far bigger is not ours.</summary>
+    public const int MAX_FILE_BYTES = 64 * 1024;
+
+    /// <summary>One of the CONTROLS_ codes.</summary>
+    public int controlScheme = CONTROLS_AUTOMATIC;
+
+    /// <summary>The screen may shake on hits and explosions.</summary>
+    public bool screenShake = true;
+
+    /// <summary>The screen may flash on hits and explosions.</summary>
+    public bool flashes = true;
+
+    /// <summary>The file's place: the data folder + "desktopSettings.json"; none when there is no usable data folder.</summary>
+    public static string? FilePath
+    {
+        get
+        {
+            try
+            {
+                string folder = Storage.DataFolder;
+                return string.IsNullOrWhiteSpace(folder) ? null : Path.Combine(folder, FILE_NAME);
+            }
+            catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException
+                or InvalidOperationException or PlatformNotSupportedException)
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>The settings in use: those of the game state, or defaults when there is none (tools, bare test scenes).</summary>
+    public static DesktopSettings Current => GameState.sInstance?.desktopSettings ?? new DesktopSettings();
+
+    public DesktopSettings Copy() => (DesktopSettings)MemberwiseClone();
+
+    // ----- reading ------------------------------------------------------------------------
+
+    /// <summary>Reads the file; the defaults when it is missing or cannot be read.</summary>
+    public static DesktopSettings Load()
+    {
+        string? path = FilePath;
+        if (path == null || !File.Exists(path))
+        {
+            return new DesktopSettings();
+        }
+        try
+        {
+            byte[] bytes;
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                if (stream.Length > MAX_FILE_BYTES)
+                {
+                    throw new InvalidDataException("the file is too large (" + stream.Length + " bytes)");
+                }
+                bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
+            }
+            return Decode(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
+            or InvalidDataException or NotSupportedException or ArgumentException)
+        {
+            Log.Warning("Could not read the desktop settings, using the defaults: " + e.Message);
+            return new DesktopSettings();
+        }
+    }
+
+    /// <summary>The settings in <paramref name="bytes"/>; throws when they are not a JSON object.</summary>
+    public static DesktopSettings Decode(byte[] bytes)
+    {
+        var settings = new DesktopSettings();
+        using JsonDocument document = JsonDocument.Parse(bytes, new JsonDocumentOptions
+        {
+            AllowTrailingCommas = true,
+            CommentHandling = JsonCommentHandling.Skip,
+            MaxDepth = 8,
+        });
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException("the file holds no JSON object");
+        }
+        var bad = new List<string>();
+        foreach (JsonProperty field in document.RootElement.EnumerateObject())
+        {
+            switch (field.Name)
+            {
+                case nameof(controlScheme):
+                    if (field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out int scheme)
+                        && scheme >= CONTROLS_FIRST && scheme <= CONTROLS_LAST)
+                    {
+                        settings.controlScheme = scheme;
+                    }
+                    else
+                    {
+                        bad.Add(field.Name);
+                    }
+                    break;
+                case nameof(screenShake):
+                    if (!TryGetBool(field.Value, ref settings.screenShake))
+                    {
+                        bad.Add(field.Name);
+                    }
+                    break;
+                case nameof(flashes):
+                    if (!TryGetBool(field.Value, ref settings.flashes))
+                    {
+                        bad.Add(field.Name);
+                    }
+                    break;
+            }
+        }
+        if (bad.Count > 0)
+        {
+            Log.Warning("Desktop settings with unusable values, using their defaults: " + string.Join(", ", bad));
+        }
+        return settings;
+    }
+
+    private static bool TryGetBool(JsonElement value, ref bool target)
+    {
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            target = value.GetBoolean();
+            return true;
+        }
+        return false;
+    }
+
+    // ----- writing ------------------------------------------------------------------------
+
+    /// <summary>The file's bytes: a small indented JSON object.</summary>
+    public byte[] Encode()
+    {
+        using var buffer = new MemoryStream(128);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber(nameof(controlScheme), controlScheme);
+            w.WriteBoolean(nameof(screenShake), screenShake);
+            w.WriteBoolean(nameof(flashes), flashes);
+            w.WriteEndObject();
+        }
+        buffer.Write(Encoding.UTF8.GetBytes("\n"));
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Writes the file through a temporary file renamed over the old one. A folder that cannot
+    /// be written is logged and the settings stay in memory; no data folder at all writes nothing.
+    /// </summary>
+    public void Save()
+    {
+        string? path = FilePath;
+        if (path == null)
+        {
+            return;
+        }
+        try
+        {
+            byte[] bytes = Encode();
+            SaveFile.WriteAtomically(path, stream => stream.Write(bytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
+            or ArgumentException or System.Security.SecurityException)
+        {
+            Log.Error("Error trying to save " + path + ": " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Text;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Tests;
+
+public class DesktopSettingsTests : StateTest
+{
+    private static string SettingsPath => Path.Combine(Storage.DataFolder, DesktopSettings.FILE_NAME);
+
+    private static void WriteSettings(string text)
+    {
+        Directory.CreateDirectory(Storage.DataFolder);
+        File.WriteAllText(SettingsPath, text, new UTF8Encoding(false));
+    }
+
+    [Fact]
+    public void AFirstStartHasTheDefaultsAndSavingWritesBothFilesTheSaveUnchangedInFormat()
+    {
+        GameState state = StartGameState();
+        Assert.Equal(DesktopSettings.CONTROLS_AUTOMATIC, state.desktopSettings.controlScheme);
+        Assert.True(state.desktopSettings.screenShake);
+        Assert.True(state.desktopSettings.flashes);
+
+        state.desktopSettings.controlScheme = DesktopSettings.CONTROLS_GAMEPAD;
+        state.desktopSettings.flashes = false;
+        state.Save();
+
+        Assert.Equal(SaveFile.Encode(ReadSave()), File.ReadAllBytes(SavePath));
+        Assert.False(File.Exists(SettingsPath + SaveFile.TEMP_SUFFIX));
+
+        GameState again = Restart();
+        Assert.Equal(DesktopSettings.CONTROLS_GAMEPAD, again.desktopSettings.controlScheme);
+        Assert.True(again.desktopSettings.screenShake);
+        Assert.False(again.desktopSettings.flashes);
+        Assert.DoesNotContain(mLog, l => l.Level != LogLevel.INFO && l.Text.Contains("desktop settings"));
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "not JSON", "controlScheme = 1" },
+        { "cut short", "{\"controlScheme\": 1, \"flash" },
+        { "an array", "[1, true, false]" },
+        { "empty", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileGivesTheDefaultsWithOneLogLine(string why, string text)
+    {
+        WriteSettings(text);
+        GameState state = StartGameState();
+
+        Assert.Equal(DesktopSettings.CONTROLS_AUTOMATIC, state.desktopSettings.controlScheme);
+        Assert.True(state.desktopSettings.screenShake && state.desktopSettings.flashes, why);
+        Assert.Single(mLog, l => l.Text.StartsWith("Could not read the desktop settings", StringComparison.Ordinal));
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData("{\"controlScheme\": 9, \"screenShake\": false}", DesktopSettings.CONTROLS_AUTOMATIC, false, true)]
+    [InlineData("{\"controlScheme\": \"1\", \"flashes\": 0}", DesktopSettings.CONTROLS_AUTOMATIC, true, true)]
+    [InlineData("{\"controlScheme\": 1.5, \"flashes\": false, \"volume\": 3}", DesktopSettings.CONTROLS_AUTOMATIC, true, false)]
+    public void AFieldThatCannotBeUsedTakesItsDefaultAndTheOthersAreKept(string text, int scheme, bool shake, bool flashes)
+    {
+        WriteSettings(text);
+        GameState state = StartGameState();
+
+        Assert.Equal(scheme, state.desktopSettings.controlScheme);
+        Assert.Equal(shake, state.desktopSettings.screenShake);
+        Assert.Equal(flashes, state.desktopSettings.flashes);
+        Assert.Single(mLog, l => l.Text.StartsWith("Desktop settings with unusable values", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void UnknownFieldsAreIgnoredSilently()
+    {
+        WriteSettings("{\"controlScheme\": 1, \"futureSetting\": {\"a\": [1]}}");
+        GameState state = StartGameState();
+
+        Assert.Equal(DesktopSettings.CONTROLS_KEYBOARD_MOUSE, state.desktopSettings.controlScheme);
+        Assert.DoesNotContain(mLog, l => l.Level != LogLevel.INFO);
+    }
+
+    [Fact]
+    public void WithoutAUsableDataFolderTheSettingsStayInMemory()
+    {
+        Storage.DataFolder = "";
+        var settings = new DesktopSettings { controlScheme = DesktopSettings.CONTROLS_TOUCH };
+
+        settings.Save();
+
+        Assert.Null(DesktopSettings.FilePath);
+        Assert.Equal(DesktopSettings.CONTROLS_AUTOMATIC, DesktopSettings.Load().controlScheme);
+        Assert.False(File.Exists(DesktopSettings.FILE_NAME));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsLoggedAndTheOldFileKept()
+    {
+        WriteSettings("{\"controlScheme\": 2}");
+        // A directory where the temporary file would go makes the write fail part-way.
+        Directory.CreateDirectory(SettingsPath + SaveFile.TEMP_SUFFIX);
+        var settings = new DesktopSettings { controlScheme = DesktopSettings.CONTROLS_TOUCH };
+
+        settings.Save();
+
+        Assert.Contains(Errors, l => l.Text.StartsWith("Error trying to save " + SettingsPath, StringComparison.Ordinal));
+        Assert.Equal(DesktopSettings.CONTROLS_GAMEPAD, DesktopSettings.Load().controlScheme);
+    }
+}

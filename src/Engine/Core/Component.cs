@@ -107,6 +107,12 @@ public abstract class Component : EngineObject
 
     public T? GetComponentInParent<T>() where T : class => mSceneObject?.GetComponentInParent<T>();
 
+    /// <summary>
+    /// Listens to the game events of one code (or <see cref="Events.ANY_EVENT"/>) in the active
+    /// scene, until this component or its object is destroyed.
+    /// </summary>
+    public EventSubscription Subscribe(int code, GameEventHandler handler) => Events.Subscribe(this, code, handler);
+
     /// <summary>Starts a timed routine owned by this component. It runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Routines.Start(this, routine);
 

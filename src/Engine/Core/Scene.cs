@@ -17,6 +17,9 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => mRoots;
 
+    /// <summary>The scene's game events: published by its rules, heard by its components.</summary>
+    public EventChannel Events { get; } = new();
+
     /// <summary>
     /// Adds a root object. While the scene is being built the object goes live with the rest of
     /// the scene; in a loaded scene it goes live at once.

@@ -629,6 +629,7 @@ public static class World
             sLive.RemoveAll(static c => c.mDestroyed);
             sLiveObjects.RemoveAll(static o => o.mDestroyed);
             sPendingStart.RemoveAll(static c => c.mDestroyed);
+            sActive.Events.RemoveEnded();
         }
     }
 
@@ -646,6 +647,7 @@ public static class World
         sDestroyQueue.RemoveAll(static t => t.mDestroyed);
         sTimedDestroys.RemoveAll(static t => t.Target.mDestroyed);
         ProcessDestroys();
+        old.Events.Clear();
         var scene = new Scene(name);
         sActive = scene;
         try
@@ -670,8 +672,9 @@ public static class World
     // ----- the frame --------------------------------------------------------------------
 
     /// <summary>
-    /// One frame: time, first-frame callbacks, physics steps, frame callbacks, routines,
-    /// late frame callbacks, destruction and scene loads.
+    /// One frame: time, first-frame callbacks, UI pointer events, physics steps, frame callbacks,
+    /// routines, late frame callbacks, the game events, destruction and scene loads; the host
+    /// draws after it.
     /// </summary>
     public static void Frame(float realDelta)
     {
@@ -729,7 +732,10 @@ public static class World
             }
         }
 
+        // The events step: what this frame's rules announced, then what its destructions did.
+        sActive.Events.Flush();
         ProcessDestroys();
+        sActive.Events.Flush();
         Scenes.EndOfFrame();
         sEndOfFrame?.Invoke();
         Input.EndFrame();
@@ -808,6 +814,7 @@ public static class World
         sDestroyQueue.Clear();
         sTimedDestroys.Clear();
         sKeep.mRoots.Clear();
+        sActive.Events.Clear();
         sActive = new Scene("Untitled") { mLoaded = true };
         sPhysicsAccumulator = 0f;
         sLiveDirty = false;

@@ -43,6 +43,12 @@ public class BossHealth : Health
         return result;
     }
 
+    /// <summary>Announces that the boss now fights another way (1 for its first change).</summary>
+    protected void PublishPhase(int phase)
+    {
+        Events.Publish(GameEventCodes.EVENT_BOSS_PHASE, SceneObject, null, phase, Position2D());
+    }
+
     /// <summary>Whether the whole boss is beaten (a plain boss never says so).</summary>
     public virtual bool IsBossDefeated() => false;
 

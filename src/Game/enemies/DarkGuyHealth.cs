@@ -45,6 +45,7 @@ public class DarkGuyHealth : BossHealth
         else if (!mLowHealth && mHealth < LOW_HEALTH_SHARE * mMaxHealth)
         {
             mLowHealth = true;
+            PublishPhase(1);
             foreach (Animator animator in mAnimators)
             {
                 if (animator.IsAlive())

@@ -84,7 +84,9 @@ public class Health : Component
         {
             TemporaryMessageController.sInstance.DisplayDamage(Position2D(), Math.Min(mHealth, value));
         }
+        int lost = Math.Max(0, Math.Min(mHealth, value));
         mHealth -= value;
+        Events.Publish(GameEventCodes.EVENT_HIT, SceneObject, null, lost, Position2D());
         if (mHealth <= 0)
         {
             OnKill(value, addBonusIfKilled);
@@ -140,6 +142,7 @@ public class Health : Component
         {
             movement.Stop();
         }
+        int pointsAdded = 0;
         if (mInputHandler.IsAlive())
         {
             int bonus = addBonus ? mMaxHealth : 0;
@@ -153,15 +156,22 @@ public class Health : Component
             {
                 playerHealth.mScore = playerHealth.mScore + mScore + bonus;
                 playerScore = playerHealth.mScore;
+                pointsAdded = mScore + bonus;
             }
             else
             {
                 Log.Warning("No player health found for the score");
             }
+            // Announced before the report, so that a wave's end is heard after its last kill.
+            Events.Publish(GameEventCodes.EVENT_ENEMY_KILLED, SceneObject, null, pointsAdded, Position2D());
             if (mSpawner.IsAlive())
             {
                 mSpawner.OnEnemyDestroyed(SceneObject, mScore, playerScore);
             }
+        }
+        else
+        {
+            Events.Publish(GameEventCodes.EVENT_ENEMY_KILLED, SceneObject, null, 0, Position2D());
         }
         foreach (Animator animator in mAnimators)
         {

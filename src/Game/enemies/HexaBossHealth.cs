@@ -116,6 +116,7 @@ public class HexaBossHealth : BossHealth
     private void Split()
     {
         Log.Info("Hexagon boss splits, shadows: " + mNofShadows);
+        PublishPhase(mNofShadows);
         for (int i = 0; i < 2; i++)
         {
             SceneObject piece = Clone(SceneObject, Transform.Position);

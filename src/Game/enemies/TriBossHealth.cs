@@ -34,6 +34,7 @@ public class TriBossHealth : BossHealth
             TriHealth.TurnAngry(mAnimators, SceneObject);
             mChanged = true;
             ReportHealth();
+            PublishPhase(1);
             ShowDialog(SpeechConstants.BOSS_INTRO_TRI_ANGRY, ANGRY_SECONDS);
             return mHealth;
         }

@@ -66,7 +66,9 @@ public class Item : Component
             return;
         }
         mCollected = true;
+        Vector3 p = Transform.Position;
         ItemAction(other.SceneObject);
+        Events.Publish(GameEventCodes.EVENT_ITEM_COLLECTED, SceneObject, other.SceneObject, GetItemIndex(), new Vector2(p.X, p.Y));
         OnItemCollected();
     }
 

@@ -216,6 +216,7 @@ public class GuyHandler : Component
         var spawn = new Vector3(p.X, p.Y, 0f);
         SceneObject bullet = Clone(template, spawn);
         mLastBullet = bullet;
+        Events.Publish(GameEventCodes.EVENT_SHOT_FIRED, SceneObject, bullet, weapon, new Vector2(spawn.X, spawn.Y));
         var direction = new Vector2(posX - spawn.X, posY - spawn.Y);
         bool turn = true;
         switch (weapon)

@@ -36,6 +36,12 @@ public class GuyHealth : Health
         {
             AudioPlayer.sInstance?.PlayClip(mHitSound, pitch, volume);
         }
+        // Announced before the hit itself, so that a fatal hit is heard before the game over.
+        int lost = Math.Min(mHealth, value);
+        if (mHealth > 0 && lost > 0)
+        {
+            Events.Publish(GameEventCodes.EVENT_GUY_HURT, SceneObject, null, lost, Position2D());
+        }
         base.TakeDamage(value, false);
         UpdateGuyStatus();
         return mHealth;
@@ -43,14 +49,18 @@ public class GuyHealth : Health
 
     public override int Heal(int value)
     {
+        int before = mHealth;
         base.Heal(value);
+        PublishHealed(before);
         UpdateGuyStatus();
         return mHealth;
     }
 
     public override int HealFull()
     {
+        int before = mHealth;
         base.HealFull();
+        PublishHealed(before);
         UpdateGuyStatus();
         return mHealth;
     }
@@ -63,6 +73,14 @@ public class GuyHealth : Health
             return GuyHandler.HEALTHINESS_WELL;
         }
         return proportion <= mNotOkThreshold ? GuyHandler.HEALTHINESS_BADLY_HURT : GuyHandler.HEALTHINESS_HURT;
+    }
+
+    private void PublishHealed(int before)
+    {
+        if (mHealth > before)
+        {
+            Events.Publish(GameEventCodes.EVENT_GUY_HEALED, SceneObject, null, mHealth - before, Position2D());
+        }
     }
 
     private void UpdateGuyStatus()

@@ -41,6 +41,7 @@ public partial class Spawner
     {
         SceneObject? template = bossIndex >= 0 && bossIndex < mBossArray.Count ? mBossArray[bossIndex] : null;
         var position = new Vector3(mXMax - (mXMax - mXMin) / 10f, mYMin + (mYMax - mYMin) * 0.5f, 0f);
+        Events.Publish(GameEventCodes.EVENT_BOSS_STARTED, SceneObject, null, bossIndex);
         StartRoutine(TransitionToBossMusic());
         StartRoutine(WarnBossApproaching());
         if (template == null)
@@ -110,6 +111,7 @@ public partial class Spawner
         {
             HandleStageStats(currentStage);
         }
+        Events.Publish(GameEventCodes.EVENT_STAGE_ENDED, SceneObject, null, currentStage);
         State?.OnNextStage();
         if (CurrentStage >= STAGES.Count)
         {

@@ -236,6 +236,7 @@ public partial class Spawner
         if (waveIndex == 0)
         {
             State?.OnStartStage(stageIndex);
+            Events.Publish(GameEventCodes.EVENT_STAGE_STARTED, SceneObject, null, stageIndex);
             ShowStageStats(false);
             yield return Wait.For(LoadStageIntro(stageIndex));
 
@@ -266,6 +267,7 @@ public partial class Spawner
             mStageTextContainer?.SetActive(false);
         }
 
+        Events.Publish(GameEventCodes.EVENT_WAVE_STARTED, SceneObject, null, waveIndex);
         // The wave title flies in from an edge to the centre of the screen.
         Vector3 target = new(mXMin + (mXMax - mXMin) * 0.5f, mYMin + (mYMax - mYMin) * 0.5f, 0f);
         Vector3 start = target;
@@ -452,6 +454,7 @@ public partial class Spawner
             && mEnemiesDestroyed == stage.mWaveList[waveIndex].mEnemySpawnList.Count)
         {
             Log.Info("Stage " + (stageIndex + 1) + " - Wave " + (waveIndex + 1) + " completed!");
+            Events.Publish(GameEventCodes.EVENT_WAVE_ENDED, SceneObject, null, waveIndex);
             State?.OnNextWave();
             if (stage.mWaveList.Count == CurrentWave)
             {
@@ -469,6 +472,7 @@ public partial class Spawner
             SetBossBarsVisible(false);
             MusicPlayer.sInstance?.FadeOut(1f, 0f);
             Vector3 p = enemy.IsAlive() ? enemy.Transform.Position : Vector3.Zero;
+            Events.Publish(GameEventCodes.EVENT_BOSS_ENDED, enemy, null, stage.mBossIndex, new Vector2(p.X, p.Y));
             StartRoutine(BossDefeat(new Vector2(p.X, p.Y)));
         }
     }
@@ -526,6 +530,9 @@ public partial class Spawner
     /// <summary>The player has died: the music fades, the screen goes black, the game is saved.</summary>
     public void GameOver()
     {
+        SceneObject? player = mInputHandler?.mPlayer;
+        int score = player.IsAlive() ? player.GetComponent<Health>()?.GetScore() ?? 0 : 0;
+        Events.Publish(GameEventCodes.EVENT_GAME_OVER, player.IsAlive() ? player : null, null, score);
         MusicPlayer.sInstance?.FadeOut(1f, 0f);
         StartRoutine(GameOverTransition());
     }

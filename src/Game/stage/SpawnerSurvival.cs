@@ -34,6 +34,7 @@ public partial class Spawner
         }
         LoadBackground(STAGES[stageIndex]);
         LoadMusic(STAGES[stageIndex]);
+        Events.Publish(GameEventCodes.EVENT_SURVIVAL_STARTED, SceneObject, null, stageIndex);
         StartRoutine(SurvivalLoad());
     }
 

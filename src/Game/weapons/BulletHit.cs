@@ -136,6 +136,8 @@ public class BulletHit : Component
         {
             GameState.sInstance.OnBulletDestroyed(GetNumberOfHits());
         }
+        Vector3 p = Transform.Position;
+        Events.Publish(GameEventCodes.EVENT_SHOT_SPENT, SceneObject, null, GetNumberOfHits(), new Vector2(p.X, p.Y));
     }
 
     private void AttackTarget(SceneObject target)

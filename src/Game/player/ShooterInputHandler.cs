@@ -373,96 +373,24 @@ public class ShooterInputHandler : Component
         Vector2 playerPos = PlayerPosition();
         if (touchDown)
         {
-            mTouchDownPos = touchPos;
-            mTouchDownDelta = touchPos - playerPos;
-            if (mBoundaryBox != null && OutsideBox(touchPos))
+            if (!PressStep(touchPos, playerPos))
             {
-                Log.Info("Touch down ignored, out of bounds");
-                mTouchDownState = TOUCH_DOWN_CONSUME;
+                if (touchUp)
+                {
+                    mTouchDownPos = null;
+                }
                 return;
             }
-            float d = Vector2.Distance(touchPos, playerPos);
-            if (mPlayerMode == PLAYER_MODE_INACTIVE)
+            // A tap shorter than a frame (a touchpad's tap-to-click) brings its release in the
+            // same frame: it completes the gesture it began instead of being lost.
+            if (touchUp)
             {
-                if (d <= mPlayerRange && mMovingEnabled)
-                {
-                    mTouchDownState = TOUCH_DOWN_PLAYER;
-                }
-                else if (d <= mShootingRange && mMovingEnabled)
-                {
-                    mTouchDownState = TOUCH_DOWN_HALO;
-                }
-                else
-                {
-                    int bulletType = mGuyHandler.GetCurrentBulletType();
-                    if (bulletType == GuyHandler.BULLET_TYPE_CONTROLLED_ON)
-                    {
-                        mGuyHandler.UpdateControlledBulletDirection(new Vector3(touchPos, 0f));
-                        mTouchDownState = TOUCH_DOWN_CONTROLLED_SHOT;
-                    }
-                    else if (bulletType == GuyHandler.BULLET_TYPE_NONE)
-                    {
-                        mTouchDownState = TOUCH_DOWN_CONSUME;
-                    }
-                    else
-                    {
-                        mTouchDownState = TOUCH_DOWN_SHOOT;
-                        mShootStartTime = Time.RealTime;
-                        mPowerShotLevel = 0;
-                    }
-                }
-            }
-            else
-            {
-                mTouchDownState = TOUCH_DOWN_CONSUME;
-                if (d <= mPlayerRange || d <= mShootingRange)
-                {
-                    SwitchMode();
-                }
-                else
-                {
-                    mDesiredPosX = touchPos.X;
-                    mDesiredPosY = touchPos.Y;
-                }
+                ReleaseStep(touchPos, playerPos);
             }
         }
         else if (touchUp)
         {
-            mTouchDownPos = null;
-            switch (mTouchDownState)
-            {
-                case TOUCH_DOWN_DRAG_MOVE:
-                    ResetDesiredPosition();
-                    NoAim();
-                    break;
-                case TOUCH_DOWN_CONTROLLED_SHOT:
-                    NoAim();
-                    break;
-                case TOUCH_DOWN_CONSUME:
-                    break;
-                default:
-                    if (mPlayerMode == PLAYER_MODE_INACTIVE)
-                    {
-                        float d = Vector2.Distance(touchPos, playerPos);
-                        if (mTouchDownState is TOUCH_DOWN_PLAYER or TOUCH_DOWN_HALO)
-                        {
-                            if (d <= mPlayerRange || d <= mShootingRange)
-                            {
-                                SwitchMode();
-                            }
-                        }
-                        else if (mTouchDownState == TOUCH_DOWN_SHOOT)
-                        {
-                            if (d > mPlayerRange && d > mShootingRange && mShootingEnabled)
-                            {
-                                mGuyHandler.Shoot(touchPos.X, touchPos.Y, mPowerShotLevel);
-                            }
-                            EndShot();
-                        }
-                    }
-                    break;
-            }
-            mTouchDownState = TOUCH_DOWN_CONSUME;
+            ReleaseStep(touchPos, playerPos);
         }
         else if (mTouchDownState == TOUCH_DOWN_DRAG_MOVE)
         {
@@ -514,6 +442,104 @@ public class ShooterInputHandler : Component
             Vector3 p = mPlayer.Transform.Position;
             mBackgroundController.UpdatePlayerPosition(p.X, p.Y);
         }
+    }
+
+    /// <summary>The press branch of the touch step; false when the press is ignored for this frame.</summary>
+    private bool PressStep(Vector2 touchPos, Vector2 playerPos)
+    {
+        mTouchDownPos = touchPos;
+        mTouchDownDelta = touchPos - playerPos;
+        if (mBoundaryBox != null && OutsideBox(touchPos))
+        {
+            Log.Info("Touch down ignored, out of bounds");
+            mTouchDownState = TOUCH_DOWN_CONSUME;
+            return false;
+        }
+        float d = Vector2.Distance(touchPos, playerPos);
+        if (mPlayerMode == PLAYER_MODE_INACTIVE)
+        {
+            if (d <= mPlayerRange && mMovingEnabled)
+            {
+                mTouchDownState = TOUCH_DOWN_PLAYER;
+            }
+            else if (d <= mShootingRange && mMovingEnabled)
+            {
+                mTouchDownState = TOUCH_DOWN_HALO;
+            }
+            else
+            {
+                int bulletType = mGuyHandler!.GetCurrentBulletType();
+                if (bulletType == GuyHandler.BULLET_TYPE_CONTROLLED_ON)
+                {
+                    mGuyHandler!.UpdateControlledBulletDirection(new Vector3(touchPos, 0f));
+                    mTouchDownState = TOUCH_DOWN_CONTROLLED_SHOT;
+                }
+                else if (bulletType == GuyHandler.BULLET_TYPE_NONE)
+                {
+                    mTouchDownState = TOUCH_DOWN_CONSUME;
+                }
+                else
+                {
+                    mTouchDownState = TOUCH_DOWN_SHOOT;
+                    mShootStartTime = Time.RealTime;
+                    mPowerShotLevel = 0;
+                }
+            }
+        }
+        else
+        {
+            mTouchDownState = TOUCH_DOWN_CONSUME;
+            if (d <= mPlayerRange || d <= mShootingRange)
+            {
+                SwitchMode();
+            }
+            else
+            {
+                mDesiredPosX = touchPos.X;
+                mDesiredPosY = touchPos.Y;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The release branch of the touch step.</summary>
+    private void ReleaseStep(Vector2 touchPos, Vector2 playerPos)
+    {
+        mTouchDownPos = null;
+        switch (mTouchDownState)
+        {
+            case TOUCH_DOWN_DRAG_MOVE:
+                ResetDesiredPosition();
+                NoAim();
+                break;
+            case TOUCH_DOWN_CONTROLLED_SHOT:
+                NoAim();
+                break;
+            case TOUCH_DOWN_CONSUME:
+                break;
+            default:
+                if (mPlayerMode == PLAYER_MODE_INACTIVE)
+                {
+                    float d = Vector2.Distance(touchPos, playerPos);
+                    if (mTouchDownState is TOUCH_DOWN_PLAYER or TOUCH_DOWN_HALO)
+                    {
+                        if (d <= mPlayerRange || d <= mShootingRange)
+                        {
+                            SwitchMode();
+                        }
+                    }
+                    else if (mTouchDownState == TOUCH_DOWN_SHOOT)
+                    {
+                        if (d > mPlayerRange && d > mShootingRange && mShootingEnabled)
+                        {
+                            mGuyHandler!.Shoot(touchPos.X, touchPos.Y, mPowerShotLevel);
+                        }
+                        EndShot();
+                    }
+                }
+                break;
+        }
+        mTouchDownState = TOUCH_DOWN_CONSUME;
     }
 
     /// <summary>Whether the charge glow is on; without a glow, whether the shot is charged.</summary>

@@ -203,20 +203,6 @@ public class TouchInputTests : PlayerTest
     }
 
     [Fact]
-    public void A_press_and_a_release_in_the_same_frame_act_as_a_press_only()
-    {
-        Load();
-        mHost.TapWorld(new Vector2(5f, 0f));
-        Assert.Equal(STATE_SHOOT, mInput.TouchDownState);
-        mHost.RunFrames(5);
-        Assert.Empty(Bullets());
-
-        mHost.TapWorld(new Vector2(0f, 0f));
-        Assert.Equal(STATE_PLAYER, mInput.TouchDownState);
-        Assert.False(mInput.IsFastMode);
-    }
-
-    [Fact]
     public void With_a_boomerang_out_a_press_away_from_the_guy_does_nothing_until_released()
     {
         Load();
@@ -448,5 +434,48 @@ public class TouchInputTests : PlayerTest
         mHost.Step();
         Assert.Equal(12f, mInput.mPlayerDragSpeed);
         Assert.Equal(24f, mInput.mPlayerFullSpeed);
+    }
+
+    // A tap shorter than a frame (a touchpad's tap-to-click) arrives as a press and a release in
+    // the same frame: it must complete its gesture, not leave a shot held that charges on its own.
+    [Fact]
+    public void A_press_and_release_in_the_same_frame_away_from_the_guy_fire_one_shot_and_charge_nothing()
+    {
+        Load();
+        int energy = mPower.mPower;
+        mHost.TapWorld(new Vector2(5f, 0f));
+
+        Assert.Single(Bullets());
+        Assert.Equal(STATE_CONSUME, mInput.TouchDownState);
+        Assert.Equal(energy - GuyHandler.BULLET_COST_FIREBALL_DEFAULT, mPower.mPower);
+        mHost.RunSeconds(1f);
+        Assert.Equal(0, mInput.PowerShotLevel);
+        Assert.False(mGuyHandler.IsPreparingPowerShot);
+        Assert.Equal(0, mPower.mReservedPower);
+        Assert.Single(Bullets());
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(0.9f, 0.3f)]
+    public void A_press_and_release_in_the_same_frame_on_the_guy_or_halo_switch_fast_mode(float x, float y)
+    {
+        Load();
+        mHost.TapWorld(new Vector2(x, y));
+        Assert.True(mInput.IsFastMode);
+        Assert.Equal(STATE_CONSUME, mInput.TouchDownState);
+        mHost.TapWorld(new Vector2(x, y));
+        Assert.False(mInput.IsFastMode);
+        Assert.Empty(Bullets());
+    }
+
+    [Fact]
+    public void A_same_frame_tap_moves_the_guy_only_one_frame_step()
+    {
+        Load();
+        mHost.TapWorld(new Vector2(0f, 0f));
+        mHost.TapWorld(new Vector2(5f, 0f));
+        // Fast mode: 20 units/s, a single frame of movement for the tap's frame.
+        Assert.Equal(20f / 60f, GuyPosition.X, 3);
     }
 }

@@ -20,9 +20,20 @@ public static class SettingsScene
     public const string SOUNDS_OFF_BUTTON = "button-sounds-off";
     public const string DAMAGE_ON_BUTTON = "button-damage-on";
     public const string DAMAGE_OFF_BUTTON = "button-damage-off";
+    public const string CONTROLS_BUTTON = "button-controls";
     public const string BACK_BUTTON = "button-back";
 
-    private static readonly Vector2 OPTION_SIZE = new(250f, 64f);
+    /// <summary>Rows from the top: language, music, sounds, damage numbers, controls, then room for two more.</summary>
+    public const int ROW_LANGUAGE = 0;
+    public const int ROW_MUSIC = 1;
+    public const int ROW_SOUNDS = 2;
+    public const int ROW_DAMAGE = 3;
+    public const int ROW_CONTROLS = 4;
+    private const float FIRST_ROW_Y = 200f;
+    private const float ROW_SPACING = 76f;
+
+    private static readonly Vector2 OPTION_SIZE = new(250f, 58f);
+    private static readonly Vector2 WIDE_OPTION_SIZE = new(540f, 58f);
     private const float ROW_LABEL_X = -330f;
     private const float FIRST_OPTION_X = 110f;
     private const float SECOND_OPTION_X = 400f;
@@ -40,22 +51,46 @@ public static class SettingsScene
 
         MenuWidgets.AddTitle(canvas, "settings_title", "Settings", 290f, 72f);
 
-        (actions.englishButton, actions.spanishButton) = AddRow(canvas, "language", "settings_language", "Language", 160f,
+        (actions.englishButton, actions.spanishButton) = AddRow(canvas, "language", "settings_language", "Language", RowY(ROW_LANGUAGE),
             ENGLISH_BUTTON, "settings_english", "English", actions.OnClickLanguageEnglish,
             SPANISH_BUTTON, "settings_spanish", "Español", actions.OnClickLanguageSpanish);
-        (actions.musicOnButton, actions.musicOffButton) = AddRow(canvas, "music", "settings_music", "Music", 60f,
+        (actions.musicOnButton, actions.musicOffButton) = AddRow(canvas, "music", "settings_music", "Music", RowY(ROW_MUSIC),
             MUSIC_ON_BUTTON, "settings_on", "On", actions.OnClickMusicOn,
             MUSIC_OFF_BUTTON, "settings_off", "Off", actions.OnClickMusicOff);
-        (actions.soundsOnButton, actions.soundsOffButton) = AddRow(canvas, "sounds", "settings_sound", "Sound effects", -40f,
+        (actions.soundsOnButton, actions.soundsOffButton) = AddRow(canvas, "sounds", "settings_sound", "Sound effects", RowY(ROW_SOUNDS),
             SOUNDS_ON_BUTTON, "settings_on", "On", actions.OnClickSoundsOn,
             SOUNDS_OFF_BUTTON, "settings_off", "Off", actions.OnClickSoundsOff);
         (actions.displayDamageOnButton, actions.displayDamageOffButton) = AddRow(canvas, "damage", "settings_damage_numbers",
-            "Damage numbers", -140f,
+            "Damage numbers", RowY(ROW_DAMAGE),
             DAMAGE_ON_BUTTON, "settings_on", "On", actions.OnClickDisplayDamageOn,
             DAMAGE_OFF_BUTTON, "settings_off", "Off", actions.OnClickDisplayDamageOff);
 
-        MenuWidgets.AddNeonButton(canvas, BACK_BUTTON, "menu_back", "Back", new Vector2(0f, -280f), new Vector2(320f, 68f),
+        AddControlsRow(canvas, controller, RowY(ROW_CONTROLS));
+
+        MenuWidgets.AddNeonButton(canvas, BACK_BUTTON, "menu_back", "Back", new Vector2(0f, -322f), new Vector2(320f, 64f),
             MenuWidgets.STYLE_NORMAL, menu.SaveStateAndLoadMainMenu, UiArt.ICON_BACK);
+    }
+
+    /// <summary>The height of a row's centre, counted from the top row.</summary>
+    public static float RowY(int row) => FIRST_ROW_Y - row * ROW_SPACING;
+
+    /// <summary>The row's name on the left, as every row has it.</summary>
+    private static void AddRowLabel(SceneObject canvas, string name, string labelKey, string labelText, float y) =>
+        MenuWidgets.AddText(canvas, "label-" + name, labelKey, labelText, new Vector2(ROW_LABEL_X, y),
+            new Vector2(440f, 60f), 34f, MenuWidgets.TEXT_COLOR, TextLabel.ALIGN_RIGHT);
+
+    /// <summary>How the game is controlled: one wide button naming the scheme, which moves on to the next when clicked.</summary>
+    private static void AddControlsRow(SceneObject canvas, SceneObject controller, float y)
+    {
+        AddRowLabel(canvas, "controls", ControlsSettingButton.KEY_LABEL, "Controls", y);
+        Button button = MenuWidgets.AddNeonButton(canvas, CONTROLS_BUTTON, ControlsSettingButton.SCHEME_KEYS[DesktopSettings.CONTROLS_AUTOMATIC],
+            "Automatic", new Vector2((FIRST_OPTION_X + SECOND_OPTION_X) * 0.5f, y), WIDE_OPTION_SIZE, MenuWidgets.STYLE_OPTION, null);
+        LocalizedText? caption = button.SceneObject.GetComponentInChildren<LocalizedText>(includeInactive: true);
+        controller.AddComponent<ControlsSettingButton>(c =>
+        {
+            c.button = button;
+            c.caption = caption;
+        });
     }
 
     /// <summary>A row: its name on the left, two option buttons on the right.</summary>
@@ -63,8 +98,7 @@ public static class SettingsScene
         string firstName, string firstKey, string firstText, Action onFirst,
         string secondName, string secondKey, string secondText, Action onSecond)
     {
-        MenuWidgets.AddText(canvas, "label-" + name, labelKey, labelText, new Vector2(ROW_LABEL_X, y),
-            new Vector2(440f, 60f), 36f, MenuWidgets.TEXT_COLOR, TextLabel.ALIGN_RIGHT);
+        AddRowLabel(canvas, name, labelKey, labelText, y);
         Button first = AddOption(canvas, firstName, firstKey, firstText, new Vector2(FIRST_OPTION_X, y), onFirst);
         Button second = AddOption(canvas, secondName, secondKey, secondText, new Vector2(SECOND_OPTION_X, y), onSecond);
         return (first, second);

@@ -148,3 +148,47 @@ public sealed class SettingsScreenTests : MenuTest
         Assert.True(ArrivesAt(MainMenuScene.NAME));
     }
 }
+
+/// <summary>The settings screen's controls choice, which lives in the desktop settings file.</summary>
+public sealed class ControlsSettingTests : MenuTest
+{
+    private static string Caption => Named(SettingsScene.CONTROLS_BUTTON).GetComponentInChildren<TextLabel>()!.Text;
+
+    private static string SettingsFile => Path.Combine(Storage.DataFolder, DesktopSettings.FILE_NAME);
+
+    [Fact]
+    public void EachClickMovesToTheNextSchemeNamesItAndWritesTheSettingsFileAtOnce()
+    {
+        Open(MainMenuScene.NAME);
+        Open(SettingsScene.NAME);
+        Assert.Equal(Text("settings_controls_automatic"), Caption);
+
+        int[] expected =
+        {
+            DesktopSettings.CONTROLS_TOUCH, DesktopSettings.CONTROLS_KEYBOARD_MOUSE, DesktopSettings.CONTROLS_GAMEPAD,
+            DesktopSettings.CONTROLS_AUTOMATIC,
+        };
+        foreach (int scheme in expected)
+        {
+            Click(SettingsScene.CONTROLS_BUTTON);
+            mHost.RunFrames(1);
+            Assert.Equal(scheme, GameState.sInstance!.desktopSettings.controlScheme);
+            Assert.Equal(Text(ControlsSettingButton.SchemeKey(scheme)), Caption);
+            Assert.Equal(scheme, DesktopSettings.Load().controlScheme);
+        }
+        Assert.True(File.Exists(SettingsFile));
+    }
+
+    [Fact]
+    public void TheChoiceIsShownInSpanishAfterTheLanguageSwitch()
+    {
+        Open(MainMenuScene.NAME);
+        GameState.sInstance!.desktopSettings.controlScheme = DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
+        Open(SettingsScene.NAME);
+        Click(SettingsScene.SPANISH_BUTTON);
+        mHost.RunFrames(5);
+
+        Assert.Equal("Teclado y ratón", Caption);
+        Assert.Equal("Controles", Named("label-controls").GetComponent<TextLabel>()!.Text);
+    }
+}

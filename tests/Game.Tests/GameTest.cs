@@ -1,12 +1,16 @@
 using PolygonSiege.Engine;
+using PolygonSiege.Tests;
 
 namespace PolygonSiege.Game.Tests;
 
 /// <summary>
-/// Base of game tests: a fresh world and game state, a captured log, a quiet console, a seeded
-/// random, and a private temporary folder that the data folder points into (so no test ever
-/// touches a real save). The asset folder is the real one next to the test binaries unless a
-/// test calls <see cref="UseTempAssets"/>; the system language is English unless set.
+/// The base of every game test: a fresh world and game state, a captured log, a quiet console, a
+/// seeded random, the system language English, and a temporary folder of the test's own that
+/// the data folder points into (deleted afterwards), so no test reads or writes the save of the
+/// person running the tests; a test that points the data folder at the real one fails. The
+/// asset folder is the real one next to the test binaries unless a test calls
+/// <see cref="UseTempAssets"/>. Fixtures for parts of the game (the fight, the Guy, the stage
+/// director, menus) derive from it.
 /// </summary>
 public abstract class GameTest : IDisposable
 {
@@ -16,6 +20,11 @@ public abstract class GameTest : IDisposable
     /// <summary>This test's own folder, deleted afterwards.</summary>
     protected readonly string mTempFolder;
 
+    static GameTest()
+    {
+        SealedDataFolder.Seal();
+    }
+
     protected GameTest()
     {
         Log.sEchoToConsole = false;
@@ -23,8 +32,7 @@ public abstract class GameTest : IDisposable
         Storage.Reset();
         GameState.sInstance = null;
         GameRandom.Seed(1);
-        mTempFolder = Path.Combine(Path.GetTempPath(), "polygon-siege-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(mTempFolder);
+        mTempFolder = SealedDataFolder.NewTestFolder();
         Storage.DataFolder = Path.Combine(mTempFolder, "data");
         Storage.SystemLanguage = "English";
         mLog = Log.StartCapture();
@@ -33,17 +41,19 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         Log.StopCapture();
+        string test = GetType().Name;
         World.Reset();
         GameState.sInstance = null;
-        Storage.Reset();
         try
         {
-            Directory.Delete(mTempFolder, recursive: true);
+            SealedDataFolder.CheckDataFolderUsed(test);
         }
-        catch (IOException)
+        finally
         {
+            Storage.Reset();
+            SealedDataFolder.TryDelete(mTempFolder);
+            GC.SuppressFinalize(this);
         }
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>Points the asset folder at an empty folder of this test and returns it.</summary>

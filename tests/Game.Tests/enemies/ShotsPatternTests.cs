@@ -156,7 +156,7 @@ public sealed class ShotsPatternTests : ShotsTest
 
         Assert.Single(Bullets());
         Assert.Empty(mPitches.mOneShots);
-        Assert.Empty(Errors());
+        Assert.Empty(Errors);
     }
 
     // ----- eight and four directions -----------------------------------------------------------

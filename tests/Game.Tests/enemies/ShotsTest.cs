@@ -82,7 +82,6 @@ public abstract class ShotsTest : CombatTest
 
     protected SceneObject Guy => mGuy.SceneObject;
 
-    protected List<LogLine> Errors() => mLog.Where(l => l.Level == LogLevel.ERROR).ToList();
 
     protected static SceneObject TestBullet(string kind = "bullet")
     {

@@ -124,7 +124,7 @@ public sealed class SpeechTests : ShotsTest
         {
             Assert.InRange(said.Count(s => s == line), said.Count / 3 - 15, said.Count / 3 + 15);
         }
-        Assert.Empty(Errors());
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -282,7 +282,7 @@ public sealed class SpeechTests : ShotsTest
         mHost.Step();
         speech.Show(Speech.EVENT_ATTACK);
 
-        LogLine error = Assert.Single(Errors());
+        LogLine error = Assert.Single(Errors);
         Assert.Equal("GetSpeechString() Could not find speech string for id speech_no_such_line", error.Text);
         Assert.Empty(OpenTexts());
     }

@@ -22,12 +22,9 @@ public sealed class PositionSpy : Component, IPlayerPositionListener
 /// state, the Guy (at the origin unless asked otherwise), his HUD and the touch input.
 /// Bullet templates are plain bodies with the weapon components and no flight of their own.
 /// </summary>
-public abstract class PlayerTest : IDisposable
+public abstract class PlayerTest : GameTest
 {
     protected const string SCENE = "playerTestScene";
-
-    protected readonly List<LogLine> mLog;
-    protected readonly HeadlessHost mHost = new();
 
     protected SceneObject mGuy = null!;
     protected GuyHandler mGuyHandler = null!;
@@ -42,22 +39,6 @@ public abstract class PlayerTest : IDisposable
     protected Vector4? mBoxPixels;
 
     protected Vector3 mGuyStart = Vector3.Zero;
-
-    protected PlayerTest()
-    {
-        Log.sEchoToConsole = false;
-        World.Reset();
-        Storage.Reset();
-        GameRandom.Seed(1);
-        mLog = Log.StartCapture();
-    }
-
-    public virtual void Dispose()
-    {
-        Log.StopCapture();
-        World.Reset();
-        GC.SuppressFinalize(this);
-    }
 
     protected GameState State => GameState.sInstance!;
 
@@ -154,5 +135,4 @@ public abstract class PlayerTest : IDisposable
 
     protected void SetWeapon(int weapon) => State.SetPlayerBulletType(weapon);
 
-    protected bool Logged(string text) => mLog.Any(l => l.Text == text);
 }

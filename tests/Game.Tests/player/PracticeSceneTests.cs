@@ -4,28 +4,13 @@ using PolygonSiege.Game.Content;
 
 namespace PolygonSiege.Game.Tests.Player;
 
-public class PracticeSceneTests : IDisposable
+public class PracticeSceneTests : GameTest
 {
-    private readonly HeadlessHost mHost = new();
-    private readonly List<LogLine> mLog;
-
     public PracticeSceneTests()
     {
-        Log.sEchoToConsole = false;
-        World.Reset();
-        Storage.Reset();
-        GameRandom.Seed(1);
-        mLog = Log.StartCapture();
         GameContent.Register();
         mHost.Load(PracticeScene.NAME);
         mHost.Step();
-    }
-
-    public void Dispose()
-    {
-        Log.StopCapture();
-        World.Reset();
-        GC.SuppressFinalize(this);
     }
 
     private static SceneObject Guy => World.FindWithTag("Player")!;

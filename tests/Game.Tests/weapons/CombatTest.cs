@@ -63,24 +63,13 @@ public sealed class RecordingMovement : Movement
 /// message controller, a captured log, recorded sounds and a headless host at 60 frames a second.
 /// The default camera shows x from -10 to 10 and y from -5.625 to 5.625.
 /// </summary>
-public abstract class CombatTest : IDisposable
+public abstract class CombatTest : GameTest
 {
-    protected readonly List<LogLine> mLog;
-    protected readonly HeadlessHost mHost = new();
     protected readonly RecordingAudio mAudio = new();
-    private readonly string mDataFolder;
 
     protected CombatTest()
     {
-        Log.sEchoToConsole = false;
-        World.Reset();
-        Storage.Reset();
-        mDataFolder = Path.Combine(Path.GetTempPath(), "polygon-siege-combat-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(mDataFolder);
-        Storage.DataFolder = mDataFolder;
-        GameRandom.Seed(1);
         AudioSystem.Backend = mAudio;
-        mLog = Log.StartCapture();
 
         SceneObject state = World.Spawn("GameState");
         state.AddComponent<GameState>();
@@ -95,20 +84,10 @@ public abstract class CombatTest : IDisposable
         });
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
-        Log.StopCapture();
         AudioSystem.Backend = null;
-        World.Reset();
-        Storage.Reset();
-        try
-        {
-            Directory.Delete(mDataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 
     protected static GameState State => GameState.sInstance!;
@@ -117,9 +96,7 @@ public abstract class CombatTest : IDisposable
     protected static List<string> FloatingTexts() =>
         World.FindAllOfType<TextLabel>().Select(l => l.Text).ToList();
 
-    protected int Count(string text) => mLog.Count(l => l.Text == text);
-
-    protected bool Logged(string text) => mLog.Any(l => l.Text == text);
+    protected int Count(string text) => CountLogged(text);
 
     protected int CountStartingWith(string text) => mLog.Count(l => l.Text.StartsWith(text, StringComparison.Ordinal));
 

@@ -51,7 +51,16 @@ public static class Program
                     return 2;
             }
         }
-        Log.OpenFile(Path.Combine(Storage.DataFolder, "log.txt"));
+        if (Storage.HasDataFolder)
+        {
+            Log.OpenFile(Path.Combine(Storage.DataFolder, "log.txt"));
+        }
+        // The file starts with what was run where; the terminal is kept for what needs saying.
+        Log.Write(LogLevel.INFO, AppVersion.StartLine(), toConsole: false);
+        if (!Storage.HasDataFolder)
+        {
+            Log.Warning(Storage.NO_DATA_FOLDER_MESSAGE);
+        }
         try
         {
             GameContent.Register();

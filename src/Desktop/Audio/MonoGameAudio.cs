@@ -59,6 +59,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     public static MonoGameAudio? TryCreate()
     {
         var audio = new MonoGameAudio();
+        AlsaMessages.Silence();
         try
         {
             using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);

@@ -19,7 +19,7 @@ namespace PolygonSiege.Desktop;
 /// </summary>
 internal sealed class DesktopGame : Game
 {
-    public const string WINDOW_TITLE = "Polygon Siege";
+    public const string WINDOW_TITLE = AppVersion.APP_NAME;
     private const double TARGET_FRAME_SECONDS = 1.0 / 60.0;
     private const int WHEEL_NOTCH = 120;
     private const int GLYPH_ROWS = 768;
@@ -348,7 +348,14 @@ internal sealed class DesktopGame : Game
         {
             mScreenshotAsked = false;
             string name = "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
-            SaveScreenshot(Path.Combine(Storage.DataFolder, name));
+            if (Storage.HasDataFolder)
+            {
+                SaveScreenshot(Path.Combine(Storage.DataFolder, name));
+            }
+            else
+            {
+                Log.Warning("No data folder to save the screenshot in");
+            }
         }
         int frames = mOptions.FramesToRun;
         if (frames > 0 && mFramesDrawn >= frames)

@@ -11,9 +11,9 @@ public static class DesktopHost
     /// <summary>Runs the window; returns the process exit code (0 on a clean close).</summary>
     public static int Run(DesktopOptions options)
     {
-        if (!HasDisplay() && options.ScreenshotPath == null)
+        if (options.ScreenshotPath == null && !HasDisplay())
         {
-            // Without a display SDL would quietly draw off screen: nobody would see the game.
+            // Without a display that answers SDL would quietly draw off screen: nobody would see the game.
             Log.Error(NO_DISPLAY_MESSAGE);
             return 1;
         }
@@ -40,12 +40,8 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>Whether an X11 or Wayland display is there to show a window on.</summary>
-    public static bool HasDisplay()
-    {
-        return !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
-               || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    /// <summary>Whether a window would be seen: always on Windows and macOS, elsewhere when the X11 or Wayland display answers.</summary>
+    public static bool HasDisplay() => DisplayProbe.DisplayAnswers(Platform.Host);
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

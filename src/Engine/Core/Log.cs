@@ -40,13 +40,14 @@ public static class Log
 
     public static void Error(string text) => Write(LogLevel.ERROR, text);
 
-    public static void Write(int level, string text)
+    /// <summary>Writes one line; <paramref name="toConsole"/> false keeps it to the file (and captures).</summary>
+    public static void Write(int level, string text, bool toConsole = true)
     {
         lock (sLock)
         {
             sCapture?.Add(new LogLine(level, text));
             string line = LogLevel.Name(level) + " " + text;
-            if (sEchoToConsole && level >= sConsoleLevel)
+            if (toConsole && sEchoToConsole && level >= sConsoleLevel)
             {
                 Console.Error.WriteLine(line);
             }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace PolygonSiege.Engine;
@@ -10,15 +11,44 @@ public static class Storage
 {
     public const string APP_FOLDER_NAME = "PolygonSiege";
 
+    public const string NO_DATA_FOLDER_MESSAGE =
+        "No data folder: no usable HOME or XDG_DATA_HOME (APPDATA on Windows), so the game plays without saving";
+
     private static string? sDataFolder;
+    private static bool sDataFolderKnown;
     private static string? sAssetFolder;
     private static string? sSystemLanguage;
 
-    /// <summary>The persistent data folder: $XDG_DATA_HOME/PolygonSiege, else ~/.local/share/PolygonSiege.</summary>
+    /// <summary>
+    /// The persistent data folder, where the OS expects it (see <see cref="Platform.DataFolder"/>).
+    /// Ask <see cref="HasDataFolder"/> first: without one nothing is saved. Tests set their own,
+    /// or null for none.
+    /// </summary>
+    [AllowNull]
     public static string DataFolder
     {
-        get => sDataFolder ??= DefaultDataFolder();
-        set => sDataFolder = value;
+        get => DataFolderOrNull ?? throw new InvalidOperationException(NO_DATA_FOLDER_MESSAGE);
+        set
+        {
+            sDataFolder = value;
+            sDataFolderKnown = true;
+        }
+    }
+
+    /// <summary>False when the environment gives no folder of the user's own: the game then plays without saving.</summary>
+    public static bool HasDataFolder => DataFolderOrNull != null;
+
+    private static string? DataFolderOrNull
+    {
+        get
+        {
+            if (!sDataFolderKnown)
+            {
+                sDataFolder = DefaultDataFolder();
+                sDataFolderKnown = true;
+            }
+            return sDataFolder;
+        }
     }
 
     /// <summary>The read-only asset folder, next to the executable.</summary>
@@ -76,25 +106,14 @@ public static class Storage
     {
         Closing = null;
         sDataFolder = null;
+        sDataFolderKnown = false;
         sAssetFolder = null;
         sSystemLanguage = null;
         QuitRequested = false;
     }
 
-    public static string DefaultDataFolder()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, APP_FOLDER_NAME);
-        }
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Path.GetTempPath();
-        }
-        return Path.Combine(home, ".local", "share", APP_FOLDER_NAME);
-    }
+    /// <summary>This process's data folder for its OS and environment; null when there is none.</summary>
+    public static string? DefaultDataFolder() => Platform.Host.DataFolder(APP_FOLDER_NAME);
 
     /// <summary>
     /// The language from the OS locale: LC_ALL, LC_MESSAGES, LANG, then the current UI culture.

@@ -10,6 +10,7 @@ public static class AboutScene
 
     public const string BACK_BUTTON = "button-back";
     public const string BODY_NAME = "about-body";
+    public const string VERSION_NAME = "version";
 
     public static void Register() => Scenes.Register(NAME, Build);
 
@@ -48,6 +49,7 @@ public static class AboutScene
         Line(content, "credits-engine", "about_credits_engine", "Made with C# and MonoGame", 44f, 28f, MenuWidgets.TEXT_DIM);
         Line(content, "gap-2", null, "", 14f, 10f, MenuWidgets.TEXT_DIM);
         Line(content, "thanks", "about_thanks", "Thank you for playing!", 56f, 40f, MenuWidgets.TITLE_COLOR);
+        Line(content, VERSION_NAME, null, "v" + AppVersion.Text, 34f, 24f, MenuWidgets.TEXT_DIM);
 
         MenuWidgets.AddNeonButton(canvas, BACK_BUTTON, "menu_back", "Back", new Vector2(0f, -285f), new Vector2(320f, 68f),
             MenuWidgets.STYLE_NORMAL, menu.LoadMainMenu, UiArt.ICON_BACK);

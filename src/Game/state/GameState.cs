@@ -313,6 +313,10 @@ public sealed class GameState : Component
             survivalBestScore = mSurvivalBestScore,
             maxUnlockedStage = mMaxUnlockedStage,
         };
+        if (!Storage.HasDataFolder)
+        {
+            return;
+        }
         string path = SaveFile.FilePath;
         try
         {
@@ -349,6 +353,10 @@ public sealed class GameState : Component
     /// <summary>Reads the save file; false if there is none. Throws if the file is not a sound save.</summary>
     private bool Load()
     {
+        if (!Storage.HasDataFolder)
+        {
+            return false;
+        }
         string path = SaveFile.FilePath;
         if (!File.Exists(path))
         {

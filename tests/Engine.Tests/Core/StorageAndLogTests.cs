@@ -3,7 +3,7 @@ namespace PolygonSiege.Engine.Tests.Core;
 /// <summary>Where the files go, which language the device speaks, and the log file.</summary>
 public sealed class StorageAndLogTests : EngineTest
 {
-    private static readonly string[] sVariables = { "XDG_DATA_HOME", "HOME", "LC_ALL", "LC_MESSAGES", "LANG" };
+    private static readonly string[] sVariables = { "LC_ALL", "LC_MESSAGES", "LANG" };
     private readonly Dictionary<string, string?> mSaved = new();
     private readonly string mTemp = Path.Combine(Path.GetTempPath(), "polygon-siege-storage-" + Guid.NewGuid().ToString("N"));
 
@@ -27,21 +27,6 @@ public sealed class StorageAndLogTests : EngineTest
             Directory.Delete(mTemp, recursive: true);
         }
         base.Dispose();
-    }
-
-    [Theory]
-    [InlineData("/srv/data", "/srv/data/PolygonSiege")]
-    [InlineData(null, "HOME/.local/share/PolygonSiege")]
-    [InlineData("", "HOME/.local/share/PolygonSiege")]
-    [InlineData("relative/data", "HOME/.local/share/PolygonSiege")]
-    public void TheDataFolderIsUnderXdgDataHomeElseUnderTheHomeFolder(string? xdg, string expected)
-    {
-        string home = Path.Combine(mTemp, "home");
-        Directory.CreateDirectory(home);
-        Environment.SetEnvironmentVariable("HOME", home);
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-        Storage.Reset();
-        Assert.Equal(expected.Replace("HOME", home, StringComparison.Ordinal), Storage.DataFolder);
     }
 
     [Theory]

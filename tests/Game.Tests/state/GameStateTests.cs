@@ -191,6 +191,21 @@ public class GameStateTests : StateTest
     }
 
     [Fact]
+    public void Without_a_data_folder_the_game_plays_on_in_memory_and_writes_no_file()
+    {
+        Storage.DataFolder = null;
+        GameState state = StartGameState();
+        Assert.True(state.UpdateBestScore(0, 700));
+        state.Save();
+        Assert.Equal(700, state.GetBestScore(0));
+        Assert.DoesNotContain(mLog, l => l.Level == LogLevel.ERROR);
+        Assert.Empty(Directory.EnumerateFiles(mTempFolder, SaveFile.FILE_NAME + "*", SearchOption.AllDirectories));
+
+        // Nothing was kept for the next start.
+        Assert.Equal(0, Restart().GetBestScore(0));
+    }
+
+    [Fact]
     public void Survives_scene_loads_and_a_second_GameState_removes_its_own_object()
     {
         GameState first = StartGameState();

@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+
+namespace PolygonSiege.Engine;
+
+/// <summary>
+/// Whether a window would be seen. On Linux and the BSDs the window goes to the X11 or Wayland
+/// display the environment names, and SDL quietly draws off screen when that display is missing
+/// or dead, so the display is asked whether it answers: its socket takes a connection. Windows
+/// and macOS always have their own desktop; there the window itself reports a failure.
+/// </summary>
+public static class DisplayProbe
+{
+    public const string X11_SOCKET_FOLDER = "/tmp/.X11-unix";
+    public const int X11_TCP_PORT_BASE = 6000;
+    public const int DEFAULT_TIMEOUT_MILLISECONDS = 1500;
+
+    /// <summary>True where no check applies or where the X11 or Wayland display answers.</summary>
+    public static bool DisplayAnswers(Platform platform, string x11SocketFolder = X11_SOCKET_FOLDER,
+        int timeoutMilliseconds = DEFAULT_TIMEOUT_MILLISECONDS)
+    {
+        if (platform.Os != OsKind.LINUX)
+        {
+            return true;
+        }
+        return WaylandAnswers(platform, timeoutMilliseconds) || X11Answers(platform, x11SocketFolder, timeoutMilliseconds);
+    }
+
+    private static bool WaylandAnswers(Platform platform, int timeout)
+    {
+        string? name = platform.Variable("WAYLAND_DISPLAY");
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return false;
+        }
+        if (!Path.IsPathRooted(name))
+        {
+            string? runtime = platform.AbsolutePath("XDG_RUNTIME_DIR");
+            if (runtime == null)
+            {
+                return false;
+            }
+            name = Path.Combine(runtime, name);
+        }
+        return Answers(new UnixDomainSocketEndPoint(name), timeout);
+    }
+
+    /// <summary>DISPLAY is [host]:number[.screen]; no host (or "unix") means the local socket.</summary>
+    private static bool X11Answers(Platform platform, string socketFolder, int timeout)
+    {
+        string? display = platform.Variable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            return false;
+        }
+        int colon = display.LastIndexOf(':');
+        if (colon < 0)
+        {
+            return false;
+        }
+        string host = display.Substring(0, colon);
+        string rest = display.Substring(colon + 1);
+        int dot = rest.IndexOf('.', StringComparison.Ordinal);
+        if (!int.TryParse(dot >= 0 ? rest.Substring(0, dot) : rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+            || number > IPEndPoint.MaxPort)
+        {
+            return false;
+        }
+        if (host.StartsWith('/'))
+        {
+            // A socket path in the variable itself (launchd style).
+            return Answers(new UnixDomainSocketEndPoint(display), timeout);
+        }
+        if (host.Length == 0 || host == "unix")
+        {
+            string path = Path.Combine(socketFolder, "X" + number.ToString(CultureInfo.InvariantCulture));
+            // The X server listens on the socket file and, on Linux, on the abstract name beside it.
+            return (File.Exists(path) && Answers(new UnixDomainSocketEndPoint(path), timeout))
+                   || (OperatingSystem.IsLinux() && Answers(new UnixDomainSocketEndPoint("\0" + path), timeout));
+        }
+        if (host.StartsWith('[') && host.EndsWith(']'))
+        {
+            host = host.Substring(1, host.Length - 2);
+        }
+        int port = X11_TCP_PORT_BASE + number;
+        return port <= IPEndPoint.MaxPort && Answers(host, port, timeout);
+    }
+
+    private static bool Answers(EndPoint endPoint, int timeout)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            return Connect(socket, endPoint, timeout);
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Answers(string host, int port, int timeout)
+    {
+        try
+        {
+            IPAddress[] addresses;
+            if (IPAddress.TryParse(host, out IPAddress? literal))
+            {
+                addresses = new[] { literal };
+            }
+            else
+            {
+                // A name that does not resolve must not hold the start up for the resolver's own timeout.
+                using var cancel = new CancellationTokenSource(timeout);
+                addresses = Dns.GetHostAddressesAsync(host, cancel.Token).WaitAsync(cancel.Token).GetAwaiter().GetResult();
+            }
+            foreach (IPAddress address in addresses)
+            {
+                using var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+                if (Connect(socket, new IPEndPoint(address, port), timeout))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException or NotSupportedException or OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Connect(Socket socket, EndPoint endPoint, int timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            socket.ConnectAsync(endPoint, cancel.Token).AsTask().Wait(cancel.Token);
+            return socket.Connected;
+        }
+        catch (Exception e) when (e is OperationCanceledException or AggregateException or SocketException)
+        {
+            return false;
+        }
+    }
+}

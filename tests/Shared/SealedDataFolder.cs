@@ -43,7 +43,8 @@ public static class SealedDataFolder
             {
                 return;
             }
-            sRealDataFolder = Path.GetFullPath(Storage.DefaultDataFolder());
+            string? real = Storage.DefaultDataFolder();
+            sRealDataFolder = real == null ? "" : Path.GetFullPath(real);
             string root = Path.Combine(Path.GetTempPath(), "polygon-siege-tests",
                 Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(root);
@@ -64,7 +65,7 @@ public static class SealedDataFolder
     /// <summary>Whether a path is the real data folder or lies inside it.</summary>
     public static bool IsUnderRealDataFolder(string path)
     {
-        if (string.IsNullOrWhiteSpace(path))
+        if (string.IsNullOrWhiteSpace(path) || RealDataFolder.Length == 0)
         {
             return false;
         }
@@ -76,6 +77,10 @@ public static class SealedDataFolder
     /// <summary>Fails the test that pointed the data folder at the real one.</summary>
     public static void CheckDataFolderUsed(string testName)
     {
+        if (!Storage.HasDataFolder)
+        {
+            return;
+        }
         string used = Storage.DataFolder;
         if (IsUnderRealDataFolder(used))
         {

@@ -36,6 +36,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         public bool StreamEnded;
         public bool UserPaused;
         public bool Started;
+        public bool Waiting;
         public byte[]? Scratch;
 
         public SoundEffectInstance? Playing => (SoundEffectInstance?)Stream ?? Instance;
@@ -100,26 +101,44 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         {
             StopVoice(source);
             var voice = new Voice { Clip = clip, Source = source };
-            if (clip.IsLong)
-            {
-                voice.Stream = new DynamicSoundEffectInstance(clip.SampleRate, Channels(clip));
-                voice.Scratch = new byte[STREAM_BUFFER_FRAMES * clip.Channels * 2];
-                voice.Stream.BufferNeeded += (_, _) => Feed(voice);
-                Feed(voice);
-            }
-            else
-            {
-                voice.Instance = EffectOf(clip).CreateInstance();
-                voice.Instance.IsLooped = source.Loop;
-            }
             mVoices[source] = voice;
-            Apply(voice);
-            if (!mPaused)
+            if (clip.IsLong && !clip.IsReady)
             {
-                voice.Playing!.Play();
-                voice.Started = true;
+                // Music still being synthesized: it starts from the frame it is ready (UpdateSource).
+                clip.Prepare();
+                voice.Waiting = true;
+                return;
             }
+            Begin(voice);
         });
+    }
+
+    /// <summary>Makes the voice's instance or stream and plays it, unless everything is paused.</summary>
+    private void Begin(Voice voice)
+    {
+        AudioClip clip = voice.Clip;
+        voice.Waiting = false;
+        if (clip.IsLong)
+        {
+            voice.Stream = new DynamicSoundEffectInstance(clip.SampleRate, Channels(clip));
+            voice.Scratch = new byte[STREAM_BUFFER_FRAMES * clip.Channels * 2];
+            voice.Stream.BufferNeeded += (_, _) => Feed(voice);
+            int frames = clip.FrameCount;
+            // A stream that waited for its clip starts where the source has got to.
+            voice.StreamFrame = frames > 0 ? (int)(voice.Source.PlaybackTime * clip.SampleRate) % frames : 0;
+            Feed(voice);
+        }
+        else
+        {
+            voice.Instance = EffectOf(clip).CreateInstance();
+            voice.Instance.IsLooped = voice.Source.Loop;
+        }
+        Apply(voice);
+        if (!mPaused && !voice.UserPaused)
+        {
+            voice.Playing!.Play();
+            voice.Started = true;
+        }
     }
 
     public void PauseSource(AudioSource source)
@@ -168,6 +187,14 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
         Guard(() =>
         {
+            if (voice.Waiting)
+            {
+                if (!voice.Clip.IsReady)
+                {
+                    return;
+                }
+                Begin(voice);
+            }
             Apply(voice);
             if (voice.Stream != null)
             {

@@ -86,6 +86,11 @@ internal sealed class DesktopGame : Game
         Log.Info("Window open: " + GraphicsDevice.PresentationParameters.BackBufferWidth + "x"
                  + GraphicsDevice.PresentationParameters.BackBufferHeight + ", " + GraphicsDevice.Adapter.Description);
         Scenes.LoadImmediately(mOptions.Scene);
+        // The window has just been resized from the platform's default size; the GL drawable
+        // takes the new size at its first swap. One swap of a cleared picture here means the
+        // first real frame fills the whole window instead of the old default's corner.
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
         mLastMouse = Mouse.GetState();
         mLastKeys = Keyboard.GetState();
     }

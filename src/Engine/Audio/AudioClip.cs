@@ -9,26 +9,107 @@ public sealed class AudioClip
     /// <summary>Clips longer than this (seconds) are streamed by the sound output rather than uploaded whole.</summary>
     public const float STREAM_THRESHOLD_SECONDS = 10f;
 
+    private short[]? mSamples;
+    private readonly int mSampleCount;
+    private readonly Func<short[]>? mRender;
+    private readonly object mRenderLock = new();
+    private Task<short[]>? mRendering;
+    private string? mRenderError;
+
     public AudioClip(string name, short[] samples, int sampleRate, int channels)
     {
         Name = name;
-        Samples = samples;
+        mSamples = samples;
+        mSampleCount = samples.Length;
         SampleRate = sampleRate <= 0 ? 44100 : sampleRate;
         Channels = channels is 1 or 2 ? channels : 1;
     }
 
+    /// <summary>
+    /// A clip of a known length whose samples <paramref name="render"/> makes when they are first
+    /// needed, or ahead of that on a worker thread once <see cref="Prepare"/> is called (music
+    /// takes a good part of a second to synthesize, and nobody may need it at all: the music may
+    /// be off, or there may be no sound device). The render must not touch the scenes.
+    /// </summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, int channels, Func<short[]> render)
+    {
+        Name = name;
+        SampleRate = sampleRate <= 0 ? 44100 : sampleRate;
+        Channels = channels is 1 or 2 ? channels : 1;
+        mSampleCount = Math.Max(0, sampleCount - sampleCount % Channels);
+        mRender = render;
+    }
+
     public string Name { get; }
 
-    public short[] Samples { get; }
+    /// <summary>The samples; a clip still being made is waited for.</summary>
+    public short[] Samples => mSamples ?? TakeRendered();
+
+    /// <summary>The samples are there: reading <see cref="Samples"/> does not wait.</summary>
+    public bool IsReady => mSamples != null || (mRendering != null && mRendering.IsCompleted);
 
     public int SampleRate { get; }
 
     public int Channels { get; }
 
-    public float Length => Samples.Length / (float)(SampleRate * Channels);
+    public float Length => mSampleCount / (float)(SampleRate * Channels);
 
     /// <summary>Sample frames (one sample per channel each).</summary>
-    public int FrameCount => Samples.Length / Channels;
+    public int FrameCount => mSampleCount / Channels;
+
+    /// <summary>Starts making the samples on a worker thread, if they are not made or being made yet.</summary>
+    public void Prepare()
+    {
+        if (mSamples != null || mRender == null)
+        {
+            return;
+        }
+        lock (mRenderLock)
+        {
+            mRendering ??= Task.Run(RenderChecked);
+        }
+    }
+
+    private short[] TakeRendered()
+    {
+        short[] samples;
+        lock (mRenderLock)
+        {
+            if (mSamples != null)
+            {
+                return mSamples;
+            }
+            samples = mRendering != null ? mRendering.GetAwaiter().GetResult() : RenderChecked();
+            mRendering = null;
+            mSamples = samples;
+        }
+        if (mRenderError != null)
+        {
+            Log.Warning("Could not make sound " + Name + ": " + mRenderError);
+            mRenderError = null;
+        }
+        return samples;
+    }
+
+    /// <summary>The render's samples at exactly the promised length; silence if it fails.</summary>
+    private short[] RenderChecked()
+    {
+        short[] made;
+        try
+        {
+            made = mRender!();
+        }
+        catch (Exception e)
+        {
+            mRenderError = e.Message;
+            made = Array.Empty<short>();
+        }
+        if (made.Length != mSampleCount)
+        {
+            Array.Resize(ref made, mSampleCount);
+        }
+        return made;
+    }
 
     /// <summary>Long clips (music) are streamed.</summary>
     public bool IsLong => Length > STREAM_THRESHOLD_SECONDS;
@@ -38,19 +119,7 @@ public sealed class AudioClip
 
     /// <summary>A clip from float samples in [-1, 1] (values beyond are clipped).</summary>
     public static AudioClip FromFloats(string name, float[] samples, int sampleRate, int channels = 1)
-    {
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float v = samples[i];
-            if (float.IsNaN(v))
-            {
-                v = 0f;
-            }
-            pcm[i] = (short)MathF.Round(Math.Clamp(v, -1f, 1f) * short.MaxValue);
-        }
-        return new AudioClip(name, pcm, sampleRate, channels);
-    }
+        => new(name, Synth.ToPcm(samples), sampleRate, channels);
 
     /// <summary>Reads a WAV file (PCM 8/16/24/32-bit or 32-bit float, mono or stereo); null with a log line when it cannot.</summary>
     public static AudioClip? LoadWav(string path)

@@ -26,8 +26,35 @@ public static class Synth
     public static AudioClip Render(string name, SynthSong song)
     {
         int rate = ValidRate(song.SampleRate);
-        float[] buffer = song.RenderSamples(rate);
-        return AudioClip.FromFloats(name, buffer, rate);
+        return new AudioClip(name, song.RenderPcm(rate), rate, 1);
+    }
+
+    /// <summary>
+    /// A clip of the song that is synthesized when it is first needed, or ahead of that on a
+    /// worker thread (<see cref="AudioClip.Prepare"/>). Only a looping song knows its length
+    /// before it is played; any other is rendered at once.
+    /// </summary>
+    public static AudioClip RenderLater(string name, SynthSong song)
+    {
+        int rate = ValidRate(song.SampleRate);
+        int count = song.LoopSampleCount(rate);
+        return count > 0 ? new AudioClip(name, count, rate, 1, () => song.RenderPcm(rate)) : Render(name, song);
+    }
+
+    /// <summary>16-bit samples of floats in [-1, 1] (values beyond are clipped).</summary>
+    internal static short[] ToPcm(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float v = samples[i];
+            if (float.IsNaN(v))
+            {
+                v = 0f;
+            }
+            pcm[i] = (short)MathF.Round(Math.Clamp(v, -1f, 1f) * short.MaxValue);
+        }
+        return pcm;
     }
 
     /// <summary>A plain tone: for tests, beeps and placeholders.</summary>
@@ -63,7 +90,7 @@ public static class Synth
     internal static int ValidRate(int rate) => rate is >= 8000 and <= 192000 ? rate : DEFAULT_SAMPLE_RATE;
 
     /// <summary>Applies the level and scales a mix that would clip down to just below full scale.</summary>
-    internal static void Finish(float[] buffer, float volume)
+    internal static void Finish(Span<float> buffer, float volume)
     {
         float gain = float.IsFinite(volume) ? Math.Max(0f, volume) : 1f;
         float peak = 0f;
@@ -89,7 +116,7 @@ public static class Synth
     /// <paramref name="f0"/> to <paramref name="f1"/> (0: no sweep) over the whole voice.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void RenderVoice(SynthVoice v, float[] buffer, int start, int sampleRate,
+    internal static void RenderVoice(SynthVoice v, Span<float> buffer, int start, int sampleRate,
         float f0, float f1, float gate, float gain, int seed)
     {
         float rate = sampleRate;

@@ -81,6 +81,9 @@ public sealed class SynthSong
 
     public AudioClip Render(string name) => Synth.Render(name, this);
 
+    /// <summary>A clip synthesized when first needed, or ahead on a worker thread (see <see cref="Synth.RenderLater"/>).</summary>
+    public AudioClip RenderLater(string name) => Synth.RenderLater(name, this);
+
     private List<SynthPattern> PlayingOrder()
     {
         if (Order.Count == 0)
@@ -99,7 +102,35 @@ public sealed class SynthSong
         return list;
     }
 
+    /// <summary>
+    /// The mixing buffer, kept and reused from song to song so that music does not leave a
+    /// large array behind each time; songs rendered at the same time take turns.
+    /// </summary>
+    private static float[] sMixBuffer = Array.Empty<float>();
+    private static readonly object sMixLock = new();
+
+    /// <summary>Samples of one pass of a looping song at the rate; 0 for a song that does not loop.</summary>
+    internal int LoopSampleCount(int sampleRate) =>
+        Loop ? (int)MathF.Round(MathF.Min(Length, Synth.MAX_SECONDS) * sampleRate) : 0;
+
     internal float[] RenderSamples(int sampleRate)
+    {
+        lock (sMixLock)
+        {
+            return Mix(sampleRate).ToArray();
+        }
+    }
+
+    internal short[] RenderPcm(int sampleRate)
+    {
+        lock (sMixLock)
+        {
+            return Synth.ToPcm(Mix(sampleRate));
+        }
+    }
+
+    /// <summary>Mixes the song into the shared buffer (hold <see cref="sMixLock"/>) and returns the finished part.</summary>
+    private Span<float> Mix(int sampleRate)
     {
         float step = StepSeconds;
         List<SynthPattern> order = PlayingOrder();
@@ -110,7 +141,13 @@ public sealed class SynthSong
             tail = MathF.Max(tail, v.TotalLength);
         }
         int loopSamples = (int)MathF.Round(length * sampleRate);
-        var buffer = new float[loopSamples + (int)MathF.Ceiling(tail * sampleRate) + 1];
+        int total = loopSamples + (int)MathF.Ceiling(tail * sampleRate) + 1;
+        if (sMixBuffer.Length < total)
+        {
+            sMixBuffer = new float[total];
+        }
+        Span<float> buffer = sMixBuffer.AsSpan(0, total);
+        buffer.Clear();
         int stepOffset = 0;
         int noteIndex = 0;
         foreach (SynthPattern pattern in order)
@@ -162,15 +199,15 @@ public sealed class SynthSong
             stepOffset += pattern.Length;
         }
 
-        float[] result;
+        Span<float> result;
         if (Loop && loopSamples > 0)
         {
             // The tail rings on into the start, so that the loop has no seam.
-            result = new float[loopSamples];
-            for (int i = 0; i < buffer.Length; i++)
+            for (int i = loopSamples; i < buffer.Length; i++)
             {
-                result[i % loopSamples] += buffer[i];
+                buffer[i % loopSamples] += buffer[i];
             }
+            result = buffer[..loopSamples];
         }
         else
         {
@@ -179,7 +216,7 @@ public sealed class SynthSong
             {
                 end--;
             }
-            result = buffer.AsSpan(0, end).ToArray();
+            result = buffer[..end];
         }
         Synth.Finish(result, Volume);
         return result;

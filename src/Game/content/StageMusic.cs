@@ -4,8 +4,9 @@ namespace PolygonSiege.Game.Content;
 
 /// <summary>
 /// The game's music: a track for each stage, the boss fight's and the menu theme, played by the
-/// engine's synthesizer from <see cref="MusicScores"/>. Each is registered at its resource path
-/// and rendered when first loaded (well under a fifth of a second), then kept.
+/// engine's synthesizer from <see cref="MusicScores"/>. Each is registered at its resource path;
+/// loading it gives a clip of the right length at once, synthesized on a worker thread when the
+/// sound output first plays it or when it is prepared ahead (<see cref="Prepare"/>), then kept.
 /// </summary>
 public static class StageMusic
 {
@@ -58,5 +59,5 @@ public static class StageMusic
     }
 
     /// <summary>The clip is named by its path.</summary>
-    private static AudioClip Render(string path, string score) => SynthSong.Parse(score).Render(path);
+    private static AudioClip Render(string path, string score) => SynthSong.Parse(score).RenderLater(path);
 }

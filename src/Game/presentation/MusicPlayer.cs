@@ -30,6 +30,19 @@ public sealed class MusicPlayer : Component
 
     public bool IsPlaying => mAudioSource != null && mAudioSource.IsPlaying;
 
+    /// <summary>
+    /// Starts synthesizing the music at <paramref name="path"/> on a worker thread, so that it is
+    /// ready when it is played; nothing when it would not be heard (music off, no sound output).
+    /// </summary>
+    public static void PrepareAhead(string? path)
+    {
+        if (AudioSystem.Backend == null || !MusicOn || string.IsNullOrEmpty(path) || !Resources.Contains(path))
+        {
+            return;
+        }
+        Resources.Load<AudioClip>(path)?.Prepare();
+    }
+
     public void Play(AudioClip? clip)
     {
         if (!MusicOn || mAudioSource == null)

@@ -222,6 +222,18 @@ public partial class Spawner
         StartRoutine(StageLoad(stageIndex, waveIndex));
     }
 
+    /// <summary>
+    /// Has the music of the stage ahead synthesized in the background while the intro plays: the
+    /// stage's own, the boss's, and what follows the boss (the next stage's, or the ending's).
+    /// </summary>
+    private static void PrepareStageMusic(int stageIndex)
+    {
+        MusicPlayer.PrepareAhead(INTRO_MUSIC_PATH);
+        MusicPlayer.PrepareAhead(STAGES[stageIndex].mMusicFilePath);
+        MusicPlayer.PrepareAhead(BOSS_MUSIC_PATH);
+        MusicPlayer.PrepareAhead(stageIndex + 1 < STAGES.Count ? STAGES[stageIndex + 1].mMusicFilePath : ENDING_MUSIC_PATH);
+    }
+
     private IEnumerator<Wait> StageLoad(int stageIndex, int waveIndex)
     {
         if (stageIndex < 0 || stageIndex >= STAGES.Count
@@ -232,6 +244,7 @@ public partial class Spawner
         }
         Stage stage = STAGES[stageIndex];
         Wave wave = stage.mWaveList[waveIndex];
+        PrepareStageMusic(stageIndex);
 
         if (waveIndex == 0)
         {

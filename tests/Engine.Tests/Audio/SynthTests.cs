@@ -152,6 +152,41 @@ order a b a
     }
 
     [Fact]
+    public void ASongRenderedLaterKnowsItsLengthAtOnceAndSoundsAsOneRenderedAtOnce()
+    {
+        SynthSong song = SynthSong.Parse(SONG);
+        AudioClip now = song.Render("music");
+        AudioClip later = SynthSong.Parse(SONG).RenderLater("music");
+        AudioClip waitedFor = SynthSong.Parse(SONG).RenderLater("music");
+
+        Assert.False(later.IsReady);
+        Assert.Equal(now.Length, later.Length);
+        Assert.Equal(now.FrameCount, later.FrameCount);
+        later.Prepare();
+        later.Prepare(); // a second call starts nothing more
+        Assert.True(SpinWait.SpinUntil(() => later.IsReady, 10_000));
+        Assert.Equal(now.Samples, later.Samples);
+        // Read before it was prepared: rendered there and then.
+        Assert.Equal(now.Samples, waitedFor.Samples);
+        Assert.True(waitedFor.IsReady);
+        // A render in between leaves the shared mixing buffer as it should be for the next.
+        Assert.Equal(now.Samples, SynthSong.Parse(SONG).Render("again").Samples);
+    }
+
+    [Fact]
+    public void AClipWhoseRenderFailsIsSilenceOfItsLengthWithAWarning()
+    {
+        var broken = new AudioClip("broken", 1000, 22050, 1, () => throw new InvalidOperationException("no notes"));
+        broken.Prepare();
+        Assert.Equal(1000, broken.Samples.Length);
+        Assert.All(broken.Samples, s => Assert.Equal(0, s));
+        Assert.True(Logged("Could not make sound broken: no notes"));
+
+        var shortRender = new AudioClip("short", 1000, 22050, 1, () => new short[10]);
+        Assert.Equal(1000, shortRender.Samples.Length);
+    }
+
+    [Fact]
     public void ASharpInANoteIsNoCommentButAHashAfterASpaceIs()
     {
         SynthSong song = SynthSong.Parse("tempo 60 # slow\nsteps 1\ninstrument lead sine\npattern a\nlead: F#4 C#5 # the rest is talk: A4\n");

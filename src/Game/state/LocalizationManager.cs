@@ -20,8 +20,6 @@ public sealed class LocalizationManager
 
     private const float WAIT_STEP = 0.1f;
 
-    private static readonly JsonSerializerOptions sJsonOptions = new() { IncludeFields = true };
-
     private int mLoadedLanguage;
     private Dictionary<string, string>? mLocalizedText;
 
@@ -111,7 +109,7 @@ public sealed class LocalizationManager
         LocalizationData? data;
         try
         {
-            data = JsonSerializer.Deserialize<LocalizationData>(text, sJsonOptions);
+            data = JsonSerializer.Deserialize(text, LocalizationJsonContext.Default.LocalizationData);
         }
         catch (JsonException e)
         {

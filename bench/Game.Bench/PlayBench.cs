@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Bench;
+
+/// <summary>
+/// The play scene headless with the real content, fixed 1/60 s frames, a seeded random and an
+/// autopilot that shoots the nearest enemy: (1) the start of stage 6, intro included, for its
+/// longest frame (its music is synthesized somewhere in there); (2) stage 6's fifth wave, the
+/// busiest, played twice: a first play (templates cloned for the first time, code not yet
+/// compiled) and a steady one. Per frame: update and physics time, bytes allocated on the main
+/// thread, and the gen-2 collections during the wave.
+/// </summary>
+public static class PlayBench
+{
+    private const int STAGE = 5;
+    private const int BUSIEST_WAVE = 4;
+    private const float STAGE_START_SECONDS = 20f;
+    private const int MAX_WAVE_FRAMES = 60 * 120;
+
+    public static int Run()
+    {
+        string data = ChildProcess.TempDataHome();
+        Storage.DataFolder = Path.Combine(data, "PolygonSiege");
+        Storage.SystemLanguage = "English";
+        Log.sEchoToConsole = false;
+        GameContent.Register();
+        var output = new SimulatedOutput();
+        AudioSystem.Backend = output;
+        GameRandom.Seed(3);
+
+        Console.WriteLine("stage " + (STAGE + 1) + " start, intro included (" + STAGE_START_SECONDS + " s of play):");
+        Report(Play(wave: 0, seconds: STAGE_START_SECONDS), "  ");
+        Console.WriteLine("stage " + (STAGE + 1) + ", wave " + (BUSIEST_WAVE + 1) + ", first play:");
+        Report(Play(BUSIEST_WAVE, 0f), "  ");
+        Console.WriteLine("stage " + (STAGE + 1) + ", wave " + (BUSIEST_WAVE + 1) + ", steady (played again):");
+        Report(Play(BUSIEST_WAVE, 0f), "  ");
+        AudioSystem.Backend = null;
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        return 0;
+    }
+
+    private sealed class Frames
+    {
+        public readonly List<double> Micros = new();
+        public readonly List<long> Bytes = new();
+        public int Gen2;
+        public int MaxOnScreen;
+        public int Spawned;
+        public int Destroyed;
+    }
+
+    /// <summary>Plays a wave to its end (or for <paramref name="seconds"/> when set) and measures every frame.</summary>
+    private static Frames Play(int wave, float seconds)
+    {
+        World.Reset();
+        GameState.sInstance = null;
+        var host = new HeadlessHost();
+        host.Load(GameScene.NAME);
+        GameState state = GameState.sInstance!;
+        state.OnStartStage(STAGE);
+        for (int i = 0; i < wave; i++)
+        {
+            state.OnNextWave();
+        }
+        var pilot = new Autopilot(host);
+        var frames = new Frames();
+        int gen2 = GC.CollectionCount(2);
+        int maxFrames = seconds > 0f ? (int)(seconds * 60f) : MAX_WAVE_FRAMES;
+        bool started = false;
+        for (int f = 0; f < maxFrames; f++)
+        {
+            if (seconds <= 0f && started && state.GetCurrentWave() != wave)
+            {
+                break;
+            }
+            pilot.Aim();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            frames.Micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
+            frames.Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+            pilot.Release();
+            started = true;
+            KeepGuyAlive();
+            frames.MaxOnScreen = Math.Max(frames.MaxOnScreen, World.FindAllWithTag(Spawner.TAG_ENEMIES).Count());
+        }
+        frames.Gen2 = GC.CollectionCount(2) - gen2;
+        Spawner? spawner = World.FindOfType<Spawner>();
+        frames.Spawned = spawner?.EnemiesSpawned ?? 0;
+        frames.Destroyed = spawner?.EnemiesDestroyed ?? 0;
+        return frames;
+    }
+
+    /// <summary>The benchmark measures the wave, not the autopilot's dodging.</summary>
+    private static void KeepGuyAlive()
+    {
+        Health? guy = World.FindWithTag(Spawner.TAG_PLAYER)?.GetComponent<Health>();
+        if (guy != null && guy.mHealth < guy.mMaxHealth)
+        {
+            guy.mHealth = guy.mMaxHealth;
+        }
+    }
+
+    private static void Report(Frames frames, string indent)
+    {
+        // The first frame loads the scene; what a player feels is every frame after it.
+        List<double> play = frames.Micros.Skip(1).ToList();
+        List<long> bytes = frames.Bytes.Skip(1).ToList();
+        var sorted = play.OrderBy(x => x).ToList();
+        double p99 = sorted[(int)Math.Min(sorted.Count - 1, Math.Ceiling(sorted.Count * 0.99) - 1)];
+        Console.WriteLine(indent + frames.Micros.Count + " frames, " + frames.Destroyed + " of " + frames.Spawned + " enemies spawned destroyed, up to " + frames.MaxOnScreen + " at once; first frame "
+                          + ChildProcess.F(frames.Micros[0] / 1000.0, "0.0") + " ms (scene load)");
+        Console.WriteLine(indent + "update+physics per frame: mean " + ChildProcess.F(play.Average(), "0.0") + " us, p99 "
+                          + ChildProcess.F(p99, "0.0") + " us, max " + ChildProcess.F(sorted[^1], "0.0") + " us (longest frame "
+                          + ChildProcess.F(sorted[^1] / 1000.0, "0.00") + " ms)");
+        Console.WriteLine(indent + "allocated per frame: mean " + ChildProcess.F(bytes.Average(), "0") + " B, max "
+                          + bytes.Max() + " B; gen-2 collections: " + frames.Gen2);
+    }
+
+    /// <summary>Shoots a fireball at the nearest enemy inside the screen every 0.3 s, as a player tapping would.</summary>
+    private sealed class Autopilot
+    {
+        private readonly HeadlessHost mHost;
+        private float mSinceShot;
+        private Vector2? mPressed;
+
+        public Autopilot(HeadlessHost host)
+        {
+            mHost = host;
+        }
+
+        public void Aim()
+        {
+            mSinceShot += mHost.FrameTime;
+            SceneObject? guy = World.FindWithTag(Spawner.TAG_PLAYER);
+            if (guy == null || mSinceShot < 0.3f)
+            {
+                return;
+            }
+            Vector2 g = new(guy.Transform.Position.X, guy.Transform.Position.Y);
+            Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
+            SceneObject? best = null;
+            float bestDistance = float.MaxValue;
+            foreach (SceneObject enemy in World.FindAllWithTag(Spawner.TAG_ENEMIES))
+            {
+                Vector2 p = new(enemy.Transform.Position.X, enemy.Transform.Position.Y);
+                float d = Vector2.Distance(p, g);
+                if (field.Contains(p) && d < bestDistance && d > PlayerArt.HALO_DIAMETER * 0.5f + 0.3f)
+                {
+                    bestDistance = d;
+                    best = enemy;
+                }
+            }
+            if (best == null)
+            {
+                return;
+            }
+            mSinceShot = 0f;
+            var at = new Vector2(best.Transform.Position.X, best.Transform.Position.Y);
+            mHost.PressWorld(at);
+            mPressed = at;
+        }
+
+        public void Release()
+        {
+            if (mPressed is Vector2 at)
+            {
+                mHost.ReleaseWorld(at);
+                mPressed = null;
+            }
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace PolygonSiege.Game.Bench;
+
+/// <summary>
+/// The game's own benchmarks. "startup": process start to the first menu frame, against a bare
+/// MonoGame window in the same run. "memory": the window process's memory against the bare
+/// window's. "play": the busiest stage frame, headless: time, bytes allocated, the longest frame.
+/// The first two open windows: run them on a display or under xvfb-run.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "";
+        return mode switch
+        {
+            "startup" => StartupBench.Run(args.Length > 1 ? int.Parse(args[1]) : 9),
+            "memory" => MemoryBench.Run(),
+            "play" => PlayBench.Run(),
+            _ => Usage(),
+        };
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("use: startup [runs] | memory | play");
+        return 2;
+    }
+}

@@ -32,6 +32,7 @@ internal sealed class DesktopGame : Game
     private TextRenderer? mText;
     private WorldRenderer? mWorld;
     private UIRenderer? mUI;
+    private readonly List<Component> mDrawList = new();
     private MonoGameAudio? mAudio;
     private double mLastFrameAt = -1.0;
     private int mFramesDrawn;
@@ -343,8 +344,7 @@ internal sealed class DesktopGame : Game
         batch.Begin();
         AtlasEntry white = mAtlas!.White;
         Vector4 whiteUv = white.Uv;
-        mWorld!.Draw(batch, box);
-        mUI!.Draw(batch, box);
+        DrawFrame(batch, box);
         DrawBars(batch, box, white.Texture, whiteUv);
         batch.End();
         mFramesDrawn++;
@@ -373,6 +373,31 @@ internal sealed class DesktopGame : Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>The world and the UI in the frame's order, the HUD between the world and its overlay.</summary>
+    private void DrawFrame(QuadBatch batch, Letterbox box)
+    {
+        WorldRenderer world = mWorld!;
+        UIRenderer ui = mUI!;
+        world.Begin(box);
+        ui.Begin(box);
+        RenderOrder.FrameDrawOrder(mDrawList);
+        List<Component> list = mDrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is UIGraphic graphic)
+            {
+                ui.DrawOne(batch, graphic);
+            }
+            else
+            {
+                batch.SetClip(null);
+                world.DrawOne(batch, list[i]);
+            }
+        }
+        batch.SetClip(null);
+        list.Clear();
     }
 
     /// <summary>Black bars where the window is wider or taller than the picture (covering anything drawn past its edge).</summary>

@@ -4,6 +4,7 @@ using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using PolygonSiege.Engine;
+using NVector2 = System.Numerics.Vector2;
 using NVector4 = System.Numerics.Vector4;
 
 namespace PolygonSiege.Desktop.Rendering;
@@ -46,6 +47,11 @@ internal sealed class TextRenderer : IDisposable
             // Fail now on a damaged file rather than in the middle of a frame.
             fonts.GetFont(16).MeasureString("Ag");
             mFonts = fonts;
+            TextLabel.sMeasureLine = (text, size) =>
+            {
+                DynamicSpriteFont font = fonts.GetFont(Math.Clamp((int)MathF.Round(size), MIN_PIXEL_SIZE, MAX_PIXEL_SIZE));
+                return new NVector2(font.MeasureString(text).X, font.LineHeight);
+            };
             return true;
         }
         catch (Exception e)
@@ -65,7 +71,8 @@ internal sealed class TextRenderer : IDisposable
         }
         int pixelSize = Math.Clamp((int)MathF.Round(label.FontSize * uiScale), MIN_PIXEL_SIZE, MAX_PIXEL_SIZE);
         TextLayout layout = mLayouts.GetOrCreateValue(label);
-        layout.Update(mFonts, batch.GraphicsDevice, label.Text, pixelSize, label.WordWrap ? rect.Width : 0f, label.Alignment, rect.Width);
+        string text = label.CollapseSpaces ? layout.Collapsed(label.Text) : label.Text;
+        layout.Update(mFonts, batch.GraphicsDevice, text, pixelSize, label.WordWrap ? rect.Width : 0f, label.Alignment, rect.Width);
         float a = Math.Clamp(color.W, 0f, 1f);
         var c = new Color(Math.Clamp(color.X, 0f, 1f) * a, Math.Clamp(color.Y, 0f, 1f) * a, Math.Clamp(color.Z, 0f, 1f) * a, a);
         float top = label.VerticalAlignment switch
@@ -119,6 +126,28 @@ internal sealed class TextRenderer : IDisposable
         private float mWidth = -1f;
 
         public GraphicsDevice GraphicsDevice => mDevice!;
+
+        private string? mCollapseSource;
+        private string mCollapsed = "";
+
+        /// <summary>The text with every run of spaces made one space (kept while the text is the same).</summary>
+        public string Collapsed(string text)
+        {
+            if (!ReferenceEquals(text, mCollapseSource))
+            {
+                mCollapseSource = text;
+                var sb = new System.Text.StringBuilder(text.Length);
+                for (int i = 0; i < text.Length; i++)
+                {
+                    if (text[i] != ' ' || i == 0 || text[i - 1] != ' ')
+                    {
+                        sb.Append(text[i]);
+                    }
+                }
+                mCollapsed = sb.ToString();
+            }
+            return mCollapsed;
+        }
 
         /// <summary>Lays the text out again if anything it depends on changed; a wrap width of 0 never wraps.</summary>
         public void Update(FontSystem fonts, GraphicsDevice device, string text, int pixelSize, float wrapWidth, int alignment, float boxWidth)

@@ -15,7 +15,6 @@ internal sealed class UIRenderer
 {
     private readonly SpriteAtlas mAtlas;
     private readonly TextRenderer mText;
-    private readonly List<Component> mGraphics = new();
     private Letterbox mBox;
 
     public UIRenderer(SpriteAtlas atlas, TextRenderer text)
@@ -26,22 +25,18 @@ internal sealed class UIRenderer
 
     public int ElementsDrawn { get; private set; }
 
-    public void Draw(QuadBatch batch, Letterbox box)
+    /// <summary>Starts a frame; call before <see cref="DrawOne"/>.</summary>
+    public void Begin(Letterbox box)
     {
         mBox = box;
         ElementsDrawn = 0;
-        // Lays the UI out and lists its images and labels back to front.
-        UIEvents.UIDrawOrder(mGraphics);
+    }
+
+    /// <summary>Draws one image or text label (with its clip, if any).</summary>
+    public void DrawOne(QuadBatch batch, UIGraphic graphic)
+    {
         batch.SetBlend(BlendState.AlphaBlend);
-        for (int i = 0; i < mGraphics.Count; i++)
-        {
-            if (mGraphics[i] is UIGraphic graphic)
-            {
-                DrawGraphic(batch, graphic);
-            }
-        }
-        batch.SetClip(null);
-        mGraphics.Clear();
+        DrawGraphic(batch, graphic);
     }
 
     private void DrawGraphic(QuadBatch batch, UIGraphic graphic)
@@ -73,19 +68,19 @@ internal sealed class UIRenderer
                 {
                     rect = FitAspect(rect, image.Sprite);
                 }
-                if (hasShadow)
+                for (int k = 0; hasShadow && k < shadow!.CopyCount; k++)
                 {
-                    DrawImage(batch, image.Sprite, Offset(rect, shadow!.Distance), shadowColor);
+                    DrawImage(batch, image.Sprite, Offset(rect, shadow.CopyOffset(k)), shadowColor);
                 }
                 DrawImage(batch, image.Sprite, rect, color);
                 break;
             case TextLabel label:
                 float scale = MathF.Abs(graphic.GetDrawScale().Y) * mBox.Scale;
                 RectangleF windowRect = ToWindowRectF(rect);
-                if (hasShadow)
+                for (int k = 0; hasShadow && k < shadow!.CopyCount; k++)
                 {
-                    var off = new Vector2(shadow!.Distance.X * mBox.Scale, -shadow.Distance.Y * mBox.Scale);
-                    mText.Draw(batch, label, windowRect, scale, shadowColor, off);
+                    NVector2 d = shadow.CopyOffset(k);
+                    mText.Draw(batch, label, windowRect, scale, shadowColor, new Vector2(d.X * mBox.Scale, -d.Y * mBox.Scale));
                 }
                 mText.Draw(batch, label, windowRect, scale, color, Vector2.Zero);
                 break;

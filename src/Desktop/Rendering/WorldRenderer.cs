@@ -8,21 +8,14 @@ using NVector4 = System.Numerics.Vector4;
 namespace PolygonSiege.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world through the main camera: sprite renderers, particle effects and trails, back
-/// to front (sorting order, then farther z first, then the order they were made).
+/// Draws the world through the main camera: sprite renderers, particle effects and trails, one at
+/// a time in the frame's order (<see cref="RenderOrder.FrameDrawOrder"/>).
 /// </summary>
 internal sealed class WorldRenderer
 {
-    private const int KIND_SPRITE = 0;
-    private const int KIND_PARTICLES = 1;
-    private const int KIND_TRAIL = 2;
-
     private readonly SpriteAtlas mAtlas;
     private readonly Sprite mDefaultParticle = SpritePainter.SoftDot("particle");
     private readonly Sprite mTrailStripe;
-    private DrawItem[] mItems = new DrawItem[256];
-    private long[] mKeys = new long[256];
-    private int mCount;
 
     // The world-to-window mapping of this frame: window = (A * (x - camX) + cx, -A * (y - camY) + cy).
     private float mA;
@@ -43,10 +36,8 @@ internal sealed class WorldRenderer
             .Build();
     }
 
-    /// <summary>Items drawn last frame.</summary>
-    public int ItemCount => mCount;
-
-    public void Draw(QuadBatch batch, Letterbox box)
+    /// <summary>Takes this frame's camera mapping; call before <see cref="DrawOne"/>.</summary>
+    public void Begin(Letterbox box)
     {
         Camera cam = Camera.Main;
         NVector3 camPos = cam.Position;
@@ -58,66 +49,23 @@ internal sealed class WorldRenderer
         mCenterY = box.OffsetY + box.Height * 0.5f;
         float halfW = half * Screen.Width / Math.Max(1, Screen.Height);
         mView = new Rect2(mCamX - halfW, mCamX + halfW, mCamY - half, mCamY + half);
-
-        Collect();
-        Array.Sort(mKeys, mItems, 0, mCount);
-        for (int i = 0; i < mCount; i++)
-        {
-            ref DrawItem item = ref mItems[i];
-            switch (item.Kind)
-            {
-                case KIND_SPRITE:
-                    DrawSprite(batch, (SpriteRenderer)item.Component);
-                    break;
-                case KIND_PARTICLES:
-                    DrawParticles(batch, (ParticleEffect)item.Component);
-                    break;
-                case KIND_TRAIL:
-                    DrawTrail(batch, (Trail)item.Component);
-                    break;
-            }
-        }
-        // Let the components go: nothing here should keep a destroyed object alive.
-        Array.Clear(mItems, 0, mCount);
     }
 
-    private void Collect()
+    /// <summary>Draws one sprite renderer, particle effect or trail (anything else is skipped).</summary>
+    public void DrawOne(QuadBatch batch, Component component)
     {
-        mCount = 0;
-        IReadOnlyList<Component> live = World.LiveComponents;
-        int n = live.Count;
-        for (int i = 0; i < n; i++)
+        switch (component)
         {
-            Component c = live[i];
-            if (!c.IsActiveAndEnabled || c.IsDestroyed)
-            {
-                continue;
-            }
-            switch (c)
-            {
-                case SpriteRenderer sr when (sr.EffectSprite ?? sr.Sprite) != null:
-                    Add(KIND_SPRITE, sr.SortingOrder, c);
-                    break;
-                case ParticleEffect pe:
-                    Add(KIND_PARTICLES, pe.SortingOrder, c);
-                    break;
-                case Trail tr:
-                    Add(KIND_TRAIL, tr.SortingOrder, c);
-                    break;
-            }
+            case SpriteRenderer sr:
+                DrawSprite(batch, sr);
+                break;
+            case ParticleEffect pe:
+                DrawParticles(batch, pe);
+                break;
+            case Trail tr:
+                DrawTrail(batch, tr);
+                break;
         }
-    }
-
-    private void Add(int kind, int order, Component c)
-    {
-        if (mCount == mItems.Length)
-        {
-            Array.Resize(ref mItems, mItems.Length * 2);
-            Array.Resize(ref mKeys, mKeys.Length * 2);
-        }
-        mKeys[mCount] = RenderOrder.SortKey(order, c.Transform.Position.Z, mCount);
-        mItems[mCount] = new DrawItem(kind, c);
-        mCount++;
     }
 
     private Vector2 ToWindow(float x, float y) => new(mA * (x - mCamX) + mCenterX, mCenterY - mA * (y - mCamY));
@@ -270,6 +218,4 @@ internal sealed class WorldRenderer
             prevColor = color;
         }
     }
-
-    private readonly record struct DrawItem(int Kind, Component Component);
 }

@@ -22,6 +22,17 @@ public sealed class TextLabel : UIGraphic
     /// <summary>Break lines that are wider than the rectangle.</summary>
     public bool WordWrap = true;
 
+    /// <summary>Draws a run of spaces as one space (the text itself keeps them).</summary>
+    public bool CollapseSpaces;
+
+    /// <summary>
+    /// Measures a single line of text at a font size, in virtual pixels (width, line height). The
+    /// window sets it to its font's measure; without one an estimate of half an em per character.
+    /// </summary>
+    public static Func<string, float, Vector2> sMeasureLine = EstimateLine;
+
+    public static Vector2 EstimateLine(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize * 1.15f);
+
     public override Vector4 BaseColor => Color;
 
     public void SetAlpha(float alpha) => Color = new Vector4(Color.X, Color.Y, Color.Z, alpha);

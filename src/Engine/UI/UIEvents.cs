@@ -441,9 +441,23 @@ public static class UIEvents
     {
         into.Clear();
         Layout();
+        AppendDrawOrder(into, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>
+    /// Appends the images and labels of the canvases whose sorting order lies in
+    /// [<paramref name="minOrder"/>, <paramref name="maxOrder"/>), back to front. The UI must be laid
+    /// out this frame already (<see cref="Layout"/>).
+    /// </summary>
+    public static void AppendDrawOrder(List<Component> into, int minOrder, int maxOrder)
+    {
         for (int i = 0; i < sSortedCanvases.Count; i++)
         {
-            CollectGraphics(sSortedCanvases[i].SceneObject, into);
+            Canvas canvas = sSortedCanvases[i];
+            if (canvas.SortingOrder >= minOrder && canvas.SortingOrder < maxOrder)
+            {
+                CollectGraphics(canvas.SceneObject, into);
+            }
         }
     }
 

@@ -520,7 +520,8 @@ public static class EnemyTemplates
         warning.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = EnemyArt.Warning();
-            r.SortingOrder = ORDER_ENEMY + 1;
+            // Over the HUD bars and the score, so a sign in a top corner is seen.
+            r.SortingOrder = RenderOrder.OVERLAY_SORTING_ORDER + ORDER_ENEMY + 1;
         });
         warning.AddComponent<WarningSign>();
         return warning;

@@ -48,6 +48,14 @@ public static class GameScene
         SceneObject scoreCanvas = MainMenuScene.AddCanvas(scene, "canvas-score", ORDER_SCORE);
         TextLabel score = TopRightLabel(scoreCanvas, "score", "000000", new Vector2(-24f, -16f), 40f, SCORE_COLOR);
         TextLabel best = TopRightLabel(scoreCanvas, "best-score", "", new Vector2(-24f, -62f), 24f, BEST_SCORE_COLOR);
+        // A dark edge: the score reads over bright shapes passing beneath it.
+        score.SceneObject.AddComponent<DropShadow>(d =>
+        {
+            d.Distance = new Vector2(2f, -2f);
+            d.EffectColor = new Vector4(0f, 0f, 0f, 0.8f);
+            d.Outline = true;
+        });
+        best.SceneObject.AddComponent<DropShadow>(d => d.EffectColor = new Vector4(0f, 0f, 0f, 0.8f));
 
         SceneObject titles = MainMenuScene.AddCanvas(scene, "canvas-titles", ORDER_TITLES);
         SceneObject stageTitle = TitleContainer(titles, "stage-title", new Vector2(900f, 120f), 72f);
@@ -135,8 +143,16 @@ public static class GameScene
         {
             t.FontSize = fontSize;
             t.Color = TITLE_COLOR;
+            // "Wave   3": the title's three spaces read as one word gap.
+            t.CollapseSpaces = true;
         });
-        container.AddComponent<DropShadow>();
+        // A dark edge: the title reads over the Guy, who starts right where it stands.
+        container.AddComponent<DropShadow>(d =>
+        {
+            d.Distance = new Vector2(2.5f, -2.5f);
+            d.EffectColor = new Vector4(0f, 0f, 0f, 0.75f);
+            d.Outline = true;
+        });
         return container;
     }
 }

@@ -40,7 +40,7 @@ public static class HowToPlayScene
     private const float HAND_SCALE = 1.5f;
     private const int ORDER_FIELD = MenuWidgets.ORDER_SCREEN;
     private const int ORDER_SCREEN = MenuWidgets.ORDER_SCREEN + 5;
-    private const int HAND_SORTING_ORDER = 200;
+    private const int HAND_SORTING_ORDER = RenderOrder.OVERLAY_SORTING_ORDER + 200;
     private const int BACKDROP_SORTING_ORDER = -1000;
 
     public static void Register()

@@ -100,6 +100,8 @@ public static class ItemTemplates
     {
         const string name = "item-full-recovery";
         SceneObject item = NewItem(name, ItemArt.FullRecovery(), RECOVERY_COLLIDER_RADIUS);
+        // Drawn over the statistics panel that comes up with it: the player sees where to walk.
+        item.GetComponent<SpriteRenderer>()!.SortingOrder = RenderOrder.OVERLAY_SORTING_ORDER + ORDER_ITEM;
         item.AddComponent<FullRecoveryItem>(i =>
         {
             i.mItemCollectedList = CollectedEffects(name, ItemArt.RECOVERY_COLOR, 32);

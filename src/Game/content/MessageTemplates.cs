@@ -15,6 +15,10 @@ public static class MessageTemplates
     /// </summary>
     public const float SHORT_TEXT_WIDTH = 360f;
 
+    public const float SPEECH_FONT_SIZE = 22f;
+    public const float SPEECH_TAIL_SIZE = 14f;
+    private static readonly Vector2 SPEECH_PADDING = new(14f, 8f);
+
     /// <summary>A screen-space label whose anchors the message controller moves.</summary>
     public static SceneObject BuildShortText()
     {
@@ -69,27 +73,52 @@ public static class MessageTemplates
     private static void AddPanel(SceneObject canvas, string name, Vector2 pivot)
     {
         SceneObject panel = canvas.AddChild(name);
-        panel.AddComponent<RectTransform>(r =>
+        RectTransform panelRect = panel.AddComponent<RectTransform>(r =>
         {
             r.AnchorMin = Vector2.Zero;
             r.AnchorMax = Vector2.Zero;
             r.Pivot = pivot;
-            r.SizeDelta = new Vector2(340f, 110f);
+            r.SizeDelta = new Vector2(200f, 60f);
         });
+        // The panel's corner at its pivot is the speaker's side: the tail fills it, the bubble and
+        // its text keep clear of it.
+        var toSpeaker = new Vector2(pivot.X < 0.5f ? -1f : 1f, pivot.Y < 0.5f ? -1f : 1f);
+        SceneObject tail = panel.AddChild("tail");
+        tail.AddComponent<RectTransform>(r =>
+        {
+            r.Set(pivot, pivot, Vector2.Zero, new Vector2(SPEECH_TAIL_SIZE * 2f, SPEECH_TAIL_SIZE * 2f));
+            r.Pivot = pivot;
+        });
+        UIImage tailImage = tail.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = UiArt.SpeechTail(pivot);
+            i.RaycastTarget = false;
+        });
+        Vector2 away = -toSpeaker * (SPEECH_TAIL_SIZE * 0.5f);
         SceneObject bubble = panel.AddChild("bubble");
-        bubble.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
-        bubble.AddComponent<UIImage>(i =>
+        bubble.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, away, new Vector2(-SPEECH_TAIL_SIZE, -SPEECH_TAIL_SIZE)));
+        UIImage bubbleImage = bubble.AddComponent<UIImage>(i =>
         {
             i.Sprite = UiArt.SpeechBubble;
             i.RaycastTarget = false;
         });
         SceneObject text = panel.AddChild("text");
-        text.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-28f, -20f)));
-        text.AddComponent<TextLabel>(t =>
+        text.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, away,
+            new Vector2(-SPEECH_TAIL_SIZE - 2f * SPEECH_PADDING.X, -SPEECH_TAIL_SIZE - 2f * SPEECH_PADDING.Y)));
+        TextLabel label = text.AddComponent<TextLabel>(t =>
         {
-            t.FontSize = 26f;
+            t.FontSize = SPEECH_FONT_SIZE;
             t.Color = new Vector4(0.08f, 0.08f, 0.14f, 1f);
             t.Alignment = TextLabel.ALIGN_CENTER;
+        });
+        panel.AddComponent<SpeechBubbleFit>(f =>
+        {
+            f.mPanel = panelRect;
+            f.mTail = tailImage;
+            f.mBubble = bubbleImage;
+            f.mText = label;
+            f.mPadding = SPEECH_PADDING;
+            f.mTailSize = SPEECH_TAIL_SIZE;
         });
         panel.SetActive(false);
     }

@@ -30,6 +30,7 @@ public static class PlayerArt
     public static readonly Vector4 ENERGY_BAR_COLOR = new(0.3f, 0.75f, 1f, 1f);
     public static readonly Vector4 ENERGY_RESERVED_COLOR = new(1f, 0.75f, 0.3f, 1f);
     public static readonly Vector4 BAR_BACK_COLOR = new(0.1f, 0.12f, 0.18f, 0.85f);
+    public static readonly Vector4 HUD_PLATE_COLOR = new(0.02f, 0.03f, 0.07f, 0.55f);
     public static readonly Vector4 LOW_ENERGY_COLOR = new(1f, 0.25f, 0.2f, 1f);
 
     private static readonly Dictionary<string, Sprite> sCache = new();
@@ -109,6 +110,22 @@ public static class PlayerArt
 
     /// <summary>A plain white block for UI bars (tinted by the image colour).</summary>
     public static Sprite Block() => Cached("hud-block", () => Paint("hud-block", 0.125f, 0.125f, (_, _) => Vector4.One));
+
+    /// <summary>The HUD's heart beside the health bar (white; the image tints it).</summary>
+    public static Sprite HeartIcon() => Cached("hud-heart", () => new SpritePainter("hud-heart", 32f, 32f, 1f)
+        .Fill(SpriteShape.Circle(new Vector2(-6.6f, 5f), 7.6f)
+            .Union(SpriteShape.Circle(new Vector2(6.6f, 5f), 7.6f))
+            .Union(SpriteShape.Polygon([new Vector2(-13.9f, 2.6f), new Vector2(13.9f, 2.6f), new Vector2(0f, -13.5f)], 1.5f)), Vector4.One)
+        .Build());
+
+    /// <summary>The HUD's lightning bolt beside the energy bar (white; the image tints it).</summary>
+    public static Sprite EnergyIcon() => Cached("hud-energy", () => new SpritePainter("hud-energy", 32f, 32f, 1f)
+        .Fill(SpriteShape.Polygon([new Vector2(4f, 15f), new Vector2(-9f, -1.5f), new Vector2(-0.5f, -1.5f), new Vector2(-4f, -15f),
+            new Vector2(9.5f, 3f), new Vector2(1f, 3f)], 1f), Vector4.One)
+        .Build());
+
+    /// <summary>The dark plate under the HUD bars: they read over any background or enemy.</summary>
+    public static Sprite HudPlate() => Cached("hud-plate", () => SpritePainter.Panel("hud-plate", 64, 64, 14f));
 
     /// <summary>The low-energy warning: a bright frame around the energy bar.</summary>
     public static Sprite WarningFrame() => Cached("hud-warning", () => new SpritePainter("hud-warning", 2f, 0.25f, PIXELS_PER_UNIT)

@@ -27,10 +27,11 @@ public static class PlayerTemplates
 
     public const float GUY_COLLIDER_RADIUS = 0.35f;
 
-    // Sorting orders of the Guy's layers of art.
-    private const int ORDER_HALO = 20;
-    private const int ORDER_BODY = 30;
-    private const int ORDER_FACE = 31;
+    // Sorting orders of the Guy's layers of art: drawn over the HUD's canvases and the statistics
+    // panel (the player always sees where the Guy is), under the titles, messages and dialogs.
+    private const int ORDER_HALO = RenderOrder.OVERLAY_SORTING_ORDER + 20;
+    private const int ORDER_BODY = RenderOrder.OVERLAY_SORTING_ORDER + 30;
+    private const int ORDER_FACE = RenderOrder.OVERLAY_SORTING_ORDER + 31;
 
     /// <summary>Registers the Guy's template (made on first use, so the bullet templates can come first).</summary>
     public static void Register() => Resources.RegisterFactory(GUY_PREFAB_PATH, () => BuildGuy());
@@ -196,7 +197,18 @@ public static class PlayerTemplates
         hud.AddComponent<Canvas>(c => c.SortingOrder = 10);
         hud.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
 
-        SceneObject healthPanel = Panel(hud, "health-bar", new Vector2(24f, -24f), new Vector2(300f, 22f));
+        // A dark plate behind the bars and the weapon icon, a heart and a bolt naming the bars.
+        SceneObject plate = Panel(hud, "hud-plate", new Vector2(12f, -12f), new Vector2(392f, 66f));
+        plate.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = PlayerArt.HudPlate();
+            i.Color = PlayerArt.HUD_PLATE_COLOR;
+            i.RaycastTarget = false;
+        });
+        Icon(hud, "health-icon", new Vector2(20f, -20f), 28f, PlayerArt.HeartIcon(), PlayerArt.HEALTH_BAR_COLOR);
+        Icon(hud, "energy-icon", new Vector2(22f, -49f), 24f, PlayerArt.EnergyIcon(), PlayerArt.ENERGY_BAR_COLOR);
+
+        SceneObject healthPanel = Panel(hud, "health-bar", new Vector2(54f, -24f), new Vector2(280f, 22f));
         Image(healthPanel, "health-bar-back", PlayerArt.BAR_BACK_COLOR);
         SceneObject healthFg = Image(healthPanel, "health-bar-fg", PlayerArt.HEALTH_BAR_COLOR);
         healthPanel.AddComponent<HealthBar>(b =>
@@ -205,7 +217,7 @@ public static class PlayerTemplates
             b.mTarget = guy;
         });
 
-        SceneObject energyPanel = Panel(hud, "energy-bar", new Vector2(24f, -54f), new Vector2(300f, 18f));
+        SceneObject energyPanel = Panel(hud, "energy-bar", new Vector2(54f, -52f), new Vector2(280f, 18f));
         Image(energyPanel, "energy-bar-back", PlayerArt.BAR_BACK_COLOR);
         SceneObject energyTr = Image(energyPanel, "energy-bar-reserved", PlayerArt.ENERGY_RESERVED_COLOR);
         SceneObject energyFg = Image(energyPanel, "energy-bar-fg", PlayerArt.ENERGY_BAR_COLOR);
@@ -224,7 +236,7 @@ public static class PlayerTemplates
             b.mTarget = guy;
         });
 
-        SceneObject icon = Panel(hud, "weapon-icon", new Vector2(336f, -20f), new Vector2(52f, 52f));
+        SceneObject icon = Panel(hud, "weapon-icon", new Vector2(344f, -19f), new Vector2(52f, 52f));
         UIImage iconImage = icon.AddComponent<UIImage>(i =>
         {
             i.Sprite = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_FIREBALL);
@@ -250,6 +262,17 @@ public static class PlayerTemplates
             Log.Warning("Could not load prefab: " + path);
         }
         return bullet;
+    }
+
+    private static void Icon(SceneObject parent, string name, Vector2 position, float size, Sprite sprite, Vector4 color)
+    {
+        Panel(parent, name, position, new Vector2(size, size)).AddComponent<UIImage>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = color;
+            i.RaycastTarget = false;
+            i.PreserveAspect = true;
+        });
     }
 
     /// <summary>A rectangle hanging from the parent's top-left corner.</summary>

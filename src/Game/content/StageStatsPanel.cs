@@ -14,8 +14,11 @@ public static class StageStatsPanel
     public const string PANEL_NAME = "stage-stats";
     public const string HINT_NAME = "stats-hint";
 
-    /// <summary>Above the HUD and the titles, below the black fade.</summary>
-    public const int ORDER_STATS = 30;
+    /// <summary>
+    /// Above the HUD, under the Guy and the recovery item (the world's overlay), so the player sees
+    /// where to walk; below the titles and the black fade.
+    /// </summary>
+    public const int ORDER_STATS = RenderOrder.OVERLAY_CANVAS_ORDER - 1;
 
     /// <summary>See-through enough that the recovery item and the Guy stay in sight beneath it.</summary>
     public static readonly Vector4 PANEL_COLOR = new(0.06f, 0.08f, 0.15f, 0.62f);

@@ -39,8 +39,30 @@ public static class UiArt
     private static readonly Dictionary<string, Sprite> sSprites = new();
     private static Sprite? sSpeechBubble;
 
-    /// <summary>A white rounded panel; the dialog tints its alpha.</summary>
-    public static Sprite SpeechBubble => sSpeechBubble ??= SpritePainter.Panel("speech-bubble", 96, 96, 26f);
+    public static readonly Vector4 SPEECH_OUTLINE_COLOR = new(0.1f, 0.12f, 0.22f, 1f);
+
+    /// <summary>A white rounded panel with a dark edge; the dialog tints its alpha.</summary>
+    public static Sprite SpeechBubble => sSpeechBubble ??= SpritePainter.Panel("speech-bubble", 64, 64, 16f, 2.5f, SPEECH_OUTLINE_COLOR);
+
+    /// <summary>
+    /// The bubble's tail for the corner at <paramref name="pivot"/> ((0, 0) bottom left ... (1, 1)
+    /// top right): a wedge whose tip sits in that corner of its square, pointing at the speaker.
+    /// </summary>
+    public static Sprite SpeechTail(Vector2 pivot)
+    {
+        string name = "speech-tail-" + (int)pivot.X + (int)pivot.Y;
+        return Cached(name, () =>
+        {
+            float sx = pivot.X < 0.5f ? -1f : 1f;
+            float sy = pivot.Y < 0.5f ? -1f : 1f;
+            SpriteShape wedge = SpriteShape.Polygon([new Vector2(15f * sx, 15f * sy), new Vector2(-2f * sx, 8f * sy),
+                new Vector2(8f * sx, -2f * sy)], 1f);
+            return new SpritePainter(name, 32f, 32f, 1f)
+                .Fill(wedge, Vector4.One)
+                .Outline(wedge, 2.5f, SPEECH_OUTLINE_COLOR)
+                .Build();
+        });
+    }
 
     private static Sprite Cached(string name, Func<Sprite> make)
     {

@@ -1,0 +1,100 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+using PolygonSiege.Game.Tests.Stages;
+
+namespace PolygonSiege.Game.Tests.Presentation;
+
+/// <summary>
+/// What the player sees on top of what, in the play scene as drawn: the frame's whole draw order
+/// (world and UI together) at moments of a real stage.
+/// </summary>
+public sealed class PlaySceneDrawOrderTests : StageTest
+{
+    private readonly List<Component> mOrder = new();
+
+    private int LastIndexOf(Func<Component, bool> match)
+    {
+        int last = -1;
+        for (int i = 0; i < mOrder.Count; i++)
+        {
+            if (match(mOrder[i]))
+            {
+                last = i;
+            }
+        }
+        return last;
+    }
+
+    private int FirstIndexOf(Func<Component, bool> match)
+    {
+        int index = mOrder.FindIndex(c => match(c));
+        Assert.True(index >= 0, "nothing drawn matched");
+        return index;
+    }
+
+    private static bool Under(Component c, string objectName)
+    {
+        for (Transform? t = c.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.Name == objectName)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool IsGuy(Component c) => !(c is UIGraphic) && Under(c, Guy.Name);
+
+    private static bool IsHud(Component c) => c is UIGraphic && (Under(c, "hud") || Under(c, "canvas-score"));
+
+    [Fact]
+    public void Titles_warnings_and_dialogs_are_drawn_over_the_guy_the_enemies_and_the_hud()
+    {
+        LoadGame();
+        // The wave title is shown and flying; the first warning signs come after it.
+        Assert.True(mHost.RunUntil(() => Spawner.mWaveTextContainer!.ActiveSelf, 3000));
+        Assert.True(mHost.RunUntil(() => World.FindAllOfType<WarningSign>().Any(), 6000));
+        // An enemy on the field, and a speech bubble beside the Guy.
+        Assert.True(mHost.RunUntil(() => World.FindAllWithTag(Spawner.TAG_ENEMIES).Any(e => e.GetComponent<WarningSign>() == null), 600));
+        CharacterDialogController.sInstance!.ShowCharacterDialog(Guy, "Hello");
+        Spawner.mWaveTextContainer!.SetActive(true);
+        mHost.Step();
+        RenderOrder.FrameDrawOrder(mOrder);
+
+        int guyFirst = FirstIndexOf(IsGuy);
+        int guyLast = LastIndexOf(IsGuy);
+        int hudLast = LastIndexOf(IsHud);
+        int enemyLast = LastIndexOf(c => c is SpriteRenderer && c.SceneObject.CompareTag(Spawner.TAG_ENEMIES));
+        int warningFirst = FirstIndexOf(c => c is SpriteRenderer && c.GetComponent<WarningSign>() != null);
+        int titleFirst = FirstIndexOf(c => c is TextLabel && Under(c, "wave-title"));
+        int dialogFirst = FirstIndexOf(c => c is UIGraphic && (Under(c, CharacterDialogController.BOTTOM_LEFT_PANEL)
+            || Under(c, CharacterDialogController.TOP_LEFT_PANEL) || Under(c, CharacterDialogController.BOTTOM_RIGHT_PANEL)
+            || Under(c, CharacterDialogController.TOP_RIGHT_PANEL)));
+
+        Assert.True(hudLast >= 0 && enemyLast >= 0);
+        Assert.True(enemyLast < hudLast, "enemies pass under the HUD");
+        Assert.True(warningFirst > hudLast, "a warning sign shows over the HUD bars and the score");
+        Assert.True(guyFirst > enemyLast, "the Guy is drawn over the enemies");
+        Assert.True(titleFirst > guyLast && titleFirst > hudLast && titleFirst > warningFirst, "the title is over the Guy, the HUD and the signs");
+        Assert.True(dialogFirst > guyLast && dialogFirst > hudLast, "a speech bubble is over the Guy and the HUD");
+    }
+
+    [Fact]
+    public void The_guy_and_the_recovery_item_are_drawn_over_the_stage_statistics_panel()
+    {
+        LoadGame();
+        mHost.Step();
+        Spawner spawner = Spawner;
+        spawner.mStageStatsController!.ShowStats(true);
+        SceneObject item = World.Clone(spawner.mFullRecoveryItem!, new Vector3(2f, 1f, 0f));
+        mHost.Step();
+        RenderOrder.FrameDrawOrder(mOrder);
+
+        int panelLast = LastIndexOf(c => c is UIGraphic && Under(c, StageStatsPanel.CANVAS_NAME));
+        Assert.True(panelLast >= 0);
+        Assert.True(FirstIndexOf(IsGuy) > panelLast);
+        Assert.True(FirstIndexOf(c => c is SpriteRenderer && c.SceneObject == item) > panelLast);
+    }
+}

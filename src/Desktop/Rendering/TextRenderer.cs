@@ -17,6 +17,8 @@ namespace PolygonSiege.Desktop.Rendering;
 internal sealed class TextRenderer : IDisposable
 {
     public const string FONT_FILE = "fonts/Comfortaa-Bold.ttf";
+    public const string BUILT_IN_FONT_NAME = "Comfortaa Bold";
+    private const string BUILT_IN_FONT_RESOURCE = "PolygonSiege.Desktop.BuiltInFont.ttf";
     private const int MIN_PIXEL_SIZE = 4;
     private const int MAX_PIXEL_SIZE = 400;
 
@@ -26,40 +28,90 @@ internal sealed class TextRenderer : IDisposable
     public bool IsLoaded => mFonts != null;
 
     /// <summary>
-    /// Loads the font; without it labels are skipped. Glyphs go into the free part of
-    /// <paramref name="sharedTexture"/> when given (outside <paramref name="usedSpace"/>), new textures after that.
+    /// Loads the font at <paramref name="path"/>, or the copy built into this library when that file
+    /// is missing or damaged, so text always shows; the log says which one is used. Glyphs go into
+    /// the free part of <paramref name="sharedTexture"/> when given (outside <paramref name="usedSpace"/>),
+    /// new textures after that. False only if neither font could be loaded (labels are then skipped).
     /// </summary>
     public bool Load(string path, Texture2D? sharedTexture = null, Rectangle usedSpace = default)
     {
+        var settings = new FontSystemSettings
+        {
+            TextureWidth = 1024,
+            TextureHeight = 1024,
+            PremultiplyAlpha = true,
+            ExistingTexture = sharedTexture,
+            ExistingTextureUsedSpace = usedSpace,
+        };
+        string? problem;
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
-            var settings = new FontSystemSettings
-            {
-                TextureWidth = 1024,
-                TextureHeight = 1024,
-                PremultiplyAlpha = true,
-                ExistingTexture = sharedTexture,
-                ExistingTextureUsedSpace = usedSpace,
-            };
-            var fonts = new FontSystem(settings);
+            byte[] bytes = SafeFile.ReadCapped(path, FontFile.MAX_FONT_BYTES);
+            problem = TryLoad(bytes, settings);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+            or NotSupportedException or ArgumentException)
+        {
+            problem = e.Message;
+        }
+        if (problem == null)
+        {
+            Log.Info("Font: " + path);
+            return true;
+        }
+        Log.Error("Could not load font: " + path + " (" + problem + ")");
+        string? builtInProblem = TryLoad(BuiltInFont(), settings);
+        if (builtInProblem == null)
+        {
+            Log.Info("Font: the built-in " + BUILT_IN_FONT_NAME);
+            return true;
+        }
+        Log.Error("Could not load the built-in font " + BUILT_IN_FONT_NAME + " (" + builtInProblem + "): labels show no text");
+        return false;
+    }
+
+    /// <summary>The font embedded in this library, which no damaged install can take away.</summary>
+    public static byte[] BuiltInFont()
+    {
+        using Stream? stream = typeof(TextRenderer).Assembly.GetManifestResourceStream(BUILT_IN_FONT_RESOURCE);
+        if (stream == null)
+        {
+            return Array.Empty<byte>();
+        }
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+
+    /// <summary>Checks font bytes and hands them to the rasterizer; null if they work, else what went wrong.</summary>
+    private string? TryLoad(byte[] bytes, FontSystemSettings settings)
+    {
+        // The rasterizer trusts the file's offsets: a damaged font must never reach it.
+        string? problem = FontFile.FindProblem(bytes);
+        if (problem != null)
+        {
+            return problem;
+        }
+        var fonts = new FontSystem(settings);
+        try
+        {
             fonts.AddFont(bytes);
             // Fail now on a damaged file rather than in the middle of a frame.
             fonts.GetFont(16).MeasureString("Ag");
-            mFonts = fonts;
-            TextLabel.sMeasureLine = (text, size) =>
-            {
-                DynamicSpriteFont font = fonts.GetFont(Math.Clamp((int)MathF.Round(size), MIN_PIXEL_SIZE, MAX_PIXEL_SIZE));
-                return new NVector2(font.MeasureString(text).X, font.LineHeight);
-            };
-            return true;
         }
         catch (Exception e)
         {
-            Log.Error("Could not load font: " + path + " (" + e.Message + ")");
-            mFonts = null;
-            return false;
+            fonts.Dispose();
+            return e.Message;
         }
+        mFonts?.Dispose();
+        mFonts = fonts;
+        TextLabel.sMeasureLine = (text, size) =>
+        {
+            DynamicSpriteFont font = fonts.GetFont(Math.Clamp((int)MathF.Round(size), MIN_PIXEL_SIZE, MAX_PIXEL_SIZE));
+            return new NVector2(font.MeasureString(text).X, font.LineHeight);
+        };
+        return null;
     }
 
     /// <summary>Draws a label's text inside a rectangle given in window pixels (y down).</summary>

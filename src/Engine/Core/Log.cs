@@ -26,6 +26,7 @@ public static class Log
 {
     private static readonly object sLock = new();
     private static StreamWriter? sFile;
+    private static string? sFilePath;
     private static List<LogLine>? sCapture;
 
     /// <summary>Write lines to stderr. Tests switch this off to keep their output readable.</summary>
@@ -57,9 +58,12 @@ public static class Log
                 {
                     sFile.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line);
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
-                    sFile = null;
+                    // A full disk, a lost drive: the log goes on on stderr only, and says so there once.
+                    Console.Error.WriteLine("WARN Could not write the log file " + sFilePath + ": " + e.Message
+                        + "; log lines go to stderr only from here on");
+                    DropFile();
                 }
             }
         }
@@ -79,6 +83,7 @@ public static class Log
                     Directory.CreateDirectory(dir);
                 }
                 sFile = new StreamWriter(path, append: false) { AutoFlush = true };
+                sFilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -92,8 +97,22 @@ public static class Log
     {
         lock (sLock)
         {
-            sFile?.Dispose();
-            sFile = null;
+            DropFile();
+        }
+    }
+
+    private static void DropFile()
+    {
+        StreamWriter? file = sFile;
+        sFile = null;
+        sFilePath = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What could not be written is lost; the failure has been reported when it happened.
         }
     }
 

@@ -42,6 +42,9 @@ public sealed class GameState : Component
     private int mMultiHitShots;
     private int mMissedShots;
 
+    /// <summary>Set when an unreadable save could not be copied aside: it stays on disk untouched.</summary>
+    private bool mSavingBlocked;
+
     public LocalizationManager localizationManager = new();
 
     /// <summary>The desktop-only settings, kept in a file of their own beside the save (<see cref="DesktopSettings"/>).</summary>
@@ -95,7 +98,8 @@ public sealed class GameState : Component
         catch (Exception e)
         {
             Log.Error("Error trying to load: " + e.Message);
-            SaveFile.KeepDamagedCopy(SaveFile.FilePath);
+            // The fresh file may take the old one's place only once the player's bytes are safe.
+            mSavingBlocked = !SaveFile.KeepDamagedCopy(SaveFile.FilePath);
             loaded = false;
         }
 
@@ -305,6 +309,11 @@ public sealed class GameState : Component
     /// </summary>
     public void Save()
     {
+        if (mSavingBlocked)
+        {
+            Log.Info("Not saved: the unreadable save file is left as it was found");
+            return;
+        }
         mSettings.language = localizationManager.GetLoadedLanguage();
         var data = new GameData
         {
@@ -350,7 +359,10 @@ public sealed class GameState : Component
         }
     }
 
-    /// <summary>Reads the save file; false if there is none. Throws if the file is not a sound save.</summary>
+    /// <summary>
+    /// Reads the save file; false if there is none. Throws if what stands there is not a regular
+    /// file holding a sound save. Values out of their range are brought into it, each with a warning.
+    /// </summary>
     private bool Load()
     {
         if (!Storage.HasDataFolder)
@@ -358,20 +370,35 @@ public sealed class GameState : Component
             return false;
         }
         string path = SaveFile.FilePath;
-        if (!File.Exists(path))
+        if (!SafeFile.AnythingAt(path))
         {
             return false;
         }
         GameData data = SaveFile.Read(path);
         mSettings = data.settings!;
+        mSettings.language = InRange("language", mSettings.language, 0, LocalizationManager.LANGUAGE_SPANISH,
+            LocalizationManager.LANGUAGE_ENGLISH);
         int[] loaded = data.stageBestScores!;
         for (int i = 0; i < loaded.Length && i < mStageBestScores.Length; i++)
         {
-            mStageBestScores[i] = loaded[i];
+            mStageBestScores[i] = InRange("stageBestScores[" + i + "]", loaded[i], 0, int.MaxValue, 0);
         }
-        mSurvivalBestScore = data.survivalBestScore;
-        mMaxUnlockedStage = data.maxUnlockedStage;
+        mSurvivalBestScore = InRange("survivalBestScore", data.survivalBestScore, 0, int.MaxValue, 0);
+        // Finishing the last stage unlocks one past it, so the number of stages is a stored value too.
+        int maxStage = data.maxUnlockedStage;
+        mMaxUnlockedStage = InRange("maxUnlockedStage", maxStage, 0, NumberOfStages(), Math.Clamp(maxStage, 0, NumberOfStages()));
         return true;
+    }
+
+    /// <summary>A loaded value, or <paramref name="replacement"/> with a warning if it lies outside [min, max].</summary>
+    private static int InRange(string name, int value, int min, int max, int replacement)
+    {
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+        Log.Warning("The saved " + name + " " + value + " is out of range; " + replacement + " is used");
+        return replacement;
     }
 
     // ----- language callbacks ---------------------------------------------------------------------------

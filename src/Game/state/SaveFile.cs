@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Text;
+using PolygonSiege.Engine;
 
 namespace PolygonSiege.Game;
 
@@ -8,15 +9,25 @@ namespace PolygonSiege.Game;
 /// format of .NET remoting (MS-NRBF), the same bytes the platform's binary serializer writes
 /// for the two classes. Reading goes through the record decoder, which never loads a type by
 /// name; every class, member and type is checked before anything is taken from the file.
-/// Writing goes to a temporary file that replaces the old one only once it is complete.
+/// Reading takes only a regular file and at most <see cref="MAX_FILE_BYTES"/> of it. Writing goes
+/// to a temporary file that replaces the old one only once it is complete.
 /// </summary>
 public static class SaveFile
 {
     public const string FILE_NAME = "gameState.dat";
-    public const string TEMP_SUFFIX = ".tmp";
+    public const string TEMP_SUFFIX = SafeFile.TEMP_SUFFIX;
 
-    /// <summary>An unreadable save is copied beside itself with this suffix before a new one replaces it.</summary>
+    /// <summary>An unreadable save is copied beside itself with this suffix and a time stamp before a new one replaces it.</summary>
     public const string DAMAGED_SUFFIX = ".damaged";
+
+    /// <summary>How many damaged copies are kept; older ones are removed.</summary>
+    public const int KEEP_DAMAGED_COPIES = 5;
+
+    /// <summary>A damaged file bigger than this is not copied (and so is left where it is).</summary>
+    public const long MAX_DAMAGED_COPY_BYTES = 64L << 20;
+
+    /// <summary>The time that names a damaged copy (tests set it).</summary>
+    public static Func<DateTime> sClock = () => DateTime.UtcNow;
 
     /// <summary>A real save is a few hundred bytes; anything far bigger is not ours.</summary>
     public const int MAX_FILE_BYTES = 1 << 20;
@@ -143,68 +154,73 @@ public static class SaveFile
         WriteAtomically(path, stream => stream.Write(bytes));
     }
 
+    /// <summary>Writes through a temporary file renamed over the old one (see <see cref="SafeFile.WriteAtomically"/>).</summary>
+    public static void WriteAtomically(string path, Action<Stream> write) => SafeFile.WriteAtomically(path, write);
+
     /// <summary>
-    /// Creates the folder if needed, lets <paramref name="write"/> fill a temporary file beside
-    /// <paramref name="path"/>, flushes it to the disk and renames it over the old file. If
-    /// anything fails the temporary file is removed, the old file is untouched and the error
-    /// goes to the caller.
+    /// Copies an unreadable save beside itself under a new time-stamped name
+    /// ("gameState.dat.damaged-20250131-142501-123"), written like the save and never over
+    /// anything already there, and keeps only the newest few such copies. True once the copy is
+    /// on disk; false (with the reason in the log) if none could be made: the file must then
+    /// stay as it is.
     /// </summary>
-    public static void WriteAtomically(string path, Action<Stream> write)
+    public static bool KeepDamagedCopy(string path)
     {
-        string fullPath = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-        string temp = fullPath + TEMP_SUFFIX;
+        string stamped = path + DAMAGED_SUFFIX + "-" + sClock().ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            string copy = stamped;
+            for (int n = 1; SafeFile.AnythingAt(copy); n++)
             {
-                write(stream);
-                stream.Flush(flushToDisk: true);
+                if (n >= 100)
+                {
+                    throw new IOException("every name like " + stamped + " is taken");
+                }
+                copy = stamped + "-" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
             }
-            File.Move(temp, fullPath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    /// <summary>
-    /// Copies an unreadable save to <paramref name="path"/> + ".damaged" (replacing an older copy),
-    /// so that the fresh file written next does not take the player's only copy with it.
-    /// </summary>
-    public static void KeepDamagedCopy(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return;
-        }
-        string copy = path + DAMAGED_SUFFIX;
-        try
-        {
-            File.Copy(path, copy, overwrite: true);
+            SafeFile.CopyRegular(path, copy, MAX_DAMAGED_COPY_BYTES);
             Engine.Log.Warning("The unreadable save file is kept as " + copy);
+            RemoveOldDamagedCopies(path);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+            or NotSupportedException or ArgumentException)
         {
-            Engine.Log.Warning("Could not keep a copy of the unreadable save file: " + e.Message);
+            Engine.Log.Warning("Could not keep a copy of the unreadable save file (" + e.Message + "): "
+                + path + " stays as it is, and this game goes on with the defaults and saves nothing");
+            return false;
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>The damaged copies of <paramref name="path"/> still on disk, oldest first.</summary>
+    public static string[] DamagedCopies(string path)
     {
-        try
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        if (!Directory.Exists(folder))
         {
-            File.Delete(path);
+            return Array.Empty<string>();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string prefix = Path.GetFileName(path) + DAMAGED_SUFFIX + "-";
+        return Directory.EnumerateFiles(folder, prefix + "*")
+            .Where(f => !f.EndsWith(SafeFile.TEMP_SUFFIX, StringComparison.Ordinal))
+            .Where(f => new FileInfo(f).LinkTarget == null)
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    private static void RemoveOldDamagedCopies(string path)
+    {
+        string[] copies = DamagedCopies(path);
+        for (int i = 0; i < copies.Length - KEEP_DAMAGED_COPIES; i++)
         {
-            // Left behind; the next save overwrites it.
+            try
+            {
+                File.Delete(copies[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An old copy more on disk does no harm.
+            }
         }
     }
 
@@ -213,18 +229,7 @@ public static class SaveFile
     /// <summary>Reads and checks the file at <paramref name="path"/>; throws on anything that is not a sound save.</summary>
     public static GameData Read(string path)
     {
-        byte[] bytes;
-        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-        {
-            long length = stream.Length;
-            if (length > MAX_FILE_BYTES)
-            {
-                throw new InvalidDataException("the save file is too large (" + length + " bytes)");
-            }
-            bytes = new byte[length];
-            stream.ReadExactly(bytes);
-        }
-        return Decode(bytes);
+        return Decode(SafeFile.ReadCapped(path, MAX_FILE_BYTES));
     }
 
     /// <summary>Decodes and checks one <see cref="GameData"/>; throws on anything else.</summary>

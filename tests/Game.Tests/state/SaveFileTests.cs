@@ -207,7 +207,9 @@ public class SaveFileTests : StateTest
         // with the unreadable one kept beside it.
         Assert.True(Logged("OnSystemLanguageLoaded() 1"));
         Assert.Equal(new int[6], ReadSave().stageBestScores);
-        Assert.Equal(bytes, File.ReadAllBytes(SaveFile.FilePath + SaveFile.DAMAGED_SUFFIX));
+        string copy = Assert.Single(SaveFile.DamagedCopies(SaveFile.FilePath));
+        Assert.Equal(bytes, File.ReadAllBytes(copy));
+        Assert.True(Logged("The unreadable save file is kept as " + copy));
     }
 
     [Fact]

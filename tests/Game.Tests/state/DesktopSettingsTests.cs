@@ -96,16 +96,31 @@ public class DesktopSettingsTests : StateTest
     }
 
     [Fact]
-    public void AFolderThatCannotBeWrittenIsLoggedAndTheOldFileKept()
+    public void AFolderThatCannotBeWrittenIsLoggedAndTheSettingsStayInMemory()
     {
-        WriteSettings("{\"controlScheme\": 2}");
-        // A directory where the temporary file would go makes the write fail part-way.
-        Directory.CreateDirectory(SettingsPath + SaveFile.TEMP_SUFFIX);
+        string blocker = Path.Combine(Storage.DataFolder, "not-a-folder");
+        Directory.CreateDirectory(Storage.DataFolder);
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        Storage.DataFolder = Path.Combine(blocker, "data");
         var settings = new DesktopSettings { controlScheme = DesktopSettings.CONTROLS_TOUCH };
 
         settings.Save();
 
         Assert.Contains(Errors, l => l.Text.StartsWith("Error trying to save " + SettingsPath, StringComparison.Ordinal));
-        Assert.Equal(DesktopSettings.CONTROLS_GAMEPAD, DesktopSettings.Load().controlScheme);
+        Assert.Equal(DesktopSettings.CONTROLS_TOUCH, settings.controlScheme);
+    }
+
+    [Fact]
+    public void AFolderLeftAtTheTemporaryNameIsClearedAndTheSettingsSaved()
+    {
+        WriteSettings("{\"controlScheme\": 2}");
+        Directory.CreateDirectory(Path.Combine(SettingsPath + SaveFile.TEMP_SUFFIX, "inside"));
+        var settings = new DesktopSettings { controlScheme = DesktopSettings.CONTROLS_TOUCH };
+
+        settings.Save();
+
+        Assert.Empty(Errors);
+        Assert.Equal(DesktopSettings.CONTROLS_TOUCH, DesktopSettings.Load().controlScheme);
+        Assert.False(Directory.Exists(SettingsPath + SaveFile.TEMP_SUFFIX));
     }
 }

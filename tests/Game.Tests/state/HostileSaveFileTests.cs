@@ -34,11 +34,8 @@ public class HostileSaveFileTests : StateTest
         SaveFile.sClock = () => STAMP_TIME;
     }
 
-    private Socket? mSocket;
-
     public override void Dispose()
     {
-        mSocket?.Dispose();
         SaveFile.sClock = () => DateTime.UtcNow;
         base.Dispose();
     }
@@ -88,9 +85,14 @@ public class HostileSaveFileTests : StateTest
                 Process.Start("mkfifo", new[] { path })!.WaitForExit();
                 return p => Assert.Contains("named pipe", Assert.Throws<InvalidDataException>(() => SafeFile.OpenRegular(p)).Message);
             case "socket":
-                // Held open for the whole test: closing it removes its file.
-                mSocket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                mSocket.Bind(new UnixDomainSocketEndPoint(path));
+                // Bound at a short name (socket names are limited in length) and moved into place;
+                // closing the socket then leaves the moved file behind.
+                string shortName = Path.Combine(Path.GetTempPath(), "ps-" + Guid.NewGuid().ToString("N")[..8]);
+                using (var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+                {
+                    socket.Bind(new UnixDomainSocketEndPoint(shortName));
+                    File.Move(shortName, path);
+                }
                 return p => Assert.Contains("socket", Assert.Throws<InvalidDataException>(() => SafeFile.OpenRegular(p)).Message);
             case "folder":
                 Directory.CreateDirectory(path);

@@ -44,6 +44,8 @@ public abstract class GameTest : IDisposable
         string test = GetType().Name;
         World.Reset();
         GameState.sInstance = null;
+        WeaponDefinitions.Reset();
+        EnemyDefinitions.Reset();
         try
         {
             SealedDataFolder.CheckDataFolderUsed(test);

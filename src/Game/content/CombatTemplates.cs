@@ -34,11 +34,13 @@ public static class CombatTemplates
 
     public static void Register()
     {
-        Resources.RegisterFactory(PATH_BULLET_FIREBALL, BuildFireballBullet);
-        Resources.RegisterFactory(PATH_BULLET_BOOMERANG, BuildBoomerangBullet);
-        Resources.RegisterFactory(PATH_BULLET_CONTROLLED, BuildControlledBullet);
-        Resources.RegisterFactory(PATH_BULLET_SHURIKEN, BuildShurikenBullet);
-        Resources.RegisterFactory(PATH_BULLET_DUMDUM, BuildDumdumBullet);
+        foreach (WeaponDefinition weapon in WeaponDefinitions.All)
+        {
+            if (weapon.mBuildBullet != null && weapon.mBulletPath != "")
+            {
+                Resources.RegisterFactory(weapon.mBulletPath, weapon.mBuildBullet);
+            }
+        }
         Resources.RegisterFactory(PATH_ENEMY_BULLET, BuildEnemyBullet);
         Resources.RegisterFactory(PATH_ENEMY_BULLET_HOMING, BuildHomingEnemyBullet);
         Resources.RegisterFactory(PATH_MINE, BuildMine);

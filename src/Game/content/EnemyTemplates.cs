@@ -104,20 +104,52 @@ public static class EnemyTemplates
 
     // The drop chances (percent) in item index order: health, energy, power, speed, then the
     // fireball, boomerang, controlled, shuriken and dumdum weapons. Tougher shapes give more.
-    private static readonly int[] HEXAGON_DROPS = [5, 6, 2, 2, 1, 1, 1, 1, 1];
-    private static readonly int[] QUAD_DROPS = [5, 6, 2, 2, 0, 1, 1, 1, 1];
-    private static readonly int[] TRIANGLE_DROPS = [6, 6, 2, 2, 0, 2, 2, 2, 2];
-    private static readonly int[] PENTAGON_DROPS = [7, 6, 3, 2, 0, 2, 2, 2, 2];
-    private static readonly int[] HEPTAGON_DROPS = [8, 8, 3, 3, 0, 2, 2, 2, 2];
-    private static readonly int[] OCTAGON_DROPS = [8, 8, 4, 3, 0, 2, 2, 2, 2];
+    internal static readonly int[] HEXAGON_DROPS = [5, 6, 2, 2, 1, 1, 1, 1, 1];
+    internal static readonly int[] QUAD_DROPS = [5, 6, 2, 2, 0, 1, 1, 1, 1];
+    internal static readonly int[] TRIANGLE_DROPS = [6, 6, 2, 2, 0, 2, 2, 2, 2];
+    internal static readonly int[] PENTAGON_DROPS = [7, 6, 3, 2, 0, 2, 2, 2, 2];
+    internal static readonly int[] HEPTAGON_DROPS = [8, 8, 3, 3, 0, 2, 2, 2, 2];
+    internal static readonly int[] OCTAGON_DROPS = [8, 8, 4, 3, 0, 2, 2, 2, 2];
     private static readonly int[] MINION_DROPS = [10, 10, 0, 0, 0, 0, 0, 0, 0];
     private static readonly int[] BOSS_DROPS = [30, 0, 40, 30, 0, 0, 0, 0, 0];
 
-    /// <summary>The six enemy templates by enemy index (quad, triangle, hexagon, pentagon, heptagon, octagon).</summary>
-    public static List<SceneObject?> BuildEnemyArray() => new()
+    /// <summary>
+    /// The enemy templates by enemy index, from the enemy definitions (the game's six: quad,
+    /// triangle, hexagon, pentagon, heptagon, octagon); an index without a definition is null.
+    /// </summary>
+    public static List<SceneObject?> BuildEnemyArray()
     {
-        BuildQuad(), BuildTriangle(), BuildHexagon(), BuildPentagon(), BuildHeptagon(), BuildOctagon(),
-    };
+        var enemies = new List<SceneObject?>();
+        foreach (EnemyDefinition enemy in EnemyDefinitions.All)
+        {
+            if (enemy.mEnemyIndex < 0)
+            {
+                continue;
+            }
+            while (enemies.Count <= enemy.mEnemyIndex)
+            {
+                enemies.Add(null);
+            }
+            enemies[enemy.mEnemyIndex] = enemy.mBuild?.Invoke() ?? BuildFromDefinition(enemy);
+        }
+        return enemies;
+    }
+
+    /// <summary>A plain enemy from its definition alone: its look, health, points, drops, contact damage, a bouncing line and its speech.</summary>
+    public static SceneObject BuildFromDefinition(EnemyDefinition definition)
+    {
+        EnemyArt.Look look = definition.mLook ?? EnemyArt.HEXAGON;
+        SceneObject enemy = NewEnemy(definition.mName, look, definition.mColliderRadius, false);
+        AddLooks(enemy, look, false);
+        AddHealth<Health>(enemy, definition.mHealth, definition.mPoints, definition.mDrops);
+        enemy.AddComponent<Damage>(d => d.mDamageOnCollision = definition.mContactDamage);
+        enemy.AddComponent<LinearMovement>(m => m.mSpeed = definition.mSpeed);
+        if (definition.mSpeech != null && typeof(Speech).IsAssignableFrom(definition.mSpeech))
+        {
+            enemy.AddComponent((Speech)Activator.CreateInstance(definition.mSpeech)!);
+        }
+        return enemy;
+    }
 
     /// <summary>The six boss templates by boss index (hexagon, quad, triangle, pentagon, octagon, Dark Guy).</summary>
     public static List<SceneObject?> BuildBossArray() => new()

@@ -28,8 +28,9 @@ public static class HowToPlayScene
     public const string DEMO_NOTICE_NAME = "demo-in-progress";
     public static readonly string[] EXPLANATION_BUTTON_NAMES =
         { "button-shoot", "button-move", "button-power-shot", "button-fast-move" };
-    public static readonly string[] WEAPON_BUTTON_NAMES =
-        { "weapon-fireball", "weapon-boomerang", "weapon-shuriken", "weapon-controlled", "weapon-dumdum" };
+    /// <summary>The weapon buttons' object names, by button index.</summary>
+    public static string[] WeaponButtonNames() =>
+        WeaponDefinitions.InOrder(d => d.mHowToPlayButton).Select(d => "weapon-" + d.mName).ToArray();
 
     /// <summary>The demo field on the screen, in pixels (left, bottom, right, top): centred across.</summary>
     public static readonly Vector4 FIELD_PIXELS = new(264f, 16f, 1016f, 640f);
@@ -157,18 +158,18 @@ public static class HowToPlayScene
         MenuWidgets.AddText(canvas, "weapons-caption", "how_to_weapons", "Weapons", At(RIGHT_COLUMN_X, 616f),
             new Vector2(COLUMN_WIDTH, 34f), 26f, MenuWidgets.TITLE_COLOR);
 
-        string[] keys = { "how_to_weapon_fireball", "how_to_weapon_boomerang", "how_to_weapon_shuriken", "how_to_weapon_controlled", "how_to_weapon_dumdum" };
-        string[] fallbacks = { "Fireball", "Boomerang", "Shuriken", "Guided shot", "Dumdum" };
+        List<WeaponDefinition> weapons = WeaponDefinitions.InOrder(d => d.mHowToPlayButton);
         Action[] handlers =
         {
             actions.OnClickWeaponFireball, actions.OnClickWeaponBoomerang, actions.OnClickWeaponShuriken,
             actions.OnClickWeaponControlled, actions.OnClickWeaponDumdum,
         };
         float m = UiArt.GLOW_MARGIN;
-        for (int i = 0; i < HowToPlayWeapons.WEAPON_BUTTON_COUNT; i++)
+        for (int i = 0; i < Math.Min(weapons.Count, handlers.Length); i++)
         {
-            int bulletType = HowToPlayWeapons.BUTTON_BULLET_TYPES[i];
-            Button button = MenuWidgets.AddNeonButton(canvas, WEAPON_BUTTON_NAMES[i], keys[i], fallbacks[i],
+            WeaponDefinition weapon = weapons[i];
+            int bulletType = weapon.mBulletType;
+            Button button = MenuWidgets.AddNeonButton(canvas, "weapon-" + weapon.mName, weapon.mNameKey, weapon.mFallbackName,
                 At(RIGHT_COLUMN_X, 566f - i * 60f), new Vector2(COLUMN_WIDTH, 48f), MenuWidgets.STYLE_NORMAL, handlers[i],
                 UiArt.ICON_NONE, 22f);
             SceneObject obj = button.SceneObject;
@@ -179,7 +180,7 @@ public static class HowToPlayScene
                 r.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(m + 30f, 0f), new Vector2(38f, 38f)));
             icon.AddComponent<UIImage>(img =>
             {
-                img.Sprite = PlayerArt.WeaponIcon(bulletType);
+                img.Sprite = weapon.mIcon?.Invoke();
                 img.RaycastTarget = false;
                 img.PreserveAspect = true;
             });

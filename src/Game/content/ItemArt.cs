@@ -44,12 +44,7 @@ public static class ItemArt
         Spawner.INDEX_ITEM_ENERGY => Energy(),
         Spawner.INDEX_ITEM_POWER => PowerUp(),
         Spawner.INDEX_ITEM_SPEED => SpeedUp(),
-        Spawner.INDEX_ITEM_WEAPON_FIREBALL => WeaponFireball(),
-        Spawner.INDEX_ITEM_WEAPON_BOOMERANG => WeaponBoomerang(),
-        Spawner.INDEX_ITEM_WEAPON_CONTROLLED => WeaponControlled(),
-        Spawner.INDEX_ITEM_WEAPON_SHURIKEN => WeaponShuriken(),
-        Spawner.INDEX_ITEM_WEAPON_DUMDUM => WeaponDumdum(),
-        _ => null,
+        _ => WeaponDefinitions.ForItem(itemIndex)?.mItemSprite?.Invoke(),
     };
 
     /// <summary>The colour of an item's token rim and of its pick-up sparkle.</summary>
@@ -59,7 +54,7 @@ public static class ItemArt
         Spawner.INDEX_ITEM_ENERGY => ENERGY_COLOR,
         Spawner.INDEX_ITEM_POWER => POWER_COLOR,
         Spawner.INDEX_ITEM_SPEED => SPEED_COLOR,
-        _ => itemIndex >= Spawner.INDEX_ITEM_WEAPON_FIREBALL && itemIndex <= Spawner.INDEX_ITEM_WEAPON_DUMDUM ? WEAPON_COLOR : RECOVERY_COLOR,
+        _ => WeaponDefinitions.ForItem(itemIndex) != null ? WEAPON_COLOR : RECOVERY_COLOR,
     };
 
     /// <summary>Health: a red cross on a round token.</summary>

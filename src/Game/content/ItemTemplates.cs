@@ -46,22 +46,40 @@ public static class ItemTemplates
         Resources.RegisterFactory(PATH_ITEM_ENERGY, () => Build<EnergyItem>(Spawner.INDEX_ITEM_ENERGY));
         Resources.RegisterFactory(PATH_ITEM_POWER, () => Build<PowerItem>(Spawner.INDEX_ITEM_POWER));
         Resources.RegisterFactory(PATH_ITEM_SPEED, () => Build<SpeedItem>(Spawner.INDEX_ITEM_SPEED));
-        Resources.RegisterFactory(PATH_ITEM_WEAPON_FIREBALL, () => Build<WeaponFireballItem>(Spawner.INDEX_ITEM_WEAPON_FIREBALL));
-        Resources.RegisterFactory(PATH_ITEM_WEAPON_BOOMERANG, () => Build<WeaponBoomerangItem>(Spawner.INDEX_ITEM_WEAPON_BOOMERANG));
-        Resources.RegisterFactory(PATH_ITEM_WEAPON_CONTROLLED, () => Build<WeaponControlledItem>(Spawner.INDEX_ITEM_WEAPON_CONTROLLED));
-        Resources.RegisterFactory(PATH_ITEM_WEAPON_SHURIKEN, () => Build<WeaponShurikenItem>(Spawner.INDEX_ITEM_WEAPON_SHURIKEN));
-        Resources.RegisterFactory(PATH_ITEM_WEAPON_DUMDUM, () => Build<WeaponDumdumItem>(Spawner.INDEX_ITEM_WEAPON_DUMDUM));
+        foreach (WeaponDefinition weapon in WeaponDefinitions.All)
+        {
+            if (weapon.mItemPath != "" && weapon.mItemIndex >= 0)
+            {
+                WeaponDefinition w = weapon;
+                Resources.RegisterFactory(w.mItemPath, () => w.mBuildItem?.Invoke() ?? BuildWeaponItem(w));
+            }
+        }
         Resources.RegisterFactory(PATH_ITEM_FULL_RECOVERY, BuildFullRecoveryItem);
     }
 
-    /// <summary>The nine item templates from the resource store, in item index order; a missing one is null.</summary>
+    /// <summary>
+    /// The item templates from the resource store, in item index order: the nine, then the items
+    /// of any further weapons at their indexes. A missing one is null.
+    /// </summary>
     public static List<SceneObject?> LoadItemArray()
     {
-        var items = new List<SceneObject?>();
-        foreach (string path in ITEM_PATHS)
+        var paths = new List<string?>(ITEM_PATHS);
+        foreach (WeaponDefinition weapon in WeaponDefinitions.All)
         {
-            SceneObject? item = Resources.Load<SceneObject>(path);
-            if (item == null)
+            if (weapon.mItemIndex >= ITEM_PATHS.Length && weapon.mItemPath != "")
+            {
+                while (paths.Count <= weapon.mItemIndex)
+                {
+                    paths.Add(null);
+                }
+                paths[weapon.mItemIndex] = weapon.mItemPath;
+            }
+        }
+        var items = new List<SceneObject?>();
+        foreach (string? path in paths)
+        {
+            SceneObject? item = path != null ? Resources.Load<SceneObject>(path) : null;
+            if (item == null && path != null)
             {
                 Log.Error("Could not load prefab: " + path);
             }
@@ -82,15 +100,27 @@ public static class ItemTemplates
     }
 
     /// <summary>A droppable item of a kind, with the look and sound of its item index.</summary>
-    public static SceneObject Build<T>(int itemIndex) where T : Item, new()
+    public static SceneObject Build<T>(int itemIndex) where T : Item, new() =>
+        Build<T>(ITEM_PATHS[itemIndex], ItemArt.ForIndex(itemIndex), itemIndex, null);
+
+    /// <summary>The item of a weapon of ours that has no item class of its own.</summary>
+    public static SceneObject BuildWeaponItem(WeaponDefinition weapon) =>
+        Build<DefinedWeaponItem>(weapon.mItemPath, weapon.mItemSprite?.Invoke(), weapon.mItemIndex, i =>
+        {
+            i.mItemIndex = weapon.mItemIndex;
+            i.mBulletType = weapon.mBulletType;
+        });
+
+    private static SceneObject Build<T>(string path, Sprite? sprite, int itemIndex, Action<T>? setUp) where T : Item, new()
     {
-        string name = ITEM_PATHS[itemIndex]["Prefabs/".Length..];
-        SceneObject item = NewItem(name, ItemArt.ForIndex(itemIndex)!, ITEM_COLLIDER_RADIUS);
+        string name = path.StartsWith("Prefabs/", StringComparison.Ordinal) ? path["Prefabs/".Length..] : path;
+        SceneObject item = NewItem(name, sprite ?? ItemArt.Sparkle(), ITEM_COLLIDER_RADIUS);
         Vector4 color = ItemArt.ColorForIndex(itemIndex);
         item.AddComponent<T>(i =>
         {
             i.mItemCollectedList = CollectedEffects(name, color, 18);
             i.mItemCollectedSound = ItemSounds.ForIndex(itemIndex);
+            setUp?.Invoke(i);
         });
         return item;
     }

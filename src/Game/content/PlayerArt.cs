@@ -152,14 +152,9 @@ public static class PlayerArt
         }));
     }
 
-    public static Vector4 WeaponColor(int bulletType) => bulletType switch
-    {
-        GuyHandler.BULLET_TYPE_BOOMERANG => new Vector4(0.6f, 1f, 0.4f, 1f),
-        GuyHandler.BULLET_TYPE_CONTROLLED => new Vector4(0.8f, 0.5f, 1f, 1f),
-        GuyHandler.BULLET_TYPE_SHURIKEN => new Vector4(0.85f, 0.9f, 1f, 1f),
-        GuyHandler.BULLET_TYPE_DUMDUM => new Vector4(1f, 0.45f, 0.3f, 1f),
-        _ => new Vector4(1f, 0.65f, 0.2f, 1f),
-    };
+    /// <summary>A weapon's HUD colour; anything that is not a weapon takes the fireball's.</summary>
+    public static Vector4 WeaponColor(int bulletType) =>
+        (WeaponDefinitions.Get(bulletType) ?? WeaponDefinitions.Get(GuyHandler.BULLET_TYPE_FIREBALL))?.mHudColor ?? Vector4.One;
 
     /// <summary>A round practice target.</summary>
     public static Sprite Target() => Cached("practice-target", () => Paint("practice-target", 1f, 1f, (x, y) =>

@@ -31,15 +31,6 @@ public static class PlayerSounds
         .Add(Loop(SynthVoice.WAVE_SINE, 660f, 0.5f, 0.35f, 8f, 0.5f))
         .Add(Loop(SynthVoice.WAVE_SINE, 668f, 0.5f, 0.35f, 8f, 0.5f)));
 
-    /// <summary>The sound of a weapon's shot or power shot (the dumdum shares the fireball's).</summary>
-    public static AudioClip Shot(int bulletType, bool power) => bulletType switch
-    {
-        GuyHandler.BULLET_TYPE_BOOMERANG => power ? CombatSounds.BoomerangPowerShot : CombatSounds.BoomerangShot,
-        GuyHandler.BULLET_TYPE_CONTROLLED => power ? CombatSounds.ControlledPowerShot : CombatSounds.ControlledShot,
-        GuyHandler.BULLET_TYPE_SHURIKEN => power ? CombatSounds.ShurikenPowerShot : CombatSounds.ShurikenShot,
-        _ => power ? CombatSounds.FireballPowerShot : CombatSounds.FireballShot,
-    };
-
     /// <summary>A steady voice for a looping clip: no attack click, no release tail.</summary>
     private static SynthVoice Loop(int wave, float frequency, float seconds, float volume, float vibratoRate, float vibratoDepth) => new()
     {

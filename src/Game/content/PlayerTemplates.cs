@@ -12,11 +12,6 @@ public static class PlayerTemplates
 {
     public const string GUY_PREFAB_PATH = "Prefabs/guy";
 
-    public const string BULLET_FIREBALL_PATH = "Prefabs/bullet-fireball";
-    public const string BULLET_BOOMERANG_PATH = "Prefabs/bullet-boomerang";
-    public const string BULLET_CONTROLLED_PATH = "Prefabs/bullet-controlled";
-    public const string BULLET_SHURIKEN_PATH = "Prefabs/bullet-shuriken";
-    public const string BULLET_DUMDUM_PATH = "Prefabs/bullet-dumdum";
 
     // Names of the Guy's parts, for lookups with Transform.Find.
     public const string GUY_NAME = "guy";
@@ -120,19 +115,10 @@ public static class PlayerTemplates
         {
             g.mMouthAnimator = mouthAnimator;
             g.mEyesAnimator = eyesAnimator;
-            g.mBulletFireball = LoadBullet(BULLET_FIREBALL_PATH);
-            g.mBulletBoomerang = LoadBullet(BULLET_BOOMERANG_PATH);
-            g.mBulletControlled = LoadBullet(BULLET_CONTROLLED_PATH);
-            g.mBulletShuriken = LoadBullet(BULLET_SHURIKEN_PATH);
-            g.mBulletDumdum = LoadBullet(BULLET_DUMDUM_PATH);
-            g.mFireballShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_FIREBALL, false);
-            g.mFireballPowerShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_FIREBALL, true);
-            g.mBoomerangShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_BOOMERANG, false);
-            g.mBoomerangPowerShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_BOOMERANG, true);
-            g.mControlledShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_CONTROLLED, false);
-            g.mControlledPowerShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_CONTROLLED, true);
-            g.mShurikenShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_SHURIKEN, false);
-            g.mShurikenPowerShotSound = PlayerSounds.Shot(GuyHandler.BULLET_TYPE_SHURIKEN, true);
+            foreach (WeaponDefinition weapon in WeaponDefinitions.All)
+            {
+                ArmGuy(g, weapon);
+            }
         });
         guy.AddComponent<GuyLook>(l =>
         {
@@ -245,13 +231,65 @@ public static class PlayerTemplates
         icon.AddComponent<WeaponBarIcon>(w =>
         {
             w.mWeaponBarIcon = iconImage;
-            w.mWeaponFireballImage = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_FIREBALL);
-            w.mWeaponBoomerangImage = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_BOOMERANG);
-            w.mWeaponControlledImage = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_CONTROLLED);
-            w.mWeaponShurikenImage = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_SHURIKEN);
-            w.mWeaponDumdumImage = PlayerArt.WeaponIcon(GuyHandler.BULLET_TYPE_DUMDUM);
+            foreach (WeaponDefinition weapon in WeaponDefinitions.All)
+            {
+                Sprite? sprite = weapon.mIcon?.Invoke();
+                switch (weapon.mBulletType)
+                {
+                    case GuyHandler.BULLET_TYPE_FIREBALL:
+                        w.mWeaponFireballImage = sprite;
+                        break;
+                    case GuyHandler.BULLET_TYPE_BOOMERANG:
+                        w.mWeaponBoomerangImage = sprite;
+                        break;
+                    case GuyHandler.BULLET_TYPE_CONTROLLED:
+                        w.mWeaponControlledImage = sprite;
+                        break;
+                    case GuyHandler.BULLET_TYPE_SHURIKEN:
+                        w.mWeaponShurikenImage = sprite;
+                        break;
+                    case GuyHandler.BULLET_TYPE_DUMDUM:
+                        w.mWeaponDumdumImage = sprite;
+                        break;
+                }
+            }
         });
         return hud;
+    }
+
+    /// <summary>Hands the Guy a weapon's bullet and shot sounds, in the fields he keeps for it.</summary>
+    private static void ArmGuy(GuyHandler g, WeaponDefinition weapon)
+    {
+        SceneObject? bullet = LoadBullet(weapon.mBulletPath);
+        AudioClip? shot = weapon.mShotSound?.Invoke();
+        AudioClip? powerShot = weapon.mPowerShotSound?.Invoke();
+        switch (weapon.mBulletType)
+        {
+            case GuyHandler.BULLET_TYPE_FIREBALL:
+                g.mBulletFireball = bullet;
+                g.mFireballShotSound = shot;
+                g.mFireballPowerShotSound = powerShot;
+                break;
+            case GuyHandler.BULLET_TYPE_BOOMERANG:
+                g.mBulletBoomerang = bullet;
+                g.mBoomerangShotSound = shot;
+                g.mBoomerangPowerShotSound = powerShot;
+                break;
+            case GuyHandler.BULLET_TYPE_CONTROLLED:
+                g.mBulletControlled = bullet;
+                g.mControlledShotSound = shot;
+                g.mControlledPowerShotSound = powerShot;
+                break;
+            case GuyHandler.BULLET_TYPE_SHURIKEN:
+                g.mBulletShuriken = bullet;
+                g.mShurikenShotSound = shot;
+                g.mShurikenPowerShotSound = powerShot;
+                break;
+            case GuyHandler.BULLET_TYPE_DUMDUM:
+                // The dumdum shoots with the fireball's sounds, which the Guy plays for it.
+                g.mBulletDumdum = bullet;
+                break;
+        }
     }
 
     private static SceneObject? LoadBullet(string path)

@@ -15,22 +15,11 @@ public static class PracticeScene
     /// <summary>Height of the weapon button row, in screen pixels.</summary>
     public const float BUTTON_ROW_HEIGHT = 96f;
 
-    public static readonly int[] WEAPONS =
-    {
-        GuyHandler.BULLET_TYPE_FIREBALL,
-        GuyHandler.BULLET_TYPE_BOOMERANG,
-        GuyHandler.BULLET_TYPE_CONTROLLED,
-        GuyHandler.BULLET_TYPE_SHURIKEN,
-        GuyHandler.BULLET_TYPE_DUMDUM,
-    };
+    /// <summary>The weapons of the button row, in its order (the weapons' practice places).</summary>
+    public static List<WeaponDefinition> Weapons() => WeaponDefinitions.InOrder(d => d.mPracticeOrder);
 
-    public static readonly string[] WEAPON_NAMES = { "Fireball", "Boomerang", "Controlled", "Shuriken", "Dumdum" };
-
-    /// <summary>The weapons' names in the string tables, in the order of the buttons.</summary>
-    private static readonly string[] WEAPON_KEYS =
-    {
-        "how_to_weapon_fireball", "how_to_weapon_boomerang", "how_to_weapon_controlled", "how_to_weapon_shuriken", "how_to_weapon_dumdum",
-    };
+    /// <summary>The object name of a weapon's button.</summary>
+    public static string ButtonName(WeaponDefinition weapon) => "weapon-button-" + weapon.mName;
 
     public static readonly Vector3[] TARGET_POSITIONS =
     {
@@ -108,13 +97,16 @@ public static class PracticeScene
 
     private static void AddWeaponButtons(SceneObject hud)
     {
-        const float width = 204f;
-        const float gap = 16f;
-        float total = WEAPONS.Length * width + (WEAPONS.Length - 1) * gap;
-        for (int i = 0; i < WEAPONS.Length; i++)
+        List<WeaponDefinition> weapons = Weapons();
+        // Five buttons of 204 pixels fill the row of a 1280-pixel window; more share it.
+        float gap = 16f;
+        float width = Math.Min(204f, (1180f - (weapons.Count - 1) * gap) / Math.Max(weapons.Count, 1));
+        float total = weapons.Count * width + (weapons.Count - 1) * gap;
+        for (int i = 0; i < weapons.Count; i++)
         {
-            int weapon = WEAPONS[i];
-            SceneObject button = hud.AddChild("weapon-button-" + WEAPON_NAMES[i].ToLowerInvariant());
+            WeaponDefinition definition = weapons[i];
+            int weapon = definition.mBulletType;
+            SceneObject button = hud.AddChild(ButtonName(definition));
             button.Layer = Layers.UI;
             float x = -total * 0.5f + width * 0.5f + i * (width + gap);
             button.AddComponent<RectTransform>(r =>
@@ -128,7 +120,7 @@ public static class PracticeScene
                 r.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(48f, 48f)));
             icon.AddComponent<UIImage>(img =>
             {
-                img.Sprite = PlayerArt.WeaponIcon(weapon);
+                img.Sprite = definition.mIcon?.Invoke();
                 img.RaycastTarget = false;
             });
 
@@ -138,11 +130,11 @@ public static class PracticeScene
                 r.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(32f, 0f), new Vector2(-64f, 0f)));
             label.AddComponent<TextLabel>(t =>
             {
-                t.Text = WEAPON_NAMES[i];
+                t.Text = definition.mFallbackName;
                 t.FontSize = 19f;
-                t.Color = PlayerArt.WeaponColor(weapon);
+                t.Color = definition.mHudColor;
             });
-            label.AddComponent<LocalizedText>(l => l.key = WEAPON_KEYS[i]);
+            label.AddComponent<LocalizedText>(l => l.key = definition.mNameKey);
         }
     }
 

@@ -108,13 +108,6 @@ public class PowerBar : Component
         return MinPowerForWeapon(state.IsAlive() ? state.GetPlayerBulletType() : GuyHandler.BULLET_TYPE_FIREBALL);
     }
 
-    public static int MinPowerForWeapon(int bulletType) => bulletType switch
-    {
-        GuyHandler.BULLET_TYPE_FIREBALL => GuyHandler.BULLET_COST_FIREBALL_DEFAULT,
-        GuyHandler.BULLET_TYPE_BOOMERANG => GuyHandler.BULLET_COST_BOOMERANG_DEFAULT,
-        GuyHandler.BULLET_TYPE_CONTROLLED => GuyHandler.BULLET_COST_CONTROLLED_DEFAULT,
-        GuyHandler.BULLET_TYPE_SHURIKEN => GuyHandler.BULLET_COST_SHURIKEN_DEFAULT,
-        GuyHandler.BULLET_TYPE_DUMDUM => GuyHandler.BULLET_COST_DUMDUM_DEFAULT,
-        _ => 0,
-    };
+    /// <summary>A weapon's cost per normal shot; 0 for anything that is not a weapon (the controlled bullet's on and off states too).</summary>
+    public static int MinPowerForWeapon(int bulletType) => WeaponDefinitions.Get(bulletType)?.mCost ?? 0;
 }

@@ -46,7 +46,8 @@ public class WeaponBarIcon : Component
             GuyHandler.BULLET_TYPE_CONTROLLED => mWeaponControlledImage,
             GuyHandler.BULLET_TYPE_SHURIKEN => mWeaponShurikenImage,
             GuyHandler.BULLET_TYPE_DUMDUM => mWeaponDumdumImage,
-            _ => null,
+            // A weapon of ours beyond the five shows the icon of its definition.
+            _ => WeaponDefinitions.Get(mBulletType)?.mIcon?.Invoke(),
         };
         if (sprite != null)
         {

@@ -20,12 +20,12 @@ public partial class Spawner : Component
     public const string TAG_ITEMS = "Items";
 
     // Enemy indexes: positions in mEnemyArray.
-    private const int INDEX_QUAD = 0;
-    private const int INDEX_TRI = 1;
-    private const int INDEX_HEXA = 2;
-    private const int INDEX_PENTA = 3;
-    private const int INDEX_HEPTA = 4;
-    private const int INDEX_OCTA = 5;
+    internal const int INDEX_QUAD = 0;
+    internal const int INDEX_TRI = 1;
+    internal const int INDEX_HEXA = 2;
+    internal const int INDEX_PENTA = 3;
+    internal const int INDEX_HEPTA = 4;
+    internal const int INDEX_OCTA = 5;
 
     // Boss indexes: positions in mBossArray.
     private const int INDEX_BOSS_HEXA = 0;

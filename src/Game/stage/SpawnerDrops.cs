@@ -44,17 +44,19 @@ public partial class Spawner
 
     private static bool IsUseless(GameState state, int itemIndex)
     {
-        int bullet = state.GetPlayerBulletType();
-        return itemIndex switch
+        switch (itemIndex)
         {
-            INDEX_ITEM_POWER => state.IsPlayerAtMaxPower(),
-            INDEX_ITEM_SPEED => state.IsPlayerAtMaxSpeed(),
-            INDEX_ITEM_WEAPON_FIREBALL => bullet == GuyHandler.BULLET_TYPE_FIREBALL,
-            INDEX_ITEM_WEAPON_BOOMERANG => bullet == GuyHandler.BULLET_TYPE_BOOMERANG,
-            INDEX_ITEM_WEAPON_CONTROLLED => bullet == GuyHandler.BULLET_TYPE_CONTROLLED,
-            INDEX_ITEM_WEAPON_SHURIKEN => bullet == GuyHandler.BULLET_TYPE_SHURIKEN,
-            INDEX_ITEM_WEAPON_DUMDUM => bullet == GuyHandler.BULLET_TYPE_DUMDUM,
-            _ => false,
-        };
+            case INDEX_ITEM_POWER:
+                return state.IsPlayerAtMaxPower();
+            case INDEX_ITEM_SPEED:
+                return state.IsPlayerAtMaxSpeed();
+            case >= INDEX_ITEM_WEAPON_FIREBALL and <= INDEX_ITEM_WEAPON_DUMDUM:
+                // A weapon item is useless to the one who holds that weapon; the items past the
+                // nine always drop as they are.
+                WeaponDefinition? weapon = WeaponDefinitions.ForItem(itemIndex);
+                return weapon != null && state.GetPlayerBulletType() == weapon.mBulletType;
+            default:
+                return false;
+        }
     }
 }

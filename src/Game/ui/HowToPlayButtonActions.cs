@@ -48,7 +48,7 @@ public partial class HowToPlayButtonActions : Component
     /// <summary>The hand's animation state machine, with the bool parameters "hover" and "touch".</summary>
     public Animator? mHandAnimator;
 
-    /// <summary>The five weapon buttons, in the order of <see cref="HowToPlayWeapons.BUTTON_BULLET_TYPES"/>.</summary>
+    /// <summary>The five weapon buttons, in the order of <see cref="HowToPlayWeapons.ButtonBulletTypes"/>.</summary>
     public List<SceneObject> mWeaponButtons = new();
 
     public SceneObject? mExplanationDemoButton;

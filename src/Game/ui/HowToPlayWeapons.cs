@@ -16,51 +16,34 @@ public static class HowToPlayWeapons
     public const string KEY_CONTROLLED = "how_to_shoot_controlled";
     public const string KEY_EXPLOSION = "how_to_shoot_explosion";
 
-    /// <summary>The bullet type of each weapon button, by button index.</summary>
-    public static readonly int[] BUTTON_BULLET_TYPES =
-    {
-        GuyHandler.BULLET_TYPE_FIREBALL,
-        GuyHandler.BULLET_TYPE_BOOMERANG,
-        GuyHandler.BULLET_TYPE_SHURIKEN,
-        GuyHandler.BULLET_TYPE_CONTROLLED,
-        GuyHandler.BULLET_TYPE_DUMDUM,
-    };
+    /// <summary>The bullet type of each weapon button, by button index (the weapons' how-to-play places).</summary>
+    public static int[] ButtonBulletTypes() =>
+        WeaponDefinitions.InOrder(d => d.mHowToPlayButton).Select(d => d.mBulletType).ToArray();
 
     /// <summary>The order in which the switch-weapon button steps through the weapons.</summary>
-    public static readonly int[] SWITCH_ORDER =
-    {
-        GuyHandler.BULLET_TYPE_FIREBALL,
-        GuyHandler.BULLET_TYPE_BOOMERANG,
-        GuyHandler.BULLET_TYPE_CONTROLLED,
-        GuyHandler.BULLET_TYPE_SHURIKEN,
-        GuyHandler.BULLET_TYPE_DUMDUM,
-    };
+    public static int[] SwitchOrder() =>
+        WeaponDefinitions.InOrder(d => d.mSwitchOrder).Select(d => d.mBulletType).ToArray();
 
     /// <summary>The bullet type of a weapon button; <see cref="GuyHandler.BULLET_TYPE_NONE"/> for an unknown index.</summary>
-    public static int BulletTypeOfButton(int buttonIndex) =>
-        buttonIndex >= 0 && buttonIndex < BUTTON_BULLET_TYPES.Length ? BUTTON_BULLET_TYPES[buttonIndex] : GuyHandler.BULLET_TYPE_NONE;
+    public static int BulletTypeOfButton(int buttonIndex)
+    {
+        int[] types = ButtonBulletTypes();
+        return buttonIndex >= 0 && buttonIndex < types.Length ? types[buttonIndex] : GuyHandler.BULLET_TYPE_NONE;
+    }
 
     /// <summary>The localisation keys of a weapon's two qualities; two empty keys for anything that is not a weapon.</summary>
-    public static (string First, string Second) QualityKeys(int bulletType) => bulletType switch
+    public static (string First, string Second) QualityKeys(int bulletType)
     {
-        GuyHandler.BULLET_TYPE_FIREBALL => (KEY_BURST, KEY_UNLIMITED_REACH),
-        GuyHandler.BULLET_TYPE_BOOMERANG => (KEY_THROUGH, KEY_BACK),
-        GuyHandler.BULLET_TYPE_SHURIKEN => (KEY_THROUGH, KEY_UNLIMITED_REACH),
-        GuyHandler.BULLET_TYPE_CONTROLLED => (KEY_CONTROLLED, KEY_UNLIMITED_REACH),
-        GuyHandler.BULLET_TYPE_DUMDUM => (KEY_BURST, KEY_EXPLOSION),
-        _ => ("", ""),
-    };
+        WeaponDefinition? weapon = WeaponDefinitions.Get(bulletType);
+        return weapon != null ? (weapon.mFirstQualityKey, weapon.mSecondQualityKey) : ("", "");
+    }
 
     /// <summary>A weapon's base attack and its spread either way; (0, 0) for anything that is not a weapon.</summary>
-    public static (int Base, int Spread) Attack(int bulletType) => bulletType switch
+    public static (int Base, int Spread) Attack(int bulletType)
     {
-        GuyHandler.BULLET_TYPE_FIREBALL => (GuyHandler.BULLET_ATTACK_FIREBALL_DEFAULT, GuyHandler.BULLET_ATTACK_DELTA_FIREBALL),
-        GuyHandler.BULLET_TYPE_BOOMERANG => (GuyHandler.BULLET_ATTACK_BOOMERANG_DEFAULT, GuyHandler.BULLET_ATTACK_DELTA_BOOMERANG),
-        GuyHandler.BULLET_TYPE_CONTROLLED => (GuyHandler.BULLET_ATTACK_CONTROLLED_DEFAULT, GuyHandler.BULLET_ATTACK_DELTA_CONTROLLED),
-        GuyHandler.BULLET_TYPE_SHURIKEN => (GuyHandler.BULLET_ATTACK_SHURIKEN_DEFAULT, GuyHandler.BULLET_ATTACK_DELTA_SHURIKEN),
-        GuyHandler.BULLET_TYPE_DUMDUM => (GuyHandler.BULLET_ATTACK_DUMDUM_DEFAULT, GuyHandler.BULLET_ATTACK_DELTA_DUMDUM),
-        _ => (0, 0),
-    };
+        WeaponDefinition? weapon = WeaponDefinitions.Get(bulletType);
+        return weapon != null ? (weapon.mAttack, weapon.mAttackSpread) : (0, 0);
+    }
 
     /// <summary>The lowest and highest damage of one normal shot of the weapon.</summary>
     public static (int Low, int High) DamageRange(int bulletType)
@@ -72,7 +55,8 @@ public static class HowToPlayWeapons
     /// <summary>The weapon after <paramref name="bulletType"/> in the switch order; a type outside it stays.</summary>
     public static int NextInSwitchOrder(int bulletType)
     {
-        int i = Array.IndexOf(SWITCH_ORDER, bulletType);
-        return i < 0 ? bulletType : SWITCH_ORDER[(i + 1) % SWITCH_ORDER.Length];
+        int[] order = SwitchOrder();
+        int i = Array.IndexOf(order, bulletType);
+        return i < 0 ? bulletType : order[(i + 1) % order.Length];
     }
 }

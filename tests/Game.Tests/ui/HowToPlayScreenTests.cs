@@ -179,8 +179,8 @@ public sealed class HowToPlayScreenTests : HowToPlayTest
     [Fact]
     public void A_weapon_switched_for_a_demonstration_is_used_by_it_and_the_chosen_one_comes_back_after()
     {
-        DropShadow fireballMark = Find(HowToPlayScene.WEAPON_BUTTON_NAMES[0]).GetComponent<DropShadow>()!;
-        DropShadow boomerangMark = Find(HowToPlayScene.WEAPON_BUTTON_NAMES[1]).GetComponent<DropShadow>()!;
+        DropShadow fireballMark = Find(HowToPlayScene.WeaponButtonNames()[0]).GetComponent<DropShadow>()!;
+        DropShadow boomerangMark = Find(HowToPlayScene.WeaponButtonNames()[1]).GetComponent<DropShadow>()!;
         Assert.True(fireballMark.Enabled);
         ButtonOf(HowToPlayScene.SWITCH_BUTTON_NAME).Click();
         Assert.Equal(GuyHandler.BULLET_TYPE_BOOMERANG, State.GetPlayerBulletType());

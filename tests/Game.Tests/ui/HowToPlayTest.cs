@@ -106,7 +106,7 @@ public abstract class HowToPlayTest : GameTest
 
     protected static Button ButtonOf(string name) => Find(name).GetComponent<Button>()!;
 
-    protected static Button WeaponButton(int index) => ButtonOf(HowToPlayScene.WEAPON_BUTTON_NAMES[index]);
+    protected static Button WeaponButton(int index) => ButtonOf(HowToPlayScene.WeaponButtonNames()[index]);
 
     protected static List<SceneObject> Targets() =>
         World.FindAllWithTag("Enemies").Where(t => t.Name == "practice-target").ToList();

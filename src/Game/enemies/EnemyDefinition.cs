@@ -1,0 +1,106 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game;
+
+/// <summary>
+/// Everything of ours about one enemy shape, keyed by its enemy index: its art, how its template
+/// is built, what it says, the colour of its effects and its drop chances. The stage director's
+/// enemy array and whoever needs an enemy's colour read it from here.
+/// </summary>
+public sealed class EnemyDefinition
+{
+    /// <summary>The enemy index (the place in the stage director's enemy array).</summary>
+    public int mEnemyIndex;
+
+    /// <summary>The template's object name ("hexagon"); clones keep it.</summary>
+    public string mName = "";
+
+    /// <summary>The art: polygon, size, colour, face.</summary>
+    public Content.EnemyArt.Look? mLook;
+
+    /// <summary>Colour of the effects played for it (hits, deaths).</summary>
+    public Vector4 mEffectColor = Vector4.One;
+
+    /// <summary>The speech component it carries (an <see cref="EnemySpeech"/> class); null for a silent one.</summary>
+    public Type? mSpeech;
+
+    /// <summary>Template values of a plain enemy built from the definition alone.</summary>
+    public int mHealth = 10;
+    public int mPoints;
+    public int mContactDamage = 2;
+    public float mSpeed = 2f;
+    public float mColliderRadius = 0.4f;
+
+    /// <summary>Percent drop chances in item index order (nine entries).</summary>
+    public int[] mDrops = new int[9];
+
+    /// <summary>Builds the template; null builds a plain enemy from the values above.</summary>
+    public Func<SceneObject>? mBuild;
+}
+
+/// <summary>
+/// The table of enemy definitions, by enemy index. It starts with the game's six shapes
+/// (content/EnemyCatalogue.cs); tools and tests may add more with <see cref="Register"/>.
+/// </summary>
+public static class EnemyDefinitions
+{
+    private static List<EnemyDefinition>? sAll;
+
+    /// <summary>Every definition, by enemy index.</summary>
+    public static IReadOnlyList<EnemyDefinition> All => Table();
+
+    public static EnemyDefinition? Get(int enemyIndex)
+    {
+        foreach (EnemyDefinition d in Table())
+        {
+            if (d.mEnemyIndex == enemyIndex)
+            {
+                return d;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The definition of an enemy on the field (by its template's name), or null.</summary>
+    public static EnemyDefinition? Of(SceneObject? enemy)
+    {
+        if (enemy == null)
+        {
+            return null;
+        }
+        foreach (EnemyDefinition d in Table())
+        {
+            if (d.mName == enemy.Name)
+            {
+                return d;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Adds a definition, or replaces the one of the same enemy index.</summary>
+    public static void Register(EnemyDefinition definition)
+    {
+        List<EnemyDefinition> table = Table();
+        table.RemoveAll(d => d.mEnemyIndex == definition.mEnemyIndex);
+        table.Add(definition);
+        table.Sort((a, b) => a.mEnemyIndex.CompareTo(b.mEnemyIndex));
+    }
+
+    /// <summary>Back to the game's own enemies only.</summary>
+    public static void Reset()
+    {
+        sAll = null;
+    }
+
+    private static List<EnemyDefinition> Table()
+    {
+        if (sAll == null)
+        {
+            sAll = Content.EnemyCatalogue.GameEnemies();
+            sAll.Sort((a, b) => a.mEnemyIndex.CompareTo(b.mEnemyIndex));
+        }
+        return sAll;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game;
+
+/// <summary>
+/// Everything of ours about one weapon, keyed by its bullet type: the HUD, the how-to-play
+/// screen, the practice row, the drops, the art and the sounds read it from here. The Guy's own
+/// numbers (cost, attack, spread) come from the GuyHandler constants.
+/// </summary>
+public sealed class WeaponDefinition
+{
+    /// <summary>The bullet type (GuyHandler.BULLET_TYPE_...) that keys the weapon.</summary>
+    public int mBulletType;
+
+    /// <summary>Lower-case name used in object names ("fireball").</summary>
+    public string mName = "";
+
+    /// <summary>Shown when the string tables lack the name.</summary>
+    public string mFallbackName = "";
+
+    /// <summary>String table keys of the weapon's name and of its two qualities.</summary>
+    public string mNameKey = "";
+    public string mFirstQualityKey = "";
+    public string mSecondQualityKey = "";
+
+    /// <summary>Energy per normal shot, base attack and its spread either way.</summary>
+    public int mCost;
+    public int mAttack;
+    public int mAttackSpread;
+
+    /// <summary>The colour of the weapon's icon and captions.</summary>
+    public Vector4 mHudColor = Vector4.One;
+
+    /// <summary>Resource paths of the bullet and of the item that hands the weapon over.</summary>
+    public string mBulletPath = "";
+    public string mItemPath = "";
+
+    /// <summary>The item index of the weapon's item; -1 when nothing drops it.</summary>
+    public int mItemIndex = -1;
+
+    /// <summary>Place among the how-to-play weapon buttons, in the switch order and on the practice row; -1 for none.</summary>
+    public int mHowToPlayButton = -1;
+    public int mSwitchOrder = -1;
+    public int mPracticeOrder = -1;
+
+    /// <summary>The art and sounds: the HUD icon, the item's token, the bullet template, the item template, the shot sounds.</summary>
+    public Func<Sprite>? mIcon;
+    public Func<Sprite?>? mItemSprite;
+    public Func<SceneObject>? mBuildBullet;
+    public Func<SceneObject>? mBuildItem;
+    public Func<AudioClip?>? mShotSound;
+    public Func<AudioClip?>? mPowerShotSound;
+
+    public (int Low, int High) DamageRange => (mAttack - mAttackSpread, mAttack + mAttackSpread);
+}
+
+/// <summary>
+/// The table of weapon definitions, by bullet type. It starts with the game's own weapons
+/// (content/WeaponCatalogue.cs); tools and tests may add more with <see cref="Register"/>.
+/// </summary>
+public static class WeaponDefinitions
+{
+    private static List<WeaponDefinition>? sAll;
+
+    /// <summary>Every definition, by bullet type.</summary>
+    public static IReadOnlyList<WeaponDefinition> All => Table();
+
+    /// <summary>The definition of a bullet type, or null.</summary>
+    public static WeaponDefinition? Get(int bulletType)
+    {
+        foreach (WeaponDefinition d in Table())
+        {
+            if (d.mBulletType == bulletType)
+            {
+                return d;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The weapon whose item has this index, or null.</summary>
+    public static WeaponDefinition? ForItem(int itemIndex)
+    {
+        foreach (WeaponDefinition d in Table())
+        {
+            if (d.mItemIndex >= 0 && d.mItemIndex == itemIndex)
+            {
+                return d;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The definitions with a place in an ordering (how-to-play, switch, practice), in that order.</summary>
+    public static List<WeaponDefinition> InOrder(Func<WeaponDefinition, int> place) =>
+        Table().Where(d => place(d) >= 0).OrderBy(place).ToList();
+
+    /// <summary>Adds a definition, or replaces the one of the same bullet type.</summary>
+    public static void Register(WeaponDefinition definition)
+    {
+        List<WeaponDefinition> table = Table();
+        table.RemoveAll(d => d.mBulletType == definition.mBulletType);
+        table.Add(definition);
+        table.Sort((a, b) => a.mBulletType.CompareTo(b.mBulletType));
+    }
+
+    /// <summary>Back to the game's own weapons only.</summary>
+    public static void Reset()
+    {
+        sAll = null;
+    }
+
+    private static List<WeaponDefinition> Table()
+    {
+        if (sAll == null)
+        {
+            sAll = Content.WeaponCatalogue.GameWeapons();
+            sAll.Sort((a, b) => a.mBulletType.CompareTo(b.mBulletType));
+        }
+        return sAll;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+using PolygonSiege.Game.Tests.Stages;
+
+namespace PolygonSiege.Game.Tests;
+
+/// <summary>A weapon and an enemy of ours that exist only as definitions reach the HUD, the practice row and the drops.</summary>
+public sealed class DefinitionTests : StageTest
+{
+    private const int TEST_WEAPON = 7;
+    private const int TEST_WEAPON_ITEM = 9;
+    private const int TEST_ENEMY = 6;
+
+    private static readonly Sprite sTestIcon = SpritePainter.SoftDot("test-laser-icon");
+
+    private static WeaponDefinition TestWeapon() => new()
+    {
+        mBulletType = TEST_WEAPON,
+        mName = "laser",
+        mFallbackName = "Laser",
+        mNameKey = "test_weapon_laser",
+        mCost = 25,
+        mAttack = 30,
+        mAttackSpread = 5,
+        mHudColor = new Vector4(0.2f, 1f, 0.9f, 1f),
+        mBulletPath = "Prefabs/test-bullet-laser",
+        mItemPath = "Prefabs/test-item-weapon-laser",
+        mItemIndex = TEST_WEAPON_ITEM,
+        mPracticeOrder = 5,
+        mIcon = () => sTestIcon,
+        mItemSprite = () => sTestIcon,
+        mBuildBullet = CombatTemplates.BuildFireballBullet,
+    };
+
+    private static EnemyDefinition TestEnemy() => new()
+    {
+        mEnemyIndex = TEST_ENEMY,
+        mName = "test-star",
+        mLook = new EnemyArt.Look("test-star", 9, 0.5f, new Vector4(0.9f, 0.9f, 0.2f, 1f)),
+        mEffectColor = new Vector4(0.9f, 0.9f, 0.2f, 1f),
+        mSpeech = typeof(HexaSpeech),
+        mHealth = 12,
+        mPoints = 77,
+        mSpeed = 0f,
+        mDrops = [100, 0, 0, 0, 0, 0, 0, 0, 0],
+    };
+
+    /// <summary>Adds the definitions and lets the content register what they bring (bullet and item templates).</summary>
+    private static void Define()
+    {
+        WeaponDefinitions.Register(TestWeapon());
+        EnemyDefinitions.Register(TestEnemy());
+        CombatTemplates.Register();
+        ItemTemplates.Register();
+    }
+
+    [Fact]
+    public void TheSixthWeaponShowsOnTheHudCostsItsEnergyAndDropsAsItsItem()
+    {
+        Define();
+        Spawner spawner = LoadGame(0);
+        mHost.Step();
+        spawner.StopAllRoutines();
+        GameState.sInstance!.SetPlayerBulletType(TEST_WEAPON);
+        mHost.Step();
+
+        WeaponBarIcon icon = World.FindOfType<WeaponBarIcon>()!;
+        Assert.Equal(TEST_WEAPON, icon.BulletType);
+        Assert.Same(sTestIcon, icon.mWeaponBarIcon!.Sprite);
+        Assert.Equal(25, PowerBar.MinPowerForWeapon(TEST_WEAPON));
+
+        // Its item sits at its index of the director's item table and hands the weapon over.
+        Assert.Equal(TEST_WEAPON_ITEM + 1, spawner.mItemArray.Count);
+        DefinedWeaponItem template = spawner.mItemArray[TEST_WEAPON_ITEM]!.GetComponent<DefinedWeaponItem>()!;
+        Assert.Equal(TEST_WEAPON, template.GetBulletType());
+        GameState.sInstance.SetPlayerBulletType(GuyHandler.BULLET_TYPE_FIREBALL);
+        Vector3 at = Guy.Transform.Position;
+        spawner.DropItem(TEST_WEAPON_ITEM, new Vector2(at.X, at.Y));
+        mHost.RunFrames(10);
+        Assert.Equal(TEST_WEAPON, GameState.sInstance.GetPlayerBulletType());
+        Assert.Equal(TEST_WEAPON, icon.BulletType);
+    }
+
+    [Fact]
+    public void TheSixthWeaponHasItsButtonOnThePracticeRow()
+    {
+        Define();
+        mHost.Load(PracticeScene.NAME);
+        mHost.Step();
+
+        List<string> buttons = PracticeScene.Weapons().Select(PracticeScene.ButtonName).ToList();
+        Assert.Equal(6, buttons.Count);
+        Assert.Equal("weapon-button-laser", buttons[^1]);
+        SceneObject button = World.Find("weapon-button-laser")!;
+        Assert.NotNull(button);
+        Assert.Equal("test_weapon_laser", button.GetComponentInChildren<LocalizedText>()!.key);
+        Assert.Same(sTestIcon, button.Transform.Find("icon")!.SceneObject.GetComponent<UIImage>()!.Sprite);
+
+        Vector2 centre = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        mHost.Tap(centre);
+        mHost.Step();
+        Assert.Equal(TEST_WEAPON, GameState.sInstance!.GetPlayerBulletType());
+        // Six buttons still fit the row of the window.
+        foreach (string name in buttons)
+        {
+            Rect2 rect = World.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.InRange(rect.MinX, 0f, Screen.Width);
+            Assert.InRange(rect.MaxX, 0f, Screen.Width);
+        }
+    }
+
+    [Fact]
+    public void TheSeventhEnemyIsSpawnedByItsIndexSpeaksAndDropsByItsChances()
+    {
+        Define();
+        Spawner spawner = LoadGame(0);
+        mHost.Step();
+        spawner.StopAllRoutines();
+
+        SceneObject template = spawner.mEnemyArray[TEST_ENEMY]!;
+        Assert.Equal("test-star", template.Name);
+        Health health = template.GetComponent<Health>()!;
+        Assert.Equal((12, 77, 100), (health.mMaxHealth, health.mScore, health.itemHealthDropChance));
+        Assert.NotNull(template.GetComponent<HexaSpeech>());
+
+        spawner.StartWave(new Spawner.Wave([0f], [TEST_ENEMY], [1]));
+        Assert.True(mHost.RunUntil(() => LiveEnemies().Any(h => h.Name == "test-star"), 600));
+        Health star = StartedEnemies().Single(h => h.Name == "test-star");
+        Assert.Same(EnemyDefinitions.Get(TEST_ENEMY), EnemyDefinitions.Of(star.SceneObject));
+        Kill(star);
+        Assert.True(mHost.RunUntil(() => World.FindAllOfType<HealthItem>().Count > 0, 120));
+        Assert.Equal(77, Guy.GetComponent<Health>()!.GetScore());
+    }
+}

@@ -50,6 +50,8 @@ public static class SealedDataFolder
             Directory.CreateDirectory(root);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(root, "xdg-data"));
             AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(root);
+            // Throwaway files: a test run need not wait for the disk after every save.
+            SafeFile.sSyncToDisk = false;
             sRoot = root;
         }
     }

@@ -34,6 +34,7 @@ internal sealed class DesktopGame : Game
     private UIRenderer? mUI;
     private readonly List<Component> mDrawList = new();
     private MonoGameAudio? mAudio;
+    private Task<byte[]>? mIcon;
     private double mLastFrameAt = -1.0;
     private int mFramesDrawn;
     private bool mWasActive;
@@ -72,21 +73,23 @@ internal sealed class DesktopGame : Game
 
     protected override void LoadContent()
     {
+        // The icon is painted on a worker thread and set on the first frame it is ready.
+        Func<byte[]>? icon = mOptions.Icon;
+        mIcon = icon != null ? Task.Run(icon) : null;
         mAtlas = new SpriteAtlas(GraphicsDevice, GLYPH_ROWS);
         mBatch = new QuadBatch(GraphicsDevice);
         mText = new TextRenderer();
         mText.Load(Path.Combine(Storage.AssetFolder, TextRenderer.FONT_FILE), mAtlas.FirstPage, mAtlas.SpriteArea);
         mWorld = new WorldRenderer(mAtlas);
         mUI = new UIRenderer(mAtlas, mText);
-        StartAudio();
-        MouseButtonEvents.Start();
-        if (mOptions.Icon != null)
-        {
-            WindowIcon.Set(Window.Handle, mOptions.Icon(), mOptions.IconSize);
-        }
         Log.Info("Window open: " + GraphicsDevice.PresentationParameters.BackBufferWidth + "x"
                  + GraphicsDevice.PresentationParameters.BackBufferHeight + ", " + GraphicsDevice.Adapter.Description);
         Scenes.LoadImmediately(mOptions.Scene);
+        // The first scene's sprites are painted on the other cores while the sound device opens.
+        SpritePreload preload = mAtlas.BeginPreload(SceneSprites());
+        StartAudio();
+        MouseButtonEvents.Start();
+        mAtlas.FinishPreload(preload);
         // The window has just been resized from the platform's default size; the GL drawable
         // takes the new size at its first swap. One swap of a cleared picture here means the
         // first real frame fills the whole window instead of the old default's corner.
@@ -94,6 +97,40 @@ internal sealed class DesktopGame : Game
         GraphicsDevice.Present();
         mLastMouse = Mouse.GetState();
         mLastKeys = Keyboard.GetState();
+    }
+
+    /// <summary>Sets the window's icon once it is painted.</summary>
+    private void SetIconWhenPainted()
+    {
+        if (mIcon == null || !mIcon.IsCompleted)
+        {
+            return;
+        }
+        Task<byte[]> icon = mIcon;
+        mIcon = null;
+        if (icon.IsCompletedSuccessfully)
+        {
+            WindowIcon.Set(Window.Handle, icon.Result, mOptions.IconSize);
+        }
+        else
+        {
+            Log.Warning("Could not paint the window icon: " + icon.Exception?.GetBaseException().Message);
+        }
+    }
+
+    /// <summary>The sprites the loaded scene shows.</summary>
+    private static List<Sprite?> SceneSprites()
+    {
+        var sprites = new List<Sprite?>();
+        foreach (SpriteRenderer renderer in World.FindAllOfType<SpriteRenderer>())
+        {
+            sprites.Add(renderer.Sprite);
+        }
+        foreach (UIImage image in World.FindAllOfType<UIImage>())
+        {
+            sprites.Add(image.Sprite);
+        }
+        return sprites;
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -132,6 +169,7 @@ internal sealed class DesktopGame : Game
     protected override void Update(GameTime gameTime)
     {
         double elapsed = WaitForFrame();
+        SetIconWhenPainted();
         ReadInput();
         Input.BeginFrame();
         World.Frame((float)elapsed);

@@ -9,6 +9,9 @@ namespace PolygonSiege.Desktop.Rendering;
 /// middle of its nine slices is empty (so that it need not be drawn).</summary>
 internal readonly record struct AtlasEntry(Sprite Sprite, Texture2D Texture, Vector4 Uv, bool HollowMiddle);
 
+/// <summary>Sprites being painted ahead on worker threads, and where their pixels go.</summary>
+internal sealed record SpritePreload(List<Sprite> Sprites, byte[][] Painted, Task Work);
+
 /// <summary>
 /// Paints each sprite once and packs it into large textures (shelf packing, with the edge
 /// pixels repeated into the padding so that filtering never picks up a neighbour).
@@ -57,26 +60,63 @@ internal sealed class SpriteAtlas : IDisposable
     public int SpriteCount => mEntries.Count;
 
     /// <summary>The sprite's place in the atlas, painting and uploading it on first use.</summary>
-    public AtlasEntry Get(Sprite sprite)
+    public AtlasEntry Get(Sprite sprite) =>
+        Contains(sprite) ? mEntries[sprite.mAtlasSlot] : Add(sprite, Upload(sprite, PaintSource(sprite)));
+
+    /// <summary>
+    /// Starts painting the sprites that are not in the atlas yet, on all cores at once (painting
+    /// is the slow part, and sprites are independent of each other); <see cref="FinishPreload"/>
+    /// uploads them. Nothing else may use the atlas in between.
+    /// </summary>
+    public SpritePreload BeginPreload(IEnumerable<Sprite?> sprites)
+    {
+        var todo = new List<Sprite>();
+        var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (Sprite? sprite in sprites)
+        {
+            if (sprite != null && !Contains(sprite) && seen.Add(sprite))
+            {
+                todo.Add(sprite);
+            }
+        }
+        var painted = new byte[todo.Count][];
+        Task work = Task.Run(() => Parallel.For(0, todo.Count, i => painted[i] = PaintSource(todo[i])));
+        return new SpritePreload(todo, painted, work);
+    }
+
+    /// <summary>Waits for a preload's painting and uploads its sprites, in order.</summary>
+    public void FinishPreload(SpritePreload preload)
+    {
+        preload.Work.GetAwaiter().GetResult();
+        for (int i = 0; i < preload.Sprites.Count; i++)
+        {
+            if (!Contains(preload.Sprites[i]))
+            {
+                Add(preload.Sprites[i], Upload(preload.Sprites[i], preload.Painted[i]));
+            }
+        }
+    }
+
+    private bool Contains(Sprite sprite)
     {
         int slot = sprite.mAtlasSlot;
-        if (slot >= 0 && slot < mEntries.Count && ReferenceEquals(mEntries[slot].Sprite, sprite))
-        {
-            return mEntries[slot];
-        }
-        AtlasEntry entry = Upload(sprite);
+        return slot >= 0 && slot < mEntries.Count && ReferenceEquals(mEntries[slot].Sprite, sprite);
+    }
+
+    private AtlasEntry Add(Sprite sprite, AtlasEntry entry)
+    {
         sprite.mAtlasSlot = mEntries.Count;
         mEntries.Add(entry);
         return entry;
     }
 
-    private AtlasEntry Upload(Sprite sprite)
+    private AtlasEntry Upload(Sprite sprite, byte[] source)
     {
         int w = sprite.PixelWidth;
         int h = sprite.PixelHeight;
         int pw = w + 2 * PADDING;
         int ph = h + 2 * PADDING;
-        byte[] pixels = PaintPadded(sprite, w, h, pw, ph);
+        byte[] pixels = Pad(source, w, h, pw, ph);
         Texture2D page;
         int x;
         int y;
@@ -141,9 +181,11 @@ internal sealed class SpriteAtlas : IDisposable
         return x1 > x0 && y1 > y0;
     }
 
-    /// <summary>Paints the sprite, premultiplies it and repeats its edges into the padding.</summary>
-    private byte[] PaintPadded(Sprite sprite, int w, int h, int pw, int ph)
+    /// <summary>The sprite's own pixels (straight alpha); a sprite that fails to paint is transparent.</summary>
+    private static byte[] PaintSource(Sprite sprite)
     {
+        int w = sprite.PixelWidth;
+        int h = sprite.PixelHeight;
         var src = new byte[w * h * 4];
         if (sprite.Paint == null)
         {
@@ -161,6 +203,12 @@ internal sealed class SpriteAtlas : IDisposable
                 Array.Clear(src);
             }
         }
+        return src;
+    }
+
+    /// <summary>Premultiplies the painted pixels and repeats their edges into the padding.</summary>
+    private byte[] Pad(byte[] src, int w, int h, int pw, int ph)
+    {
         int size = pw * ph * 4;
         if (mScratch.Length < size)
         {

@@ -73,6 +73,7 @@ public sealed class SpriteGradient
         return ColorAt(Math.Clamp(t, 0f, 1f));
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private Vector4 ColorAt(float t)
     {
         for (int i = 1; i < mStops.Count; i++)

@@ -174,6 +174,7 @@ internal sealed class PolygonShape : SpriteShape
 
     public override Rect2 Extent => mExtent;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         Vector2[] v = mPoints;

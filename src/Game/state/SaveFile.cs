@@ -151,11 +151,29 @@ public static class SaveFile
     public static void Write(string path, GameData data)
     {
         byte[] bytes = Encode(data);
+        if (Holds(path, bytes))
+        {
+            return; // nothing changed since the last save: no write, no wait for the disk
+        }
         WriteAtomically(path, stream => stream.Write(bytes));
     }
 
     /// <summary>Writes through a temporary file renamed over the old one (see <see cref="SafeFile.WriteAtomically"/>).</summary>
     public static void WriteAtomically(string path, Action<Stream> write) => SafeFile.WriteAtomically(path, write);
+
+    /// <summary>Whether the file at <paramref name="path"/> holds exactly <paramref name="bytes"/>.</summary>
+    private static bool Holds(string path, byte[] bytes)
+    {
+        try
+        {
+            return File.Exists(path) && SafeFile.ReadCapped(path, bytes.Length).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+            or NotSupportedException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>
     /// Copies an unreadable save beside itself under a new time-stamped name

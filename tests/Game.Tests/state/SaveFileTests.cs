@@ -112,6 +112,22 @@ public class SaveFileTests : StateTest
         Assert.False(ReadSave().settings!.musicOn);
     }
 
+    [Fact]
+    public void A_save_with_nothing_changed_leaves_the_file_as_it_is_and_a_change_is_written()
+    {
+        GameState state = StartGameState();
+        var old = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(SavePath, old);
+
+        state.Save();
+        Assert.Equal(old, File.GetLastWriteTimeUtc(SavePath));
+
+        state.UpdateMusicEnabled(false);
+        state.Save();
+        Assert.NotEqual(old, File.GetLastWriteTimeUtc(SavePath));
+        Assert.False(ReadSave().settings!.musicOn);
+    }
+
     [Theory]
     [InlineData(new[] { 1, 2, 3, 4 }, new[] { 1, 2, 3, 4, 0, 0 })]
     [InlineData(new[] { 1, 2, 3, 4, 5, 6, 7, 8 }, new[] { 1, 2, 3, 4, 5, 6 })]

@@ -13,7 +13,7 @@ using NVector4 = System.Numerics.Vector4;
 namespace PolygonSiege.Desktop;
 
 /// <summary>
-/// The MonoGame game: each frame turns the mouse and keys into the engine's input, runs one
+/// The MonoGame game: each frame turns the mouse, keys and gamepad into the engine's input, runs one
 /// world frame with the real elapsed time, and draws the world and the UI letterboxed into the
 /// window.
 /// </summary>
@@ -42,6 +42,8 @@ internal sealed class DesktopGame : Game
     private KeyboardState mLastKeys;
     private readonly HashSet<Keys> mKeysHeld = new();
     private readonly HashSet<Keys> mKeysPressed = new();
+    private readonly List<(Keys Key, bool Down)> mKeyEvents = new();
+    private readonly GamePadReader mPad = new();
     private bool mScreenshotAsked;
     private Point mWindowedSize;
     private Color[] mCapture = Array.Empty<Color>();
@@ -173,6 +175,7 @@ internal sealed class DesktopGame : Game
         ReadInput();
         Input.BeginFrame();
         World.Frame((float)elapsed);
+        IsMouseVisible = !Screen.SystemCursorHidden;
         if (Storage.QuitRequested)
         {
             Exit();
@@ -227,19 +230,23 @@ internal sealed class DesktopGame : Game
                 Input.ReleaseAll();
                 Input.QueueFocusLost();
                 MouseButtonEvents.Clear();
+                mKeysHeld.Clear();
             }
             mKeysPressed.Clear();
+            mKeyEvents.Clear();
         }
         else if (mWasActive)
         {
             QueuePointer(mouse);
             QueueKeys(keys);
+            mPad.Read();
         }
         else
         {
             // The click that brought the focus back is the window's, not the game's.
             MouseButtonEvents.Clear();
             mKeysPressed.Clear();
+            mKeyEvents.Clear();
         }
         mWasActive = active;
         mLastMouse = mouse;
@@ -257,31 +264,24 @@ internal sealed class DesktopGame : Game
         if (MouseButtonEvents.IsWatching)
         {
             // Every press and release in order, even both within one frame.
-            while (MouseButtonEvents.TryTake(out bool pressed, out int x, out int y))
+            while (MouseButtonEvents.TryTake(out int button, out bool pressed, out int x, out int y))
             {
                 NVector2 at = box.ToVirtual(new NVector2(x, y));
                 if (pressed)
                 {
-                    Input.QueuePress(at);
+                    Input.QueueMouseButtonDown(button, at);
                 }
                 else
                 {
-                    Input.QueueRelease(at);
+                    Input.QueueMouseButtonUp(button, at);
                 }
             }
         }
         else
         {
-            bool down = mouse.LeftButton == ButtonState.Pressed;
-            bool wasDown = mLastMouse.LeftButton == ButtonState.Pressed;
-            if (down && !wasDown)
-            {
-                Input.QueuePress(position);
-            }
-            else if (!down && wasDown)
-            {
-                Input.QueueRelease(position);
-            }
+            PollButton(MouseButton.LEFT, mouse.LeftButton, mLastMouse.LeftButton, position);
+            PollButton(MouseButton.RIGHT, mouse.RightButton, mLastMouse.RightButton, position);
+            PollButton(MouseButton.MIDDLE, mouse.MiddleButton, mLastMouse.MiddleButton, position);
         }
         int wheel = mouse.ScrollWheelValue - mLastMouse.ScrollWheelValue;
         if (wheel != 0)
@@ -290,11 +290,43 @@ internal sealed class DesktopGame : Game
         }
     }
 
+    private static void PollButton(int button, ButtonState now, ButtonState before, NVector2 position)
+    {
+        if (now == ButtonState.Pressed && before != ButtonState.Pressed)
+        {
+            Input.QueueMouseButtonDown(button, position);
+        }
+        else if (now != ButtonState.Pressed && before == ButtonState.Pressed)
+        {
+            Input.QueueMouseButtonUp(button, position);
+        }
+    }
+
+    /// <summary>
+    /// Every key that went down or up since the last frame, in order (Esc and Backspace are the
+    /// back key); F11 and F12 are the window's own.
+    /// </summary>
     private void QueueKeys(KeyboardState keys)
     {
-        if (Pressed(keys, Keys.Escape) || Pressed(keys, Keys.Back))
+        foreach ((Keys key, bool down) in mKeyEvents)
         {
-            Input.QueueBack();
+            if (down)
+            {
+                Input.QueueKeyDown((int)key);
+            }
+            else
+            {
+                Input.QueueKeyUp((int)key);
+            }
+        }
+        mKeyEvents.Clear();
+        // A key let go while the window's events were not watched (another window had the keyboard).
+        foreach (Keys key in mLastKeys.GetPressedKeys())
+        {
+            if (!keys.IsKeyDown(key) && mKeysHeld.Remove(key))
+            {
+                Input.QueueKeyUp((int)key);
+            }
         }
         if (Pressed(keys, Keys.F11))
         {
@@ -320,10 +352,17 @@ internal sealed class DesktopGame : Game
         if (mKeysHeld.Add(e.Key))
         {
             mKeysPressed.Add(e.Key);
+            mKeyEvents.Add((e.Key, true));
         }
     }
 
-    private void OnKeyUp(object? sender, InputKeyEventArgs e) => mKeysHeld.Remove(e.Key);
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        if (mKeysHeld.Remove(e.Key))
+        {
+            mKeyEvents.Add((e.Key, false));
+        }
+    }
 
     // ----- the window ---------------------------------------------------------------------
 

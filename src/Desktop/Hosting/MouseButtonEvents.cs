@@ -5,7 +5,7 @@ using PolygonSiege.Engine;
 namespace PolygonSiege.Desktop;
 
 /// <summary>
-/// Left-button presses and releases as SDL reports them, so that a click shorter than a frame
+/// Mouse button presses and releases as SDL reports them, so that a click shorter than a frame
 /// (a quick tap on a touchpad) is not lost between two looks at the mouse. It watches SDL's
 /// event queue through the SDL library MonoGame has loaded; where that is not possible the
 /// host falls back to comparing the mouse state frame by frame.
@@ -15,9 +15,11 @@ internal static unsafe class MouseButtonEvents
     private const uint SDL_MOUSEBUTTONDOWN = 0x401;
     private const uint SDL_MOUSEBUTTONUP = 0x402;
     private const byte SDL_BUTTON_LEFT = 1;
+    private const byte SDL_BUTTON_MIDDLE = 2;
+    private const byte SDL_BUTTON_RIGHT = 3;
 
     private static readonly object sLock = new();
-    private static readonly Queue<(bool Down, int X, int Y)> sEvents = new();
+    private static readonly Queue<(int Button, bool Down, int X, int Y)> sEvents = new();
     private static delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void> sDelEventWatch;
     private static bool sWatching;
 
@@ -66,17 +68,18 @@ internal static unsafe class MouseButtonEvents
         }
     }
 
-    /// <summary>Takes the next left-button event since the last call (window pixels).</summary>
-    public static bool TryTake(out bool down, out int x, out int y)
+    /// <summary>Takes the next button event since the last call: the engine's button code and window pixels.</summary>
+    public static bool TryTake(out int button, out bool down, out int x, out int y)
     {
         lock (sLock)
         {
             if (sEvents.Count > 0)
             {
-                (down, x, y) = sEvents.Dequeue();
+                (button, down, x, y) = sEvents.Dequeue();
                 return true;
             }
         }
+        button = 0;
         down = false;
         x = y = 0;
         return false;
@@ -126,7 +129,14 @@ internal static unsafe class MouseButtonEvents
         if (type is SDL_MOUSEBUTTONDOWN or SDL_MOUSEBUTTONUP)
         {
             byte* e = (byte*)sdlEvent;
-            if (e[16] == SDL_BUTTON_LEFT)
+            int button = e[16] switch
+            {
+                SDL_BUTTON_LEFT => MouseButton.LEFT,
+                SDL_BUTTON_RIGHT => MouseButton.RIGHT,
+                SDL_BUTTON_MIDDLE => MouseButton.MIDDLE,
+                _ => -1,
+            };
+            if (button >= 0)
             {
                 int x = *(int*)(e + 20);
                 int y = *(int*)(e + 24);
@@ -134,7 +144,7 @@ internal static unsafe class MouseButtonEvents
                 {
                     if (sEvents.Count < 256)
                     {
-                        sEvents.Enqueue((type == SDL_MOUSEBUTTONDOWN, x, y));
+                        sEvents.Enqueue((button, type == SDL_MOUSEBUTTONDOWN, x, y));
                     }
                 }
             }

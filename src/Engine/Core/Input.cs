@@ -3,20 +3,47 @@ using System.Numerics;
 namespace PolygonSiege.Engine;
 
 /// <summary>
-/// The pointer (one finger, or the mouse's left button) and the back key, as seen by the
-/// current frame. Screen positions are in pixels of the virtual screen, from the bottom-left
-/// corner, y up. The backend or a test script queues events; each frame sees those queued
-/// before it started.
+/// The pointer (one finger, or the mouse's left button), the back key, the keyboard, the other
+/// mouse buttons and the wheel, and one gamepad, as seen by the current frame. Screen positions
+/// are in pixels of the virtual screen, from the bottom-left corner, y up. The backend or a test
+/// script queues events; each frame sees those queued before it started, so a press and a
+/// release that both came between two frames are both seen (pressed and released this frame).
 /// </summary>
 public static class Input
 {
+    /// <summary>What the player touched last: the mouse (or a finger), the keyboard, a gamepad.</summary>
+    public const int DEVICE_NONE = -1;
+    public const int DEVICE_MOUSE = 0;
+    public const int DEVICE_KEYBOARD = 1;
+    public const int DEVICE_GAMEPAD = 2;
+
+    /// <summary>Stick deflection below this counts as the stick at rest.</summary>
+    public const float STICK_DEAD_ZONE = 0.25f;
+
+    /// <summary>A trigger pulled beyond this counts as its button held.</summary>
+    public const float TRIGGER_THRESHOLD = 0.5f;
+
+    private const int KEY_COUNT = 256;
+
     private static readonly Queue<(int Kind, Vector2 Position)> sQueue = new();
+    private static readonly ButtonSet sKeys = new(KEY_COUNT);
+    private static readonly ButtonSet sMouseButtons = new(MouseButton.COUNT);
+    private static readonly ButtonSet sPadButtons = new(PadButton.COUNT);
     private const int EVENT_PRESS = 0;
     private const int EVENT_RELEASE = 1;
     private const int EVENT_MOVE = 2;
     private const int EVENT_BACK = 3;
     private const int EVENT_SCROLL = 4;
     private const int EVENT_FOCUS_LOST = 5;
+    private const int EVENT_KEY_DOWN = 6;
+    private const int EVENT_KEY_UP = 7;
+    private const int EVENT_MOUSE_DOWN = 8;
+    private const int EVENT_MOUSE_UP = 9;
+    private const int EVENT_PAD_DOWN = 10;
+    private const int EVENT_PAD_UP = 11;
+    private const int EVENT_PAD_STICKS = 12;
+    private const int EVENT_PAD_TRIGGERS = 13;
+    private const int EVENT_PAD_CONNECTED = 14;
 
     /// <summary>The pointer went down this frame.</summary>
     public static bool PointerPressed { get; private set; }
@@ -29,7 +56,7 @@ public static class Input
 
     public static Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The back key (Esc, Backspace, the phone's back button) was pressed this frame.</summary>
+    /// <summary>The back key (Esc, Backspace, a gamepad's B, the phone's back button) was pressed this frame.</summary>
     public static bool BackPressed { get; private set; }
 
     /// <summary>The game's window lost the focus this frame (the player switched to another window).</summary>
@@ -37,6 +64,100 @@ public static class Input
 
     /// <summary>Mouse wheel movement this frame, in notches (positive: away from the user).</summary>
     public static float ScrollDelta { get; private set; }
+
+    /// <summary>The device of the last press, key or stick movement; <see cref="DEVICE_NONE"/> before any.</summary>
+    public static int LastDevice { get; private set; } = DEVICE_NONE;
+
+    /// <summary>A key, mouse button or pad button was pressed, or a stick pushed, this frame (not mouse motion).</summary>
+    public static bool AnyDeviceUsedThisFrame { get; private set; }
+
+    // ----- keys (the KeyCode codes) -------------------------------------------------------
+
+    public static bool IsKeyHeld(int key) => sKeys.Held(key);
+
+    /// <summary>The key went down this frame (it may be up again already).</summary>
+    public static bool IsKeyPressed(int key) => sKeys.Pressed(key);
+
+    /// <summary>The key went up this frame.</summary>
+    public static bool IsKeyReleased(int key) => sKeys.Released(key);
+
+    /// <summary>Any key went down this frame.</summary>
+    public static bool AnyKeyPressed => sKeys.AnyPressed;
+
+    public static void QueueKeyDown(int key) => sQueue.Enqueue((EVENT_KEY_DOWN, new Vector2(key, 0f)));
+
+    public static void QueueKeyUp(int key) => sQueue.Enqueue((EVENT_KEY_UP, new Vector2(key, 0f)));
+
+    // ----- the mouse buttons other than the pointer's (the MouseButton codes) -------------
+
+    public static bool IsMouseButtonHeld(int button) => button == MouseButton.LEFT ? PointerHeld : sMouseButtons.Held(button);
+
+    public static bool IsMouseButtonPressed(int button) => button == MouseButton.LEFT ? PointerPressed : sMouseButtons.Pressed(button);
+
+    public static bool IsMouseButtonReleased(int button) => button == MouseButton.LEFT ? PointerReleased : sMouseButtons.Released(button);
+
+    /// <summary>A mouse button went down at a screen point; the left one is the pointer.</summary>
+    public static void QueueMouseButtonDown(int button, Vector2 screen)
+    {
+        if (button == MouseButton.LEFT)
+        {
+            QueuePress(screen);
+            return;
+        }
+        QueueMove(screen);
+        sQueue.Enqueue((EVENT_MOUSE_DOWN, new Vector2(button, 0f)));
+    }
+
+    public static void QueueMouseButtonUp(int button, Vector2 screen)
+    {
+        if (button == MouseButton.LEFT)
+        {
+            QueueRelease(screen);
+            return;
+        }
+        QueueMove(screen);
+        sQueue.Enqueue((EVENT_MOUSE_UP, new Vector2(button, 0f)));
+    }
+
+    // ----- the gamepad (the first one connected) -----------------------------------------
+
+    public static bool PadConnected { get; private set; }
+
+    /// <summary>The left stick, each axis from -1 to 1, y up.</summary>
+    public static Vector2 PadLeftStick { get; private set; }
+
+    /// <summary>The right stick, each axis from -1 to 1, y up.</summary>
+    public static Vector2 PadRightStick { get; private set; }
+
+    public static float PadLeftTrigger { get; private set; }
+
+    public static float PadRightTrigger { get; private set; }
+
+    public static bool IsPadButtonHeld(int button) => sPadButtons.Held(button);
+
+    /// <summary>The pad button went down this frame (it may be up again already).</summary>
+    public static bool IsPadButtonPressed(int button) => sPadButtons.Pressed(button);
+
+    public static bool IsPadButtonReleased(int button) => sPadButtons.Released(button);
+
+    public static void QueuePadButtonDown(int button) => sQueue.Enqueue((EVENT_PAD_DOWN, new Vector2(button, 0f)));
+
+    public static void QueuePadButtonUp(int button) => sQueue.Enqueue((EVENT_PAD_UP, new Vector2(button, 0f)));
+
+    /// <summary>The sticks' positions from now on.</summary>
+    public static void QueuePadSticks(Vector2 left, Vector2 right)
+    {
+        sQueue.Enqueue((EVENT_PAD_STICKS, left));
+        sQueue.Enqueue((EVENT_PAD_STICKS, right));
+    }
+
+    /// <summary>The triggers' pull from now on (0 to 1); past the threshold they also act as the two trigger buttons.</summary>
+    public static void QueuePadTriggers(float left, float right) => sQueue.Enqueue((EVENT_PAD_TRIGGERS, new Vector2(left, right)));
+
+    /// <summary>A gamepad came or went.</summary>
+    public static void QueuePadConnected(bool connected) => sQueue.Enqueue((EVENT_PAD_CONNECTED, new Vector2(connected ? 1f : 0f, 0f)));
+
+    // ----- the pointer --------------------------------------------------------------------
 
     public static void QueuePress(Vector2 screen) => sQueue.Enqueue((EVENT_PRESS, screen));
 
@@ -53,12 +174,14 @@ public static class Input
     /// <summary>Applies the queued events to this frame's state. Hosts call it before each frame.</summary>
     public static void BeginFrame()
     {
+        bool secondStick = false;
         while (sQueue.Count > 0)
         {
             (int kind, Vector2 position) = sQueue.Dequeue();
             switch (kind)
             {
                 case EVENT_PRESS:
+                    Used(DEVICE_MOUSE);
                     PointerPosition = position;
                     if (!PointerHeld)
                     {
@@ -86,12 +209,116 @@ public static class Input
                 case EVENT_FOCUS_LOST:
                     FocusLost = true;
                     break;
+                case EVENT_KEY_DOWN:
+                    if (sKeys.Down((int)position.X))
+                    {
+                        Used(DEVICE_KEYBOARD);
+                        if ((int)position.X is KeyCode.ESCAPE or KeyCode.BACKSPACE)
+                        {
+                            BackPressed = true;
+                        }
+                    }
+                    break;
+                case EVENT_KEY_UP:
+                    sKeys.Up((int)position.X);
+                    break;
+                case EVENT_MOUSE_DOWN:
+                    if (sMouseButtons.Down((int)position.X))
+                    {
+                        Used(DEVICE_MOUSE);
+                    }
+                    break;
+                case EVENT_MOUSE_UP:
+                    sMouseButtons.Up((int)position.X);
+                    break;
+                case EVENT_PAD_DOWN:
+                    if (sPadButtons.Down((int)position.X))
+                    {
+                        Used(DEVICE_GAMEPAD);
+                        if ((int)position.X == PadButton.B)
+                        {
+                            BackPressed = true;
+                        }
+                    }
+                    break;
+                case EVENT_PAD_UP:
+                    sPadButtons.Up((int)position.X);
+                    break;
+                case EVENT_PAD_STICKS:
+                    Vector2 stick = ClampStick(position);
+                    if (stick.Length() >= STICK_DEAD_ZONE)
+                    {
+                        Used(DEVICE_GAMEPAD);
+                    }
+                    if (secondStick)
+                    {
+                        PadRightStick = stick;
+                    }
+                    else
+                    {
+                        PadLeftStick = stick;
+                    }
+                    secondStick = !secondStick;
+                    break;
+                case EVENT_PAD_TRIGGERS:
+                    PadLeftTrigger = Math.Clamp(position.X, 0f, 1f);
+                    PadRightTrigger = Math.Clamp(position.Y, 0f, 1f);
+                    TriggerButton(PadButton.LEFT_TRIGGER, PadLeftTrigger);
+                    TriggerButton(PadButton.RIGHT_TRIGGER, PadRightTrigger);
+                    break;
+                case EVENT_PAD_CONNECTED:
+                    PadConnected = position.X > 0f;
+                    if (!PadConnected)
+                    {
+                        PadLeftStick = Vector2.Zero;
+                        PadRightStick = Vector2.Zero;
+                        PadLeftTrigger = 0f;
+                        PadRightTrigger = 0f;
+                        sPadButtons.ReleaseAll();
+                    }
+                    break;
             }
         }
     }
 
+    private static void Used(int device)
+    {
+        LastDevice = device;
+        AnyDeviceUsedThisFrame = true;
+    }
+
+    private static void TriggerButton(int button, float pull)
+    {
+        if (pull >= TRIGGER_THRESHOLD)
+        {
+            if (sPadButtons.Down(button))
+            {
+                Used(DEVICE_GAMEPAD);
+            }
+        }
+        else
+        {
+            sPadButtons.Up(button);
+        }
+    }
+
+    /// <summary>A stick's reading with nothing longer than 1 and no NaN from a broken driver.</summary>
+    private static Vector2 ClampStick(Vector2 v)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y))
+        {
+            return Vector2.Zero;
+        }
+        float length = v.Length();
+        return length > 1f ? v / length : v;
+    }
+
     internal static void EndFrame()
     {
+        sKeys.EndFrame();
+        sMouseButtons.EndFrame();
+        sPadButtons.EndFrame();
+        AnyDeviceUsedThisFrame = false;
         PointerPressed = false;
         PointerReleased = false;
         BackPressed = false;
@@ -108,6 +335,13 @@ public static class Input
             PointerHeld = false;
             PointerReleased = true;
         }
+        sKeys.ReleaseAll();
+        sMouseButtons.ReleaseAll();
+        sPadButtons.ReleaseAll();
+        PadLeftStick = Vector2.Zero;
+        PadRightStick = Vector2.Zero;
+        PadLeftTrigger = 0f;
+        PadRightTrigger = 0f;
     }
 
     internal static void Reset()
@@ -120,7 +354,143 @@ public static class Input
         FocusLost = false;
         ScrollDelta = 0f;
         PointerPosition = Vector2.Zero;
+        sKeys.Reset();
+        sMouseButtons.Reset();
+        sPadButtons.Reset();
+        PadConnected = false;
+        PadLeftStick = Vector2.Zero;
+        PadRightStick = Vector2.Zero;
+        PadLeftTrigger = 0f;
+        PadRightTrigger = 0f;
+        LastDevice = DEVICE_NONE;
+        AnyDeviceUsedThisFrame = false;
     }
+
+    /// <summary>Held, pressed-this-frame and released-this-frame flags of a set of buttons.</summary>
+    private sealed class ButtonSet
+    {
+        private readonly bool[] mHeld;
+        private readonly bool[] mPressed;
+        private readonly bool[] mReleased;
+        private bool mAnyPressed;
+
+        public ButtonSet(int count)
+        {
+            mHeld = new bool[count];
+            mPressed = new bool[count];
+            mReleased = new bool[count];
+        }
+
+        public bool AnyPressed => mAnyPressed;
+
+        private bool Valid(int i) => i >= 0 && i < mHeld.Length;
+
+        public bool Held(int i) => Valid(i) && mHeld[i];
+
+        public bool Pressed(int i) => Valid(i) && mPressed[i];
+
+        public bool Released(int i) => Valid(i) && mReleased[i];
+
+        /// <summary>True when this is a new press (not a repeat of a held button).</summary>
+        public bool Down(int i)
+        {
+            if (!Valid(i) || mHeld[i])
+            {
+                return false;
+            }
+            mHeld[i] = true;
+            mPressed[i] = true;
+            mAnyPressed = true;
+            return true;
+        }
+
+        public void Up(int i)
+        {
+            if (Valid(i) && mHeld[i])
+            {
+                mHeld[i] = false;
+                mReleased[i] = true;
+            }
+        }
+
+        public void ReleaseAll()
+        {
+            for (int i = 0; i < mHeld.Length; i++)
+            {
+                Up(i);
+            }
+        }
+
+        public void EndFrame()
+        {
+            Array.Clear(mPressed);
+            Array.Clear(mReleased);
+            mAnyPressed = false;
+        }
+
+        public void Reset()
+        {
+            Array.Clear(mHeld);
+            EndFrame();
+        }
+    }
+}
+
+/// <summary>Key codes of the engine's keyboard input (the values of the common desktop virtual keys).</summary>
+public static class KeyCode
+{
+    public const int BACKSPACE = 8;
+    public const int TAB = 9;
+    public const int ENTER = 13;
+    public const int ESCAPE = 27;
+    public const int SPACE = 32;
+    public const int LEFT = 37;
+    public const int UP = 38;
+    public const int RIGHT = 39;
+    public const int DOWN = 40;
+    public const int A = 65;
+    public const int D = 68;
+    public const int P = 80;
+    public const int S = 83;
+    public const int W = 87;
+    public const int F11 = 122;
+    public const int F12 = 123;
+    public const int LEFT_SHIFT = 160;
+    public const int RIGHT_SHIFT = 161;
+
+    /// <summary>The code of a letter key, 'A' to 'Z'.</summary>
+    public static int Letter(char c) => char.ToUpperInvariant(c);
+}
+
+/// <summary>Mouse buttons: the left one is the pointer.</summary>
+public static class MouseButton
+{
+    public const int LEFT = 0;
+    public const int RIGHT = 1;
+    public const int MIDDLE = 2;
+    public const int COUNT = 3;
+}
+
+/// <summary>Gamepad buttons, named as on the common layout (A at the bottom of the four face buttons).</summary>
+public static class PadButton
+{
+    public const int A = 0;
+    public const int B = 1;
+    public const int X = 2;
+    public const int Y = 3;
+    public const int START = 4;
+    public const int BACK = 5;
+    public const int LEFT_SHOULDER = 6;
+    public const int RIGHT_SHOULDER = 7;
+    public const int DPAD_UP = 8;
+    public const int DPAD_DOWN = 9;
+    public const int DPAD_LEFT = 10;
+    public const int DPAD_RIGHT = 11;
+    public const int LEFT_TRIGGER = 12;
+    public const int RIGHT_TRIGGER = 13;
+    public const int LEFT_STICK = 14;
+    public const int RIGHT_STICK = 15;
+    public const int COUNT = 16;
 }
 
 /// <summary>Size of the (virtual) screen in pixels.</summary>
@@ -132,4 +502,7 @@ public static class Screen
     public static int Width { get; set; } = DEFAULT_WIDTH;
 
     public static int Height { get; set; } = DEFAULT_HEIGHT;
+
+    /// <summary>The system's mouse cursor is hidden (the game draws its own crosshair).</summary>
+    public static bool SystemCursorHidden { get; set; }
 }

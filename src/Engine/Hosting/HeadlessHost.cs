@@ -3,8 +3,8 @@ using System.Numerics;
 namespace PolygonSiege.Engine;
 
 /// <summary>
-/// Runs the world without a window, GPU or audio: a fixed frame time, a scripted pointer and
-/// back key, as fast as the CPU allows. Every game test drives the game through one of these.
+/// Runs the world without a window, GPU or audio: a fixed frame time, a scripted pointer,
+/// back key, keys and gamepad, as fast as the CPU allows. Every game test drives the game through one of these.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -85,6 +85,43 @@ public sealed class HeadlessHost
         Release(screen);
         Step();
     }
+
+    // ----- scripted keys, mouse buttons and gamepad -------------------------------------
+
+    public void KeyDown(int key) => Input.QueueKeyDown(key);
+
+    public void KeyUp(int key) => Input.QueueKeyUp(key);
+
+    /// <summary>A key pressed and let go within one frame.</summary>
+    public void KeyTap(int key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+        Step();
+    }
+
+    public void MouseDown(int button, Vector2 screen) => Input.QueueMouseButtonDown(button, screen);
+
+    public void MouseUp(int button, Vector2 screen) => Input.QueueMouseButtonUp(button, screen);
+
+    /// <summary>A gamepad plugged in (true) or pulled out (false) before the next frame.</summary>
+    public void PadConnect(bool connected = true) => Input.QueuePadConnected(connected);
+
+    public void PadDown(int button) => Input.QueuePadButtonDown(button);
+
+    public void PadUp(int button) => Input.QueuePadButtonUp(button);
+
+    /// <summary>A pad button pressed and let go within one frame.</summary>
+    public void PadTap(int button)
+    {
+        PadDown(button);
+        PadUp(button);
+        Step();
+    }
+
+    public void PadSticks(Vector2 left, Vector2 right) => Input.QueuePadSticks(left, right);
+
+    public void PadTriggers(float left, float right) => Input.QueuePadTriggers(left, right);
 
     // ----- the same in world units, through the main camera ---------------------------
 

@@ -46,6 +46,37 @@ public static class PlayerArt
             .Build();
     });
 
+    /// <summary>The mouse's crosshair on the play field: a thin ring with four ticks and a dot, glowing cyan.</summary>
+    public static Sprite Crosshair() => Cached("aim-crosshair", () =>
+    {
+        var cyan = new Vector4(0.55f, 0.95f, 1f, 1f);
+        SpriteShape ring = SpriteShape.Ring(0.2f, 0.035f);
+        SpriteShape ticks = SpriteShape.Segment(new Vector2(0.26f, 0f), new Vector2(0.36f, 0f), 0.035f)
+            .Union(SpriteShape.Segment(new Vector2(-0.26f, 0f), new Vector2(-0.36f, 0f), 0.035f))
+            .Union(SpriteShape.Segment(new Vector2(0f, 0.26f), new Vector2(0f, 0.36f), 0.035f))
+            .Union(SpriteShape.Segment(new Vector2(0f, -0.26f), new Vector2(0f, -0.36f), 0.035f));
+        SpriteShape shape = ring.Union(ticks).Union(SpriteShape.Circle(0.035f));
+        return new SpritePainter("aim-crosshair", 0.9f, 0.9f, PIXELS_PER_UNIT)
+            .Glow(shape, 0.08f, new Vector4(0.2f, 0.7f, 1f, 0.6f))
+            .Fill(shape, cyan)
+            .Build();
+    });
+
+    /// <summary>The gamepad's reticle: a gold ring broken in four arcs around a dot.</summary>
+    public static Sprite Reticle() => Cached("aim-reticle", () =>
+    {
+        var gold = new Vector4(1f, 0.85f, 0.4f, 1f);
+        SpriteShape arcs = SpriteShape.Arc(Vector2.Zero, 0.26f, 0.05f, 15f, 75f)
+            .Union(SpriteShape.Arc(Vector2.Zero, 0.26f, 0.05f, 105f, 165f))
+            .Union(SpriteShape.Arc(Vector2.Zero, 0.26f, 0.05f, 195f, 255f))
+            .Union(SpriteShape.Arc(Vector2.Zero, 0.26f, 0.05f, 285f, 345f));
+        SpriteShape shape = arcs.Union(SpriteShape.Circle(0.05f));
+        return new SpritePainter("aim-reticle", 0.9f, 0.9f, PIXELS_PER_UNIT)
+            .Glow(shape, 0.08f, new Vector4(1f, 0.6f, 0.2f, 0.6f))
+            .Fill(shape, gold)
+            .Build();
+    });
+
     /// <summary>The halo: a faint disc, denser toward its rim, with a thin bright edge.</summary>
     public static Sprite Halo() => Cached("guy-halo", () =>
     {

@@ -27,6 +27,7 @@ public static class PlayerTemplates
     private const int ORDER_HALO = RenderOrder.OVERLAY_SORTING_ORDER + 20;
     private const int ORDER_BODY = RenderOrder.OVERLAY_SORTING_ORDER + 30;
     private const int ORDER_FACE = RenderOrder.OVERLAY_SORTING_ORDER + 31;
+    private const int ORDER_AIM_MARKER = RenderOrder.OVERLAY_SORTING_ORDER + 40;
 
     /// <summary>Registers the Guy's template (made on first use, so the bullet templates can come first).</summary>
     public static void Register() => Resources.RegisterFactory(GUY_PREFAB_PATH, () => BuildGuy());
@@ -170,6 +171,14 @@ public static class PlayerTemplates
         {
             health.mInputHandler = handler;
         }
+        SceneObject marker = controller.AddChild("aim-marker");
+        marker.AddComponent<SpriteRenderer>(r => r.SortingOrder = ORDER_AIM_MARKER);
+        marker.AddComponent<AimMarker>(m =>
+        {
+            m.mInputHandler = handler;
+            m.mCrosshair = PlayerArt.Crosshair();
+            m.mReticle = PlayerArt.Reticle();
+        });
         return handler;
     }
 

@@ -30,6 +30,15 @@ public class ShooterInputHandler : Component
     private const float POWER_SHOT_LEVEL3_TRESHOLD = 2.5f;
 
     private const float RAD_TO_DEG = 57.29578f;
+
+    /// <summary>How far from the Guy the gamepad's reticle sits, in world units.</summary>
+    public const float PAD_AIM_DISTANCE = 3f;
+
+    /// <summary>A twin-stick aim this close to the Guy is pushed out beyond his halo, so it still shoots that way.</summary>
+    private const float AIM_MARGIN = 0.05f;
+
+    /// <summary>Seconds between the re-steerings of a controlled bullet while the shoot button is held.</summary>
+    public const float STEER_INTERVAL = 0.2f;
     private const string PARAM_MODE = "mode";
 
     /// <summary>The Guy: GuyHandler, Power, an animator with int "mode", a renderer, the charge glow.</summary>
@@ -91,6 +100,12 @@ public class ShooterInputHandler : Component
     private bool mShootingEnabled = true;
     private bool mMovingEnabled = true;
 
+    // The twin-stick schemes (keyboard and mouse, gamepad): the aim, the charge button held and the shot repeat.
+    private Vector2 mAimPoint;
+    private Vector2 mPadAimDirection = Vector2.UnitX;
+    private bool mCharging;
+    private float mNextRepeatAt;
+
     // Read-only views for the HUD, the tutorial and tests.
     public bool IsInputEnabled => mInputEnabled;
 
@@ -109,6 +124,9 @@ public class ShooterInputHandler : Component
     public float ShootingRange => mShootingRange;
 
     public Vector2 DesiredPosition => new(mDesiredPosX, mDesiredPosY);
+
+    /// <summary>Where a twin-stick scheme aims this frame: the mouse's cursor or the gamepad's reticle, in world units.</summary>
+    public Vector2 AimPoint => mAimPoint;
 
     /// <summary>The gesture in progress: 0 none, 1 on the Guy, 2 on the halo, 3 shot, 4 drag, 5 steering.</summary>
     public int TouchDownState => mTouchDownState;
@@ -199,8 +217,170 @@ public class ShooterInputHandler : Component
             touchUp = Input.PointerReleased && !ui;
             Vector3 world = Camera.Main.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f));
             touchPos = new Vector2(world.X, world.Y);
+            if (touchDown && mPlayer != null && Vector2.Distance(touchPos, PlayerPosition()) <= Math.Max(mPlayerRange, mShootingRange))
+            {
+                ControlScheme.OnTouchGesture();
+            }
+            int scheme = ControlScheme.Active;
+            if (scheme != DesktopSettings.CONTROLS_TOUCH)
+            {
+                DriveTwinStick(scheme == DesktopSettings.CONTROLS_GAMEPAD, touchPos);
+                return;
+            }
+            mAimPoint = touchPos;
+            mCharging = false;
         }
         HandleTouch(touchDown, touchUp, touchPos);
+    }
+
+    // ----- the twin-stick schemes ---------------------------------------------------------
+
+    /// <summary>
+    /// One frame of the keyboard and mouse or the gamepad, made of the touch step's own gestures:
+    /// the Guy heads one frame's step along the movement keys or stick, a shot is a press and a
+    /// release at the aim in one frame (repeated at the weapon's pace while the button is held;
+    /// with a controlled bullet in flight it steers the bullet), a charge is a press held at the
+    /// aim until the charge button is let go, and fast mode is on while its button is held.
+    /// </summary>
+    private void DriveTwinStick(bool pad, Vector2 cursor)
+    {
+        if (!mPlayer.IsAlive() || !mGuyHandler.IsAlive())
+        {
+            return;
+        }
+        Vector2 playerPos = PlayerPosition();
+        if (pad)
+        {
+            Vector2 stick = Input.PadRightStick;
+            if (stick.Length() >= Input.STICK_DEAD_ZONE)
+            {
+                mPadAimDirection = Vector2.Normalize(stick);
+            }
+            mAimPoint = playerPos + mPadAimDirection * PAD_AIM_DISTANCE;
+        }
+        else
+        {
+            mAimPoint = cursor;
+        }
+        Vector2 target = BeyondHalo(mAimPoint, playerPos);
+
+        bool fast = pad
+            ? Input.IsPadButtonHeld(PadButton.LEFT_SHOULDER) || Input.IsPadButtonHeld(PadButton.LEFT_STICK)
+            : Input.IsKeyHeld(KeyCode.LEFT_SHIFT) || Input.IsKeyHeld(KeyCode.RIGHT_SHIFT);
+        if (fast != (mPlayerMode == PLAYER_MODE_ACTIVE) && (mMovingEnabled || !fast) && !mCharging)
+        {
+            SwitchMode();
+        }
+
+        Vector2 move = pad ? Input.PadLeftStick : KeyboardMove();
+        float amount = Math.Min(1f, move.Length());
+        if (mMovingEnabled && amount >= (pad ? Input.STICK_DEAD_ZONE : 0.01f) && mTouchDownState != TOUCH_DOWN_DRAG_MOVE)
+        {
+            // One frame's step, split between the axes as every move of the Guy is, so he stops
+            // where he is the moment the keys are let go.
+            float speed = mPlayerMode == PLAYER_MODE_ACTIVE ? mPlayerFullSpeed : mPlayerDragSpeed;
+            float step = speed * Time.DeltaTime * amount;
+            Vector2 offset = move / (MathF.Abs(move.X) + MathF.Abs(move.Y)) * step;
+            mDesiredPosX = playerPos.X + offset.X;
+            mDesiredPosY = playerPos.Y + offset.Y;
+        }
+
+        bool chargeHeld;
+        bool chargePressed;
+        bool shootPressed;
+        bool shootHeld;
+        if (pad)
+        {
+            chargeHeld = Input.IsPadButtonHeld(PadButton.LEFT_TRIGGER) || Input.IsPadButtonHeld(PadButton.A);
+            chargePressed = Input.IsPadButtonPressed(PadButton.LEFT_TRIGGER) || Input.IsPadButtonPressed(PadButton.A);
+            shootPressed = Input.IsPadButtonPressed(PadButton.RIGHT_TRIGGER);
+            shootHeld = Input.IsPadButtonHeld(PadButton.RIGHT_TRIGGER);
+        }
+        else
+        {
+            chargeHeld = Input.IsMouseButtonHeld(MouseButton.RIGHT) || Input.IsKeyHeld(KeyCode.SPACE);
+            chargePressed = Input.IsMouseButtonPressed(MouseButton.RIGHT) || Input.IsKeyPressed(KeyCode.SPACE);
+            bool ui = UIEvents.PointerConsumedThisFrame || UIEvents.PointerOwnedByUI;
+            shootPressed = Input.PointerPressed && !ui;
+            shootHeld = Input.PointerHeld && !ui;
+        }
+
+        bool down = false;
+        bool up = false;
+        if (mCharging)
+        {
+            if (!chargeHeld)
+            {
+                up = true;
+                mCharging = false;
+            }
+        }
+        else if (mPlayerMode == PLAYER_MODE_ACTIVE)
+        {
+            // Fast mode does not shoot.
+        }
+        else if (chargePressed)
+        {
+            down = true;
+            mCharging = chargeHeld;
+            up = !chargeHeld; // pressed and let go within the frame: a plain shot
+        }
+        else if (shootPressed || (shootHeld && Time.RealTime >= mNextRepeatAt))
+        {
+            HandleTouch(true, true, target);
+            // The pace of what the button does next: a controlled bullet just fired is steered.
+            mNextRepeatAt = Time.RealTime + RepeatInterval();
+            return;
+        }
+        HandleTouch(down, up, target);
+    }
+
+    /// <summary>WASD or the arrows as a direction (y up); zero when none or opposite ones are held.</summary>
+    private static Vector2 KeyboardMove()
+    {
+        float x = 0f;
+        float y = 0f;
+        if (Input.IsKeyHeld(KeyCode.A) || Input.IsKeyHeld(KeyCode.LEFT))
+        {
+            x -= 1f;
+        }
+        if (Input.IsKeyHeld(KeyCode.D) || Input.IsKeyHeld(KeyCode.RIGHT))
+        {
+            x += 1f;
+        }
+        if (Input.IsKeyHeld(KeyCode.S) || Input.IsKeyHeld(KeyCode.DOWN))
+        {
+            y -= 1f;
+        }
+        if (Input.IsKeyHeld(KeyCode.W) || Input.IsKeyHeld(KeyCode.UP))
+        {
+            y += 1f;
+        }
+        return new Vector2(x, y);
+    }
+
+    /// <summary>
+    /// The aim pushed out just beyond the Guy and his halo when it lies on them (a press there
+    /// would be a touch on the Guy), keeping its direction.
+    /// </summary>
+    private Vector2 BeyondHalo(Vector2 aim, Vector2 playerPos)
+    {
+        float reach = Math.Max(mPlayerRange, mShootingRange) + AIM_MARGIN;
+        Vector2 delta = aim - playerPos;
+        float d = delta.Length();
+        if (d > reach)
+        {
+            return aim;
+        }
+        Vector2 direction = d > 1e-4f ? delta / d : mPadAimDirection;
+        return playerPos + direction * reach;
+    }
+
+    /// <summary>Seconds between repeated shots while the shoot button is held: the weapon's own pace.</summary>
+    private float RepeatInterval()
+    {
+        int bulletType = mGuyHandler.IsAlive() ? mGuyHandler!.GetCurrentBulletType() : GuyHandler.BULLET_TYPE_NONE;
+        return WeaponPace.RepeatInterval(bulletType);
     }
 
     // ----- switches ---------------------------------------------------------------------

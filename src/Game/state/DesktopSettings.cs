@@ -47,6 +47,10 @@ public class DesktopSettings
     {
         get
         {
+            if (!Storage.HasDataFolder)
+            {
+                return null;
+            }
             try
             {
                 string folder = Storage.DataFolder;

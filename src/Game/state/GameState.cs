@@ -62,6 +62,15 @@ public sealed class GameState : Component
     /// <summary>The number of stages in the catalogue, which sizes the best-score table.</summary>
     private static int NumberOfStages() => Spawner.STAGES.Count;
 
+    /// <summary>Keeps the automatic control choice up with the device used last, on every screen.</summary>
+    protected override void OnUpdate()
+    {
+        if (sInstance == this)
+        {
+            ControlScheme.Refresh();
+        }
+    }
+
     protected override void OnCreate()
     {
         if (!Singletons.Claim(this, ref sInstance))

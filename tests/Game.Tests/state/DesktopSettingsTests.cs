@@ -84,7 +84,7 @@ public class DesktopSettingsTests : StateTest
     [Fact]
     public void WithoutAUsableDataFolderTheSettingsStayInMemory()
     {
-        Storage.DataFolder = "";
+        Storage.DataFolder = null;
         var settings = new DesktopSettings { controlScheme = DesktopSettings.CONTROLS_TOUCH };
 
         settings.Save();

@@ -1,0 +1,391 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game.Tests.Player;
+
+/// <summary>
+/// The keyboard and mouse and the gamepad on the play field, scripted key by key and stick by
+/// stick: both play through the touch input's own gestures, so the rules stay those of touch.
+/// </summary>
+public sealed class TwinStickControlTests : PlayerTest
+{
+    private const float DRAG_SPEED = 10f;
+    private const float FULL_SPEED = 20f;
+    private const float FRAME = 1f / 60f;
+
+    private const int KBM = DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
+    private const int PAD = DesktopSettings.CONTROLS_GAMEPAD;
+
+    private void LoadWith(int scheme)
+    {
+        Load();
+        State.desktopSettings.controlScheme = scheme;
+        if (scheme == PAD)
+        {
+            mHost.PadConnect();
+        }
+        mHost.Step();
+    }
+
+    private void HoldMove(int scheme, Vector2 direction)
+    {
+        if (scheme == PAD)
+        {
+            mHost.PadSticks(direction, Input.PadRightStick);
+            return;
+        }
+        if (direction.X > 0f)
+        {
+            mHost.KeyDown(KeyCode.D);
+        }
+        if (direction.X < 0f)
+        {
+            mHost.KeyDown(KeyCode.LEFT);
+        }
+        if (direction.Y > 0f)
+        {
+            mHost.KeyDown(KeyCode.W);
+        }
+        if (direction.Y < 0f)
+        {
+            mHost.KeyDown(KeyCode.DOWN);
+        }
+    }
+
+    private void StopMove(int scheme)
+    {
+        if (scheme == PAD)
+        {
+            mHost.PadSticks(Vector2.Zero, Input.PadRightStick);
+            return;
+        }
+        foreach (int key in new[] { KeyCode.D, KeyCode.LEFT, KeyCode.W, KeyCode.DOWN })
+        {
+            mHost.KeyUp(key);
+        }
+    }
+
+    /// <summary>Points the mouse at a world point, or the right stick that way.</summary>
+    private void AimAt(int scheme, Vector2 world)
+    {
+        if (scheme == PAD)
+        {
+            mHost.PadSticks(Input.PadLeftStick, Vector2.Normalize(world - GuyPosition));
+        }
+        else
+        {
+            mHost.MoveWorld(world);
+        }
+    }
+
+    private void ShootDown(int scheme)
+    {
+        if (scheme == PAD)
+        {
+            mHost.PadTriggers(Input.PadLeftTrigger, 1f);
+        }
+        else
+        {
+            mHost.Press(Input.PointerPosition);
+        }
+    }
+
+    private void ShootUp(int scheme)
+    {
+        if (scheme == PAD)
+        {
+            mHost.PadTriggers(Input.PadLeftTrigger, 0f);
+        }
+        else
+        {
+            mHost.Release(Input.PointerPosition);
+        }
+    }
+
+    private void ChargeDown(int scheme)
+    {
+        if (scheme == PAD)
+        {
+            mHost.PadTriggers(1f, Input.PadRightTrigger);
+        }
+        else
+        {
+            mHost.KeyDown(KeyCode.SPACE);
+        }
+    }
+
+    private void ChargeUp(int scheme)
+    {
+        if (scheme == PAD)
+        {
+            mHost.PadTriggers(0f, Input.PadRightTrigger);
+        }
+        else
+        {
+            mHost.KeyUp(KeyCode.SPACE);
+        }
+    }
+
+    private static Vector2 Direction(SceneObject bullet) => Vector2.Normalize(bullet.GetComponent<Rigidbody2D>()!.Velocity);
+
+    public static TheoryData<int> Schemes => new() { KBM, PAD };
+
+    [Theory]
+    [MemberData(nameof(Schemes))]
+    public void TheGuyMovesAtTheDragSpeedWhileHeldAndStopsTheFrameItIsLetGo(int scheme)
+    {
+        LoadWith(scheme);
+        HoldMove(scheme, Vector2.UnitX);
+        mHost.RunFrames(30);
+        Assert.Equal(30 * DRAG_SPEED * FRAME, GuyPosition.X, 3);
+        Assert.Equal(0f, GuyPosition.Y, 3);
+
+        StopMove(scheme);
+        mHost.RunFrames(10);
+        Assert.Equal(30 * DRAG_SPEED * FRAME, GuyPosition.X, 3);
+        Assert.Empty(Bullets());
+    }
+
+    [Theory]
+    [MemberData(nameof(Schemes))]
+    public void ADiagonalSplitsTheStepBetweenTheAxesAndTheGuyStaysInsideTheField(int scheme)
+    {
+        LoadWith(scheme);
+        HoldMove(scheme, Vector2.Normalize(new Vector2(-1f, 1f)));
+        mHost.RunFrames(6);
+        Assert.Equal(-3f * DRAG_SPEED * FRAME, GuyPosition.X, 3);
+        Assert.Equal(3f * DRAG_SPEED * FRAME, GuyPosition.Y, 3);
+
+        mHost.RunSeconds(3f);
+        Assert.Equal(-10f + mInput.PlayerRange, GuyPosition.X, 3);
+        Assert.Equal(5.625f - mInput.PlayerRange, GuyPosition.Y, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Schemes))]
+    public void AShotGoesTowardTheAimWhenTheButtonGoesDownAndAHeldButtonRepeatsAtTheWeaponsPace(int scheme)
+    {
+        LoadWith(scheme);
+        AimAt(scheme, new Vector2(0f, 4f));
+        mHost.Step();
+        ShootDown(scheme);
+        mHost.Step();
+        SceneObject shot = Assert.Single(Bullets());
+        Assert.Equal(Vector2.UnitY, Direction(shot));
+        Assert.Equal(0, mInput.TouchDownState);
+
+        mHost.RunSeconds(0.99f);
+        // One at the press, then one every quarter second for the fireball.
+        Assert.Equal(1 + (int)(0.99f / WeaponPace.FIREBALL_REPEAT), Bullets().Count);
+        Assert.Equal(0, mInput.PowerShotLevel);
+        ShootUp(scheme);
+        mHost.RunSeconds(1f);
+        Assert.Equal(4, Bullets().Count);
+    }
+
+    [Fact]
+    public void AClickShorterThanAFrameFiresOneShotAndStartsNoCharge()
+    {
+        LoadWith(KBM);
+        mHost.MoveWorld(new Vector2(5f, 0f));
+        mHost.Step();
+        mHost.TapWorld(new Vector2(5f, 0f));
+        Assert.Single(Bullets());
+        mHost.RunSeconds(1f);
+        Assert.Single(Bullets());
+        Assert.Equal(0, mInput.PowerShotLevel);
+        Assert.Equal(0, mPower.mReservedPower);
+    }
+
+    [Fact]
+    public void TheCursorOnTheGuyStillShootsThatWayAndDoesNotSwitchFastMode()
+    {
+        LoadWith(KBM);
+        mHost.MoveWorld(new Vector2(0.1f, 0f));
+        mHost.Step();
+        mHost.TapWorld(new Vector2(0.1f, 0f));
+        Assert.False(mInput.IsFastMode);
+        Assert.Equal(Vector2.UnitX, Direction(Assert.Single(Bullets())));
+    }
+
+    [Theory]
+    [MemberData(nameof(Schemes))]
+    public void HoldingTheChargeButtonStillChargesAPowerShotAndLettingGoFiresIt(int scheme)
+    {
+        LoadWith(scheme);
+        AimAt(scheme, new Vector2(5f, 0f));
+        mHost.Step();
+        // A first shot sets the cost of the weapon fired last, which the charge sets aside twice.
+        ShootDown(scheme);
+        mHost.Step();
+        ShootUp(scheme);
+        mHost.Step();
+        World.Destroy(Assert.Single(Bullets()));
+        mHost.Step();
+        ChargeDown(scheme);
+        mHost.RunSeconds(0.4f);
+        Assert.Equal(0, mInput.PowerShotLevel);
+        mHost.RunSeconds(0.2f);
+        Assert.Equal(1, mInput.PowerShotLevel);
+        Assert.True(mGuyHandler.IsPreparingPowerShot);
+        Assert.Equal(2 * GuyHandler.BULLET_COST_FIREBALL_DEFAULT, mPower.mReservedPower);
+        Assert.Empty(Bullets());
+
+        ChargeUp(scheme);
+        mHost.Step();
+        SceneObject shot = Assert.Single(Bullets());
+        Assert.Equal(1, shot.GetComponent<BulletHit>()!.GetPower());
+        Assert.Equal(Vector2.UnitX, Direction(shot));
+        Assert.Equal(0, mInput.PowerShotLevel);
+        Assert.Equal(0, mPower.mReservedPower);
+    }
+
+    [Theory]
+    [MemberData(nameof(Schemes))]
+    public void ACharchingGuyThatMovesDoesNotCharge(int scheme)
+    {
+        LoadWith(scheme);
+        AimAt(scheme, new Vector2(5f, 0f));
+        HoldMove(scheme, -Vector2.UnitX);
+        ChargeDown(scheme);
+        mHost.RunSeconds(0.8f);
+        Assert.Equal(0, mInput.PowerShotLevel);
+        StopMove(scheme);
+        mHost.RunSeconds(0.6f);
+        Assert.Equal(1, mInput.PowerShotLevel);
+    }
+
+    [Fact]
+    public void ShiftHeldIsFastModeAtFullSpeedWithoutShots()
+    {
+        LoadWith(KBM);
+        mHost.KeyDown(KeyCode.LEFT_SHIFT);
+        mHost.KeyDown(KeyCode.D);
+        mHost.RunFrames(12);
+        Assert.True(mInput.IsFastMode);
+        Assert.True(mGuyHandler.IsFastMove);
+        Assert.Equal(12 * FULL_SPEED * FRAME, GuyPosition.X, 3);
+        mHost.Tap(Input.PointerPosition);
+        Assert.Empty(Bullets());
+
+        mHost.KeyUp(KeyCode.LEFT_SHIFT);
+        mHost.RunFrames(6);
+        Assert.False(mInput.IsFastMode);
+        Assert.Equal((13 * FULL_SPEED + 6 * DRAG_SPEED) * FRAME, GuyPosition.X, 3);
+    }
+
+    [Fact]
+    public void TheLeftShoulderHeldIsFastModeOnTheGamepad()
+    {
+        LoadWith(PAD);
+        mHost.PadDown(PadButton.LEFT_SHOULDER);
+        mHost.PadSticks(new Vector2(0f, -1f), Vector2.Zero);
+        mHost.RunFrames(6);
+        Assert.True(mInput.IsFastMode);
+        Assert.Equal(-6 * FULL_SPEED * FRAME, GuyPosition.Y, 3);
+        mHost.PadUp(PadButton.LEFT_SHOULDER);
+        mHost.Step();
+        Assert.False(mInput.IsFastMode);
+    }
+
+    [Theory]
+    [MemberData(nameof(Schemes))]
+    public void AHeldShootButtonSteersTheControlledBulletTowardTheAimPayingForEachTurn(int scheme)
+    {
+        LoadWith(scheme);
+        SetWeapon(GuyHandler.BULLET_TYPE_CONTROLLED);
+        AimAt(scheme, new Vector2(5f, 0f));
+        mHost.Step();
+        ShootDown(scheme);
+        mHost.Step();
+        SceneObject bullet = Assert.Single(Bullets());
+        Assert.Equal(GuyHandler.BULLET_TYPE_CONTROLLED_ON, mGuyHandler.GetCurrentBulletType());
+        int energy = mPower.mPower;
+
+        AimAt(scheme, new Vector2(0f, 4f));
+        mHost.RunSeconds(ShooterInputHandler.STEER_INTERVAL + 0.02f);
+        Assert.Single(Bullets());
+        Vector2 towardAim = Vector2.Normalize(mInput.AimPoint - new Vector2(bullet.Transform.Position.X, bullet.Transform.Position.Y));
+        Assert.True(Vector2.Dot(Direction(bullet), towardAim) > 0.95f, "the bullet turned toward the aim");
+        Assert.True(mPower.mPower < energy, "a turn costs energy");
+
+        ShootUp(scheme);
+        int after = mPower.mPower;
+        mHost.RunSeconds(0.5f);
+        Assert.True(mPower.mPower >= after, "no more turns once the button is let go");
+    }
+
+    [Fact]
+    public void TheReticleSitsAtAFixedDistanceAlongTheRightStickAndKeepsItsDirectionAtRest()
+    {
+        LoadWith(PAD);
+        mHost.PadSticks(Vector2.Zero, new Vector2(0f, -1f));
+        mHost.Step();
+        Assert.Equal(new Vector2(0f, -ShooterInputHandler.PAD_AIM_DISTANCE), mInput.AimPoint);
+        mHost.PadSticks(Vector2.Zero, new Vector2(0.1f, 0f));
+        mHost.Step();
+        Assert.Equal(new Vector2(0f, -ShooterInputHandler.PAD_AIM_DISTANCE), mInput.AimPoint);
+    }
+
+    [Fact]
+    public void TheAutomaticChoiceFollowsTheDeviceUsedLast()
+    {
+        LoadWith(DesktopSettings.CONTROLS_AUTOMATIC);
+        Assert.Equal(DesktopSettings.CONTROLS_TOUCH, ControlScheme.Active);
+
+        mHost.KeyDown(KeyCode.D);
+        mHost.RunFrames(6);
+        Assert.Equal(KBM, ControlScheme.Active);
+        Assert.True(GuyPosition.X > 0f);
+        mHost.KeyUp(KeyCode.D);
+
+        mHost.PadSticks(new Vector2(0f, 1f), Vector2.Zero);
+        mHost.RunFrames(3);
+        Assert.Equal(PAD, ControlScheme.Active);
+        Assert.True(GuyPosition.Y > 0f);
+        mHost.PadSticks(Vector2.Zero, Vector2.Zero);
+        mHost.Step();
+
+        // A press on the Guy is a touch gesture: touch plays again, and the tap switches fast mode.
+        mHost.TapWorld(GuyPosition);
+        Assert.Equal(DesktopSettings.CONTROLS_TOUCH, ControlScheme.Active);
+        Assert.True(mInput.IsFastMode);
+    }
+
+    [Fact]
+    public void TheTouchSchemeIgnoresTheKeysAndThePad()
+    {
+        LoadWith(DesktopSettings.CONTROLS_TOUCH);
+        mHost.KeyDown(KeyCode.D);
+        mHost.KeyDown(KeyCode.SPACE);
+        mHost.PadConnect();
+        mHost.PadSticks(Vector2.UnitX, Vector2.UnitX);
+        mHost.PadTriggers(1f, 1f);
+        mHost.RunSeconds(1f);
+        Assert.Equal(Vector2.Zero, GuyPosition);
+        Assert.Empty(Bullets());
+    }
+
+    [Theory]
+    [InlineData(DesktopSettings.CONTROLS_TOUCH, false)]
+    [InlineData(KBM, true)]
+    [InlineData(PAD, true)]
+    public void TheAimMarkerShowsForTheTwinStickSchemesAndGoesWithTheInput(int scheme, bool shown)
+    {
+        LoadWith(scheme);
+        AimAt(scheme, new Vector2(3f, 2f));
+        mHost.Step();
+        AimMarker marker = World.FindAllOfType<AimMarker>().Single();
+        Assert.Equal(shown, marker.IsShown);
+        Assert.Equal(shown && scheme == KBM, Screen.SystemCursorHidden);
+        if (shown)
+        {
+            Assert.Equal(mInput.AimPoint, new Vector2(marker.Transform.Position.X, marker.Transform.Position.Y));
+        }
+
+        mInput.SetInputEnabled(false);
+        mHost.Step();
+        Assert.False(marker.IsShown);
+        Assert.False(Screen.SystemCursorHidden);
+    }
+}

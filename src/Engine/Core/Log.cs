@@ -82,14 +82,31 @@ public static class Log
                 {
                     Directory.CreateDirectory(dir);
                 }
-                sFile = new StreamWriter(path, append: false) { AutoFlush = true };
-                sFilePath = path;
+                // A pipe in the log's place would stall the start, a link would send the lines elsewhere.
+                string? notPlain = SafeFile.WhyNotPlain(path);
+                if (notPlain != null)
+                {
+                    throw new IOException(notPlain);
+                }
+                UseFile(new StreamWriter(path, append: false), path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 sFile = null;
                 Console.Error.WriteLine("WARN Could not open the log file " + path + ": " + e.Message);
             }
+        }
+    }
+
+    /// <summary>Writes the log into <paramref name="writer"/> from now on (the log file; tests give their own).</summary>
+    internal static void UseFile(StreamWriter writer, string name)
+    {
+        lock (sLock)
+        {
+            DropFile();
+            writer.AutoFlush = true;
+            sFile = writer;
+            sFilePath = name;
         }
     }
 

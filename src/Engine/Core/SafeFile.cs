@@ -54,6 +54,36 @@ public static class SafeFile
     }
 
     /// <summary>
+    /// Why <paramref name="path"/> must not be opened for writing: it is a link, a pipe, a device, a
+    /// socket or a folder. Null if nothing stands there or a regular file does (one that cannot be
+    /// opened for other reasons counts as one: opening it will say why).
+    /// </summary>
+    public static string? WhyNotPlain(string path)
+    {
+        if (!AnythingAt(path))
+        {
+            return null;
+        }
+        if (new FileInfo(path).LinkTarget != null)
+        {
+            return path + " is a link, not a regular file";
+        }
+        try
+        {
+            OpenRegular(path).Dispose();
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Opens <paramref name="path"/> for reading if it is, or a link leads to, a regular file.
     /// Anything else throws an <see cref="InvalidDataException"/> that says what stands there.
     /// </summary>

@@ -75,23 +75,13 @@ public class DesktopSettings
     public static DesktopSettings Load()
     {
         string? path = FilePath;
-        if (path == null || !File.Exists(path))
+        if (path == null || !SafeFile.AnythingAt(path))
         {
             return new DesktopSettings();
         }
         try
         {
-            byte[] bytes;
-            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-            {
-                if (stream.Length > MAX_FILE_BYTES)
-                {
-                    throw new InvalidDataException("the file is too large (" + stream.Length + " bytes)");
-                }
-                bytes = new byte[stream.Length];
-                stream.ReadExactly(bytes);
-            }
-            return Decode(bytes);
+            return Decode(SafeFile.ReadCapped(path, MAX_FILE_BYTES));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
             or InvalidDataException or NotSupportedException or ArgumentException)

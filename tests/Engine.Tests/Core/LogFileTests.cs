@@ -1,6 +1,12 @@
+using System.Diagnostics;
+
 namespace PolygonSiege.Engine.Tests.Core;
 
-/// <summary>A log file that stops taking lines (a full disk) is reported once on stderr, and the game goes on.</summary>
+/// <summary>
+/// The log file: one that stops taking lines (a full disk) is reported once on stderr and the
+/// game goes on; a pipe or a link in its place is reported, neither stalls the start nor gets
+/// written through.
+/// </summary>
 public sealed class LogFileTests : EngineTest
 {
     private readonly TextWriter mStderr = Console.Error;
@@ -11,21 +17,55 @@ public sealed class LogFileTests : EngineTest
         Console.SetError(mCaught);
     }
 
+    private readonly string mTemp = Path.Combine(Path.GetTempPath(), "polygon-siege-log-" + Guid.NewGuid().ToString("N"));
+
     public override void Dispose()
     {
         Log.CloseFile();
         Console.SetError(mStderr);
+        if (Directory.Exists(mTemp))
+        {
+            Directory.Delete(mTemp, recursive: true);
+        }
         base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("named pipe", "is a named pipe, not a regular file")]
+    [InlineData("link to another file", "is a link, not a regular file")]
+    public async Task Something_other_than_a_file_in_the_log_s_place_is_reported_without_waiting_or_writing_through(string what, string reason)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // pipes and links of this kind are Unix ones
+        }
+        Directory.CreateDirectory(mTemp);
+        string path = Path.Combine(mTemp, "log.txt");
+        string victim = Path.Combine(mTemp, "victim.txt");
+        File.WriteAllText(victim, "someone else's file");
+        if (what == "named pipe")
+        {
+            Process.Start("mkfifo", new[] { path })!.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, victim);
+        }
+
+        Task open = Task.Run(() => Log.OpenFile(path));
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))) == open, "opening the log stalled");
+        Log.Info("first line");
+        Log.CloseFile();
+
+        Assert.Equal("WARN Could not open the log file " + path + ": " + path + " " + reason, mCaught.ToString().Trim());
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        Assert.True(SafeFile.AnythingAt(path));
     }
 
     [Fact]
     public void A_log_file_on_a_full_disk_is_reported_once_on_stderr()
     {
-        if (!File.Exists("/dev/full"))
-        {
-            return; // only Linux offers a disk that is always full
-        }
-        Log.OpenFile("/dev/full");
+        Log.UseFile(new StreamWriter(new FullDisk()), "full/log.txt");
 
         for (int i = 0; i < 5; i++)
         {
@@ -35,7 +75,15 @@ public sealed class LogFileTests : EngineTest
 
         string[] notices = mCaught.ToString().Split('\n').Where(l => l.Contains("log file", StringComparison.Ordinal)).ToArray();
         string notice = Assert.Single(notices);
-        Assert.StartsWith("WARN Could not write the log file /dev/full: ", notice, StringComparison.Ordinal);
+        Assert.Equal("WARN Could not write the log file full/log.txt: No space left on device; log lines go to stderr only from here on", notice.TrimEnd('\r'));
         Assert.Equal(5, mLog.Count(l => l.Text.StartsWith("line ", StringComparison.Ordinal)));
+    }
+
+    /// <summary>A disk with no room left: every write fails as a full disk fails.</summary>
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
     }
 }

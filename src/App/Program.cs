@@ -8,7 +8,8 @@ namespace PolygonSiege.App;
 
 /// <summary>
 /// Starts the game: in its window (the default) or headless. Options: --headless, --frames N,
-/// --scene NAME, --screenshot FILE, --window WxH.
+/// --scene NAME, --screenshot FILE, --window WxH, --autoplay (the game plays itself), --seed N (a
+/// repeatable run).
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,20 @@ public static class Program
             {
                 case "--headless":
                     headless = true;
+                    break;
+                case "--autoplay":
+                    // The demo at once: the game plays itself from the main menu.
+                    AttractMode.sStartAtOnce = true;
+                    options.Scene = MainMenuScene.NAME;
+                    break;
+                case "--seed" when i + 1 < args.Length:
+                    if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed) || seed < 0)
+                    {
+                        Console.Error.WriteLine("--seed needs a whole number from 0 up");
+                        return 2;
+                    }
+                    AttractMode.sSeed = seed;
+                    GameRandom.Seed(seed);
                     break;
                 case "--frames" when i + 1 < args.Length:
                     if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out options.Frames) || options.Frames < 0)
@@ -47,7 +62,7 @@ public static class Program
                     break;
                 default:
                     Console.Error.WriteLine("Unknown option: " + args[i]
-                        + " (use --headless, --frames N, --scene NAME, --screenshot FILE, --window WxH)");
+                        + " (use --headless, --frames N, --scene NAME, --screenshot FILE, --window WxH, --autoplay, --seed N)");
                     return 2;
             }
         }

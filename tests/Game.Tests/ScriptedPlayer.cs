@@ -34,39 +34,10 @@ public sealed class ScriptedPlayer
     private static SceneObject Guy => World.FindWithTag(Spawner.TAG_PLAYER)!;
 
     /// <summary>The live enemy nearest the Guy that is well inside the screen, or null.</summary>
-    public static SceneObject? NearestTarget(Vector2 guy)
-    {
-        Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
-        int oblivion = Layers.NameToLayer("Oblivion");
-        SceneObject? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (SceneObject enemy in World.FindAllWithTag(Spawner.TAG_ENEMIES))
-        {
-            Health? health = enemy.GetComponent<Health>();
-            Vector2 p = new(enemy.Transform.Position.X, enemy.Transform.Position.Y);
-            if (enemy.Layer == oblivion || health == null || health.mHealth <= 0 || !field.Contains(p))
-            {
-                continue;
-            }
-            float d = Vector2.Distance(p, guy);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = enemy;
-            }
-        }
-        return best;
-    }
+    public static SceneObject? NearestTarget(Vector2 guy) => AutoPlayer.NearestTarget(guy);
 
     /// <summary>A live boss well inside the screen, or null.</summary>
-    public static SceneObject? BossTarget()
-    {
-        Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
-        int oblivion = Layers.NameToLayer("Oblivion");
-        BossHealth? boss = World.FindAllOfType<BossHealth>().FirstOrDefault(b => b.mHealth > 0 && b.SceneObject.Layer != oblivion
-            && field.Contains(new Vector2(b.Transform.Position.X, b.Transform.Position.Y)));
-        return boss?.SceneObject;
-    }
+    public static SceneObject? BossTarget() => AutoPlayer.BossTarget();
 
     /// <summary>One or two frames of play.</summary>
     public void AimAndShoot()

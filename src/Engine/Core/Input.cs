@@ -45,6 +45,9 @@ public static class Input
     private const int EVENT_PAD_TRIGGERS = 13;
     private const int EVENT_PAD_CONNECTED = 14;
 
+    // Marks a pointer event queued by a script playing the game (the demo), not by the player.
+    private const int SCRIPTED = 0x100;
+
     /// <summary>The pointer went down this frame.</summary>
     public static bool PointerPressed { get; private set; }
 
@@ -70,6 +73,19 @@ public static class Input
 
     /// <summary>A key, mouse button or pad button was pressed, or a stick pushed, this frame (not mouse motion).</summary>
     public static bool AnyDeviceUsedThisFrame { get; private set; }
+
+    /// <summary>
+    /// The player did something this frame: any pointer, key, wheel or gamepad event, mouse
+    /// motion included (events queued by a script do not count, nor a lost focus or a pad plugged in).
+    /// </summary>
+    public static bool PlayerActed { get; private set; }
+
+    /// <summary>A script's pointer press: it drives the pointer like the player's, but is not the player acting.</summary>
+    public static void QueueScriptedPress(Vector2 screen) => sQueue.Enqueue((EVENT_PRESS | SCRIPTED, screen));
+
+    public static void QueueScriptedRelease(Vector2 screen) => sQueue.Enqueue((EVENT_RELEASE | SCRIPTED, screen));
+
+    public static void QueueScriptedMove(Vector2 screen) => sQueue.Enqueue((EVENT_MOVE | SCRIPTED, screen));
 
     // ----- keys (the KeyCode codes) -------------------------------------------------------
 
@@ -178,10 +194,19 @@ public static class Input
         while (sQueue.Count > 0)
         {
             (int kind, Vector2 position) = sQueue.Dequeue();
+            bool scripted = (kind & SCRIPTED) != 0;
+            kind &= ~SCRIPTED;
+            if (!scripted && kind is not (EVENT_FOCUS_LOST or EVENT_PAD_CONNECTED or EVENT_PAD_STICKS or EVENT_PAD_TRIGGERS))
+            {
+                PlayerActed = true;
+            }
             switch (kind)
             {
                 case EVENT_PRESS:
-                    Used(DEVICE_MOUSE);
+                    if (!scripted)
+                    {
+                        Used(DEVICE_MOUSE);
+                    }
                     PointerPosition = position;
                     if (!PointerHeld)
                     {
@@ -249,6 +274,7 @@ public static class Input
                     if (stick.Length() >= STICK_DEAD_ZONE)
                     {
                         Used(DEVICE_GAMEPAD);
+                        PlayerActed = true;
                     }
                     if (secondStick)
                     {
@@ -294,6 +320,7 @@ public static class Input
             if (sPadButtons.Down(button))
             {
                 Used(DEVICE_GAMEPAD);
+                PlayerActed = true;
             }
         }
         else
@@ -319,6 +346,7 @@ public static class Input
         sMouseButtons.EndFrame();
         sPadButtons.EndFrame();
         AnyDeviceUsedThisFrame = false;
+        PlayerActed = false;
         PointerPressed = false;
         PointerReleased = false;
         BackPressed = false;
@@ -364,6 +392,7 @@ public static class Input
         PadRightTrigger = 0f;
         LastDevice = DEVICE_NONE;
         AnyDeviceUsedThisFrame = false;
+        PlayerActed = false;
     }
 
     /// <summary>Held, pressed-this-frame and released-this-frame flags of a set of buttons.</summary>

@@ -22,6 +22,7 @@ public static class GameOverScene
         SceneObject controller = scene.Add("GameOverController");
         GameOverRetry retry = controller.AddComponent<GameOverRetry>();
         controller.AddComponent<BackToMainMenuDirect>();
+        controller.AddComponent<DemoDirector>(d => d.mOnGameOverScreen = true);
 
         TextLabel title = MenuWidgets.AddTitle(canvas, "menu_game_over", "Game Over", 150f, 110f);
         title.Color = GAME_OVER_COLOR;

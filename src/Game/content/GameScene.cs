@@ -63,6 +63,18 @@ public static class GameScene
 
         StageStatsController stats = StageStatsPanel.Build(scene);
 
+        // "Demo" at the top while the game plays itself, with the way back.
+        TextLabel demo = MainMenuScene.AddLabel(titles, "demo-label", "Demo", Vector2.Zero, new Vector2(700f, 90f), 44f,
+            TITLE_COLOR, "demo_label");
+        RectTransform demoRect = demo.SceneObject.GetComponent<RectTransform>()!;
+        demoRect.AnchorMin = demoRect.AnchorMax = new Vector2(0.5f, 1f);
+        demoRect.AnchoredPosition = new Vector2(0f, -40f);
+        demo.SceneObject.AddComponent<DropShadow>(d => d.Outline = true);
+        TextLabel demoHint = MainMenuScene.AddLabel(demo.SceneObject, "demo-hint", "Click or press a key to play",
+            new Vector2(0f, -46f), new Vector2(700f, 40f), 22f, BEST_SCORE_COLOR, "demo_hint");
+        demoHint.SceneObject.AddComponent<DropShadow>(d => d.Outline = true);
+        demo.SceneObject.SetActive(false);
+
         SceneObject fade = MainMenuScene.AddCanvas(scene, "canvas-fade", ORDER_FADE);
         SceneObject panel = fade.AddChild("black-panel");
         panel.Layer = Layers.UI;
@@ -107,6 +119,7 @@ public static class GameScene
             s.watcherRight = EndingTemplates.BuildWatcherRight();
             s.endCredits = scene.Add(EndingTemplates.BuildCredits());
         });
+        controller.AddComponent<DemoDirector>(d => d.mDemoLabel = demo.SceneObject);
         GuyHealth? health = guy.GetComponent<GuyHealth>();
         if (health != null)
         {

@@ -37,6 +37,7 @@ public static class MainMenuScene
         SceneObject controller = scene.Add("MenuController");
         QuitWithDialog quit = controller.AddComponent<QuitWithDialog>();
         GameMenu menu = controller.AddComponent<GameMenu>(m => m.quitWithDialog = quit);
+        controller.AddComponent<AttractMode>();
 
         MenuWidgets.AddTitle(canvas, "menu_game_title", "Polygon Siege", 218f, 100f);
 

@@ -230,6 +230,52 @@ public sealed class GameState : Component
 
     public int GetMaxUnlockedStage() => mMaxUnlockedStage;
 
+    // ----- the demo ------------------------------------------------------------------------------
+
+    // The progress as it was when the demo began; null while no demo runs.
+    private int[]? mDemoBestScores;
+    private int mDemoSurvivalBestScore;
+    private int mDemoMaxUnlockedStage;
+
+    /// <summary>True while the game plays itself: nothing is saved and the progress comes back as it was.</summary>
+    public bool IsDemoRunning() => mDemoBestScores != null;
+
+    /// <summary>The game begins to play itself, in a survival run or from stage 1.</summary>
+    public void OnStartDemo(bool survival)
+    {
+        if (mDemoBestScores == null)
+        {
+            mDemoBestScores = (int[])mStageBestScores.Clone();
+            mDemoSurvivalBestScore = mSurvivalBestScore;
+            mDemoMaxUnlockedStage = mMaxUnlockedStage;
+        }
+        Log.Info("Demo started: " + (survival ? "survival" : "stage 1"));
+        if (survival)
+        {
+            OnStartSurvival(0);
+        }
+        else
+        {
+            OnStartGame();
+            OnStartStage(0);
+        }
+    }
+
+    /// <summary>The demo is over: best scores and unlocks are what they were before it.</summary>
+    public void OnEndDemo()
+    {
+        if (mDemoBestScores == null)
+        {
+            return;
+        }
+        mStageBestScores = mDemoBestScores;
+        mSurvivalBestScore = mDemoSurvivalBestScore;
+        mMaxUnlockedStage = mDemoMaxUnlockedStage;
+        mDemoBestScores = null;
+        OnStartGame();
+        Log.Info("Demo ended");
+    }
+
     /// <summary>Raises the highest unlocked stage; never lowers it.</summary>
     public void UpdateMaxUnlockedStage(int stageIndex)
     {
@@ -318,6 +364,11 @@ public sealed class GameState : Component
     /// </summary>
     public void Save()
     {
+        if (IsDemoRunning())
+        {
+            // The demo's scores and unlocks are not the player's.
+            return;
+        }
         if (mSavingBlocked)
         {
             Log.Info("Not saved: the unreadable save file is left as it was found");

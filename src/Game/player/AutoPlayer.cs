@@ -1,0 +1,368 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Game;
+
+/// <summary>
+/// A player made of rules, for the demo and the balance bench: it plays with the pointer as a
+/// person would (through scripted pointer events), shooting at the nearest enemy, dragging the
+/// Guy away from what comes too close and walking him to the recovery item. Its skill is a few
+/// numbers: how long it takes to react, how loose its aim is, whether it leads a moving target,
+/// how far it keeps from threats and how often it notices them at all.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    public const int SKILL_NEWCOMER = 0;
+    public const int SKILL_PRACTISED = 1;
+
+    private const int STATE_IDLE = 0;
+    private const int STATE_SHOT_PRESSED = 1;
+    private const int STATE_DRAGGING = 2;
+
+    private const float FIREBALL_SPEED = GuyHandler.BULLET_SPEED_FIREBALL_DEFAULT;
+
+    /// <summary>Seconds a target or a threat must have been in sight before it is acted on.</summary>
+    public float mReactionTime = 0.25f;
+
+    /// <summary>The aim lands up to this far (world units) from the intended point.</summary>
+    public float mAimError = 0.2f;
+
+    /// <summary>Aims where a moving target will be when the shot gets there.</summary>
+    public bool mLeadsTargets = true;
+
+    /// <summary>Seconds between two shots.</summary>
+    public float mShotInterval = 0.3f;
+
+    /// <summary>Enemies and shots closer than this (world units) are threats.</summary>
+    public float mThreatDistance = 2.2f;
+
+    /// <summary>How far a dodge takes the Guy from the threat.</summary>
+    public float mDodgeDistance = 2.5f;
+
+    /// <summary>Chance per second of noticing a threat in range (1: always at once).</summary>
+    public float mAwareness = 1f;
+
+    /// <summary>Aims at a live boss before any other enemy.</summary>
+    public bool mPreferBoss = true;
+
+    private Random mRandom = new(1);
+    private int mState = STATE_IDLE;
+    private float mSinceShot;
+    private Vector2 mAim;
+    private Vector2 mDragDelta;
+    private Vector2 mDragGoal;
+    private float mDragTime;
+    private SceneObject? mTarget;
+    private float mTargetSeen;
+    private SceneObject? mThreat;
+    private float mThreatSeen;
+    private bool mThreatNoticed;
+    private readonly Dictionary<SceneObject, Vector2> mLastPositions = new();
+    private readonly Dictionary<SceneObject, Vector2> mVelocities = new();
+    private readonly List<SceneObject> mGone = new();
+
+    /// <summary>The skill presets: a newcomer reacts late, aims loosely at where things are, notices less.</summary>
+    public void SetSkill(int skill)
+    {
+        if (skill == SKILL_NEWCOMER)
+        {
+            mReactionTime = 0.6f;
+            mAimError = 0.45f;
+            mLeadsTargets = false;
+            mShotInterval = 0.55f;
+            mThreatDistance = 1.7f;
+            mDodgeDistance = 2f;
+            mAwareness = 2.5f;
+        }
+        else
+        {
+            mReactionTime = 0.2f;
+            mAimError = 0.12f;
+            mLeadsTargets = true;
+            mShotInterval = 0.28f;
+            mThreatDistance = 2.4f;
+            mDodgeDistance = 2.8f;
+            mAwareness = 20f;
+        }
+    }
+
+    /// <summary>Makes the player's own choices (aim errors, noticing) repeatable.</summary>
+    public void SetSeed(int seed) => mRandom = new Random(seed);
+
+    protected override void OnUpdate()
+    {
+        SceneObject? guy = World.FindWithTag(Spawner.TAG_PLAYER);
+        if (guy == null || !guy.ActiveInHierarchy)
+        {
+            return;
+        }
+        float dt = Time.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+        TrackVelocities(dt);
+        Vector2 g = Flat(guy.Transform.Position);
+        switch (mState)
+        {
+            case STATE_SHOT_PRESSED:
+                Input.QueueScriptedRelease(ToScreen(mAim));
+                mState = STATE_IDLE;
+                return;
+            case STATE_DRAGGING:
+                Drag(g, dt);
+                return;
+        }
+        mSinceShot += dt;
+        SceneObject? threat = NearestThreat(g, out Vector2 threatPosition);
+        if (threat != mThreat)
+        {
+            mThreat = threat;
+            mThreatSeen = 0f;
+            mThreatNoticed = false;
+        }
+        if (threat != null)
+        {
+            mThreatSeen += dt;
+            mThreatNoticed |= mRandom.NextDouble() < 1.0 - Math.Exp(-mAwareness * dt);
+            if (mThreatNoticed && mThreatSeen >= mReactionTime)
+            {
+                Vector2 away = g - threatPosition;
+                away = away.LengthSquared() < 1e-6f ? new Vector2(0f, 1f) : Vector2.Normalize(away);
+                StartDrag(g, Clamp(g + away * mDodgeDistance, g, away));
+                return;
+            }
+        }
+        SceneObject? item = Collectable(g);
+        if (item != null && threat == null)
+        {
+            StartDrag(g, Flat(item.Transform.Position));
+            return;
+        }
+        Shoot(guy, g, dt);
+    }
+
+    private void Shoot(SceneObject guy, Vector2 g, float dt)
+    {
+        SceneObject? target = (mPreferBoss ? BossTarget() : null) ?? NearestTarget(g);
+        if (target != mTarget)
+        {
+            mTarget = target;
+            mTargetSeen = 0f;
+        }
+        mTargetSeen += dt;
+        Power? power = guy.GetComponent<Power>();
+        if (target == null || power == null || power.mPower < GuyHandler.BULLET_COST_FIREBALL_DEFAULT
+            || mSinceShot < mShotInterval || mTargetSeen < mReactionTime)
+        {
+            return;
+        }
+        Vector2 p = Flat(target.Transform.Position);
+        Vector2 aim = p;
+        if (mLeadsTargets && mVelocities.TryGetValue(target, out Vector2 v))
+        {
+            aim += v * (Vector2.Distance(p, g) / FIREBALL_SPEED);
+        }
+        float angle = (float)(mRandom.NextDouble() * Math.PI * 2.0);
+        aim += new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (float)(mRandom.NextDouble() * mAimError);
+        // A touch inside the halo would move the Guy instead of shooting: push the aim out.
+        float minimum = Content.PlayerArt.HALO_DIAMETER * 0.5f + 0.3f;
+        Vector2 offset = aim - g;
+        if (offset.Length() < minimum)
+        {
+            aim = g + (offset.LengthSquared() < 1e-6f ? new Vector2(minimum, 0f) : Vector2.Normalize(offset) * minimum);
+        }
+        mSinceShot = 0f;
+        mAim = aim;
+        Input.QueueScriptedPress(ToScreen(aim));
+        mState = STATE_SHOT_PRESSED;
+    }
+
+    private void StartDrag(Vector2 g, Vector2 goal)
+    {
+        // The finger goes down on the Guy, then moves as far as the Guy should go.
+        mDragDelta = Vector2.Zero;
+        mDragGoal = goal;
+        mDragTime = 0f;
+        Input.QueueScriptedPress(ToScreen(g));
+        mState = STATE_DRAGGING;
+    }
+
+    private void Drag(Vector2 g, float dt)
+    {
+        mDragTime += dt;
+        Vector2 toGoal = mDragGoal - g;
+        if (mDragTime > 0.05f && (toGoal.Length() < 0.15f || mDragTime > 1.2f))
+        {
+            Input.QueueScriptedRelease(ToScreen(g + mDragDelta));
+            mState = STATE_IDLE;
+            return;
+        }
+        if (mDragDelta == Vector2.Zero)
+        {
+            // Pressed on the Guy's centre: the finger then stands where the Guy should be.
+            mDragDelta = new Vector2(1e-4f, 0f);
+        }
+        Vector2 goal = mDragGoal;
+        // Move at least past the drag threshold so a short dodge is never taken for a tap.
+        if (Vector2.Distance(goal, g) < 0.3f && mDragTime < 0.1f)
+        {
+            goal = g + (toGoal.LengthSquared() < 1e-6f ? new Vector2(0.3f, 0f) : Vector2.Normalize(toGoal) * 0.3f);
+        }
+        Input.QueueScriptedMove(ToScreen(goal));
+    }
+
+    /// <summary>A dodge point inside the field; at a wall the dodge turns along it.</summary>
+    private static Vector2 Clamp(Vector2 point, Vector2 from, Vector2 away)
+    {
+        Rect2 field = Camera.VisibleArea().Inset(0.8f, 0.8f);
+        if (!field.Contains(point))
+        {
+            Vector2 side = new(-away.Y, away.X);
+            // Turn toward the middle of the field.
+            if (Vector2.Dot(side, field.Center - from) < 0f)
+            {
+                side = -side;
+            }
+            point = from + side * Vector2.Distance(point, from);
+        }
+        return new Vector2(Math.Clamp(point.X, field.MinX, field.MaxX), Math.Clamp(point.Y, field.MinY, field.MaxY));
+    }
+
+    private void TrackVelocities(float dt)
+    {
+        mGone.Clear();
+        foreach (SceneObject o in mLastPositions.Keys)
+        {
+            if (!o.IsAlive())
+            {
+                mGone.Add(o);
+            }
+        }
+        foreach (SceneObject o in mGone)
+        {
+            mLastPositions.Remove(o);
+            mVelocities.Remove(o);
+        }
+        Track(World.FindAllWithTag(Spawner.TAG_ENEMIES), dt);
+        Track(World.FindAllWithTag(Spawner.TAG_ENEMY_BULLETS), dt);
+    }
+
+    private void Track(IEnumerable<SceneObject> objects, float dt)
+    {
+        foreach (SceneObject o in objects)
+        {
+            Vector2 p = Flat(o.Transform.Position);
+            if (mLastPositions.TryGetValue(o, out Vector2 last))
+            {
+                mVelocities[o] = (p - last) / dt;
+            }
+            mLastPositions[o] = p;
+        }
+    }
+
+    /// <summary>The closest enemy body, shot or mine about to reach the Guy, or null.</summary>
+    private SceneObject? NearestThreat(Vector2 g, out Vector2 position)
+    {
+        int oblivion = Layers.NameToLayer("Oblivion");
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        position = default;
+        foreach (string tag in sThreatTags)
+        {
+            foreach (SceneObject o in World.FindAllWithTag(tag))
+            {
+                if (o.Layer == oblivion || !o.ActiveInHierarchy || o.GetComponent<WarningSign>() != null)
+                {
+                    continue;
+                }
+                Vector2 p = Flat(o.Transform.Position);
+                // Where it will be in a moment, if it moves: a shot heading this way is a threat early.
+                Vector2 soon = mVelocities.TryGetValue(o, out Vector2 v) ? p + v * 0.35f : p;
+                float d = MathF.Min(Vector2.Distance(p, g), Vector2.Distance(soon, g));
+                if (d < mThreatDistance && d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = o;
+                    position = p;
+                }
+            }
+        }
+        return best;
+    }
+
+    private static readonly string[] sThreatTags = [Spawner.TAG_ENEMIES, Spawner.TAG_ENEMY_BULLETS, Spawner.TAG_EXPLOSIVES];
+
+    /// <summary>The recovery item that leads on, or a nearby helpful item, to walk to.</summary>
+    private static SceneObject? Collectable(Vector2 g)
+    {
+        SceneObject? best = null;
+        float bestDistance = 3.5f;
+        foreach (SceneObject item in World.FindAllWithTag(Spawner.TAG_ITEMS))
+        {
+            if (!item.ActiveInHierarchy || item.Layer == Layers.NameToLayer("Oblivion"))
+            {
+                continue;
+            }
+            if (item.GetComponent<FullRecoveryItem>() != null)
+            {
+                return item;
+            }
+            float d = Vector2.Distance(Flat(item.Transform.Position), g);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = item;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The live enemy nearest the Guy that is well inside the screen, or null.</summary>
+    public static SceneObject? NearestTarget(Vector2 guy)
+    {
+        Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
+        int oblivion = Layers.NameToLayer("Oblivion");
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (SceneObject enemy in World.FindAllWithTag(Spawner.TAG_ENEMIES))
+        {
+            Health? health = enemy.GetComponent<Health>();
+            Vector2 p = Flat(enemy.Transform.Position);
+            if (enemy.Layer == oblivion || health == null || health.mHealth <= 0 || !field.Contains(p))
+            {
+                continue;
+            }
+            float d = Vector2.Distance(p, guy);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = enemy;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A live boss well inside the screen, or null.</summary>
+    public static SceneObject? BossTarget()
+    {
+        Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
+        int oblivion = Layers.NameToLayer("Oblivion");
+        foreach (BossHealth boss in World.FindAllOfType<BossHealth>())
+        {
+            if (boss.mHealth > 0 && boss.SceneObject.Layer != oblivion && field.Contains(Flat(boss.Transform.Position)))
+            {
+                return boss.SceneObject;
+            }
+        }
+        return null;
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    private static Vector2 ToScreen(Vector2 world)
+    {
+        Vector3 s = Camera.Main.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(s.X, s.Y);
+    }
+}

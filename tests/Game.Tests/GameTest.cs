@@ -12,50 +12,20 @@ namespace PolygonSiege.Game.Tests;
 /// <see cref="UseTempAssets"/>. Fixtures for parts of the game (the fight, the Guy, the stage
 /// director, menus) derive from it.
 /// </summary>
-public abstract class GameTest : IDisposable
+public abstract class GameTest : SealedTest
 {
-    protected readonly List<LogLine> mLog;
-    protected readonly HeadlessHost mHost = new();
-
-    /// <summary>This test's own folder, deleted afterwards.</summary>
-    protected readonly string mTempFolder;
-
-    static GameTest()
-    {
-        SealedDataFolder.Seal();
-    }
-
     protected GameTest()
     {
-        Log.sEchoToConsole = false;
-        World.Reset();
-        Storage.Reset();
         GameState.sInstance = null;
-        GameRandom.Seed(1);
-        mTempFolder = SealedDataFolder.NewTestFolder();
-        Storage.DataFolder = Path.Combine(mTempFolder, "data");
         Storage.SystemLanguage = "English";
-        mLog = Log.StartCapture();
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
-        Log.StopCapture();
-        string test = GetType().Name;
-        World.Reset();
         GameState.sInstance = null;
         WeaponDefinitions.Reset();
         EnemyDefinitions.Reset();
-        try
-        {
-            SealedDataFolder.CheckDataFolderUsed(test);
-        }
-        finally
-        {
-            Storage.Reset();
-            SealedDataFolder.TryDelete(mTempFolder);
-            GC.SuppressFinalize(this);
-        }
+        base.Dispose();
     }
 
     /// <summary>Points the asset folder at an empty folder of this test and returns it.</summary>
@@ -79,10 +49,6 @@ public abstract class GameTest : IDisposable
         Scenes.Register(name, build);
         mHost.Load(name);
     }
-
-    protected bool Logged(string text) => mLog.Any(l => l.Text == text);
-
-    protected bool LoggedStartingWith(string text) => mLog.Any(l => l.Text.StartsWith(text, StringComparison.Ordinal));
 
     protected int CountLogged(string text) => mLog.Count(l => l.Text == text);
 

@@ -39,20 +39,7 @@ public class AllDirectionShots : EnemyShot
         mBulletDelta = HalfRenderWidth();
     }
 
-    private IEnumerator<Wait> ShotRoutine()
-    {
-        yield return Wait.Seconds(mSecondsBetweenShots);
-        if (!HasHealthLeft())
-        {
-            yield break;
-        }
-        if (mAnimator.IsAlive())
-        {
-            mAnimator.SetTrigger(TRIGGER_SHOOT);
-        }
-        Shoot();
-        StartRoutine(ShotRoutine());
-    }
+    private IEnumerator<Wait> ShotRoutine() => VolleyCycle(() => mSecondsBetweenShots, () => mAnimator, null);
 
     public override void Shoot()
     {

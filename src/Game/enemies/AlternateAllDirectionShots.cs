@@ -41,21 +41,8 @@ public class AlternateAllDirectionShots : EnemyShot
         mSpeech = GetComponent<Speech>();
     }
 
-    private IEnumerator<Wait> AlternateShotRoutine()
-    {
-        yield return Wait.Seconds(mSecondsBetweenShots);
-        if (!HasHealthLeft())
-        {
-            yield break;
-        }
-        if (mAnimator.IsAlive())
-        {
-            mAnimator.SetTrigger(TRIGGER_SHOOT);
-        }
-        Shoot();
-        mDiagonal = !mDiagonal;
-        StartRoutine(AlternateShotRoutine());
-    }
+    private IEnumerator<Wait> AlternateShotRoutine() =>
+        VolleyCycle(() => mSecondsBetweenShots, () => mAnimator, () => mDiagonal = !mDiagonal);
 
     public override void Shoot()
     {

@@ -32,7 +32,29 @@ public class BossHealth : Health
     }
 
     /// <summary>A dead boss ignores further hits; a live one is hurt and the bar follows.</summary>
-    public override int TakeDamage(int value, bool addBonusIfKilled)
+    public override int TakeDamage(int value, bool addBonusIfKilled) => HurtBoss(value, addBonusIfKilled);
+
+    /// <summary>
+    /// The hit of a boss that gives no kill bonus and clears the field when it dies: a dead boss
+    /// ignores it; otherwise it is hurt, the bar follows and, at its death, the field is cleaned
+    /// up (after <paramref name="atDeath"/>, when given). Answers the health left.
+    /// </summary>
+    protected int HurtWithoutBonusAndClearAtDeath(int value, Action? atDeath = null)
+    {
+        if (mHealth <= 0)
+        {
+            return mHealth;
+        }
+        int result = HurtBoss(value, false);
+        if (result <= 0)
+        {
+            atDeath?.Invoke();
+            StartRoutine(CleanUp());
+        }
+        return result;
+    }
+
+    private int HurtBoss(int value, bool addBonusIfKilled)
     {
         if (mHealth <= 0)
         {

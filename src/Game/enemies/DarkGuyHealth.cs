@@ -37,12 +37,8 @@ public class DarkGuyHealth : BossHealth
         {
             return mHealth;
         }
-        int result = base.TakeDamage(value, false);
-        if (result <= 0)
-        {
-            StartRoutine(CleanUp());
-        }
-        else if (!mLowHealth && mHealth < LOW_HEALTH_SHARE * mMaxHealth)
+        int result = HurtWithoutBonusAndClearAtDeath(value);
+        if (result > 0 && !mLowHealth && mHealth < LOW_HEALTH_SHARE * mMaxHealth)
         {
             mLowHealth = true;
             PublishPhase(1);

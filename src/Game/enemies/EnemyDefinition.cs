@@ -45,62 +45,19 @@ public sealed class EnemyDefinition
 /// </summary>
 public static class EnemyDefinitions
 {
-    private static List<EnemyDefinition>? sAll;
+    private static readonly DefinitionTable<EnemyDefinition> sTable = new(Content.EnemyCatalogue.GameEnemies, d => d.mEnemyIndex);
 
     /// <summary>Every definition, by enemy index.</summary>
-    public static IReadOnlyList<EnemyDefinition> All => Table();
+    public static IReadOnlyList<EnemyDefinition> All => sTable.All;
 
-    public static EnemyDefinition? Get(int enemyIndex)
-    {
-        foreach (EnemyDefinition d in Table())
-        {
-            if (d.mEnemyIndex == enemyIndex)
-            {
-                return d;
-            }
-        }
-        return null;
-    }
+    public static EnemyDefinition? Get(int enemyIndex) => sTable.Get(enemyIndex);
 
     /// <summary>The definition of an enemy on the field (by its template's name), or null.</summary>
-    public static EnemyDefinition? Of(SceneObject? enemy)
-    {
-        if (enemy == null)
-        {
-            return null;
-        }
-        foreach (EnemyDefinition d in Table())
-        {
-            if (d.mName == enemy.Name)
-            {
-                return d;
-            }
-        }
-        return null;
-    }
+    public static EnemyDefinition? Of(SceneObject? enemy) => enemy == null ? null : sTable.Find(d => d.mName == enemy.Name);
 
     /// <summary>Adds a definition, or replaces the one of the same enemy index.</summary>
-    public static void Register(EnemyDefinition definition)
-    {
-        List<EnemyDefinition> table = Table();
-        table.RemoveAll(d => d.mEnemyIndex == definition.mEnemyIndex);
-        table.Add(definition);
-        table.Sort((a, b) => a.mEnemyIndex.CompareTo(b.mEnemyIndex));
-    }
+    public static void Register(EnemyDefinition definition) => sTable.Register(definition);
 
     /// <summary>Back to the game's own enemies only.</summary>
-    public static void Reset()
-    {
-        sAll = null;
-    }
-
-    private static List<EnemyDefinition> Table()
-    {
-        if (sAll == null)
-        {
-            sAll = Content.EnemyCatalogue.GameEnemies();
-            sAll.Sort((a, b) => a.mEnemyIndex.CompareTo(b.mEnemyIndex));
-        }
-        return sAll;
-    }
+    public static void Reset() => sTable.Reset();
 }

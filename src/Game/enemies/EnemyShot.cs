@@ -72,6 +72,28 @@ public abstract class EnemyShot : Component
         AudioPlayer.sInstance?.PlayClip(clip, pitch, volume);
     }
 
+    /// <summary>
+    /// One cycle of a repeated volley: waits the seconds between shots, ends the chain once the
+    /// enemy has no health left, otherwise plays the shot look, fires, lets
+    /// <paramref name="afterShot"/> prepare the next volley and starts a fresh cycle.
+    /// </summary>
+    protected IEnumerator<Wait> VolleyCycle(Func<float> secondsBetweenShots, Func<Animator?> animator, Action? afterShot)
+    {
+        yield return Wait.Seconds(secondsBetweenShots());
+        if (!HasHealthLeft())
+        {
+            yield break;
+        }
+        Animator? look = animator();
+        if (look.IsAlive())
+        {
+            look.SetTrigger(TRIGGER_SHOOT);
+        }
+        Shoot();
+        afterShot?.Invoke();
+        StartRoutine(VolleyCycle(secondsBetweenShots, animator, afterShot));
+    }
+
     /// <summary>True while the object has a health component with health above 0.</summary>
     protected bool HasHealthLeft()
     {

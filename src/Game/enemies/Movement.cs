@@ -75,10 +75,7 @@ public abstract class Movement : Component
     protected override void OnStart()
     {
         Rect2 bounds = ComputePlayFieldBounds(SceneObject);
-        mXMin = bounds.MinX;
-        mXMax = bounds.MaxX;
-        mYMin = bounds.MinY;
-        mYMax = bounds.MaxY;
+        (mXMin, mXMax, mYMin, mYMax) = bounds;
         if (Body == null)
         {
             Log.Error("Movement without a rigid body on " + Name);
@@ -214,12 +211,7 @@ public abstract class Movement : Component
     }
 
     /// <summary>The object tagged "Player", with the debug line that says whether there is one.</summary>
-    protected static SceneObject? FindPlayer()
-    {
-        SceneObject? player = World.FindWithTag(Spawner.TAG_PLAYER);
-        Log.Info("Player? " + (player?.ToString() ?? ""));
-        return player;
-    }
+    protected static SceneObject? FindPlayer() => EnemyShot.FindPlayer();
 
     /// <summary>
     /// The frame step shared by the patterns that react to a near player: bounce like a linear

@@ -13,10 +13,7 @@ public class OutOfBounds : Component
     protected override void OnStart()
     {
         Rect2 visible = Camera.VisibleArea();
-        mXMin = visible.MinX;
-        mXMax = visible.MaxX;
-        mYMin = visible.MinY;
-        mYMax = visible.MaxY;
+        (mXMin, mXMax, mYMin, mYMax) = visible;
     }
 
     protected override void OnUpdate()

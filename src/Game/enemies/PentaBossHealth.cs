@@ -11,19 +11,7 @@ public class PentaBossHealth : BossHealth
         ShowDialog(SpeechConstants.BOSS_INTRO_PENTA, INTRO_SECONDS);
     }
 
-    public override int TakeDamage(int value, bool addBonusIfKilled)
-    {
-        if (mHealth <= 0)
-        {
-            return mHealth;
-        }
-        int result = base.TakeDamage(value, false);
-        if (result <= 0)
-        {
-            StartRoutine(CleanUp());
-        }
-        return result;
-    }
+    public override int TakeDamage(int value, bool addBonusIfKilled) => HurtWithoutBonusAndClearAtDeath(value);
 
     public override bool IsBossDefeated() => mHealth <= 0;
 }

@@ -20,23 +20,15 @@ public class QuadBossHealth : BossHealth
         ShowDialog(SpeechConstants.BOSS_INTRO_QUAD, INTRO_SECONDS);
     }
 
-    public override int TakeDamage(int value, bool addBonusIfKilled)
+    /// <summary>At its death the henchmen it carries die with it, before the field is cleared.</summary>
+    public override int TakeDamage(int value, bool addBonusIfKilled) => HurtWithoutBonusAndClearAtDeath(value, KillHenchmen);
+
+    private void KillHenchmen()
     {
-        if (mHealth <= 0)
-        {
-            return mHealth;
-        }
-        int result = base.TakeDamage(value, false);
-        if (result > 0)
-        {
-            return result;
-        }
         foreach (Health henchman in DescendantHealths())
         {
             henchman.TakeDamage(henchman.mHealth, false);
         }
-        StartRoutine(CleanUp());
-        return result;
     }
 
     public override bool IsBossDefeated() => mHealth <= 0;

@@ -38,12 +38,7 @@ public class TriBossHealth : BossHealth
             ShowDialog(SpeechConstants.BOSS_INTRO_TRI_ANGRY, ANGRY_SECONDS);
             return mHealth;
         }
-        int result = base.TakeDamage(value, false);
-        if (result <= 0)
-        {
-            StartRoutine(CleanUp());
-        }
-        return result;
+        return HurtWithoutBonusAndClearAtDeath(value);
     }
 
     public override bool IsBossDefeated() => mHealth <= 0;

@@ -169,10 +169,7 @@ public class ShooterInputHandler : Component
         if (boxRect != null)
         {
             Rect2 box = UIRects.WorldRect(boxRect);
-            mBoundaryXMin = box.MinX;
-            mBoundaryXMax = box.MaxX;
-            mBoundaryYMin = box.MinY;
-            mBoundaryYMax = box.MaxY;
+            (mBoundaryXMin, mBoundaryXMax, mBoundaryYMin, mBoundaryYMax) = box;
             Log.Info("box boundaries [" + F(mBoundaryXMin) + "," + F(mBoundaryYMax) + "," + F(mBoundaryXMax) + "," + F(mBoundaryYMin) + "]");
         }
 

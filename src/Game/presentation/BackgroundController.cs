@@ -106,10 +106,7 @@ public partial class BackgroundController : Component, IPlayerPositionListener
     private void SetBounds()
     {
         Rect2 area = Camera.VisibleArea();
-        mXMin = area.MinX;
-        mXMax = area.MaxX;
-        mYMin = area.MinY;
-        mYMax = area.MaxY;
+        (mXMin, mXMax, mYMin, mYMax) = area;
         mWidth = mXMax - mXMin;
         mHeight = mYMax - mYMin;
         mHalfWidth = mWidth * 0.5f;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using PolygonSiege.Engine;
 
 namespace PolygonSiege.Game;
@@ -14,22 +13,7 @@ public class TestBackgroundSet : Component
 
     protected override void OnStart()
     {
-        var layers = new List<BackgroundController.LayerData>();
-        foreach (Spawner.LayerSpec layerSpec in mBackgroundLayerSpecs)
-        {
-            if (layerSpec == null)
-            {
-                continue;
-            }
-            SceneObject? template = Resources.Load<SceneObject>(layerSpec.mLayerPrefab);
-            if (template == null)
-            {
-                Log.Error("Could not load prefab: " + layerSpec.mLayerPrefab);
-                continue;
-            }
-            SceneObject layer = World.Clone(template, Vector3.Zero);
-            layers.Add(new BackgroundController.LayerData(layer, layerSpec.mMaxXDisplacement, layerSpec.mMaxYDisplacement));
-        }
+        List<BackgroundController.LayerData> layers = BackgroundController.BuildLayers(mBackgroundLayerSpecs);
         BackgroundController? controller = GetComponent<BackgroundController>();
         if (controller == null)
         {

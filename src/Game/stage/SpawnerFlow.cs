@@ -166,10 +166,7 @@ public partial class Spawner
         mNeedMoreEnemiesOnScreen = false;
 
         Rect2 visible = Camera.VisibleArea();
-        mXMin = visible.MinX;
-        mXMax = visible.MaxX;
-        mYMin = visible.MinY;
-        mYMax = visible.MaxY;
+        (mXMin, mXMax, mYMin, mYMax) = visible;
 
         SpriteRenderer? warningRenderer = mWarning?.GetComponentInChildren<SpriteRenderer>(true);
         if (warningRenderer != null)

@@ -178,19 +178,7 @@ public partial class Spawner
         {
             return;
         }
-        var layers = new List<BackgroundController.LayerData>();
-        foreach (LayerSpec layerSpec in stage.mBackgroundLayerSpecs)
-        {
-            SceneObject? template = Resources.Load<SceneObject>(layerSpec.mLayerPrefab);
-            if (template == null)
-            {
-                Log.Error("Could not load prefab: " + layerSpec.mLayerPrefab);
-                continue;
-            }
-            SceneObject clone = World.Clone(template, System.Numerics.Vector3.Zero);
-            layers.Add(new BackgroundController.LayerData(clone, layerSpec.mMaxXDisplacement, layerSpec.mMaxYDisplacement));
-        }
-        mBackgroundController.SetLayers(layers);
+        mBackgroundController.SetLayers(BackgroundController.BuildLayers(stage.mBackgroundLayerSpecs));
     }
 
     private void LoadMusic(Stage stage) => LoadMusic(stage.mMusicFilePath);

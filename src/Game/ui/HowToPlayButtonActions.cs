@@ -105,10 +105,7 @@ public partial class HowToPlayButtonActions : Component
         if (box != null)
         {
             Rect2 world = UIRects.WorldRect(box);
-            mBoundaryXMin = world.MinX;
-            mBoundaryXMax = world.MaxX;
-            mBoundaryYMin = world.MinY;
-            mBoundaryYMax = world.MaxY;
+            (mBoundaryXMin, mBoundaryXMax, mBoundaryYMin, mBoundaryYMax) = world;
             mBoundaryXCenter = (mBoundaryXMin + mBoundaryXMax) * 0.5f;
             mBoundaryYCenter = (mBoundaryYMin + mBoundaryYMax) * 0.5f;
         }

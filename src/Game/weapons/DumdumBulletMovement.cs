@@ -22,10 +22,7 @@ public class DumdumBulletMovement : Component
     protected override void OnStart()
     {
         Rect2 area = Camera.VisibleArea();
-        mXMin = area.MinX;
-        mXMax = area.MaxX;
-        mYMin = area.MinY;
-        mYMax = area.MaxY;
+        (mXMin, mXMax, mYMin, mYMax) = area;
         mMaxDistanceAllowed = 0.5f * MathF.Max(MathF.Abs(mXMax - mXMin), MathF.Abs(mYMax - mYMin));
         Vector3 p = Transform.Position;
         mLastX = p.X;

@@ -13,10 +13,7 @@ public abstract class OffScreenBulletMovement : Component
     protected override void OnStart()
     {
         Rect2 bounds = BulletFlight.ExitBounds(SceneObject);
-        mXMin = bounds.MinX;
-        mXMax = bounds.MaxX;
-        mYMin = bounds.MinY;
-        mYMax = bounds.MaxY;
+        (mXMin, mXMax, mYMin, mYMax) = bounds;
     }
 
     protected override void OnUpdate()

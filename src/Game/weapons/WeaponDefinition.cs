@@ -61,63 +61,24 @@ public sealed class WeaponDefinition
 /// </summary>
 public static class WeaponDefinitions
 {
-    private static List<WeaponDefinition>? sAll;
+    private static readonly DefinitionTable<WeaponDefinition> sTable = new(Content.WeaponCatalogue.GameWeapons, d => d.mBulletType);
 
     /// <summary>Every definition, by bullet type.</summary>
-    public static IReadOnlyList<WeaponDefinition> All => Table();
+    public static IReadOnlyList<WeaponDefinition> All => sTable.All;
 
     /// <summary>The definition of a bullet type, or null.</summary>
-    public static WeaponDefinition? Get(int bulletType)
-    {
-        foreach (WeaponDefinition d in Table())
-        {
-            if (d.mBulletType == bulletType)
-            {
-                return d;
-            }
-        }
-        return null;
-    }
+    public static WeaponDefinition? Get(int bulletType) => sTable.Get(bulletType);
 
     /// <summary>The weapon whose item has this index, or null.</summary>
-    public static WeaponDefinition? ForItem(int itemIndex)
-    {
-        foreach (WeaponDefinition d in Table())
-        {
-            if (d.mItemIndex >= 0 && d.mItemIndex == itemIndex)
-            {
-                return d;
-            }
-        }
-        return null;
-    }
+    public static WeaponDefinition? ForItem(int itemIndex) => itemIndex < 0 ? null : sTable.Find(d => d.mItemIndex == itemIndex);
 
     /// <summary>The definitions with a place in an ordering (how-to-play, switch, practice), in that order.</summary>
     public static List<WeaponDefinition> InOrder(Func<WeaponDefinition, int> place) =>
-        Table().Where(d => place(d) >= 0).OrderBy(place).ToList();
+        sTable.All.Where(d => place(d) >= 0).OrderBy(place).ToList();
 
     /// <summary>Adds a definition, or replaces the one of the same bullet type.</summary>
-    public static void Register(WeaponDefinition definition)
-    {
-        List<WeaponDefinition> table = Table();
-        table.RemoveAll(d => d.mBulletType == definition.mBulletType);
-        table.Add(definition);
-        table.Sort((a, b) => a.mBulletType.CompareTo(b.mBulletType));
-    }
+    public static void Register(WeaponDefinition definition) => sTable.Register(definition);
 
     /// <summary>Back to the game's own weapons only.</summary>
-    public static void Reset()
-    {
-        sAll = null;
-    }
-
-    private static List<WeaponDefinition> Table()
-    {
-        if (sAll == null)
-        {
-            sAll = Content.WeaponCatalogue.GameWeapons();
-            sAll.Sort((a, b) => a.mBulletType.CompareTo(b.mBulletType));
-        }
-        return sAll;
-    }
+    public static void Reset() => sTable.Reset();
 }

@@ -3,12 +3,15 @@ namespace PolygonSiege.Engine;
 /// <summary>Severity of a debug log line.</summary>
 public static class LogLevel
 {
+    /// <summary>Lines of every small event of play; off unless asked for.</summary>
+    public const int DEBUG = -1;
     public const int INFO = 0;
     public const int WARNING = 1;
     public const int ERROR = 2;
 
     public static string Name(int level) => level switch
     {
+        DEBUG => "DEBUG",
         WARNING => "WARN",
         ERROR => "ERROR",
         _ => "INFO",
@@ -35,6 +38,26 @@ public static class Log
     /// <summary>Lowest level echoed to stderr.</summary>
     public static int sConsoleLevel = LogLevel.INFO;
 
+    /// <summary>
+    /// Debug lines go to the file (and stderr, if its level lets them): set by the
+    /// POLYGON_SIEGE_DEBUG_LOG=1 environment variable at start.
+    /// </summary>
+    public static bool sDebugOn = Environment.GetEnvironmentVariable("POLYGON_SIEGE_DEBUG_LOG") == "1";
+
+    /// <summary>
+    /// Whether a debug line would be written anywhere (a capture takes every line). Callers test it
+    /// before they build the line, so that a line nobody reads costs nothing.
+    /// </summary>
+    public static bool IsDebugOn => sDebugOn || sCapture != null;
+
+    public static void Debug(string text)
+    {
+        if (IsDebugOn)
+        {
+            Write(LogLevel.DEBUG, text);
+        }
+    }
+
     public static void Info(string text) => Write(LogLevel.INFO, text);
 
     public static void Warning(string text) => Write(LogLevel.WARNING, text);
@@ -47,16 +70,22 @@ public static class Log
         lock (sLock)
         {
             sCapture?.Add(new LogLine(level, text));
+            bool toStderr = toConsole && sEchoToConsole && level >= sConsoleLevel;
+            bool toFile = sFile != null && (level > LogLevel.DEBUG || sDebugOn);
+            if (!toStderr && !toFile)
+            {
+                return;
+            }
             string line = LogLevel.Name(level) + " " + text;
-            if (toConsole && sEchoToConsole && level >= sConsoleLevel)
+            if (toStderr)
             {
                 Console.Error.WriteLine(line);
             }
-            if (sFile != null)
+            if (toFile)
             {
                 try
                 {
-                    sFile.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line);
+                    sFile!.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {

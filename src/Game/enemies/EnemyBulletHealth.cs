@@ -36,17 +36,23 @@ public class EnemyBulletHealth : Health
         ParticleEffect? effect = mBulletImpactClone?.GetComponentInChildren<ParticleEffect>(includeInactive: true);
         float duration = effect?.Duration ?? 0f;
         float lifetimeMultiplier = effect?.StartLifetimeMultiplier ?? 0f;
-        Log.Info("particle system duration: " + duration.ToString(CultureInfo.InvariantCulture));
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("particle system duration: " + duration.ToString(CultureInfo.InvariantCulture));
+        }
         StartRoutine(DelayedDestroy(duration + lifetimeMultiplier, destroyBullet));
     }
 
     private IEnumerator<Wait> DelayedDestroy(float destroyDelay, bool destroyBullet)
     {
-        Log.Info("Wait for " + destroyDelay.ToString(CultureInfo.InvariantCulture) + " seconds");
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("Wait for " + destroyDelay.ToString(CultureInfo.InvariantCulture) + " seconds");
+        }
         yield return Wait.Seconds(destroyDelay);
         if (destroyBullet)
         {
-            Log.Info("Destroy bullet");
+            Log.Debug("Destroy bullet");
             Destroy(SceneObject);
         }
     }
@@ -55,7 +61,7 @@ public class EnemyBulletHealth : Health
     {
         if (mBulletImpactClone.IsAlive())
         {
-            Log.Info("Destroy impact");
+            Log.Debug("Destroy impact");
             Destroy(mBulletImpactClone);
         }
         mBulletImpactClone = null;

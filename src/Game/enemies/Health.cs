@@ -75,7 +75,10 @@ public class Health : Component
     /// <summary>Hurts the object; returns the health left (0 or below when it died or was dead).</summary>
     public virtual int TakeDamage(int value, bool addBonusIfKilled)
     {
-        Log.Info("TakeDamage: " + mHealth + " - " + value);
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("TakeDamage: " + mHealth + " - " + value);
+        }
         if (mHealth <= 0)
         {
             return mHealth;

@@ -74,15 +74,21 @@ public class MineHealth : Health
         ParticleEffect? effect = explosion?.GetComponentInChildren<ParticleEffect>(includeInactive: true);
         float duration = effect?.Duration ?? 0f;
         float lifetimeMultiplier = effect?.StartLifetimeMultiplier ?? 0f;
-        Log.Info("particle system duration: " + duration.ToString(CultureInfo.InvariantCulture));
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("particle system duration: " + duration.ToString(CultureInfo.InvariantCulture));
+        }
         StartRoutine(DelayedDestroy(explosion, duration + lifetimeMultiplier));
     }
 
     private IEnumerator<Wait> DelayedDestroy(SceneObject? gameObjectToDestroy, float destroyDelay)
     {
-        Log.Info("Wait for a second: " + destroyDelay.ToString(CultureInfo.InvariantCulture));
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("Wait for a second: " + destroyDelay.ToString(CultureInfo.InvariantCulture));
+        }
         yield return Wait.Seconds(destroyDelay);
-        Log.Info("Destroy explosion");
+        Log.Debug("Destroy explosion");
         Destroy(gameObjectToDestroy);
         Destroy(SceneObject);
     }

@@ -65,11 +65,17 @@ public class Speech : Component
     {
         if (x < 2)
         {
-            Log.Info("SpeechProbabilityAdjustXOutOfTen() Ignored: " + x);
+            if (Log.IsDebugOn)
+            {
+                Log.Debug("SpeechProbabilityAdjustXOutOfTen() Ignored: " + x);
+            }
             return;
         }
         int n = speechList.Count * (x - 1);
-        Log.Info("SpeechProbabilityAdjustXOutOfTen() " + speechList.Count + " | " + x + ": " + n);
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("SpeechProbabilityAdjustXOutOfTen() " + speechList.Count + " | " + x + ": " + n);
+        }
         for (int i = 0; i < n; i++)
         {
             speechList.Add(null);

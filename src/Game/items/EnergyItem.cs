@@ -17,7 +17,11 @@ public class EnergyItem : Item
         Power? power = target.GetComponent<Power>();
         if (power != null)
         {
-            Log.Info("power left: " + power.Recover(mEnergyAmount));
+            int left = power.Recover(mEnergyAmount);
+            if (Log.IsDebugOn)
+            {
+                Log.Debug("power left: " + left);
+            }
         }
     }
 }

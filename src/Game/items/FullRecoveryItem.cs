@@ -19,12 +19,20 @@ public class FullRecoveryItem : Item
         Health? health = target.GetComponent<Health>();
         if (health != null)
         {
-            Log.Info("life left: " + health.HealFull());
+            int left = health.HealFull();
+            if (Log.IsDebugOn)
+            {
+                Log.Debug("life left: " + left);
+            }
         }
         Power? power = target.GetComponent<Power>();
         if (power != null)
         {
-            Log.Info("power left: " + power.RecoverFull());
+            int left = power.RecoverFull();
+            if (Log.IsDebugOn)
+            {
+                Log.Debug("power left: " + left);
+            }
         }
         if (mSpawner.IsAlive())
         {

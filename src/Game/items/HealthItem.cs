@@ -17,7 +17,11 @@ public class HealthItem : Item
         Health? health = target.GetComponent<Health>();
         if (health != null)
         {
-            Log.Info("life left: " + health.Heal(mHealingAmount));
+            int left = health.Heal(mHealingAmount);
+            if (Log.IsDebugOn)
+            {
+                Log.Debug("life left: " + left);
+            }
         }
     }
 }

@@ -127,7 +127,10 @@ public class Item : Component
 
     private IEnumerator<Wait> DelayedDestroy(List<SceneObject> clones, float destroyDelay)
     {
-        Log.Info("Wait for " + destroyDelay.ToString(CultureInfo.InvariantCulture) + " seconds");
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("Wait for " + destroyDelay.ToString(CultureInfo.InvariantCulture) + " seconds");
+        }
         yield return Wait.Seconds(destroyDelay);
         Log.Info("Destroy item");
         Destroy(SceneObject);

@@ -412,7 +412,10 @@ public class GuyHandler : Component
 
     public void SetHealthinessLevel(int value)
     {
-        Log.Info("SetHealthinessLevel() " + value);
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("SetHealthinessLevel() " + value);
+        }
         mMouthAnimator?.SetInteger(PARAM_HEALTHINESS, value);
         if (value == HEALTHINESS_DEAD)
         {

@@ -92,7 +92,10 @@ public class GuyHealth : Health
             return;
         }
         float x = mHealth / (float)mMaxHealth;
-        Log.Info("Health proportion: " + x.ToString(CultureInfo.InvariantCulture));
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("Health proportion: " + x.ToString(CultureInfo.InvariantCulture));
+        }
         guy?.SetHealthinessLevel(HealthinessLevel(x));
     }
 

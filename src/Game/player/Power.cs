@@ -27,7 +27,10 @@ public class Power : Component
 
     public int Recover(int value)
     {
-        Log.Info("Energy: " + mPower + " + " + value);
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("Energy: " + mPower + " + " + value);
+        }
         mPower = Math.Min(mPower + value, mMaxPower);
         return mPower;
     }
@@ -47,7 +50,10 @@ public class Power : Component
             return true;
         }
         bool enough = mPower >= value;
-        Log.Info("UsePower: " + mPower + " - " + value + "? " + enough);
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("UsePower: " + mPower + " - " + value + "? " + enough);
+        }
         if (!enough)
         {
             return false;

@@ -415,7 +415,10 @@ public partial class Spawner
     private void OnEnemiesOnScreenUpdated()
     {
         int n = mEnemiesSpawned - mEnemiesDestroyed;
-        Log.Info("enemies on sccreen: " + n);
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("enemies on sccreen: " + n);
+        }
         if (IsSurvival || CurrentWave == GameState.FINAL_WAVE_BOSS)
         {
             return;
@@ -446,7 +449,10 @@ public partial class Spawner
     public void OnEnemyDestroyed(SceneObject enemy, int points, int score)
     {
         IncreaseEnemiesDestroyed();
-        Log.Info("OnEnemyDestroyed() " + mEnemiesDestroyed);
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("OnEnemyDestroyed() " + mEnemiesDestroyed);
+        }
         ShowScore(score);
         if (IsSurvival)
         {
@@ -454,7 +460,10 @@ public partial class Spawner
         }
         int stageIndex = CurrentStage;
         int waveIndex = CurrentWave;
-        Log.Info("OnEnemyDestroyed() stage: " + stageIndex + ", wave: " + waveIndex);
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("OnEnemyDestroyed() stage: " + stageIndex + ", wave: " + waveIndex);
+        }
         if (stageIndex < 0 || stageIndex >= STAGES.Count)
         {
             return;

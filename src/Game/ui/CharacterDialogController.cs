@@ -67,7 +67,10 @@ public sealed class CharacterDialogController : Component
         }
         SceneObject canvas = World.Clone(characterDialogCanvas, Vector3.Zero);
         Vector3 p = anchor.Transform.Position;
-        Log.Info("anchor position: " + Number(p.X) + "," + Number(p.Y) + "," + Number(p.Z));
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("anchor position: " + Number(p.X) + "," + Number(p.Y) + "," + Number(p.Z));
+        }
         Rect2 area = Camera.VisibleArea();
         Vector2 size = AnchorSize(anchor);
         bool left = MathF.Abs(p.X - area.MinX) <= MathF.Abs(area.MaxX - p.X);

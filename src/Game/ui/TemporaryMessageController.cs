@@ -96,7 +96,10 @@ public sealed class TemporaryMessageController : Component
             rect.AnchorMax = viewport;
         }
         Vector3 world = clone.Transform.Position;
-        Log.Info("DisplayTemporaryMessage: " + Number(world.X) + "," + Number(world.Y));
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("DisplayTemporaryMessage: " + Number(world.X) + "," + Number(world.Y));
+        }
         float startAlpha = label.Color.W;
         if (fadeDelay > 0f)
         {

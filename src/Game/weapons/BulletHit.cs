@@ -131,7 +131,10 @@ public class BulletHit : Component
 
     protected override void OnDestroyed()
     {
-        Log.Info("bullet destroyed, enemy hits: " + mNofEnemyHits + ", non-enemy hits: " + mNofNonEnemyHits);
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("bullet destroyed, enemy hits: " + mNofEnemyHits + ", non-enemy hits: " + mNofNonEnemyHits);
+        }
         if (GameState.sInstance.IsAlive())
         {
             GameState.sInstance.OnBulletDestroyed(GetNumberOfHits());
@@ -175,7 +178,10 @@ public class BulletHit : Component
         }
         int damage = CalculateDamage();
         int lifeLeft = DamageTarget(target, damage, enemy && mPower > 0);
-        Log.Info("life left: " + lifeLeft);
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("life left: " + lifeLeft);
+        }
 
         if (mBulletType == GuyHandler.BULLET_TYPE_BOOMERANG || mBulletType == GuyHandler.BULLET_TYPE_SHURIKEN)
         {
@@ -229,7 +235,7 @@ public class BulletHit : Component
         }
         if (destroyBullet)
         {
-            Log.Info("Destroy bullet");
+            Log.Debug("Destroy bullet");
             Destroy(SceneObject);
         }
     }
@@ -307,7 +313,7 @@ public class BulletHit : Component
             mNofEnemyHits = enemies;
             mNofNonEnemyHits = explosives + enemyBullets;
         }
-        Log.Info("Destroy bullet");
+        Log.Debug("Destroy bullet");
         Destroy(SceneObject);
     }
 

@@ -11,13 +11,19 @@ public class ParticleSystemDelayedDestroy : Component
         ParticleEffect? effect = GetComponent<ParticleEffect>();
         float duration = effect?.Duration ?? 0f;
         float lifetimeMultiplier = effect?.StartLifetimeMultiplier ?? 0f;
-        Log.Info("particle system duration: " + duration.ToString(CultureInfo.InvariantCulture));
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("particle system duration: " + duration.ToString(CultureInfo.InvariantCulture));
+        }
         StartRoutine(DelayedDestroy(duration + lifetimeMultiplier));
     }
 
     private IEnumerator<Wait> DelayedDestroy(float delay)
     {
-        Log.Info("Wait for " + delay.ToString(CultureInfo.InvariantCulture) + " seconds");
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("Wait for " + delay.ToString(CultureInfo.InvariantCulture) + " seconds");
+        }
         yield return Wait.Seconds(delay);
         Destroy(SceneObject);
     }

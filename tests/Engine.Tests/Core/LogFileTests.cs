@@ -22,6 +22,7 @@ public sealed class LogFileTests : EngineTest
     public override void Dispose()
     {
         Log.CloseFile();
+        Log.sDebugOn = false;
         Console.SetError(mStderr);
         if (Directory.Exists(mTemp))
         {
@@ -77,6 +78,41 @@ public sealed class LogFileTests : EngineTest
         string notice = Assert.Single(notices);
         Assert.Equal("WARN Could not write the log file full/log.txt: No space left on device; log lines go to stderr only from here on", notice.TrimEnd('\r'));
         Assert.Equal(5, mLog.Count(l => l.Text.StartsWith("line ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Debug_lines_reach_the_file_only_when_asked_for_and_a_capture_always_sees_them()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "polygon-siege-log-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            Log.sEchoToConsole = true;
+            Log.StopCapture();
+            Assert.False(Log.IsDebugOn); // nobody reads it: callers build no line
+            Log.OpenFile(path);
+            Log.Debug("TakeDamage: 3 - 5");
+            Log.Info("kept");
+            Log.sDebugOn = true;
+            Log.Debug("TakeDamage: -2 - 5");
+            Log.CloseFile();
+
+            string[] lines = File.ReadAllLines(path);
+            Assert.Equal(2, lines.Length);
+            Assert.EndsWith(" INFO kept", lines[0], StringComparison.Ordinal);
+            Assert.EndsWith(" DEBUG TakeDamage: -2 - 5", lines[1], StringComparison.Ordinal);
+            Assert.DoesNotContain("DEBUG", mCaught.ToString(), StringComparison.Ordinal); // stderr starts at INFO
+
+            Log.sDebugOn = false;
+            List<LogLine> capture = Log.StartCapture();
+            Assert.True(Log.IsDebugOn);
+            Log.Debug("Energy: 80 + 50");
+            Assert.Equal(new LogLine(LogLevel.DEBUG, "Energy: 80 + 50"), Assert.Single(capture));
+        }
+        finally
+        {
+            Log.sEchoToConsole = false;
+            File.Delete(path);
+        }
     }
 
     /// <summary>A disk with no room left: every write fails as a full disk fails.</summary>

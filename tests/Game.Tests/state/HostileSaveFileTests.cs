@@ -299,12 +299,4 @@ public class HostileSaveFileTests : StateTest
         Assert.True(start.Wait(limit), "the start did not finish within " + limit);
         return start.Result;
     }
-
-    private static void AssertDefaults(GameState state)
-    {
-        Assert.True(state.IsSoundOn() && state.IsMusicOn() && state.IsDisplayDamageOn());
-        Assert.Equal(new int[6], Enumerable.Range(0, 6).Select(state.GetBestScore));
-        Assert.Equal(0, state.GetSurvivalBestScore());
-        Assert.Equal(0, state.GetMaxUnlockedStage());
-    }
 }

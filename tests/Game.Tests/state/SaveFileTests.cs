@@ -294,16 +294,6 @@ public class SaveFileTests : StateTest
         Assert.False(File.Exists(SavePath + SaveFile.TEMP_SUFFIX));
     }
 
-    private static void AssertDefaults(GameState state)
-    {
-        Assert.True(state.IsSoundOn());
-        Assert.True(state.IsMusicOn());
-        Assert.True(state.IsDisplayDamageOn());
-        Assert.Equal(new int[6], Enumerable.Range(0, 6).Select(state.GetBestScore));
-        Assert.Equal(0, state.GetSurvivalBestScore());
-        Assert.Equal(0, state.GetMaxUnlockedStage());
-    }
-
     private static byte[] SerializeOther()
     {
 #pragma warning disable SYSLIB0011

@@ -57,4 +57,13 @@ public abstract class StateTest : GameTest
         survivalBestScore = survival,
         maxUnlockedStage = maxStage,
     };
+
+    /// <summary>The state holds the defaults of a first start: settings on, no progress.</summary>
+    protected static void AssertDefaults(GameState state)
+    {
+        Assert.True(state.IsSoundOn() && state.IsMusicOn() && state.IsDisplayDamageOn());
+        Assert.Equal(new int[6], Enumerable.Range(0, 6).Select(state.GetBestScore));
+        Assert.Equal(0, state.GetSurvivalBestScore());
+        Assert.Equal(0, state.GetMaxUnlockedStage());
+    }
 }

@@ -92,7 +92,7 @@ public static class PlayBench
             pilot.Release();
             started = true;
             KeepGuyAlive();
-            frames.MaxOnScreen = Math.Max(frames.MaxOnScreen, World.FindAllWithTag(Spawner.TAG_ENEMIES).Count());
+            frames.MaxOnScreen = Math.Max(frames.MaxOnScreen, World.FindAllWithTag(Spawner.TAG_ENEMIES).Count);
         }
         frames.Gen2 = GC.CollectionCount(2) - gen2;
         Spawner? spawner = World.FindOfType<Spawner>();

@@ -13,7 +13,7 @@ public static class Program
         string mode = args.Length > 0 ? args[0] : "";
         return mode switch
         {
-            "startup" => StartupBench.Run(args.Length > 1 ? int.Parse(args[1]) : 9),
+            "startup" => StartupBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9),
             "memory" => MemoryBench.Run(),
             "play" => PlayBench.Run(),
             _ => Usage(),

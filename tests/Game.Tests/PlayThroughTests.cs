@@ -56,7 +56,7 @@ public sealed class PlayThroughTests : GameTest
             {
                 destroyedPerWave[wave] += d - lastDestructions;
                 lastDestructions = d;
-                scores.Add(int.Parse(spawner.mCurrentScore!.Text));
+                scores.Add(int.Parse(spawner.mCurrentScore!.Text, System.Globalization.CultureInfo.InvariantCulture));
             }
         }
         Assert.Equal(GameState.FINAL_WAVE_BOSS, state.GetCurrentWave());
@@ -73,7 +73,7 @@ public sealed class PlayThroughTests : GameTest
             Assert.True(Logged("Stage 1 - Wave " + w + " completed!"));
         }
         Assert.True(Guy.GetComponent<Health>()!.mHealth > 0);
-        Assert.True(!Errors.Any(e => !e.Text.StartsWith("Could not load boss template")), string.Join("\n", Errors.Select(e => e.Text)) + " frames " + mHost.FramesRun + " health " + Guy.GetComponent<Health>()!.mHealth);
+        Assert.True(!Errors.Any(e => !e.Text.StartsWith("Could not load boss template", StringComparison.Ordinal)), string.Join("\n", Errors.Select(e => e.Text)) + " frames " + mHost.FramesRun + " health " + Guy.GetComponent<Health>()!.mHealth);
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class SeededRandom : IRandomSource
 public sealed class ScriptedRandom : IRandomSource
 {
     private readonly Queue<double> mScript = new();
-    private readonly IRandomSource mFallback;
+    private readonly SeededRandom mFallback;
 
     public ScriptedRandom(IEnumerable<double> script, int fallbackSeed = 1)
     {

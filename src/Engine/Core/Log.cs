@@ -85,7 +85,7 @@ public static class Log
             {
                 try
                 {
-                    sFile!.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line);
+                    sFile!.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + line);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {

@@ -22,7 +22,9 @@ public static class SafeFile
 
     private const int COPY_BUFFER_BYTES = 64 * 1024;
 
-    // File types as the runtime's native layer reports them (the same on every Unix).
+    // File types as the runtime's native layer reports them (the same on every Unix), under
+    // their POSIX names.
+#pragma warning disable IDE1006
     private const int S_IFMT = 0xF000;
     private const int S_IFIFO = 0x1000;
     private const int S_IFCHR = 0x2000;
@@ -31,6 +33,7 @@ public static class SafeFile
     private const int S_IFREG = 0x8000;
     private const int S_IFLNK = 0xA000;
     private const int S_IFSOCK = 0xC000;
+#pragma warning restore IDE1006
 
     private const int ENOENT = 2;
     private const int ENXIO = 6;
@@ -361,8 +364,9 @@ public static class SafeFile
             int fd = open(folder, O_DIRECTORY | O_CLOEXEC);
             if (fd >= 0)
             {
-                fsync(fd);
-                close(fd);
+                // Best effort: a folder that cannot be synced leaves the file written all the same.
+                _ = fsync(fd);
+                _ = close(fd);
             }
         }
 
@@ -371,8 +375,12 @@ public static class SafeFile
         private const int FILE_STATUS_BYTES = 512;
         private const int FILE_STATUS_MODE_OFFSET = 4;
 
+        // The path goes over as UTF-8, as the file system names are; the analyzer only knows of
+        // ANSI and UTF-16.
+#pragma warning disable CA2101
         [DllImport("libc", SetLastError = true)]
         private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+#pragma warning restore CA2101
 
         [DllImport("libc", SetLastError = true)]
         private static extern int fsync(int fd);

@@ -14,6 +14,8 @@ public static class Storage
     public const string NO_DATA_FOLDER_MESSAGE =
         "No data folder: no usable HOME or XDG_DATA_HOME (APPDATA on Windows), so the game plays without saving";
 
+    private static readonly System.Buffers.SearchValues<char> sLocaleSeparators = System.Buffers.SearchValues.Create("_.@-");
+
     private static string? sDataFolder;
     private static bool sDataFolderKnown;
     private static string? sAssetFolder;
@@ -136,7 +138,7 @@ public static class Storage
     public static string LanguageNameOfLocale(string locale)
     {
         string code = locale;
-        int cut = code.IndexOfAny(new[] { '_', '.', '@', '-' });
+        int cut = code.AsSpan().IndexOfAny(sLocaleSeparators);
         if (cut >= 0)
         {
             code = code.Substring(0, cut);

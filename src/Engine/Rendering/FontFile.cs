@@ -32,7 +32,7 @@ public static class FontFile
         uint version = U32(data, 0);
         if (version != SFNT_TRUETYPE && version != SFNT_APPLE && version != SFNT_OPENTYPE_CFF)
         {
-            return "not a TrueType or OpenType font (it starts with 0x" + version.ToString("X8") + ")";
+            return "not a TrueType or OpenType font (it starts with 0x" + version.ToString("X8", System.Globalization.CultureInfo.InvariantCulture) + ")";
         }
         int count = U16(data, 4);
         long directoryEnd = HEADER_BYTES + (long)count * TABLE_RECORD_BYTES;

@@ -46,12 +46,15 @@ public partial class Spawner : Component
     public const int INDEX_ITEM_WEAPON_SHURIKEN = 7;
     public const int INDEX_ITEM_WEAPON_DUMDUM = 8;
 
-    // Side codes: where an enemy enters the screen (EnemySpawn.enemyPosition).
+    // Side codes: where an enemy enters the screen (EnemySpawn.enemyPosition). Their names carry
+    // a leading underscore, as the stage catalogue has always spelled them.
+#pragma warning disable IDE1006
     private const int _RAND = 0;
     private const int _LEFT = 1;
     private const int _TOP = 2;
     private const int _RIGHT = 3;
     private const int _BOTTOM = 4;
+#pragma warning restore IDE1006
 
     // Survival tuning, set anew for every Spawner. The probability arrays are indexed by enemy
     // index (quad, triangle, hexagon, pentagon, heptagon, octagon); the start chances add up to 1

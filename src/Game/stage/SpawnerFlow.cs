@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using PolygonSiege.Engine;
 
@@ -497,7 +498,7 @@ public partial class Spawner
     }
 
     /// <summary>The score as shown: at least six digits with leading zeros.</summary>
-    public static string FormatScore(int score) => string.Format("{0}", score.ToString("D6"));
+    public static string FormatScore(int score) => score.ToString("D6", CultureInfo.InvariantCulture);
 
     private void ShowScore(int score)
     {

@@ -145,8 +145,8 @@ public sealed class PlatformTests : EngineTest
         LeaveDeadUnixSocket(Path.Combine(x11, "X2"));
         ListenOnUnixSocket(Path.Combine(run, "wayland-test"));
         LeaveDeadUnixSocket(Path.Combine(run, "wayland-dead"));
-        variables = variables.Replace("TCP", ListenOnTcpDisplay().ToString(), StringComparison.Ordinal)
-            .Replace("CLOSED", ClosedTcpDisplay().ToString(), StringComparison.Ordinal);
+        variables = variables.Replace("TCP", ListenOnTcpDisplay().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("CLOSED", ClosedTcpDisplay().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
         Assert.Equal(expected, DisplayProbe.DisplayAnswers(Make(os, variables), x11, timeoutMilliseconds: 2000));
     }

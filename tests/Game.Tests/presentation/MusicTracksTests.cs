@@ -50,7 +50,7 @@ public sealed class MusicTracksTests : StageTest
             }
         }
         List<double> levels = clips.Select(MusicMeasures.RmsDb).ToList();
-        Assert.True(levels.Max() - levels.Min() < 2.0, string.Join(", ", levels.Select(l => l.ToString("F1"))));
+        Assert.True(levels.Max() - levels.Min() < 2.0, string.Join(", ", levels.Select(l => l.ToString("F1", System.Globalization.CultureInfo.InvariantCulture))));
     }
 
     [Fact]

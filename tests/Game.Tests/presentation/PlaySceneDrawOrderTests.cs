@@ -55,7 +55,7 @@ public sealed class PlaySceneDrawOrderTests : StageTest
         LoadGame();
         // The wave title is shown and flying; the first warning signs come after it.
         Assert.True(mHost.RunUntil(() => Spawner.mWaveTextContainer!.ActiveSelf, 3000));
-        Assert.True(mHost.RunUntil(() => World.FindAllOfType<WarningSign>().Any(), 6000));
+        Assert.True(mHost.RunUntil(() => World.FindAllOfType<WarningSign>().Count > 0, 6000));
         // An enemy on the field, and a speech bubble beside the Guy.
         Assert.True(mHost.RunUntil(() => World.FindAllWithTag(Spawner.TAG_ENEMIES).Any(e => e.GetComponent<WarningSign>() == null), 600));
         CharacterDialogController.sInstance!.ShowCharacterDialog(Guy, "Hello");

@@ -32,7 +32,7 @@ public sealed class EventLog : Component
         GameEventCodes.EVENT_GUY_HEALED => "healed",
         GameEventCodes.EVENT_GAME_OVER => "game-over",
         GameEventCodes.EVENT_SURVIVAL_STARTED => "survival",
-        _ => code.ToString(),
+        _ => code.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 }
 

@@ -89,8 +89,8 @@ public class StageCatalogueTests
             float delay = float.Parse(parts[0], CultureInfo.InvariantCulture);
             Spawner.EnemySpawn spawn = list[i];
             Assert.True(delay == spawn.delay, $"spawn {i}: delay {spawn.delay}, expected {delay}");
-            Assert.True(int.Parse(parts[1]) == spawn.enemyIndex, $"spawn {i}: enemy {spawn.enemyIndex}, expected {parts[1]}");
-            Assert.True(int.Parse(parts[2]) == spawn.enemyPosition, $"spawn {i}: side {spawn.enemyPosition}, expected {parts[2]}");
+            Assert.True(int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) == spawn.enemyIndex, $"spawn {i}: enemy {spawn.enemyIndex}, expected {parts[1]}");
+            Assert.True(int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture) == spawn.enemyPosition, $"spawn {i}: side {spawn.enemyPosition}, expected {parts[2]}");
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class SurvivalPlayThroughTests : GameTest
             if (spawner.EnemiesDestroyed > destroyed)
             {
                 destroyed = spawner.EnemiesDestroyed;
-                scores.Add(int.Parse(spawner.mCurrentScore.Text));
+                scores.Add(int.Parse(spawner.mCurrentScore.Text, System.Globalization.CultureInfo.InvariantCulture));
             }
             Assert.True(spawner.EnemiesOnScreen <= 6);
         }

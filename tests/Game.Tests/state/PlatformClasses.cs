@@ -1,5 +1,6 @@
 // The save file's two classes as another build of the game declares them: no namespace, so that
 // the platform's binary serializer writes the plain class names "GameData" and "GameSettings".
+#pragma warning disable CA1050
 
 [Serializable]
 public class GameData

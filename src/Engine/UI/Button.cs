@@ -23,11 +23,22 @@ public sealed class Button : Component
     /// <summary>Scale of the button (and what it holds) while held down.</summary>
     public float PressedScale = 0.95f;
 
+    /// <summary>Tint and scale of the button that has the focus (the mouse over it, or the keys on it).</summary>
+    public Vector4 FocusedTint = new(1.3f, 1.3f, 1.3f, 1f);
+    public float FocusedScale = 1.06f;
+
+    /// <summary>Whether the keys' focus can land on the button.</summary>
+    public bool Focusable = true;
+
     private readonly List<Action> mHandlers = new();
     private readonly List<Action> mHandlerSnapshot = new();
     private UIGraphic? mTintedGraphic;
     internal bool mHeld;
     internal bool mHovered;
+    internal bool mFocused;
+
+    /// <summary>Has the focus of the keys and the mouse.</summary>
+    public bool IsFocused => mFocused && IsActiveAndEnabled;
 
     public void AddClickHandler(Action handler) => mHandlers.Add(handler);
 
@@ -68,6 +79,10 @@ public sealed class Button : Component
 
     protected internal override void OnDisabled()
     {
+        if (mFocused)
+        {
+            UIFocus.Focus(null);
+        }
         mHeld = false;
         mHovered = false;
         ApplyLook();
@@ -85,12 +100,13 @@ public sealed class Button : Component
         bool live = IsActiveAndEnabled;
         if (target != null)
         {
-            target.StateTint = !live ? Vector4.One : !Interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+            target.StateTint = !live ? Vector4.One : !Interactable ? DisabledTint : IsPressed ? PressedTint
+                : mFocused ? FocusedTint : NormalTint;
         }
         RectTransform? rt = mSceneObject == null ? null : UILayout.FindRectTransform(mSceneObject);
         if (rt != null)
         {
-            float s = live && IsPressed ? PressedScale : 1f;
+            float s = !live ? 1f : IsPressed ? PressedScale : mFocused ? FocusedScale : 1f;
             rt.mVisualScale = new Vector2(s, s);
         }
     }

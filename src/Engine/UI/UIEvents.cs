@@ -122,6 +122,7 @@ public static class UIEvents
             IsPointerOverUI = false;
             sOwnedByUI = false;
             sDragCandidate = null;
+            UIFocus.Process(null);
             return;
         }
 
@@ -206,6 +207,17 @@ public static class UIEvents
         }
 
         RefreshButtonHover();
+        UIFocus.Process(target);
+    }
+
+    /// <summary>The canvases in draw order, back to front (as laid out this frame).</summary>
+    internal static IReadOnlyList<Canvas> SortedCanvases => sSortedCanvases;
+
+    /// <summary>A pointer down and up on an element, as a press with the keys makes them (no click).</summary>
+    internal static void SendPress(SceneObject obj)
+    {
+        Send(obj, EVENT_DOWN);
+        Send(obj, EVENT_UP);
     }
 
     /// <summary>Forgets the press: the pressed element gets its pointer up, but no click follows.</summary>

@@ -97,6 +97,7 @@ public static class StageSelectionScene
         MenuWidgets.AddChoiceShadow(stageButton, MenuWidgets.STYLE_PRIMARY, enabled: false);
         SceneObject lockedButton = MenuWidgets.BuildNeonButton("stage-button-locked", null, "", STAGE_BUTTON_SIZE,
             MenuWidgets.STYLE_LOCKED, UiArt.ICON_LOCK, animateIcon: false);
+        lockedButton.AddComponent<LockedButtonShake>();
 
         StageSelectionListController controllerList = list.AddComponent<StageSelectionListController>(c =>
         {

@@ -103,7 +103,8 @@ public sealed class PointerEventTests : EngineTest
         button.Interactable = true;
         mHost.Tap(ON);
         Assert.Equal(1, mClicks);
-        Assert.Equal(Vector4.One, button.SceneObject.GetComponent<UIImage>()!.DrawColor);
+        // The pointer is still over it: the hover look.
+        Assert.Equal(button.FocusedTint, button.SceneObject.GetComponent<UIImage>()!.StateTint);
     }
 
     [Fact]
@@ -234,6 +235,11 @@ public sealed class PointerEventTests : EngineTest
         Assert.Equal(20f * button.PressedScale, icon.GetDrawRect().Width, 3);
 
         mHost.Release(ON);
+        mHost.Step();
+        // Let go with the pointer still over it: the hover look; off it, the normal look.
+        Assert.Equal(button.FocusedTint, image.StateTint);
+        Assert.Equal(before.Width * button.FocusedScale, image.GetDrawRect().Width, 3);
+        mHost.Move(new Vector2(-500f, -500f));
         mHost.Step();
         Assert.Equal(Vector4.One, image.StateTint);
         Assert.Equal(before, image.GetDrawRect());

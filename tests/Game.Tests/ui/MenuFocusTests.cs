@@ -1,0 +1,189 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests.UI;
+
+/// <summary>The menus without the mouse: the focus moves with the arrows, the D-pad or the stick, Enter or A presses.</summary>
+public sealed class MenuFocusTests : MenuTest
+{
+    private static string? FocusedName => UIFocus.Focused?.SceneObject.Name;
+
+    private void Key(int key) => mHost.KeyTap(key);
+
+    [Fact]
+    public void TheMainMenusFocusGoesRowByRowAndColumnByColumn()
+    {
+        Open(MainMenuScene.NAME);
+        Assert.Null(FocusedName);
+
+        Key(KeyCode.DOWN); // the first key shows the focus on the first button
+        Assert.Equal(MainMenuScene.NEW_GAME_BUTTON, FocusedName);
+        (int Key, string Button)[] walk =
+        {
+            (KeyCode.DOWN, MainMenuScene.STAGES_BUTTON),
+            (KeyCode.RIGHT, MainMenuScene.SURVIVAL_BUTTON),
+            (KeyCode.DOWN, MainMenuScene.SETTINGS_BUTTON),
+            (KeyCode.DOWN, MainMenuScene.QUIT_BUTTON),
+            (KeyCode.DOWN, MainMenuScene.QUIT_BUTTON), // nothing further down
+            (KeyCode.LEFT, MainMenuScene.ABOUT_BUTTON),
+            (KeyCode.UP, MainMenuScene.HOW_TO_PLAY_BUTTON),
+            (KeyCode.UP, MainMenuScene.STAGES_BUTTON),
+            (KeyCode.UP, MainMenuScene.NEW_GAME_BUTTON),
+        };
+        foreach ((int key, string button) in walk)
+        {
+            Key(key);
+            Assert.Equal(button, FocusedName);
+        }
+        Assert.True(ButtonNamed(MainMenuScene.NEW_GAME_BUTTON).IsFocused);
+        Assert.False(ButtonNamed(MainMenuScene.STAGES_BUTTON).IsFocused);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EnterOrThePadsAPressesTheFocusedButton(bool pad)
+    {
+        Open(MainMenuScene.NAME);
+        if (pad)
+        {
+            mHost.PadConnect();
+            mHost.PadTap(PadButton.DPAD_DOWN);
+            mHost.PadTap(PadButton.DPAD_DOWN);
+            mHost.PadTap(PadButton.DPAD_DOWN);
+            mHost.PadTap(PadButton.DPAD_RIGHT);
+            mHost.PadTap(PadButton.A);
+        }
+        else
+        {
+            Key(KeyCode.DOWN);
+            Key(KeyCode.DOWN);
+            Key(KeyCode.DOWN);
+            Key(KeyCode.RIGHT);
+            Key(KeyCode.ENTER);
+        }
+        Assert.True(ArrivesAt(SettingsScene.NAME));
+    }
+
+    [Fact]
+    public void TheMouseAndTheKeysShareOneFocus()
+    {
+        Open(MainMenuScene.NAME);
+        mHost.Move(Centre(MainMenuScene.ABOUT_BUTTON));
+        mHost.Step();
+        Assert.Equal(MainMenuScene.ABOUT_BUTTON, FocusedName);
+        Button about = ButtonNamed(MainMenuScene.ABOUT_BUTTON);
+        Assert.Equal(about.FocusedTint, Named(MainMenuScene.ABOUT_BUTTON).GetComponent<UIImage>()!.StateTint);
+        Assert.Equal(about.NormalTint, Named(MainMenuScene.STAGES_BUTTON).GetComponent<UIImage>()!.StateTint);
+
+        // The mouse moved off its button: no focus is shown until a key asks for it.
+        mHost.Move(new Vector2(20f, 20f));
+        mHost.Step();
+        Assert.Null(FocusedName);
+
+        mHost.Move(Centre(MainMenuScene.ABOUT_BUTTON));
+        mHost.Step();
+        Key(KeyCode.RIGHT);
+        Assert.Equal(MainMenuScene.QUIT_BUTTON, FocusedName);
+        // The keys moved it since: the mouse wandering off leaves it where the keys put it.
+        mHost.Move(new Vector2(20f, 20f));
+        mHost.Step();
+        Assert.Equal(MainMenuScene.QUIT_BUTTON, FocusedName);
+    }
+
+    [Fact]
+    public void TheSettingsFocusGoesAlongTheRowsToTheControlsAndTheBackButton()
+    {
+        Open(MainMenuScene.NAME);
+        Open(SettingsScene.NAME);
+        Key(KeyCode.DOWN);
+        Assert.Equal(SettingsScene.ENGLISH_BUTTON, FocusedName);
+        (int Key, string Button)[] walk =
+        {
+            (KeyCode.RIGHT, SettingsScene.SPANISH_BUTTON),
+            (KeyCode.DOWN, SettingsScene.MUSIC_OFF_BUTTON),
+            (KeyCode.LEFT, SettingsScene.MUSIC_ON_BUTTON),
+            (KeyCode.DOWN, SettingsScene.SOUNDS_ON_BUTTON),
+            (KeyCode.DOWN, SettingsScene.DAMAGE_ON_BUTTON),
+            (KeyCode.DOWN, SettingsScene.CONTROLS_BUTTON),
+            (KeyCode.DOWN, SettingsScene.BACK_BUTTON),
+            (KeyCode.UP, SettingsScene.CONTROLS_BUTTON),
+        };
+        foreach ((int key, string button) in walk)
+        {
+            Key(key);
+            Assert.Equal(button, FocusedName);
+        }
+        Key(KeyCode.ENTER);
+        Assert.Equal(DesktopSettings.CONTROLS_TOUCH, GameState.sInstance!.desktopSettings.controlScheme);
+    }
+
+    [Fact]
+    public void AnOpenDialogKeepsTheFocusAndTheKeysAnswerIt()
+    {
+        Open(MainMenuScene.NAME);
+        Key(KeyCode.ESCAPE); // the quit dialog, which comes with the focus on its first answer
+        mHost.Step();
+        Assert.Equal(MenuWidgets.DIALOG_YES_BUTTON, FocusedName);
+        Key(KeyCode.RIGHT);
+        Assert.Equal(MenuWidgets.DIALOG_NO_BUTTON, FocusedName);
+        Key(KeyCode.DOWN);
+        Assert.Equal(MenuWidgets.DIALOG_NO_BUTTON, FocusedName);
+        Key(KeyCode.ENTER);
+        Assert.False(Named("dialog").ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(MainMenuScene.NAME, ActiveScene);
+    }
+
+    [Fact]
+    public void ThePadsLeftStickMovesTheFocusOncePerPush()
+    {
+        Open(MainMenuScene.NAME);
+        mHost.PadConnect();
+        mHost.PadSticks(new Vector2(0f, -1f), Vector2.Zero);
+        mHost.RunFrames(5);
+        Assert.Equal(MainMenuScene.NEW_GAME_BUTTON, FocusedName);
+        mHost.PadSticks(Vector2.Zero, Vector2.Zero);
+        mHost.Step();
+        mHost.PadSticks(new Vector2(0f, -1f), Vector2.Zero);
+        mHost.RunFrames(5);
+        Assert.Equal(MainMenuScene.STAGES_BUTTON, FocusedName);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALockedStageAnswersAPressWithAShakeAndItsLockLitAndStartsNothing(bool keys)
+    {
+        Open(MainMenuScene.NAME);
+        Open(GameMenu.SCENE_STAGE_SELECTION);
+        StageSelectionListController list = World.FindOfType<StageSelectionListController>()!;
+        SceneObject locked = list.Buttons[1]!;
+        LockedButtonShake shake = locked.GetComponent<LockedButtonShake>()!;
+        SceneObject caption = locked.Transform.Find("caption")!.SceneObject;
+        Vector2 home = caption.GetComponent<RectTransform>()!.AnchoredPosition;
+        if (keys)
+        {
+            Key(KeyCode.DOWN);
+            Assert.Equal(list.Buttons[0]!.Name, FocusedName);
+            Key(KeyCode.DOWN);
+            Assert.Equal(locked, UIFocus.Focused!.SceneObject);
+            Key(KeyCode.ENTER);
+        }
+        else
+        {
+            Click(locked);
+        }
+        mHost.RunFrames(3);
+        Assert.True(shake.IsShaking);
+        Assert.NotEqual(home, caption.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(LockedButtonShake.LOCK_LIT, locked.Transform.Find("icon")!.SceneObject.GetComponent<UIImage>()!.Color);
+
+        mHost.RunSeconds(LockedButtonShake.SHAKE_SECONDS + 0.1f);
+        Assert.False(shake.IsShaking);
+        Assert.Equal(home, caption.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(0, list.ChosenStageIndex);
+        Assert.Equal(GameMenu.SCENE_STAGE_SELECTION, ActiveScene);
+    }
+}

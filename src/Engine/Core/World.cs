@@ -14,6 +14,7 @@ public static class World
 
     private static readonly List<Component> sLive = new();
     private static readonly List<SceneObject> sLiveObjects = new();
+    private static readonly Stack<Dictionary<object, object>> sCloneMaps = new();
     private static readonly List<Component> sPendingStart = new();
     private static readonly List<Component> sStartBatch = new();
     private static readonly List<EngineObject> sDestroyQueue = new();
@@ -181,16 +182,53 @@ public static class World
 
     private static void RefreshRecursive(SceneObject obj)
     {
-        // Copy: callbacks may add components or children.
-        Component[] components = obj.mComponents.ToArray();
-        foreach (Component c in components)
+        // A snapshot: callbacks may add components or children.
+        int count = obj.mComponents.Count;
+        Component[] components = Snapshot(obj.mComponents);
+        try
         {
-            RefreshComponent(c);
+            for (int i = 0; i < count; i++)
+            {
+                RefreshComponent(components[i]);
+            }
         }
-        Transform[] children = obj.Transform.Children.ToArray();
-        foreach (Transform child in children)
+        finally
         {
-            RefreshRecursive(child.SceneObject);
+            Release(components, count);
+        }
+        count = obj.Transform.Children.Count;
+        Transform[] children = Snapshot(obj.Transform.Children);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                RefreshRecursive(children[i].SceneObject);
+            }
+        }
+        finally
+        {
+            Release(children, count);
+        }
+    }
+
+    /// <summary>The list's items in a pooled array (its first Count slots), for a walk that callbacks may not disturb.</summary>
+    private static T[] Snapshot<T>(List<T> list) where T : class
+    {
+        if (list.Count == 0)
+        {
+            return Array.Empty<T>();
+        }
+        T[] array = System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
+        list.CopyTo(array);
+        return array;
+    }
+
+    private static void Release<T>(T[] array, int count) where T : class
+    {
+        if (array.Length > 0)
+        {
+            Array.Clear(array, 0, count);
+            System.Buffers.ArrayPool<T>.Shared.Return(array);
         }
     }
 
@@ -380,14 +418,24 @@ public static class World
     /// </summary>
     public static SceneObject Clone(SceneObject original, Vector3 position, Transform? parent = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        SceneObject copy = CopyHierarchy(original, map);
-        foreach (KeyValuePair<object, object> pair in map)
+        // The original → copy map is reused from clone to clone (a creation callback may clone too).
+        Dictionary<object, object> map = sCloneMaps.Count > 0 ? sCloneMaps.Pop() : new(ReferenceEqualityComparer.Instance);
+        SceneObject copy;
+        try
         {
-            if (pair.Key is Component from)
+            copy = CopyHierarchy(original, map);
+            foreach (KeyValuePair<object, object> pair in map)
             {
-                CopyFields(from, (Component)pair.Value, map);
+                if (pair.Key is Component from)
+                {
+                    CopyFields(from, (Component)pair.Value, map);
+                }
             }
+        }
+        finally
+        {
+            map.Clear();
+            sCloneMaps.Push(map);
         }
         copy.Transform.LocalRotation = 0f;
         if (parent != null)
@@ -563,17 +611,36 @@ public static class World
 
     private static void Teardown(SceneObject obj)
     {
-        foreach (Transform child in obj.Transform.Children.ToArray())
+        int count = obj.Transform.Children.Count;
+        Transform[] children = Snapshot(obj.Transform.Children);
+        try
         {
-            Teardown(child.SceneObject);
-        }
-        foreach (Component c in obj.mComponents.ToArray())
-        {
-            if (c.mCreated && !c.mDestroyed)
+            for (int i = 0; i < count; i++)
             {
-                Invoke(c, "OnDestroyed", static x => x.OnDestroyed());
+                Teardown(children[i].SceneObject);
             }
-            c.mDestroyed = true;
+        }
+        finally
+        {
+            Release(children, count);
+        }
+        count = obj.mComponents.Count;
+        Component[] components = Snapshot(obj.mComponents);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Component c = components[i];
+                if (c.mCreated && !c.mDestroyed)
+                {
+                    Invoke(c, "OnDestroyed", static x => x.OnDestroyed());
+                }
+                c.mDestroyed = true;
+            }
+        }
+        finally
+        {
+            Release(components, count);
         }
         obj.mDestroyed = true;
         if (obj.mLive)

@@ -20,7 +20,18 @@ public sealed class DefinitionTable<T> where T : class
     public IReadOnlyList<T> All => Entries();
 
     /// <summary>The entry of a code, or null.</summary>
-    public T? Get(int code) => Find(d => mKey(d) == code);
+    public T? Get(int code)
+    {
+        // Asked every frame by the HUD: a plain loop, no closure to allocate.
+        foreach (T d in Entries())
+        {
+            if (mKey(d) == code)
+            {
+                return d;
+            }
+        }
+        return null;
+    }
 
     /// <summary>The first entry, by code, that matches, or null.</summary>
     public T? Find(Predicate<T> match)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace PolygonSiege.Engine;
@@ -10,7 +11,10 @@ namespace PolygonSiege.Engine;
 /// <see cref="OnLateUpdate"/> every frame, <see cref="OnDisabled"/> and finally
 /// <see cref="OnDestroyed"/>. Template values are public fields (or marked with
 /// <see cref="TemplateFieldAttribute"/>) so that cloning copies them.
+/// Cloning finds a component's constructor, callbacks and fields by reflection, so a trimmed
+/// build keeps those of every component type.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentTypeInfo.REFLECTED_MEMBERS)]
 public abstract class Component : EngineObject
 {
     internal SceneObject? mSceneObject;

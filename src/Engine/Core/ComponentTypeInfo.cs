@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace PolygonSiege.Engine;
@@ -5,6 +6,12 @@ namespace PolygonSiege.Engine;
 /// <summary>Per component type: which callbacks it overrides and which fields cloning copies.</summary>
 internal sealed class ComponentTypeInfo
 {
+    /// <summary>What cloning reads of a component type: its constructors, callbacks and fields.</summary>
+    public const DynamicallyAccessedMemberTypes REFLECTED_MEMBERS =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private static readonly Dictionary<Type, ComponentTypeInfo> sCache = new();
 
     public readonly bool HasUpdate;
@@ -12,7 +19,11 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasPhysicsStep;
     public readonly FieldInfo[] TemplateFields;
 
-    private ComponentTypeInfo(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2072",
+        Justification = "Every base type up to Component is a component type, whose members the annotation on Component keeps.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "Every base type up to Component is a component type, whose members the annotation on Component keeps.")]
+    private ComponentTypeInfo([DynamicallyAccessedMembers(REFLECTED_MEMBERS)] Type type)
     {
         HasUpdate = Overrides(type, nameof(Component.OnUpdate));
         HasLateUpdate = Overrides(type, nameof(Component.OnLateUpdate));
@@ -35,7 +46,7 @@ internal sealed class ComponentTypeInfo
         TemplateFields = fields.ToArray();
     }
 
-    public static ComponentTypeInfo Of(Type type)
+    public static ComponentTypeInfo Of([DynamicallyAccessedMembers(REFLECTED_MEMBERS)] Type type)
     {
         lock (sCache)
         {
@@ -48,7 +59,7 @@ internal sealed class ComponentTypeInfo
         }
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(REFLECTED_MEMBERS)] Type type, string method)
     {
         MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m != null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -82,6 +83,8 @@ public static class World
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072",
+        Justification = "T is a component type, whose members the annotation on Component keeps.")]
     internal static T AddComponent<T>(SceneObject obj, T component) where T : Component
     {
         if (component.mSceneObject != null)
@@ -506,6 +509,8 @@ public static class World
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072",
+        Justification = "Only a List<T> is made here, from a list that exists: its parameterless constructor is kept with it.")]
     private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)

@@ -8,8 +8,14 @@ public static class AppIcon
 {
     public const int SIZE = 64;
 
+    /// <summary>The pixel sizes a desktop expects its icons in (the launcher, the task bar, the file browser).</summary>
+    public static readonly int[] DESKTOP_SIZES = { 16, 32, 48, 64, 128, 256 };
+
     /// <summary>Straight-alpha RGBA pixels, <see cref="SIZE"/> square, top row first.</summary>
-    public static byte[] Pixels()
+    public static byte[] Pixels() => Pixels(SIZE);
+
+    /// <summary>The icon at any size: straight-alpha RGBA pixels, <paramref name="size"/> square, top row first.</summary>
+    public static byte[] Pixels(int size)
     {
         var layers = new[]
         {
@@ -18,17 +24,17 @@ public static class AppIcon
             new Layer(PlayerArt.Mouth(0), new Vector2(0f, -0.14f), Vector4.One),
         };
         // The body fills the icon but for a hair of margin.
-        float unitsPerPixel = PlayerArt.BODY_DIAMETER * 1.04f / SIZE;
-        var rgba = new byte[SIZE * SIZE * 4];
-        for (int row = 0; row < SIZE; row++)
+        float unitsPerPixel = PlayerArt.BODY_DIAMETER * 1.04f / size;
+        var rgba = new byte[size * size * 4];
+        for (int row = 0; row < size; row++)
         {
-            for (int column = 0; column < SIZE; column++)
+            for (int column = 0; column < size; column++)
             {
                 Vector4 sum = Vector4.Zero;
                 for (int s = 0; s < 4; s++)
                 {
-                    float x = (column + 0.25f + 0.5f * (s & 1) - SIZE * 0.5f) * unitsPerPixel;
-                    float y = (SIZE * 0.5f - row - 0.25f - 0.5f * (s >> 1)) * unitsPerPixel;
+                    float x = (column + 0.25f + 0.5f * (s & 1) - size * 0.5f) * unitsPerPixel;
+                    float y = (size * 0.5f - row - 0.25f - 0.5f * (s >> 1)) * unitsPerPixel;
                     Vector4 c = Vector4.Zero;
                     foreach (Layer layer in layers)
                     {
@@ -37,7 +43,7 @@ public static class AppIcon
                     sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
                 }
                 sum *= 0.25f;
-                int k = (row * SIZE + column) * 4;
+                int k = (row * size + column) * 4;
                 float a = sum.W;
                 rgba[k] = ToByte(a > 0f ? sum.X / a : 0f);
                 rgba[k + 1] = ToByte(a > 0f ? sum.Y / a : 0f);
@@ -82,17 +88,36 @@ public static class AppIcon
             mTint = tint;
         }
 
-        /// <summary>The colour at a point of the face (units, centre origin, y up); clear outside.</summary>
+        /// <summary>
+        /// The colour at a point of the face (units, centre origin, y up), blended between the four
+        /// nearest sprite pixels so that a large icon stays smooth; clear outside.
+        /// </summary>
         public Vector4 Sample(float x, float y)
         {
-            int column = (int)MathF.Floor((x - mOffset.X) * mPixelsPerUnit + mWidth * 0.5f);
-            int row = (int)MathF.Floor(mHeight * 0.5f - (y - mOffset.Y) * mPixelsPerUnit);
+            float u = (x - mOffset.X) * mPixelsPerUnit + mWidth * 0.5f - 0.5f;
+            float v = mHeight * 0.5f - (y - mOffset.Y) * mPixelsPerUnit - 0.5f;
+            int column = (int)MathF.Floor(u);
+            int row = (int)MathF.Floor(v);
+            float fu = u - column;
+            float fv = v - row;
+            Vector4 sum = Premultiplied(column, row) * ((1f - fu) * (1f - fv)) + Premultiplied(column + 1, row) * (fu * (1f - fv))
+                          + Premultiplied(column, row + 1) * ((1f - fu) * fv) + Premultiplied(column + 1, row + 1) * (fu * fv);
+            if (sum.W <= 0f)
+            {
+                return Vector4.Zero;
+            }
+            return new Vector4(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W) * mTint;
+        }
+
+        private Vector4 Premultiplied(int column, int row)
+        {
             if (column < 0 || column >= mWidth || row < 0 || row >= mHeight)
             {
                 return Vector4.Zero;
             }
             int k = (row * mWidth + column) * 4;
-            return new Vector4(mPixels[k] / 255f, mPixels[k + 1] / 255f, mPixels[k + 2] / 255f, mPixels[k + 3] / 255f) * mTint;
+            float a = mPixels[k + 3] / 255f;
+            return new Vector4(mPixels[k] / 255f * a, mPixels[k + 1] / 255f * a, mPixels[k + 2] / 255f * a, a);
         }
     }
 }

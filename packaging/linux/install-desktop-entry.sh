@@ -1,0 +1,34 @@
+#!/bin/sh
+# Adds Polygon Siege to the desktop's application menu, with its icon, for this user only.
+# Run it from the unpacked folder (again after moving the folder); nothing outside the user's
+# own data folder is touched. "./install-desktop-entry.sh --remove" takes the entry away again.
+set -eu
+here=$(cd "$(dirname "$0")" && pwd)
+data=${XDG_DATA_HOME:-$HOME/.local/share}
+case "$data" in /*) ;; *) data=$HOME/.local/share ;; esac
+entry="$data/applications/polygon-siege.desktop"
+
+if [ "${1:-}" = "--remove" ]; then
+  rm -f "$entry"
+  for icon in "$data"/icons/hicolor/*/apps/polygon-siege.png; do
+    rm -f "$icon"
+  done
+  echo "Removed $entry"
+  exit 0
+fi
+
+for folder in "$here"/icons/hicolor/*/apps; do
+  size=$(basename "$(dirname "$folder")")
+  mkdir -p "$data/icons/hicolor/$size/apps"
+  cp "$folder/polygon-siege.png" "$data/icons/hicolor/$size/apps/polygon-siege.png"
+done
+mkdir -p "$data/applications"
+# The desktop entry runs the game from where it was unpacked (quoted: the path may hold spaces).
+escaped=$(printf '%s' "$here/PolygonSiege" | sed -e 's/[\\"`$]/\\\\&/g' -e 's/%/%%/g')
+{
+  grep -v '^Exec=' "$here/polygon-siege.desktop"
+  printf 'Exec="%s"\n' "$escaped"
+} > "$entry.tmp"
+mv "$entry.tmp" "$entry"
+command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
+echo "Added $entry"

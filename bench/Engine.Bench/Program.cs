@@ -6,6 +6,7 @@ public static class Program
     private static readonly (string Name, Func<string[], int> Run)[] sBenchmarks =
     {
         ("physics", PhysicsBench.Run),
+        ("events", EventsBench.Run),
     };
 
     public static int Main(string[] args)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using PolygonSiege.Engine;
 
@@ -23,6 +24,7 @@ public sealed class EnemyDefinition
     public Vector4 mEffectColor = Vector4.One;
 
     /// <summary>The speech component it carries (an <see cref="EnemySpeech"/> class); null for a silent one.</summary>
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
     public Type? mSpeech;
 
     /// <summary>Template values of a plain enemy built from the definition alone.</summary>

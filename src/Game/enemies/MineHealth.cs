@@ -53,6 +53,7 @@ public class MineHealth : Health
     public void Explode()
     {
         mDestroyed = true;
+        Events.Publish(GameEventCodes.EVENT_EXPLOSION, SceneObject, null, GameEventCodes.EXPLOSION_MINE, Position2D());
         SceneObject? explosion = null;
         if (mExplosion != null)
         {

@@ -55,4 +55,10 @@ public static class GameEventCodes
 
     /// <summary>A survival run begins. Value: the stage index whose background it uses.</summary>
     public const int EVENT_SURVIVAL_STARTED = 16;
+
+    /// <summary>Something blew up. Source: the dumdum bullet or the mine; Value: <see cref="EXPLOSION_DUMDUM"/> or <see cref="EXPLOSION_MINE"/>; Position: the centre of the blast.</summary>
+    public const int EVENT_EXPLOSION = 17;
+
+    public const int EXPLOSION_DUMDUM = 0;
+    public const int EXPLOSION_MINE = 1;
 }

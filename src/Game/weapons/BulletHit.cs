@@ -244,6 +244,8 @@ public class BulletHit : Component
     {
         int damage = CalculateDamage();
         int power = mPower;
+        Vector3 centre = Transform.Position;
+        Events.Publish(GameEventCodes.EVENT_EXPLOSION, SceneObject, null, GameEventCodes.EXPLOSION_DUMDUM, new Vector2(centre.X, centre.Y));
 
         Rigidbody2D? body = GetComponent<Rigidbody2D>();
         if (body != null)

@@ -32,6 +32,7 @@ public sealed class EventLog : Component
         GameEventCodes.EVENT_GUY_HEALED => "healed",
         GameEventCodes.EVENT_GAME_OVER => "game-over",
         GameEventCodes.EVENT_SURVIVAL_STARTED => "survival",
+        GameEventCodes.EVENT_EXPLOSION => "explosion",
         _ => code.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 }
@@ -188,5 +189,38 @@ public sealed class GameEventTests : BossTest
 
         Assert.Equal(new[] { "wave:" + lastWave, "wave-end:" + lastWave, "boss:" + Spawner.STAGES[0].mBossIndex },
             log.Entries(GameEventCodes.EVENT_WAVE_STARTED, GameEventCodes.EVENT_WAVE_ENDED, GameEventCodes.EVENT_BOSS_STARTED));
+    }
+
+    [Fact]
+    public void AMineSetOffExplodesOnceAndItsBlastSetsOffItsNeighbourOnce()
+    {
+        Spawner spawner = LoadGame(0);
+        mHost.Step();
+        spawner.StopAllRoutines();
+        EventLog log = Listen();
+        MineHealth first = World.Clone(Content.CombatTemplates.BuildMine(), new Vector3(-6f, 3f, 0f)).GetComponent<MineHealth>()!;
+        MineHealth second = World.Clone(Content.CombatTemplates.BuildMine(), new Vector3(-5.6f, 3f, 0f)).GetComponent<MineHealth>()!;
+        mHost.Step();
+
+        first.TakeDamage(first.mHealth, false);
+        first.TakeDamage(5, false);
+        mHost.RunFrames(10);
+
+        Assert.True(second.IsDestroyed());
+        Assert.Equal(new[] { "explosion:" + GameEventCodes.EXPLOSION_MINE, "explosion:" + GameEventCodes.EXPLOSION_MINE },
+            log.Entries(GameEventCodes.EVENT_EXPLOSION));
+        Assert.Equal(new[] { first.SceneObject, second.SceneObject },
+            log.mEvents.Where(e => e.Code == GameEventCodes.EVENT_EXPLOSION).Select(e => e.Source));
+    }
+
+    [Fact]
+    public void ASurvivalRunAnnouncesItselfOnceAndNoStage()
+    {
+        mHost.Load(Content.GameScene.NAME);
+        GameState.sInstance!.OnStartSurvival(2);
+        EventLog log = Listen();
+        mHost.RunFrames(5);
+
+        Assert.Equal(new[] { "survival:2" }, log.Entries(GameEventCodes.EVENT_SURVIVAL_STARTED, GameEventCodes.EVENT_STAGE_STARTED));
     }
 }

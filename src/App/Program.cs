@@ -39,6 +39,10 @@ public static class Program
                     }
                     AttractMode.sSeed = seed;
                     GameRandom.Seed(seed);
+                    // The same frames as a headless run: the same play (as fast as they can be drawn).
+                    options.FixedFrameTime = HeadlessHost.DEFAULT_FRAME_TIME;
+                    options.LimitFrameRate = false;
+                    options.VSync = false;
                     break;
                 case "--frames" when i + 1 < args.Length:
                     if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out options.Frames) || options.Frames < 0)

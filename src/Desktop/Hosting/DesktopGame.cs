@@ -174,7 +174,7 @@ internal sealed class DesktopGame : Game
         SetIconWhenPainted();
         ReadInput();
         Input.BeginFrame();
-        World.Frame((float)elapsed);
+        World.Frame(mOptions.FixedFrameTime > 0f ? mOptions.FixedFrameTime : (float)elapsed);
         IsMouseVisible = !Screen.SystemCursorHidden;
         if (Storage.QuitRequested)
         {

@@ -32,6 +32,12 @@ public sealed class DesktopOptions
 
     public int IconSize = 64;
 
+    /// <summary>
+    /// When above 0, every world frame advances by this many seconds whatever the clock says, so
+    /// a seeded run plays the same in the window as headless (a slow frame is not a longer one).
+    /// </summary>
+    public float FixedFrameTime;
+
     /// <summary>The frames the host runs when only a screenshot was asked for.</summary>
     public int FramesToRun => Frames >= 0 ? Math.Max(1, Frames) : ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : -1;
 }

@@ -120,6 +120,7 @@ public static class GameScene
             s.endCredits = scene.Add(EndingTemplates.BuildCredits());
         });
         controller.AddComponent<DemoDirector>(d => d.mDemoLabel = demo.SceneObject);
+        controller.AddComponent<RunRecorder>(r => r.mSpawner = spawner);
         GuyHealth? health = guy.GetComponent<GuyHealth>();
         if (health != null)
         {

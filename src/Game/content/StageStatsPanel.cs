@@ -32,7 +32,7 @@ public static class StageStatsPanel
 
     private static readonly Vector2 PANEL_SIZE = new(780f, 540f);
     private const float ROW_HEIGHT = 44f;
-    private const float ROW_FONT = 30f;
+    public const float ROW_FONT = 30f;
     private const float NAME_X = -360f;
     private const float VALUE_RIGHT_X = 110f;
     private const float BONUS_RIGHT_X = 360f;
@@ -41,19 +41,8 @@ public static class StageStatsPanel
     public static StageStatsController Build(Scene scene)
     {
         SceneObject canvas = MainMenuScene.AddCanvas(scene, CANVAS_NAME, ORDER_STATS);
-        SceneObject panel = canvas.AddChild(PANEL_NAME);
-        panel.Layer = Layers.UI;
-        panel.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, PANEL_SIZE));
-        panel.AddComponent<UIImage>(i =>
-        {
-            i.Sprite = SpritePainter.Panel("stats-panel", 96, 96, 22f, 3f, PANEL_OUTLINE_COLOR);
-            i.Color = PANEL_COLOR;
-            i.RaycastTarget = false;
-        });
-
-        TextLabel title = MainMenuScene.AddLabel(panel, "stats-title", "Stage clear!", new Vector2(0f, 215f),
-            new Vector2(700f, 70f), 52f, TITLE_COLOR, "stats_title");
-        title.SceneObject.AddComponent<DropShadow>();
+        SceneObject panel = AddPanel(canvas, PANEL_NAME, Vector2.Zero, PANEL_SIZE, PANEL_COLOR);
+        AddTitle(panel, "stats_title", "Stage clear!", 215f);
 
         float y = 140f;
         StageStatsController stats = panel.AddComponent<StageStatsController>();
@@ -93,13 +82,50 @@ public static class StageStatsPanel
         return stats;
     }
 
+    /// <summary>
+    /// The look the statistics and the game over results share: a rounded, outlined panel in the
+    /// night blue, centred at <paramref name="position"/>.
+    /// </summary>
+    public static SceneObject AddPanel(SceneObject parent, string name, Vector2 position, Vector2 size, Vector4 color)
+    {
+        SceneObject panel = parent.AddChild(name);
+        panel.Layer = Layers.UI;
+        panel.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size));
+        panel.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = SpritePainter.Panel("stats-panel", 96, 96, 22f, 3f, PANEL_OUTLINE_COLOR);
+            i.Color = color;
+            i.RaycastTarget = false;
+        });
+        return panel;
+    }
+
+    /// <summary>The panel's golden title at a height above its centre.</summary>
+    public static TextLabel AddTitle(SceneObject panel, string key, string fallback, float y)
+    {
+        TextLabel title = MainMenuScene.AddLabel(panel, "stats-title", fallback, new Vector2(0f, y),
+            new Vector2(700f, 70f), 52f, TITLE_COLOR, key);
+        title.SceneObject.AddComponent<DropShadow>();
+        return title;
+    }
+
+    /// <summary>
+    /// A row of the shared look: the localized name from <paramref name="nameX"/>, the value right-aligned
+    /// at <paramref name="valueRightX"/> (x from the panel's centre).
+    /// </summary>
+    public static TextLabel NameValueRow(SceneObject panel, string name, string key, string fallback, float y, float nameX,
+        float valueRightX, float fontSize = ROW_FONT)
+    {
+        TextLabel label = Label(panel, "stats-" + name + "-name", fallback, new Vector2(nameX, y), 300f, fontSize, NAME_COLOR, TextLabel.ALIGN_LEFT);
+        label.SceneObject.AddComponent<LocalizedText>(l => l.key = key);
+        return Label(panel, "stats-" + name + "-value", "0", new Vector2(valueRightX - 300f, y), 300f, fontSize, VALUE_COLOR, TextLabel.ALIGN_RIGHT);
+    }
+
     /// <summary>One row: the localized name on the left, the value and (optionally) its bonus on the right.</summary>
     private static TextLabel Row(SceneObject panel, string name, string key, string fallback, float y, out TextLabel? bonus,
         bool withBonus = true)
     {
-        TextLabel label = Label(panel, "stats-" + name + "-name", fallback, new Vector2(NAME_X, y), 300f, ROW_FONT, NAME_COLOR, TextLabel.ALIGN_LEFT);
-        label.SceneObject.AddComponent<LocalizedText>(l => l.key = key);
-        TextLabel value = Label(panel, "stats-" + name + "-value", "0", new Vector2(VALUE_RIGHT_X - 160f, y), 160f, ROW_FONT, VALUE_COLOR, TextLabel.ALIGN_RIGHT);
+        TextLabel value = NameValueRow(panel, name, key, fallback, y, NAME_X, VALUE_RIGHT_X);
         bonus = withBonus
             ? Label(panel, "stats-" + name + "-bonus", "+0", new Vector2(BONUS_RIGHT_X - 230f, y), 230f, ROW_FONT, BONUS_COLOR, TextLabel.ALIGN_RIGHT)
             : null;
@@ -107,7 +133,7 @@ public static class StageStatsPanel
     }
 
     /// <summary>A label whose left edge sits at <paramref name="left"/> (x from the panel's centre).</summary>
-    private static TextLabel Label(SceneObject panel, string name, string text, Vector2 left, float width, float fontSize,
+    public static TextLabel Label(SceneObject panel, string name, string text, Vector2 left, float width, float fontSize,
         Vector4 color, int alignment)
     {
         SceneObject obj = panel.AddChild(name);

@@ -91,11 +91,13 @@ public static class GameScene
 
         // The back key pauses the game and asks whether to leave it for the main menu.
         MenuWidgets.AddModalPanel(scene);
-        controller.AddComponent<BackToMainMenuWithDialog>(b =>
+        BackToMainMenuWithDialog back = controller.AddComponent<BackToMainMenuWithDialog>(b =>
         {
             b.mInputHandlerScript = input;
             b.mMessageKey = BackToMainMenuWithDialog.KEY_BACK_TO_MAIN_MENU;
         });
+        // P, Start or another window taking the focus pause the game on a screen of their own.
+        PauseMenu.Add(scene, controller, input, back);
         Spawner spawner = controller.AddComponent<Spawner>(s =>
         {
             s.mCurrentScore = score;

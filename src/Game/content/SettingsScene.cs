@@ -47,10 +47,21 @@ public static class SettingsScene
         SceneObject controller = scene.Add("SettingsController");
         GameMenu menu = controller.AddComponent<GameMenu>();
         controller.AddComponent<BackToMainMenuDirect>();
-        SettingsButtonActions actions = controller.AddComponent<SettingsButtonActions>();
 
         MenuWidgets.AddTitle(canvas, "settings_title", "Settings", 290f, 72f);
+        AddSettingsRows(canvas, controller);
 
+        MenuWidgets.AddNeonButton(canvas, BACK_BUTTON, "menu_back", "Back", new Vector2(0f, -322f), new Vector2(320f, 64f),
+            MenuWidgets.STYLE_NORMAL, menu.SaveStateAndLoadMainMenu, UiArt.ICON_BACK);
+    }
+
+    /// <summary>
+    /// The settings' rows, their handlers on <paramref name="owner"/>: the settings screen's and
+    /// the pause screen's settings page are the same rows, so a row added here shows on both.
+    /// </summary>
+    public static SettingsButtonActions AddSettingsRows(SceneObject canvas, SceneObject owner)
+    {
+        SettingsButtonActions actions = owner.AddComponent<SettingsButtonActions>();
         (actions.englishButton, actions.spanishButton) = AddRow(canvas, "language", "settings_language", "Language", RowY(ROW_LANGUAGE),
             ENGLISH_BUTTON, "settings_english", "English", actions.OnClickLanguageEnglish,
             SPANISH_BUTTON, "settings_spanish", "Español", actions.OnClickLanguageSpanish);
@@ -65,10 +76,8 @@ public static class SettingsScene
             DAMAGE_ON_BUTTON, "settings_on", "On", actions.OnClickDisplayDamageOn,
             DAMAGE_OFF_BUTTON, "settings_off", "Off", actions.OnClickDisplayDamageOff);
 
-        AddControlsRow(canvas, controller, RowY(ROW_CONTROLS));
-
-        MenuWidgets.AddNeonButton(canvas, BACK_BUTTON, "menu_back", "Back", new Vector2(0f, -322f), new Vector2(320f, 64f),
-            MenuWidgets.STYLE_NORMAL, menu.SaveStateAndLoadMainMenu, UiArt.ICON_BACK);
+        AddControlsRow(canvas, owner, RowY(ROW_CONTROLS));
+        return actions;
     }
 
     /// <summary>The height of a row's centre, counted from the top row.</summary>

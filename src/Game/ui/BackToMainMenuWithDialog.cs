@@ -14,12 +14,15 @@ public sealed class BackToMainMenuWithDialog : PauseWithDialog
     /// <summary>Key of the dialog's question.</summary>
     public string mMessageKey = "";
 
+    /// <summary>Switching to another window asks too; off where a pause screen takes that over.</summary>
+    public bool mAskOnFocusLoss = true;
+
     protected override string QuestionKey => mMessageKey;
 
     protected override void OnUpdate()
     {
         // Switching to another window pauses the play the way the back key does.
-        if (Input.BackPressed || (Input.FocusLost && !IsPaused))
+        if (Input.BackPressed || (mAskOnFocusLoss && Input.FocusLost && !IsPaused))
         {
             PauseAndAsk();
         }

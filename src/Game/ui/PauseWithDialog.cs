@@ -85,6 +85,12 @@ public abstract class PauseWithDialog : Component
 
     private void Resume()
     {
+        if (PauseScreen.IsHoldingPause)
+        {
+            // Asked over the pause screen: the answer goes back to it, still paused.
+            mPaused = false;
+            return;
+        }
         AudioSystem.Paused = false;
         if (mInputHandlerScript.IsAlive())
         {

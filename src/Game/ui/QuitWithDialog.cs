@@ -12,9 +12,12 @@ public sealed class QuitWithDialog : PauseWithDialog
 
     protected override string QuestionKey => KEY_QUIT_GAME;
 
+    /// <summary>The back key asks to quit; off where the back key means something else (the play field).</summary>
+    public bool mOnBackKey = true;
+
     protected override void OnUpdate()
     {
-        if (Input.BackPressed)
+        if (mOnBackKey && Input.BackPressed)
         {
             OnQuitAttempted();
         }

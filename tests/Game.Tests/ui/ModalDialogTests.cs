@@ -81,25 +81,29 @@ public sealed class ModalDialogTests : MenuTest
         Assert.Equal(GameScene.NAME, ActiveScene);
     }
 
-    /// <summary>Switching to another window in the middle of play pauses it as the back key does.</summary>
+    /// <summary>Switching to another window in the middle of play pauses it on the pause screen.</summary>
     [Fact]
-    public void LosingTheWindowsFocusPausesThePlayFieldOnceAndNoResumesIt()
+    public void LosingTheWindowsFocusPausesThePlayFieldOnceAndResumeResumesIt()
     {
         Open(GameScene.NAME);
         mHost.RunSeconds(0.5f);
         bool inputEnabled = Handler.IsInputEnabled;
         mHost.LoseFocus();
         mHost.Step();
-        AssertPaused();
+        PauseScreen pause = World.FindOfType<PauseScreen>()!;
+        Assert.True(pause.IsOpen);
+        Assert.False(Dialog.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(AudioSystem.Paused);
+        Assert.False(Handler.IsInputEnabled);
 
-        // Losing it again while the question is open changes nothing; No plays on.
+        // Losing it again while paused changes nothing; Resume plays on.
         mHost.LoseFocus();
         mHost.Step();
-        AssertPaused();
-        Click(MenuWidgets.DIALOG_NO_BUTTON);
+        Assert.True(pause.IsOpen);
+        Click(PauseMenu.RESUME_BUTTON);
+        Assert.False(pause.IsOpen);
         AssertRunning(inputEnabled);
-        mHost.Step();
-        Assert.False(Dialog.IsOpen);
     }
 
     [Fact]

@@ -1,0 +1,250 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests.UI;
+
+/// <summary>The play field's pause screen: what pauses it, what it offers, and how the game comes back.</summary>
+public sealed class PauseScreenTests : MenuTest
+{
+    private static ShooterInputHandler Handler => World.FindOfType<ShooterInputHandler>()!;
+
+    private static PauseScreen Pause => World.FindOfType<PauseScreen>()!;
+
+    private static bool Shown(string name) => Named(name).ActiveInHierarchy;
+
+    /// <summary>The play field, past its intro, with the input on.</summary>
+    private void Play()
+    {
+        Open(GameScene.NAME);
+        Assert.True(mHost.RunUntil(() => Handler.IsInputEnabled, 60 * 20), "the stage intro hands the input over");
+        mHost.RunSeconds(0.2f);
+    }
+
+    private void AssertPausedOnTheScreen()
+    {
+        Assert.True(Pause.IsOpen);
+        Assert.True(Shown(PauseMenu.ROOT));
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(AudioSystem.Paused);
+        Assert.False(Handler.IsInputEnabled);
+    }
+
+    private void AssertRunning()
+    {
+        Assert.False(Pause.IsOpen);
+        Assert.False(Shown(PauseMenu.ROOT));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioSystem.Paused);
+        Assert.True(Handler.IsInputEnabled);
+    }
+
+    [Theory]
+    [InlineData("P")]
+    [InlineData("Start")]
+    [InlineData("focus")]
+    public void PStartOrTheFocusLostPauseAndPOrStartOrResumePlayOn(string how)
+    {
+        Play();
+        switch (how)
+        {
+            case "P":
+                mHost.KeyTap(KeyCode.P);
+                break;
+            case "Start":
+                mHost.PadConnect();
+                mHost.PadTap(PadButton.START);
+                break;
+            default:
+                mHost.LoseFocus();
+                mHost.Step();
+                break;
+        }
+        AssertPausedOnTheScreen();
+        Assert.True(Shown(PauseMenu.RESUME_BUTTON));
+        foreach (string button in new[] { PauseMenu.SETTINGS_BUTTON, PauseMenu.HOW_TO_PLAY_BUTTON, PauseMenu.MAIN_MENU_BUTTON, PauseMenu.QUIT_BUTTON })
+        {
+            Assert.True(Shown(button), button);
+        }
+        Assert.True(Logged("Paused"));
+
+        mHost.RunSeconds(1f);
+        AssertPausedOnTheScreen();
+        switch (how)
+        {
+            case "P":
+                mHost.KeyTap(KeyCode.P);
+                break;
+            case "Start":
+                mHost.PadTap(PadButton.START);
+                break;
+            default:
+                Click(PauseMenu.RESUME_BUTTON);
+                break;
+        }
+        AssertRunning();
+    }
+
+    [Fact]
+    public void WhilePausedTheKeysAndThePointerDoNotReachThePlayField()
+    {
+        Play();
+        GameState.sInstance!.desktopSettings.controlScheme = DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
+        SceneObject guy = World.FindWithTag("Player")!;
+        mHost.KeyTap(KeyCode.P);
+        Vector3 at = guy.Transform.Position;
+        mHost.KeyDown(KeyCode.D);
+        mHost.KeyDown(KeyCode.SPACE);
+        mHost.RunSeconds(1f);
+        Assert.Equal(at, guy.Transform.Position);
+        Assert.Empty(World.FindAllWithTag("Bullets"));
+        Assert.Equal(0, Handler.PowerShotLevel);
+
+        mHost.KeyUp(KeyCode.SPACE);
+        mHost.KeyTap(KeyCode.P);
+        mHost.RunFrames(6);
+        Assert.True(guy.Transform.Position.X > at.X, "the held key moves the Guy again");
+    }
+
+    [Fact]
+    public void AnInputSwitchedOffBeforeThePauseStaysOffAfterIt()
+    {
+        Open(GameScene.NAME);
+        mHost.RunSeconds(0.3f);
+        Assert.False(Handler.IsInputEnabled); // the stage intro holds it
+        mHost.KeyTap(KeyCode.P);
+        Assert.True(Pause.IsOpen);
+        mHost.KeyTap(KeyCode.P);
+        Assert.False(Pause.IsOpen);
+        Assert.False(Handler.IsInputEnabled);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(PauseMenu.MAIN_MENU_BUTTON, BackToMainMenuWithDialog.KEY_BACK_TO_MAIN_MENU)]
+    [InlineData(PauseMenu.QUIT_BUTTON, QuitWithDialog.KEY_QUIT_GAME)]
+    public void MainMenuAndQuitAskTheirQuestionAndNoComesBackToThePauseScreen(string button, string question)
+    {
+        Play();
+        mHost.KeyTap(KeyCode.P);
+        Click(button);
+        Assert.True(Dialog.IsOpen);
+        Assert.Equal(Text(question), Dialog.mQuestionText!.Text);
+        mHost.KeyTap(KeyCode.P); // the question is answered first
+        Assert.True(Dialog.IsOpen);
+
+        Click(MenuWidgets.DIALOG_NO_BUTTON);
+        mHost.Step();
+        Assert.False(Dialog.IsOpen);
+        AssertPausedOnTheScreen();
+        Click(PauseMenu.RESUME_BUTTON);
+        AssertRunning();
+    }
+
+    [Fact]
+    public void MainMenusYesLeavesWithoutSavingAndQuitsYesSavesAndQuits()
+    {
+        Play();
+        mHost.KeyTap(KeyCode.P);
+        Click(PauseMenu.MAIN_MENU_BUTTON);
+        Click(MenuWidgets.DIALOG_YES_BUTTON);
+        Assert.True(ArrivesAt(MainMenuScene.NAME, 30));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioSystem.Paused);
+
+        Play();
+        File.Delete(SavePath);
+        mHost.KeyTap(KeyCode.P);
+        Click(PauseMenu.QUIT_BUTTON);
+        Click(MenuWidgets.DIALOG_YES_BUTTON);
+        Assert.True(Storage.QuitRequested);
+        Assert.True(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public void TheBackKeyOnThePauseScreenAsksToLeaveAndNoStaysPaused()
+    {
+        Play();
+        mHost.KeyTap(KeyCode.P);
+        mHost.KeyTap(KeyCode.ESCAPE);
+        Assert.True(Dialog.IsOpen);
+        Assert.Equal(Text(BackToMainMenuWithDialog.KEY_BACK_TO_MAIN_MENU), Dialog.mQuestionText!.Text);
+        Click(MenuWidgets.DIALOG_NO_BUTTON);
+        mHost.Step();
+        AssertPausedOnTheScreen();
+    }
+
+    [Fact]
+    public void TheSettingsPageChangesTheSettingsAndBackSavesThemAndShowsTheButtonsAgain()
+    {
+        Play();
+        File.Delete(SavePath);
+        mHost.KeyTap(KeyCode.P);
+        Click(PauseMenu.SETTINGS_BUTTON);
+        mHost.Step();
+        Assert.True(Shown(PauseMenu.SETTINGS_PAGE));
+        Assert.False(Shown(PauseMenu.MENU_PAGE));
+        Assert.True(SettingsButtonActions.LooksSelected(ButtonNamed(SettingsScene.MUSIC_ON_BUTTON)));
+
+        Click(SettingsScene.MUSIC_OFF_BUTTON);
+        Click(SettingsScene.CONTROLS_BUTTON);
+        Assert.False(GameState.sInstance!.IsMusicOn());
+        Assert.Equal(DesktopSettings.CONTROLS_TOUCH, GameState.sInstance.desktopSettings.controlScheme);
+
+        Click(PauseMenu.PAGE_BACK_BUTTON);
+        Assert.True(Shown(PauseMenu.MENU_PAGE));
+        Assert.False(Shown(PauseMenu.SETTINGS_PAGE));
+        Assert.False(SaveFile.Read(SavePath).settings!.musicOn);
+        AssertPausedOnTheScreen();
+    }
+
+    [Theory]
+    [InlineData(DesktopSettings.CONTROLS_TOUCH)]
+    [InlineData(DesktopSettings.CONTROLS_KEYBOARD_MOUSE)]
+    [InlineData(DesktopSettings.CONTROLS_GAMEPAD)]
+    public void TheHowToPlayPageShowsTheControlsOfTheSchemeInUse(int scheme)
+    {
+        Play();
+        GameState.sInstance!.desktopSettings.controlScheme = scheme;
+        mHost.KeyTap(KeyCode.P);
+        Click(PauseMenu.HOW_TO_PLAY_BUTTON);
+        mHost.Step();
+        Assert.True(Shown(PauseMenu.HELP_PAGE));
+        ControlsHelp help = Named(PauseMenu.HELP_PAGE).GetComponent<ControlsHelp>()!;
+        Assert.Equal(scheme, help.ShownScheme);
+        (string Control, string Action)[] lines = ControlsHelp.LinesOf(scheme);
+        Assert.Equal(Text(lines[0].Control), Named("controls-key-0").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(Text(lines[2].Action), Named("controls-action-2").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(Text(ControlsSettingButton.SchemeKey(scheme)), Named("controls-scheme").GetComponent<TextLabel>()!.Text);
+        Assert.All(lines, l => Assert.False(string.IsNullOrEmpty(Text(l.Control)) || string.IsNullOrEmpty(Text(l.Action)), l.ToString()));
+    }
+
+    [Fact]
+    public void ThePauseScreenWorksWithTheKeysAloneAndThePromptFollowsTheDevice()
+    {
+        Play();
+        PausePrompt prompt = World.FindOfType<PausePrompt>()!;
+        Assert.False(prompt.ShowsPad);
+        Assert.StartsWith("P", Named(PauseMenu.PROMPT).GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
+
+        mHost.KeyTap(KeyCode.P);
+        mHost.Step();
+        Assert.Equal(PauseMenu.RESUME_BUTTON, UIFocus.Focused?.SceneObject.Name);
+        mHost.KeyTap(KeyCode.DOWN);
+        mHost.KeyTap(KeyCode.DOWN);
+        Assert.Equal(PauseMenu.HOW_TO_PLAY_BUTTON, UIFocus.Focused?.SceneObject.Name);
+        mHost.KeyTap(KeyCode.ENTER);
+        mHost.Step();
+        Assert.True(Shown(PauseMenu.HELP_PAGE));
+        mHost.KeyTap(KeyCode.DOWN);
+        mHost.KeyTap(KeyCode.ENTER);
+        Assert.True(Shown(PauseMenu.MENU_PAGE));
+
+        mHost.PadConnect();
+        mHost.PadTap(PadButton.START);
+        AssertRunning();
+        mHost.Step();
+        Assert.True(prompt.ShowsPad);
+        Assert.StartsWith(Text(PausePrompt.KEY_GAMEPAD), Named(PauseMenu.PROMPT).GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
+    }
+}

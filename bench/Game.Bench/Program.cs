@@ -22,7 +22,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("use: startup [runs] | memory | play");
+        Console.Error.WriteLine("use: startup [runs [game.dll]] | memory | play");
         return 2;
     }
 }

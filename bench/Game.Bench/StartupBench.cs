@@ -8,9 +8,10 @@ namespace PolygonSiege.Game.Bench;
 /// </summary>
 public static class StartupBench
 {
-    public static int Run(int runs)
+    /// <summary><paramref name="gameDll"/>: another build of the game to measure (a published one, say); the built one by default.</summary>
+    public static int Run(int runs, string? gameDll = null)
     {
-        string game = ChildProcess.GameDll;
+        string game = gameDll != null ? Path.GetFullPath(gameDll) : ChildProcess.GameDll;
         string bare = ChildProcess.BareDll;
         string data = ChildProcess.TempDataHome();
         // One of each first: the disk cache, and the game's first start (which writes its save).

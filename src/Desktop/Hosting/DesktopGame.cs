@@ -22,7 +22,7 @@ internal sealed class DesktopGame : Game
     public const string WINDOW_TITLE = AppVersion.APP_NAME;
     private const double TARGET_FRAME_SECONDS = 1.0 / 60.0;
     private const int WHEEL_NOTCH = 120;
-    private const int GLYPH_ROWS = 768;
+    private const int GLYPH_ROWS = 384;
 
     private readonly DesktopOptions mOptions;
     private readonly GraphicsDeviceManager mGraphics;

@@ -13,12 +13,14 @@ internal readonly record struct AtlasEntry(Sprite Sprite, Texture2D Texture, Vec
 internal sealed record SpritePreload(List<Sprite> Sprites, byte[][] Painted, Task Work);
 
 /// <summary>
-/// Paints each sprite once and packs it into large textures (shelf packing, with the edge
-/// pixels repeated into the padding so that filtering never picks up a neighbour).
+/// Paints each sprite once and packs it into textures (shelf packing, with the edge pixels
+/// repeated into the padding so that filtering never picks up a neighbour). Pages are 1024
+/// square and a new one is added only when the last is full, so the atlas holds about what the
+/// screens shown so far need (a 2048 page alone held 16 MB of the driver's memory).
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    public const int PAGE_SIZE = 2048;
+    public const int PAGE_SIZE = 1024;
     private const int PADDING = 2;
 
     private readonly GraphicsDevice mDevice;

@@ -72,7 +72,7 @@ public static class Program
         }
         if (Storage.HasDataFolder)
         {
-            Log.OpenFile(Path.Combine(Storage.DataFolder, "log.txt"));
+            Log.OpenFile(Path.Combine(Storage.DataFolder, Storage.LOG_FILE_NAME));
         }
         // The file starts with what was run where; the terminal is kept for what needs saying.
         Log.Write(LogLevel.INFO, AppVersion.StartLine(), toConsole: false);

@@ -30,14 +30,27 @@ public static class DesktopHost
         }
         catch (NoSuitableGraphicsDeviceException e)
         {
-            Log.Error("No usable graphics device: " + OneLine(e.Message));
-            return 1;
+            return Fail(options, "No usable graphics device: " + OneLine(e.Message));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error("The game window failed: " + e.GetType().Name + ": " + OneLine(e.Message));
-            return 1;
+            return Fail(options, "The game window failed: " + e.GetType().Name + ": " + OneLine(e.Message));
         }
+    }
+
+    /// <summary>
+    /// One error line and exit code 1. On Windows and macOS, where a player starts the game from
+    /// the desktop and sees no terminal, the line also shows in a dialog (not in scripted runs).
+    /// </summary>
+    private static int Fail(DesktopOptions options, string message)
+    {
+        Log.Error(message);
+        if (Platform.Host.Os != OsKind.LINUX && options.Frames < 0 && options.ScreenshotPath == null)
+        {
+            string log = Storage.HasDataFolder ? "\n\nThe log: " + Path.Combine(Storage.DataFolder, Storage.LOG_FILE_NAME) : "";
+            FailureBox.Show(AppVersion.APP_NAME, message + log);
+        }
+        return 1;
     }
 
     /// <summary>Whether a window would be seen: always on Windows and macOS, elsewhere when the X11 or Wayland display answers.</summary>

@@ -11,6 +11,9 @@ public static class Storage
 {
     public const string APP_FOLDER_NAME = "PolygonSiege";
 
+    /// <summary>The log file, in the data folder.</summary>
+    public const string LOG_FILE_NAME = "log.txt";
+
     public const string NO_DATA_FOLDER_MESSAGE =
         "No data folder: no usable HOME or XDG_DATA_HOME (APPDATA on Windows), so the game plays without saving";
 

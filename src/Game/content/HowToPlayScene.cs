@@ -25,6 +25,9 @@ public static class HowToPlayScene
     public const string CLOSE_BUTTON_NAME = "button-explanation-close";
     public const string SWITCH_BUTTON_NAME = "button-switch-weapon";
     public const string BACK_BUTTON_NAME = "button-back";
+    public const string CONTROLS_BUTTON_NAME = "button-controls";
+    public const string CONTROLS_PAGE_NAME = "controls-page";
+    public const string CONTROLS_CLOSE_BUTTON_NAME = "button-controls-close";
     public const string DEMO_NOTICE_NAME = "demo-in-progress";
     public static readonly string[] EXPLANATION_BUTTON_NAMES =
         { "button-shoot", "button-move", "button-power-shot", "button-fast-move" };
@@ -105,6 +108,29 @@ public static class HowToPlayScene
             At(FieldCenterX, FIELD_PIXELS.W - 26f), new Vector2(600f, 40f), 26f, MenuWidgets.NEON_GOLD);
         actions.mDemoInProgress = actions.mDemoInProgressText.SceneObject;
         actions.mDemoInProgress.SetActive(false);
+
+        AddControlsPage(scene, canvas, controller, input);
+    }
+
+    /// <summary>The desktop controls of the scheme in use, on a page over the screen, behind a button under the weapons.</summary>
+    private static void AddControlsPage(Scene scene, SceneObject canvas, SceneObject controller, ShooterInputHandler input)
+    {
+        SceneObject pageCanvas = MainMenuScene.AddCanvas(scene, "canvas-controls", PauseMenu.ORDER_PAUSE);
+        SceneObject page = pageCanvas.AddChild(CONTROLS_PAGE_NAME);
+        page.Layer = Layers.UI;
+        page.AddComponent<RectTransform>(r => r.Stretch());
+        page.AddComponent<UIImage>(i => i.Color = new Vector4(0.01f, 0.015f, 0.05f, 0.92f));
+        PauseMenu.AddControlsHelp(page);
+        ControlsPageToggle toggle = controller.AddComponent<ControlsPageToggle>(t =>
+        {
+            t.mPage = page;
+            t.mInputHandler = input;
+        });
+        MenuWidgets.AddNeonButton(page, CONTROLS_CLOSE_BUTTON_NAME, "menu_back", "Back", new Vector2(0f, -322f),
+            new Vector2(320f, 64f), MenuWidgets.STYLE_NORMAL, toggle.OnClickClose, UiArt.ICON_BACK);
+        MenuWidgets.AddNeonButton(canvas, CONTROLS_BUTTON_NAME, ControlsHelp.KEY_TITLE, "Controls", At(RIGHT_COLUMN_X, 86f),
+            new Vector2(COLUMN_WIDTH, 48f), MenuWidgets.STYLE_NORMAL, toggle.OnClickOpen, UiArt.ICON_SETTINGS, 21f);
+        page.SetActive(false);
     }
 
     private static float FieldCenterX => (FIELD_PIXELS.X + FIELD_PIXELS.Z) * 0.5f;

@@ -248,3 +248,29 @@ public sealed class PauseScreenTests : MenuTest
         Assert.StartsWith(Text(PausePrompt.KEY_GAMEPAD), Named(PauseMenu.PROMPT).GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
     }
 }
+
+/// <summary>The how-to-play screen's page of desktop controls.</summary>
+public sealed class HowToPlayControlsPageTests : MenuTest
+{
+    [Fact]
+    public void TheControlsButtonShowsTheSchemesControlsOverTheFieldAndBackGivesTheFieldItsInputAgain()
+    {
+        Open(MainMenuScene.NAME);
+        GameState.sInstance!.desktopSettings.controlScheme = DesktopSettings.CONTROLS_GAMEPAD;
+        Open(HowToPlayScene.NAME);
+        ShooterInputHandler input = World.FindOfType<ShooterInputHandler>()!;
+        Assert.False(Named(HowToPlayScene.CONTROLS_PAGE_NAME).ActiveInHierarchy);
+        bool before = input.IsInputEnabled;
+
+        Click(HowToPlayScene.CONTROLS_BUTTON_NAME);
+        mHost.Step();
+        Assert.True(Named(HowToPlayScene.CONTROLS_PAGE_NAME).ActiveInHierarchy);
+        Assert.False(input.IsInputEnabled);
+        Assert.Equal(DesktopSettings.CONTROLS_GAMEPAD, Named(HowToPlayScene.CONTROLS_PAGE_NAME).GetComponent<ControlsHelp>()!.ShownScheme);
+        Assert.Equal(Text("controls_glyph_left_stick"), Named("controls-key-0").GetComponent<TextLabel>()!.Text);
+
+        Click(HowToPlayScene.CONTROLS_CLOSE_BUTTON_NAME);
+        Assert.False(Named(HowToPlayScene.CONTROLS_PAGE_NAME).ActiveInHierarchy);
+        Assert.Equal(before, input.IsInputEnabled);
+    }
+}

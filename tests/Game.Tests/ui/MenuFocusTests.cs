@@ -186,4 +186,57 @@ public sealed class MenuFocusTests : MenuTest
         Assert.Equal(0, list.ChosenStageIndex);
         Assert.Equal(GameMenu.SCENE_STAGE_SELECTION, ActiveScene);
     }
+
+    [Theory]
+    [InlineData(GameMenu.SCENE_STAGE_SELECTION, new[] { KeyCode.DOWN, KeyCode.DOWN })]
+    [InlineData(GameMenu.SCENE_SURVIVAL_STAGE_SELECTION, new[] { KeyCode.DOWN, KeyCode.DOWN, KeyCode.RIGHT })]
+    [InlineData(GameMenu.SCENE_HOW_TO_PLAY, new[] { KeyCode.DOWN, KeyCode.DOWN, KeyCode.DOWN })]
+    [InlineData(GameMenu.SCENE_SETTINGS, new[] { KeyCode.DOWN, KeyCode.DOWN, KeyCode.DOWN, KeyCode.RIGHT })]
+    [InlineData(GameMenu.SCENE_ABOUT, new[] { KeyCode.DOWN, KeyCode.DOWN, KeyCode.DOWN, KeyCode.DOWN })]
+    public void EveryScreenIsReachedWithTheKeysAndEscapeComesBack(string scene, int[] keys)
+    {
+        Open(MainMenuScene.NAME);
+        foreach (int key in keys)
+        {
+            Key(key);
+        }
+        Key(KeyCode.ENTER);
+        Assert.True(ArrivesAt(scene));
+        mHost.RunFrames(3);
+        Key(KeyCode.ESCAPE);
+        Assert.True(ArrivesAt(MainMenuScene.NAME, 30));
+    }
+
+    [Fact]
+    public void AStageIsChosenAndPlayedWithTheKeysAndTheGameOverScreenAnswersThemToo()
+    {
+        Open(MainMenuScene.NAME);
+        GameState.sInstance!.UpdateMaxUnlockedStage(1);
+        Key(KeyCode.DOWN);
+        Key(KeyCode.DOWN);
+        Key(KeyCode.ENTER);
+        Assert.True(ArrivesAt(GameMenu.SCENE_STAGE_SELECTION));
+        mHost.RunFrames(3);
+        StageSelectionListController list = World.FindOfType<StageSelectionListController>()!;
+        // A screen opened with the keys comes with the focus on its first button.
+        Assert.Equal(list.Buttons[0], UIFocus.Focused?.SceneObject);
+        Key(KeyCode.DOWN);
+        Assert.Equal(list.Buttons[1], UIFocus.Focused?.SceneObject);
+        Key(KeyCode.ENTER);
+        Assert.Equal(1, list.ChosenStageIndex);
+        // To the play button: right of the list, then down.
+        Key(KeyCode.RIGHT);
+        while (FocusedName != StageSelectionScene.PLAY_BUTTON && mHost.FramesRun < 2000)
+        {
+            Key(KeyCode.DOWN);
+        }
+        Key(KeyCode.ENTER);
+        Assert.True(ArrivesAt(GameScene.NAME));
+        Assert.Equal(1, GameState.sInstance!.GetCurrentStage());
+
+        Open(GameOverScene.NAME);
+        Assert.Equal(GameOverScene.RETRY_BUTTON, FocusedName);
+        Key(KeyCode.ENTER);
+        Assert.True(ArrivesAt(GameScene.NAME, 30));
+    }
 }

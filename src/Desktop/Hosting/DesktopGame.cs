@@ -24,6 +24,9 @@ internal sealed class DesktopGame : Game
     private const int WHEEL_NOTCH = 120;
     private const int GLYPH_ROWS = 384;
 
+    /// <summary>Sprites painted ahead that one frame uploads at most.</summary>
+    private const int UPLOADS_PER_FRAME = 24;
+
     private readonly DesktopOptions mOptions;
     private readonly GraphicsDeviceManager mGraphics;
     private readonly Stopwatch mClock = Stopwatch.StartNew();
@@ -35,6 +38,8 @@ internal sealed class DesktopGame : Game
     private readonly List<Component> mDrawList = new();
     private MonoGameAudio? mAudio;
     private Task<byte[]>? mIcon;
+    private readonly Queue<List<Sprite>> mPaintRequests = new();
+    private PaintedAhead? mPainting;
     private double mLastFrameAt = -1.0;
     private int mFramesDrawn;
     private bool mWasActive;
@@ -88,10 +93,11 @@ internal sealed class DesktopGame : Game
                  + GraphicsDevice.PresentationParameters.BackBufferHeight + ", " + GraphicsDevice.Adapter.Description);
         Scenes.LoadImmediately(mOptions.Scene);
         // The first scene's sprites are painted on the other cores while the sound device opens.
-        SpritePreload preload = mAtlas.BeginPreload(SceneSprites());
+        PaintedAhead preload = mAtlas.BeginPreload(SceneSprites());
         StartAudio();
         MouseButtonEvents.Start();
         mAtlas.FinishPreload(preload);
+        SpritePreload.sPainter = mPaintRequests.Enqueue;
         // The window has just been resized from the platform's default size; the GL drawable
         // takes the new size at its first swap. One swap of a cleared picture here means the
         // first real frame fills the whole window instead of the old default's corner.
@@ -144,6 +150,7 @@ internal sealed class DesktopGame : Game
 
     protected override void UnloadContent()
     {
+        SpritePreload.sPainter = null;
         MouseButtonEvents.Stop();
         StopAudio();
         mText?.Dispose();
@@ -410,8 +417,22 @@ internal sealed class DesktopGame : Game
 
     // ----- drawing ------------------------------------------------------------------------
 
+    /// <summary>Starts painting the sprites the game asked for ahead and uploads those already painted, a few a frame.</summary>
+    private void PaintAhead()
+    {
+        if (mPainting != null && mAtlas!.UploadPainted(mPainting, UPLOADS_PER_FRAME))
+        {
+            mPainting = null;
+        }
+        if (mPainting == null && mPaintRequests.Count > 0)
+        {
+            mPainting = mAtlas!.BeginPreload(mPaintRequests.Dequeue());
+        }
+    }
+
     protected override void Draw(GameTime gameTime)
     {
+        PaintAhead();
         Letterbox box = CurrentLetterbox();
         GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         // The camera's background fills the picture; bars (if any) are painted black at the end.

@@ -9,8 +9,17 @@ namespace PolygonSiege.Desktop.Rendering;
 /// middle of its nine slices is empty (so that it need not be drawn).</summary>
 internal readonly record struct AtlasEntry(Sprite Sprite, Texture2D Texture, Vector4 Uv, bool HollowMiddle);
 
-/// <summary>Sprites being painted ahead on worker threads, and where their pixels go.</summary>
-internal sealed record SpritePreload(List<Sprite> Sprites, byte[][] Painted, Task Work);
+/// <summary>Sprites being painted ahead on worker threads, where their pixels go, and how many are uploaded.</summary>
+internal sealed class PaintedAhead(List<Sprite> sprites, byte[][] painted, Task work)
+{
+    public List<Sprite> Sprites { get; } = sprites;
+
+    public byte[][] Painted { get; } = painted;
+
+    public Task Work { get; } = work;
+
+    public int Uploaded { get; set; }
+}
 
 /// <summary>
 /// Paints each sprite once and packs it into textures (shelf packing, with the edge pixels
@@ -70,7 +79,7 @@ internal sealed class SpriteAtlas : IDisposable
     /// is the slow part, and sprites are independent of each other); <see cref="FinishPreload"/>
     /// uploads them. Nothing else may use the atlas in between.
     /// </summary>
-    public SpritePreload BeginPreload(IEnumerable<Sprite?> sprites)
+    public PaintedAhead BeginPreload(IEnumerable<Sprite?> sprites)
     {
         var todo = new List<Sprite>();
         var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
@@ -83,20 +92,41 @@ internal sealed class SpriteAtlas : IDisposable
         }
         var painted = new byte[todo.Count][];
         Task work = Task.Run(() => Parallel.For(0, todo.Count, i => painted[i] = PaintSource(todo[i])));
-        return new SpritePreload(todo, painted, work);
+        return new PaintedAhead(todo, painted, work);
     }
 
     /// <summary>Waits for a preload's painting and uploads its sprites, in order.</summary>
-    public void FinishPreload(SpritePreload preload)
+    public void FinishPreload(PaintedAhead preload)
     {
         preload.Work.GetAwaiter().GetResult();
-        for (int i = 0; i < preload.Sprites.Count; i++)
+        UploadPainted(preload, int.MaxValue);
+    }
+
+    /// <summary>
+    /// Uploads up to <paramref name="most"/> more sprites of a preload whose painting is done;
+    /// true once all are in. A sprite drawn meanwhile was painted on the spot and is skipped.
+    /// </summary>
+    public bool UploadPainted(PaintedAhead preload, int most)
+    {
+        if (!preload.Work.IsCompleted)
         {
-            if (!Contains(preload.Sprites[i]))
+            return false;
+        }
+        if (preload.Work.IsFaulted)
+        {
+            preload.Uploaded = preload.Sprites.Count;
+            return true;
+        }
+        for (; preload.Uploaded < preload.Sprites.Count && most > 0; preload.Uploaded++)
+        {
+            Sprite sprite = preload.Sprites[preload.Uploaded];
+            if (!Contains(sprite))
             {
-                Add(preload.Sprites[i], Upload(preload.Sprites[i], preload.Painted[i]));
+                Add(sprite, Upload(sprite, preload.Painted[preload.Uploaded]));
+                most--;
             }
         }
+        return preload.Uploaded >= preload.Sprites.Count;
     }
 
     private bool Contains(Sprite sprite)

@@ -232,6 +232,25 @@ public partial class Spawner
         MusicPlayer.PrepareAhead(stageIndex + 1 < STAGES.Count ? STAGES[stageIndex + 1].mMusicFilePath : ENDING_MUSIC_PATH);
     }
 
+    /// <summary>
+    /// Has the renderer paint, on its worker threads while the intro plays, the sprites the stage
+    /// can show: its background layers and everything this director clones (enemies, bosses,
+    /// their bullets and impacts, items), so that none is painted on a frame of play.
+    /// </summary>
+    private void PrepareStageArt(Stage stage)
+    {
+        if (!SpritePreload.IsWanted)
+        {
+            return;
+        }
+        var roots = new List<SceneObject?> { SceneObject, mInputHandler?.mPlayer, Resources.Load<SceneObject>(INTRO_BACKGROUND_PATH) };
+        foreach (LayerSpec layer in stage.mBackgroundLayerSpecs)
+        {
+            roots.Add(Resources.Load<SceneObject>(layer.mLayerPrefab));
+        }
+        SpritePreload.Request(roots);
+    }
+
     private IEnumerator<Wait> StageLoad(int stageIndex, int waveIndex)
     {
         if (stageIndex < 0 || stageIndex >= STAGES.Count
@@ -243,6 +262,7 @@ public partial class Spawner
         Stage stage = STAGES[stageIndex];
         Wave wave = stage.mWaveList[waveIndex];
         PrepareStageMusic(stageIndex);
+        PrepareStageArt(stage);
 
         if (waveIndex == 0)
         {

@@ -38,6 +38,12 @@ public static class UIFocus
         World.sOnReset += Reset;
     }
 
+    /// <summary>
+    /// The left stick moves the focus too; a play field that the stick steers switches this off
+    /// while it takes the input (the D-pad still moves the focus).
+    /// </summary>
+    public static bool LeftStickNavigates { get; set; } = true;
+
     /// <summary>The focused button, or null.</summary>
     public static Button? Focused => sFocused.IsAlive() ? sFocused : null;
 
@@ -160,7 +166,7 @@ public static class UIFocus
         {
             return Input.IsKeyHeld(KeyCode.LEFT_SHIFT) || Input.IsKeyHeld(KeyCode.RIGHT_SHIFT) ? DIRECTION_UP : DIRECTION_DOWN;
         }
-        Vector2 stick = Input.PadLeftStick;
+        Vector2 stick = LeftStickNavigates ? Input.PadLeftStick : Vector2.Zero;
         float push = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
         if (push < STICK_PUSH * 0.5f)
         {
@@ -348,5 +354,6 @@ public static class UIFocus
         sLastPointer = new Vector2(float.NaN, float.NaN);
         sStickPushed = false;
         sFocusedByPointer = false;
+        LeftStickNavigates = true;
     }
 }

@@ -183,6 +183,8 @@ public class ShooterInputHandler : Component
 
     protected override void OnUpdate()
     {
+        // While the field takes the gamepad, its left stick walks the Guy rather than the menus' focus.
+        UIFocus.LeftStickNavigates = !mInputEnabled || mTutorialMode;
         if (!mInputEnabled)
         {
             return;
@@ -332,24 +334,28 @@ public class ShooterInputHandler : Component
         HandleTouch(down, up, target);
     }
 
-    /// <summary>WASD or the arrows as a direction (y up); zero when none or opposite ones are held.</summary>
+    /// <summary>
+    /// WASD or the arrows as a direction (y up); zero when none or opposite ones are held. While
+    /// a button of the screen has the focus, the arrows move that instead (WASD still walks).
+    /// </summary>
     private static Vector2 KeyboardMove()
     {
+        bool arrows = UIFocus.Focused == null;
         float x = 0f;
         float y = 0f;
-        if (Input.IsKeyHeld(KeyCode.A) || Input.IsKeyHeld(KeyCode.LEFT))
+        if (Input.IsKeyHeld(KeyCode.A) || (arrows && Input.IsKeyHeld(KeyCode.LEFT)))
         {
             x -= 1f;
         }
-        if (Input.IsKeyHeld(KeyCode.D) || Input.IsKeyHeld(KeyCode.RIGHT))
+        if (Input.IsKeyHeld(KeyCode.D) || (arrows && Input.IsKeyHeld(KeyCode.RIGHT)))
         {
             x += 1f;
         }
-        if (Input.IsKeyHeld(KeyCode.S) || Input.IsKeyHeld(KeyCode.DOWN))
+        if (Input.IsKeyHeld(KeyCode.S) || (arrows && Input.IsKeyHeld(KeyCode.DOWN)))
         {
             y -= 1f;
         }
-        if (Input.IsKeyHeld(KeyCode.W) || Input.IsKeyHeld(KeyCode.UP))
+        if (Input.IsKeyHeld(KeyCode.W) || (arrows && Input.IsKeyHeld(KeyCode.UP)))
         {
             y += 1f;
         }
@@ -890,6 +896,12 @@ public class ShooterInputHandler : Component
         {
             source.Stop();
         }
+    }
+
+    protected override void OnDestroyed()
+    {
+        UIFocus.LeftStickNavigates = true;
+        base.OnDestroyed();
     }
 
     private static string F(float value) => value.ToString(CultureInfo.InvariantCulture);

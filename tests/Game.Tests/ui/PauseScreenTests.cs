@@ -273,4 +273,40 @@ public sealed class HowToPlayControlsPageTests : MenuTest
         Assert.False(Named(HowToPlayScene.CONTROLS_PAGE_NAME).ActiveInHierarchy);
         Assert.Equal(before, input.IsInputEnabled);
     }
+
+    [Fact]
+    public void OnAScreenWithButtonsAndAFieldTheArrowsAndDPadMoveTheFocusAndWasdAndTheStickTheGuy()
+    {
+        Open(MainMenuScene.NAME);
+        GameState.sInstance!.desktopSettings.controlScheme = DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
+        Open(HowToPlayScene.NAME);
+        SceneObject guy = World.FindWithTag("Player")!;
+        ShooterInputHandler input = World.FindOfType<ShooterInputHandler>()!;
+        Assert.True(mHost.RunUntil(() => input.IsInputEnabled, 120));
+        mHost.KeyTap(KeyCode.DOWN);
+        Assert.NotNull(UIFocus.Focused);
+        Vector3 at = guy.Transform.Position;
+        mHost.KeyDown(KeyCode.DOWN);
+        mHost.RunFrames(10);
+        mHost.KeyUp(KeyCode.DOWN);
+        Assert.Equal(at, guy.Transform.Position);
+        mHost.KeyDown(KeyCode.D);
+        mHost.RunFrames(10);
+        mHost.KeyUp(KeyCode.D);
+        Assert.True(guy.Transform.Position.X > at.X);
+
+        GameState.sInstance.desktopSettings.controlScheme = DesktopSettings.CONTROLS_GAMEPAD;
+        mHost.PadConnect();
+        mHost.Step();
+        string? focused = UIFocus.Focused?.SceneObject.Name;
+        at = guy.Transform.Position;
+        mHost.PadSticks(new Vector2(0f, 1f), Vector2.Zero);
+        mHost.RunFrames(10);
+        mHost.PadSticks(Vector2.Zero, Vector2.Zero);
+        mHost.Step();
+        Assert.True(guy.Transform.Position.Y > at.Y);
+        Assert.Equal(focused, UIFocus.Focused?.SceneObject.Name);
+        mHost.PadTap(PadButton.DPAD_DOWN);
+        Assert.NotEqual(focused, UIFocus.Focused?.SceneObject.Name);
+    }
 }

@@ -43,8 +43,8 @@ internal sealed class WorldRenderer
         NVector3 camPos = cam.Position;
         float half = Math.Max(1e-4f, cam.OrthographicSize);
         mA = box.Scale * Screen.Height / (2f * half);
-        mCamX = camPos.X;
-        mCamY = camPos.Y;
+        mCamX = camPos.X + cam.RenderOffset.X;
+        mCamY = camPos.Y + cam.RenderOffset.Y;
         mCenterX = box.OffsetX + box.Width * 0.5f;
         mCenterY = box.OffsetY + box.Height * 0.5f;
         float halfW = half * Screen.Width / Math.Max(1, Screen.Height);
@@ -84,6 +84,7 @@ internal sealed class WorldRenderer
         {
             return;
         }
+
         Engine.Transform t = sr.Transform;
         NVector3 pos = t.Position;
         NVector3 scale = t.LossyScale;
@@ -112,12 +113,18 @@ internal sealed class WorldRenderer
             uv = new Vector4(uv.X, uv.W, uv.Z, uv.Y);
         }
         batch.SetBlend(sr.Blend == SpriteRenderer.BLEND_ADDITIVE ? QuadBatch.sAdditive : BlendState.AlphaBlend);
-        batch.Quad(entry.Texture,
-            Corner(pos, cos, sin, left, top),
-            Corner(pos, cos, sin, right, top),
-            Corner(pos, cos, sin, left, bottom),
-            Corner(pos, cos, sin, right, bottom),
-            uv, Premultiply(tint));
+        Vector2 tl = Corner(pos, cos, sin, left, top);
+        Vector2 tr = Corner(pos, cos, sin, right, top);
+        Vector2 bl = Corner(pos, cos, sin, left, bottom);
+        Vector2 br = Corner(pos, cos, sin, right, bottom);
+        batch.Quad(entry.Texture, tl, tr, bl, br, uv, Premultiply(tint));
+        if (sr.Flash > 0.001f)
+        {
+            // A flash: the sprite once more, added on top in white, as bright as the flash is strong.
+            float f = Math.Min(sr.Flash, 1f) * tint.W;
+            batch.SetBlend(QuadBatch.sAdditive);
+            batch.Quad(entry.Texture, tl, tr, bl, br, uv, Premultiply(new NVector4(1f, 1f, 1f, f)));
+        }
     }
 
     private Vector2 Corner(NVector3 pos, float cos, float sin, float x, float y) =>

@@ -35,6 +35,13 @@ public sealed class Camera : Component
     /// <summary>Half the height of the view, in world units.</summary>
     public float OrthographicSize = DEFAULT_HALF_HEIGHT;
 
+    /// <summary>
+    /// Moves the picture of the world, not the world: a shake. Screen-to-world and world-to-screen
+    /// conversions ignore it, so touches land where they always did (run-time only).
+    /// </summary>
+    [RuntimeField]
+    public Vector2 RenderOffset;
+
     /// <summary>Colour the view is cleared to (RGBA, 0..1).</summary>
     public Vector4 BackgroundColor = new(0.05f, 0.06f, 0.1f, 1f);
 

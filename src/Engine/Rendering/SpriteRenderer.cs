@@ -30,6 +30,10 @@ public sealed class SpriteRenderer : Component
     [RuntimeField]
     public Vector2 EffectScale = Vector2.One;
 
+    /// <summary>How far the sprite is drawn toward plain white, 0 to 1: a hit's flash (run-time only).</summary>
+    [RuntimeField]
+    public float Flash;
+
     /// <summary>A sprite the animation state machine shows instead of <see cref="Sprite"/> (run-time only).</summary>
     [RuntimeField]
     public Sprite? EffectSprite;

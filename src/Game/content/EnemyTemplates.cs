@@ -578,6 +578,7 @@ public static class EnemyTemplates
             r.Sprite = EnemyArt.Body(look, false, !followingEyes);
             r.SortingOrder = ORDER_ENEMY;
         });
+        enemy.AddComponent<FeedbackColor>(c => c.mColor = look.Color);
         enemy.AddComponent<Rigidbody2D>(b =>
         {
             b.BodyType = Rigidbody2D.BODY_TYPE_KINEMATIC;

@@ -20,6 +20,7 @@ public static class GameScene
 
     // Canvas orders: the HUD and score above the world, the titles above them, the fade on top.
     private const int ORDER_SCORE = 10;
+    private const int ORDER_HURT_FLASH = 18;
     private const int ORDER_TITLES = 20;
     private const int ORDER_FADE = 100;
 
@@ -75,6 +76,18 @@ public static class GameScene
         demoHint.SceneObject.AddComponent<DropShadow>(d => d.Outline = true);
         demo.SceneObject.SetActive(false);
 
+        // The hurt flash: red at the screen's edges, over the field and the HUD, under the titles.
+        SceneObject flashCanvas = MainMenuScene.AddCanvas(scene, "canvas-hurt-flash", ORDER_HURT_FLASH);
+        SceneObject flash = flashCanvas.AddChild("hurt-flash");
+        flash.Layer = Layers.UI;
+        flash.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
+        UIImage edgeFlash = flash.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = UiArt.EdgeFlash;
+            i.Color = new Vector4(1f, 1f, 1f, 0f);
+            i.RaycastTarget = false;
+        });
+
         SceneObject fade = MainMenuScene.AddCanvas(scene, "canvas-fade", ORDER_FADE);
         SceneObject panel = fade.AddChild("black-panel");
         panel.Layer = Layers.UI;
@@ -123,6 +136,7 @@ public static class GameScene
         });
         controller.AddComponent<DemoDirector>(d => d.mDemoLabel = demo.SceneObject);
         controller.AddComponent<RunRecorder>(r => r.mSpawner = spawner);
+        controller.AddComponent<PlayFeedback>(f => f.mEdgeFlash = edgeFlash);
         GuyHealth? health = guy.GetComponent<GuyHealth>();
         if (health != null)
         {

@@ -31,8 +31,13 @@ public static class MessageTemplates
             t.FontSize = SHORT_FONT_SIZE;
             t.Alignment = TextLabel.ALIGN_CENTER;
         });
-        // A dark shadow: red damage numbers stay readable over red and orange shapes.
-        label.AddComponent<DropShadow>(d => d.EffectColor = new Vector4(0f, 0f, 0f, 0.85f));
+        // A dark outline: red damage numbers stay readable over red and orange shapes and any background.
+        label.AddComponent<DropShadow>(d =>
+        {
+            d.EffectColor = new Vector4(0f, 0f, 0f, 0.9f);
+            d.Distance = new Vector2(2.5f, -2.5f);
+            d.Outline = true;
+        });
         return root;
     }
 

@@ -7,8 +7,17 @@ public static class PlayerSounds
 {
     private static readonly Dictionary<string, AudioClip> sCache = new();
 
-    /// <summary>A short falling buzz when the Guy is hurt.</summary>
+    /// <summary>A thump with body under a short falling buzz, when the Guy is hurt.</summary>
     public static AudioClip Hurt() => Cached("guy-hurt", () => new SynthSound()
+        .Add(new SynthVoice
+        {
+            Wave = SynthVoice.WAVE_SINE,
+            Frequency = 150f,
+            FrequencyEnd = 45f,
+            Duration = 0.26f,
+            Release = 0.1f,
+            Volume = 0.8f,
+        })
         .Add(new SynthVoice
         {
             Wave = SynthVoice.WAVE_SQUARE,

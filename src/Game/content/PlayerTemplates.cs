@@ -81,6 +81,8 @@ public static class PlayerTemplates
             c.IsTrigger = true;
         });
 
+        AddChargeRing(guy);
+
         SceneObject halo = guy.AddChild(HALO_NAME);
         halo.AddComponent<SpriteRenderer>(r =>
         {
@@ -309,6 +311,29 @@ public static class PlayerTemplates
             Log.Warning("Could not load prefab: " + path);
         }
         return bullet;
+    }
+
+    /// <summary>Sixteen beads around the Guy that light up one by one while a power shot charges.</summary>
+    private static void AddChargeRing(SceneObject guy)
+    {
+        const int beads = 16;
+        const float radius = 0.62f;
+        SceneObject ring = guy.AddChild("charge-ring");
+        ring.AddComponent<ChargeRing>();
+        // Clockwise from the top, as a clock's hand fills it.
+        for (int i = 0; i < beads; i++)
+        {
+            float a = MathF.PI * 0.5f - i * MathF.PI * 2f / beads;
+            SceneObject bead = ring.AddChild("bead-" + i, new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0f));
+            bead.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1f);
+            bead.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = PlayerArt.Glow();
+                r.Blend = SpriteRenderer.BLEND_ADDITIVE;
+                r.SortingOrder = ORDER_FACE + 2;
+                r.Enabled = false;
+            });
+        }
     }
 
     private static void Icon(SceneObject parent, string name, Vector2 position, float size, Sprite sprite, Vector4 color)

@@ -29,6 +29,13 @@ public static class SettingsScene
     public const int ROW_SOUNDS = 2;
     public const int ROW_DAMAGE = 3;
     public const int ROW_CONTROLS = 4;
+    public const int ROW_SHAKE = 5;
+    public const int ROW_FLASHES = 6;
+
+    public const string SHAKE_ON_BUTTON = "button-shake-on";
+    public const string SHAKE_OFF_BUTTON = "button-shake-off";
+    public const string FLASHES_ON_BUTTON = "button-flashes-on";
+    public const string FLASHES_OFF_BUTTON = "button-flashes-off";
     private const float FIRST_ROW_Y = 200f;
     private const float ROW_SPACING = 76f;
 
@@ -77,6 +84,14 @@ public static class SettingsScene
             DAMAGE_OFF_BUTTON, "settings_off", "Off", actions.OnClickDisplayDamageOff);
 
         AddControlsRow(canvas, owner, RowY(ROW_CONTROLS));
+
+        FeedbackSettingsButtons feedback = owner.AddComponent<FeedbackSettingsButtons>();
+        (feedback.shakeOnButton, feedback.shakeOffButton) = AddRow(canvas, "shake", FeedbackSettingsButtons.KEY_SHAKE, "Screen shake",
+            RowY(ROW_SHAKE), SHAKE_ON_BUTTON, "settings_on", "On", feedback.OnClickShakeOn,
+            SHAKE_OFF_BUTTON, "settings_off", "Off", feedback.OnClickShakeOff);
+        (feedback.flashesOnButton, feedback.flashesOffButton) = AddRow(canvas, "flashes", FeedbackSettingsButtons.KEY_FLASHES, "Flashes",
+            RowY(ROW_FLASHES), FLASHES_ON_BUTTON, "settings_on", "On", feedback.OnClickFlashesOn,
+            FLASHES_OFF_BUTTON, "settings_off", "Off", feedback.OnClickFlashesOff);
         return actions;
     }
 

@@ -39,6 +39,19 @@ public static class UiArt
     private static readonly Dictionary<string, Sprite> sSprites = new();
     private static Sprite? sSpeechBubble;
 
+    /// <summary>
+    /// A red glow along the four edges of the screen, clear in the middle (nine-sliced: the glow
+    /// keeps its width at any screen size); the hurt flash.
+    /// </summary>
+    public static Sprite EdgeFlash => Cached("edge-flash", () =>
+    {
+        const int size = 192;
+        Sprite plain = new SpritePainter("edge-flash", size, size, 1f)
+            .Glow(SpriteShape.Rect(size + 40f, size + 40f).Edge(22f), 70f, new Vector4(1f, 0.12f, 0.1f, 1f))
+            .Build();
+        return new Sprite("edge-flash", plain.PixelWidth, plain.PixelHeight, 1f, plain.Paint) { Border = new Vector4(90f) };
+    });
+
     public static readonly Vector4 SPEECH_OUTLINE_COLOR = new(0.1f, 0.12f, 0.22f, 1f);
 
     /// <summary>A white rounded panel with a dark edge; the dialog tints its alpha.</summary>

@@ -119,6 +119,9 @@ public class ShooterInputHandler : Component
 
     public int PowerShotLevel => mPowerShotLevel;
 
+    /// <summary>Seconds (real time) the current shot has been held, 0 when none is.</summary>
+    public float ShotHeldSeconds => mShootStartTime < 0f ? 0f : Time.RealTime - mShootStartTime;
+
     public float PlayerRange => mPlayerRange;
 
     public float ShootingRange => mShootingRange;

@@ -108,7 +108,8 @@ public sealed class SettingsButtonActions : Component
         }
     }
 
-    private static void ShowChoice(Button? onButton, Button? offButton, bool on)
+    /// <summary>Gives the pair of buttons of an on/off row the look of the choice made.</summary>
+    public static void ShowChoice(Button? onButton, Button? offButton, bool on)
     {
         if (on)
         {

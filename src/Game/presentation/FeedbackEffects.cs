@@ -1,0 +1,159 @@
+using System.Numerics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game;
+
+/// <summary>
+/// The short-lived effects of the play feedback: a kill's burst, an item's pulse, a power shot's
+/// sparks. Each is a particle effect cloned where it happens, removed once it has played.
+/// </summary>
+public static class FeedbackEffects
+{
+    /// <summary>Over the enemies and items, under the Guy's overlay.</summary>
+    public const int ORDER_EFFECTS = 40;
+
+    private static SceneObject? sBurst;
+    private static SceneObject? sPulse;
+    private static SceneObject? sSparks;
+    private static Sprite? sShard;
+    private static Sprite? sRing;
+
+    private static Sprite Shard => sShard ??= new SpritePainter("feedback-shard", 0.3f, 0.3f, 128f)
+        .Fill(SpriteShape.RegularPolygon(3, 0.13f, 90f, 0.02f), Vector4.One)
+        .Build();
+
+    private static Sprite Ring => sRing ??= new SpritePainter("feedback-ring", 1.2f, 1.2f, 128f)
+        .Glow(SpriteShape.Ring(0.5f, 0.04f), 0.06f, Vector4.One)
+        .Build();
+
+    /// <summary>A kill: shards in the enemy's colour flying out, and a white pop; bigger for a boss.</summary>
+    public static void Burst(Vector2 position, Vector4 color, bool boss)
+    {
+        sBurst ??= BuildBurst();
+        SceneObject clone = World.Clone(sBurst, new Vector3(position, 0f));
+        foreach (ParticleEffect p in clone.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
+        {
+            if (p.Sprite == Shard)
+            {
+                p.StartColor = color with { W = 1f };
+                p.EndColor = color with { W = 0f };
+                p.BurstCount = boss ? 60 : 18;
+                p.StartSpeed = boss ? 7f : 4.5f;
+            }
+            else
+            {
+                p.StartSize = boss ? 3.2f : 1.1f;
+            }
+        }
+    }
+
+    /// <summary>An item picked up: a ring in its colour swelling from where it lay.</summary>
+    public static void Pulse(Vector2 position, Vector4 color)
+    {
+        sPulse ??= BuildPulse();
+        SceneObject clone = World.Clone(sPulse, new Vector3(position, 0f));
+        ParticleEffect? p = clone.GetComponent<ParticleEffect>();
+        if (p != null)
+        {
+            Vector4 bright = Vector4.Lerp(color, Vector4.One, 0.4f);
+            p.StartColor = bright with { W = 0.9f };
+            p.EndColor = bright with { W = 0f };
+        }
+    }
+
+    /// <summary>A power shot: brighter and throwing sparks, the more the higher its level.</summary>
+    public static void PowerShot(SceneObject bullet, int level)
+    {
+        foreach (SpriteRenderer r in bullet.GetComponentsInChildren<SpriteRenderer>())
+        {
+            r.Flash = Math.Min(0.6f, 0.2f * level);
+        }
+        sSparks ??= BuildSparks();
+        SceneObject sparks = World.Clone(sSparks, bullet.Transform.Position, bullet.Transform);
+        ParticleEffect? p = sparks.GetComponent<ParticleEffect>();
+        if (p != null)
+        {
+            p.RateOverTime = 25f * level;
+            p.StartSize = 0.1f + 0.05f * level;
+        }
+    }
+
+    private static SceneObject BuildBurst()
+    {
+        var burst = new SceneObject("feedback-burst");
+        burst.AddComponent<ParticleEffect>(p =>
+        {
+            p.Duration = 0.1f;
+            p.StartLifetime = 0.55f;
+            p.StartSize = 0.22f;
+            p.EndSizeFactor = 0.2f;
+            p.StartSpeed = 4.5f;
+            p.SpeedRandomness = 0.6f;
+            p.RateOverTime = 0f;
+            p.BurstCount = 18;
+            p.RotationSpeed = 540f;
+            p.Sprite = Shard;
+            p.Additive = false;
+            p.SortingOrder = ORDER_EFFECTS;
+        });
+        burst.AddComponent<ParticleSystemDelayedDestroy>();
+        SceneObject pop = burst.AddChild("feedback-pop");
+        pop.AddComponent<ParticleEffect>(p =>
+        {
+            p.Duration = 0.05f;
+            p.StartLifetime = 0.25f;
+            p.StartSize = 1.1f;
+            p.EndSizeFactor = 1.8f;
+            p.StartSpeed = 0f;
+            p.SpeedRandomness = 0f;
+            p.RateOverTime = 0f;
+            p.BurstCount = 1;
+            p.StartColor = new Vector4(1f, 1f, 1f, 0.8f);
+            p.EndColor = new Vector4(1f, 1f, 1f, 0f);
+            p.Sprite = Ring;
+            p.SortingOrder = ORDER_EFFECTS + 1;
+        });
+        return burst;
+    }
+
+    private static SceneObject BuildPulse()
+    {
+        var pulse = new SceneObject("feedback-pulse");
+        pulse.AddComponent<ParticleEffect>(p =>
+        {
+            p.Duration = 0.05f;
+            p.StartLifetime = 0.45f;
+            p.StartSize = 0.6f;
+            p.EndSizeFactor = 4f;
+            p.StartSpeed = 0f;
+            p.SpeedRandomness = 0f;
+            p.RateOverTime = 0f;
+            p.BurstCount = 1;
+            p.Sprite = Ring;
+            p.SortingOrder = ORDER_EFFECTS;
+        });
+        pulse.AddComponent<ParticleSystemDelayedDestroy>();
+        return pulse;
+    }
+
+    private static SceneObject BuildSparks()
+    {
+        var sparks = new SceneObject("feedback-power-sparks");
+        sparks.AddComponent<ParticleEffect>(p =>
+        {
+            p.Loop = true;
+            p.Duration = 1f;
+            p.StartLifetime = 0.35f;
+            p.StartSize = 0.15f;
+            p.EndSizeFactor = 0.1f;
+            p.StartSpeed = 1.2f;
+            p.RateOverTime = 40f;
+            p.StartColor = new Vector4(1f, 0.95f, 0.7f, 1f);
+            p.EndColor = new Vector4(1f, 0.6f, 0.2f, 0f);
+            p.Sprite = ItemArt.Sparkle();
+            p.SortingOrder = ORDER_EFFECTS;
+        });
+        return sparks;
+    }
+}

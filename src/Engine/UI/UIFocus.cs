@@ -226,8 +226,10 @@ public static class UIFocus
             }
             float sideways = MathF.Abs(delta.X * ahead.Y - delta.Y * ahead.X);
             Rect2 r = RectOf(b);
+            // Side by side means sharing most of the height: rows that only touch (a wide button's
+            // frame reaching into the row below) are not in line.
             bool inLine = horizontal
-                ? r.MinY < fromRect.MaxY - IN_LINE_MARGIN && r.MaxY > fromRect.MinY + IN_LINE_MARGIN
+                ? MathF.Min(r.MaxY, fromRect.MaxY) - MathF.Max(r.MinY, fromRect.MinY) > 0.5f * MathF.Min(r.Height, fromRect.Height)
                 : r.MinX < fromRect.MaxX - IN_LINE_MARGIN && r.MaxX > fromRect.MinX + IN_LINE_MARGIN;
             float score = inLine ? forward + sideways * 0.01f : forward + sideways * SIDEWAYS_WEIGHT;
             if ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore))

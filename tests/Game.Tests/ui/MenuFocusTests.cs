@@ -93,7 +93,7 @@ public sealed class MenuFocusTests : MenuTest
     }
 
     [Fact]
-    public void TheSettingsFocusGoesAlongTheRowsToTheControlsAndTheBackButton()
+    public void TheSettingsFocusGoesAlongTheRowsToTheControlsTheFeedbackSwitchesAndTheBackButton()
     {
         Open(MainMenuScene.NAME);
         Open(SettingsScene.NAME);
@@ -107,7 +107,12 @@ public sealed class MenuFocusTests : MenuTest
             (KeyCode.DOWN, SettingsScene.SOUNDS_ON_BUTTON),
             (KeyCode.DOWN, SettingsScene.DAMAGE_ON_BUTTON),
             (KeyCode.DOWN, SettingsScene.CONTROLS_BUTTON),
+            (KeyCode.DOWN, SettingsScene.SHAKE_ON_BUTTON),
+            (KeyCode.RIGHT, SettingsScene.SHAKE_OFF_BUTTON),
+            (KeyCode.DOWN, SettingsScene.FLASHES_OFF_BUTTON),
             (KeyCode.DOWN, SettingsScene.BACK_BUTTON),
+            (KeyCode.UP, SettingsScene.FLASHES_ON_BUTTON),
+            (KeyCode.UP, SettingsScene.SHAKE_ON_BUTTON),
             (KeyCode.UP, SettingsScene.CONTROLS_BUTTON),
         };
         foreach ((int key, string button) in walk)

@@ -35,5 +35,24 @@ public static class CommonObjects
 
         SceneObject dialogs = scene.Add("CharacterDialogController");
         dialogs.AddComponent<CharacterDialogController>(d => d.characterDialogCanvas = MessageTemplates.BuildDialogCanvas());
+
+        AddFocusRing(scene);
+    }
+
+    /// <summary>The frame around the focused button, on a canvas over the dialogs.</summary>
+    public static void AddFocusRing(Scene scene)
+    {
+        SceneObject canvas = MainMenuScene.AddCanvas(scene, "canvas-focus", MenuWidgets.ORDER_DIALOG + 100);
+        SceneObject ring = canvas.AddChild("focus-ring");
+        ring.Layer = Layers.UI;
+        ring.AddComponent<RectTransform>(r => r.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero,
+            System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero));
+        ring.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = UiArt.NeonFrame(new System.Numerics.Vector4(1f, 0.95f, 0.75f, 1f));
+            i.RaycastTarget = false;
+            i.Enabled = false;
+        });
+        ring.AddComponent<FocusRing>();
     }
 }

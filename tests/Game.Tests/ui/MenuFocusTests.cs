@@ -38,6 +38,10 @@ public sealed class MenuFocusTests : MenuTest
         }
         Assert.True(ButtonNamed(MainMenuScene.NEW_GAME_BUTTON).IsFocused);
         Assert.False(ButtonNamed(MainMenuScene.STAGES_BUTTON).IsFocused);
+        mHost.Step();
+        FocusRing ring = World.FindOfType<FocusRing>()!;
+        Assert.Equal(ButtonNamed(MainMenuScene.NEW_GAME_BUTTON), ring.Around);
+        Assert.Equal(Centre(MainMenuScene.NEW_GAME_BUTTON), ring.SceneObject.GetComponent<RectTransform>()!.GetScreenRect().Center);
     }
 
     [Theory]

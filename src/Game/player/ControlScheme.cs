@@ -7,7 +7,7 @@ namespace PolygonSiege.Game;
 /// choice, the one of the device the player used last. The touch scheme (the mouse as a finger)
 /// is where the automatic choice starts; the game's keys (moving, charging, fast mode) or the
 /// right mouse button bring the keyboard and mouse in, any use of a gamepad brings the gamepad,
-/// and a press on the Guy or his halo (a touch gesture) goes back to touch.
+/// and a press right on the Guy (a touch gesture) goes back to touch.
 /// </summary>
 public static class ControlScheme
 {

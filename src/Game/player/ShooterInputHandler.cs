@@ -219,7 +219,8 @@ public class ShooterInputHandler : Component
             touchUp = Input.PointerReleased && !ui;
             Vector3 world = Camera.Main.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f));
             touchPos = new Vector2(world.X, world.Y);
-            if (touchDown && mPlayer != null && Vector2.Distance(touchPos, PlayerPosition()) <= Math.Max(mPlayerRange, mShootingRange))
+            // A press right on the Guy is a touch gesture (a twin-stick player aims away from him).
+            if (touchDown && mPlayer != null && Vector2.Distance(touchPos, PlayerPosition()) <= mPlayerRange)
             {
                 ControlScheme.OnTouchGesture();
             }

@@ -29,6 +29,9 @@ public sealed class WeaponDefinition
     public int mAttack;
     public int mAttackSpread;
 
+    /// <summary>Seconds between two shots while a shoot button is held (the mouse's left button, a gamepad's trigger).</summary>
+    public float mRepeatInterval = WeaponPace.DEFAULT_REPEAT;
+
     /// <summary>The colour of the weapon's icon and captions.</summary>
     public Vector4 mHudColor = Vector4.One;
 

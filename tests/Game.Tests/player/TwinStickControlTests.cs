@@ -176,7 +176,7 @@ public sealed class TwinStickControlTests : PlayerTest
 
         mHost.RunSeconds(0.99f);
         // One at the press, then one every quarter second for the fireball.
-        Assert.Equal(1 + (int)(0.99f / WeaponPace.FIREBALL_REPEAT), Bullets().Count);
+        Assert.Equal(1 + (int)(0.99f / WeaponPace.RepeatInterval(GuyHandler.BULLET_TYPE_FIREBALL)), Bullets().Count);
         Assert.Equal(0, mInput.PowerShotLevel);
         ShootUp(scheme);
         mHost.RunSeconds(1f);

@@ -11,6 +11,16 @@ public sealed class MenuFocusTests : MenuTest
 
     private void Key(int key) => mHost.KeyTap(key);
 
+    /// <summary>Each key in turn, with the button the focus must be on after it.</summary>
+    private void Walk((int Key, string Button)[] walk)
+    {
+        foreach ((int key, string button) in walk)
+        {
+            Key(key);
+            Assert.Equal(button, FocusedName);
+        }
+    }
+
     [Fact]
     public void TheMainMenusFocusGoesRowByRowAndColumnByColumn()
     {
@@ -31,11 +41,7 @@ public sealed class MenuFocusTests : MenuTest
             (KeyCode.UP, MainMenuScene.STAGES_BUTTON),
             (KeyCode.UP, MainMenuScene.NEW_GAME_BUTTON),
         };
-        foreach ((int key, string button) in walk)
-        {
-            Key(key);
-            Assert.Equal(button, FocusedName);
-        }
+        Walk(walk);
         Assert.True(ButtonNamed(MainMenuScene.NEW_GAME_BUTTON).IsFocused);
         Assert.False(ButtonNamed(MainMenuScene.STAGES_BUTTON).IsFocused);
         mHost.Step();
@@ -119,11 +125,7 @@ public sealed class MenuFocusTests : MenuTest
             (KeyCode.UP, SettingsScene.SHAKE_ON_BUTTON),
             (KeyCode.UP, SettingsScene.CONTROLS_BUTTON),
         };
-        foreach ((int key, string button) in walk)
-        {
-            Key(key);
-            Assert.Equal(button, FocusedName);
-        }
+        Walk(walk);
         Key(KeyCode.ENTER);
         Assert.Equal(DesktopSettings.CONTROLS_TOUCH, GameState.sInstance!.desktopSettings.controlScheme);
     }

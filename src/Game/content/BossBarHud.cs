@@ -12,6 +12,7 @@ public static class BossBarHud
 {
     public const string NAME = "boss-bars";
     public const string FOREGROUND_NAME = "boss-health-bar-fg";
+    public const string NAME_LABEL = "boss-name";
 
     public static readonly Vector4 BAR_COLOR = new(0.9f, 0.2f, 0.45f, 1f);
     public static readonly Vector4 FRAME_COLOR = new(1f, 0.85f, 0.35f, 1f);
@@ -48,6 +49,17 @@ public static class BossBarHud
             i.Sprite = EnemyArt.BossCrown();
             i.RaycastTarget = false;
         });
+        // The boss's name under its bar.
+        TextLabel name = MainMenuScene.AddLabel(panel, NAME_LABEL, "", new Vector2(0f, -26f), new Vector2(WIDTH, 34f), 26f, FRAME_COLOR);
+        RectTransform nameRect = name.SceneObject.GetComponent<RectTransform>()!;
+        nameRect.AnchorMin = nameRect.AnchorMax = new Vector2(0.5f, 0f);
+        name.SceneObject.AddComponent<DropShadow>(d =>
+        {
+            d.Distance = new Vector2(2f, -2f);
+            d.EffectColor = new Vector4(0f, 0f, 0f, 0.8f);
+            d.Outline = true;
+        });
+        bars.AddComponent<BossBarName>(b => b.mLabel = name);
         bars.SetActive(false);
         return bars;
     }

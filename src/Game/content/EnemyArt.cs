@@ -64,12 +64,20 @@ public static class EnemyArt
     public static readonly Look OCTAGON = new("octagon", 8, 0.54f, OCTAGON_COLOR, 22.5f);
     public static readonly Look HENCHMAN = new("quad-henchman", 4, 0.3f, QUAD_COLOR, 45f);
 
-    public static readonly Look HEXA_BOSS = new("boss-hexa", 6, 0.72f, HEXAGON_COLOR, 0f, 0f, true);
-    public static readonly Look QUAD_BOSS = new("boss-quad", 4, 0.85f, QUAD_COLOR, 45f, 0f, true);
-    public static readonly Look TRI_BOSS = new("boss-tri", 3, 1.05f, TRIANGLE_COLOR, 90f, -0.2f, true);
-    public static readonly Look PENTA_BOSS = new("boss-penta", 5, 0.9f, PENTAGON_COLOR, 90f, 0f, true);
-    public static readonly Look HEPTA_BOSS = new("boss-hepta", 7, 0.8f, HEPTAGON_COLOR, 90f, 0f, true);
-    public static readonly Look OCTA_BOSS = new("boss-octa", 8, 0.95f, OCTAGON_COLOR, 22.5f, 0f, true);
+    // Bosses: bigger than their kind, crowned, in a deeper colour of their own.
+    public static readonly Vector4 HEXA_BOSS_COLOR = new(1f, 0.42f, 0.1f, 1f);
+    public static readonly Vector4 QUAD_BOSS_COLOR = new(0.15f, 0.78f, 0.55f, 1f);
+    public static readonly Vector4 TRI_BOSS_COLOR = new(0.92f, 0.12f, 0.32f, 1f);
+    public static readonly Vector4 PENTA_BOSS_COLOR = new(0.55f, 0.28f, 1f, 1f);
+    public static readonly Vector4 HEPTA_BOSS_COLOR = new(0.15f, 0.45f, 1f, 1f);
+    public static readonly Vector4 OCTA_BOSS_COLOR = new(1f, 0.72f, 0.1f, 1f);
+
+    public static readonly Look HEXA_BOSS = new("boss-hexa", 6, 0.86f, HEXA_BOSS_COLOR, 0f, 0f, true);
+    public static readonly Look QUAD_BOSS = new("boss-quad", 4, 1f, QUAD_BOSS_COLOR, 45f, 0f, true);
+    public static readonly Look TRI_BOSS = new("boss-tri", 3, 1.2f, TRI_BOSS_COLOR, 90f, -0.2f, true);
+    public static readonly Look PENTA_BOSS = new("boss-penta", 5, 1.05f, PENTA_BOSS_COLOR, 90f, 0f, true);
+    public static readonly Look HEPTA_BOSS = new("boss-hepta", 7, 0.95f, HEPTA_BOSS_COLOR, 90f, 0f, true);
+    public static readonly Look OCTA_BOSS = new("boss-octa", 8, 1.1f, OCTA_BOSS_COLOR, 22.5f, 0f, true);
 
     /// <summary>The final boss: a dark twin of the Guy, round, with burning eyes and a crown.</summary>
     public static readonly Look DARK_GUY = new("boss-dark-guy", 0, 0.7f, DARK_GUY_COLOR, 90f, 0.05f, true);

@@ -281,7 +281,7 @@ public static class EnemyTemplates
     public static SceneObject BuildHexaBoss()
     {
         EnemyArt.Look look = EnemyArt.HEXA_BOSS;
-        SceneObject boss = NewEnemy("boss-hexa", look, 0.6f, false);
+        SceneObject boss = NewEnemy("boss-hexa", look, 0.72f, false);
         for (int i = 0; i < HEXA_BOSS_SHADOWS; i++)
         {
             SceneObject shadow = boss.AddChild(SHADOW_NAME + "-" + (i + 1));
@@ -306,7 +306,7 @@ public static class EnemyTemplates
     public static SceneObject BuildQuadBoss()
     {
         EnemyArt.Look look = EnemyArt.QUAD_BOSS;
-        SceneObject boss = NewEnemy("boss-quad", look, 0.72f, true);
+        SceneObject boss = NewEnemy("boss-quad", look, 0.85f, true);
         AddLooks(boss, look, true);
         AddHealth<QuadBossHealth>(boss, QUAD_BOSS_HEALTH, QUAD_BOSS_POINTS, BOSS_DROPS);
         boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE);
@@ -355,7 +355,7 @@ public static class EnemyTemplates
     public static SceneObject BuildTriBoss()
     {
         EnemyArt.Look look = EnemyArt.TRI_BOSS;
-        SceneObject boss = NewEnemy("boss-tri", look, 0.62f, false);
+        SceneObject boss = NewEnemy("boss-tri", look, 0.72f, false);
         AddLooks(boss, look, false, drop: true);
         AddHealth<TriBossHealth>(boss, TRI_BOSS_HEALTH, TRI_BOSS_POINTS, BOSS_DROPS)
             .mHealthThresholdForChange = TRI_BOSS_THRESHOLD;
@@ -396,7 +396,7 @@ public static class EnemyTemplates
     public static SceneObject BuildPentaBoss()
     {
         EnemyArt.Look look = EnemyArt.PENTA_BOSS;
-        SceneObject boss = NewEnemy("boss-penta", look, 0.75f, true);
+        SceneObject boss = NewEnemy("boss-penta", look, 0.88f, true);
         AddLooks(boss, look, true);
         AddHealth<PentaBossHealth>(boss, PENTA_BOSS_HEALTH, PENTA_BOSS_POINTS, BOSS_DROPS);
         boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE);
@@ -431,7 +431,7 @@ public static class EnemyTemplates
     public static SceneObject BuildOctaBoss()
     {
         EnemyArt.Look look = EnemyArt.OCTA_BOSS;
-        SceneObject boss = NewEnemy("boss-octa", look, 0.82f, false);
+        SceneObject boss = NewEnemy("boss-octa", look, 0.95f, false);
         AddLooks(boss, look, false);
         AddHealth<OctaBossHealth>(boss, OCTA_BOSS_HEALTH, OCTA_BOSS_POINTS, BOSS_DROPS).heptaBoss = BuildHeptaBoss();
         boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE);
@@ -457,7 +457,7 @@ public static class EnemyTemplates
     public static SceneObject BuildHeptaBoss()
     {
         EnemyArt.Look look = EnemyArt.HEPTA_BOSS;
-        SceneObject boss = NewEnemy("boss-hepta", look, 0.68f, false);
+        SceneObject boss = NewEnemy("boss-hepta", look, 0.8f, false);
         AddLooks(boss, look, false, charge: true);
         AddHealth<HeptaBossHealth>(boss, 10, HEPTA_BOSS_POINTS, [0, 50, 0, 0, 0, 0, 0, 0, 0]);
         // It charges at every hit on either boss: short charges, and a touch that hurts less.
@@ -579,6 +579,10 @@ public static class EnemyTemplates
             r.SortingOrder = ORDER_ENEMY;
         });
         enemy.AddComponent<FeedbackColor>(c => c.mColor = look.Color);
+        if (look.Boss)
+        {
+            enemy.AddComponent<BossEntrance>();
+        }
         enemy.AddComponent<Rigidbody2D>(b =>
         {
             b.BodyType = Rigidbody2D.BODY_TYPE_KINEMATIC;

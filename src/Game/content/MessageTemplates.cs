@@ -16,7 +16,7 @@ public static class MessageTemplates
     public const float SHORT_TEXT_WIDTH = 360f;
 
     public const float SPEECH_FONT_SIZE = 22f;
-    public const float SPEECH_TAIL_SIZE = 14f;
+    public const float SPEECH_TAIL_SIZE = 16f;
     private static readonly Vector2 SPEECH_PADDING = new(14f, 8f);
 
     /// <summary>A screen-space label whose anchors the message controller moves.</summary>

@@ -68,8 +68,9 @@ public static class UiArt
         {
             float sx = pivot.X < 0.5f ? -1f : 1f;
             float sy = pivot.Y < 0.5f ? -1f : 1f;
-            SpriteShape wedge = SpriteShape.Polygon([new Vector2(15f * sx, 15f * sy), new Vector2(-2f * sx, 8f * sy),
-                new Vector2(8f * sx, -2f * sy)], 1f);
+            // The tip in the corner, the base well inside the bubble's rounded corner (which covers it).
+            SpriteShape wedge = SpriteShape.Polygon([new Vector2(14.5f * sx, 14.5f * sy), new Vector2(-3f * sx, -13f * sy),
+                new Vector2(-13f * sx, -3f * sy)], 1f);
             return new SpritePainter(name, 32f, 32f, 1f)
                 .Fill(wedge, Vector4.One)
                 .Outline(wedge, 2.5f, SPEECH_OUTLINE_COLOR)

@@ -78,7 +78,7 @@ public sealed class PlayFeedback : Component
         if (mShakeLeft > 0f)
         {
             mShakeLeft = Math.Max(0f, mShakeLeft - dt);
-            float k = mShakeAmplitude * mShakeLeft / mShakeSeconds;
+            float k = mShakeAmplitude * Math.Min(1f, mShakeLeft / mShakeSeconds);
             float angle = (float)(mRandom.NextDouble() * Math.PI * 2.0);
             Camera.Main.RenderOffset = mShakeLeft > 0f ? new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * k : Vector2.Zero;
         }
@@ -90,6 +90,16 @@ public sealed class PlayFeedback : Component
         base.OnDestroyed();
     }
 
+    /// <summary>A shake of the picture for <paramref name="seconds"/>, if the player allows shakes.</summary>
+    public void Jolt(float seconds)
+    {
+        if (ShakeOn)
+        {
+            mShakeLeft = Math.Max(mShakeLeft, seconds);
+            Log.Info(LOG_SHAKE);
+        }
+    }
+
     private void OnGuyHurt(in GameEvent e)
     {
         if (FlashesOn && mEdgeFlash != null)
@@ -98,11 +108,7 @@ public sealed class PlayFeedback : Component
             mEdgeFlash.SetAlpha(mEdgeFlashAlpha);
             Log.Info(LOG_HURT_FLASH);
         }
-        if (ShakeOn)
-        {
-            mShakeLeft = mShakeSeconds;
-            Log.Info(LOG_SHAKE);
-        }
+        Jolt(mShakeSeconds);
     }
 
     private static void OnHit(in GameEvent e)

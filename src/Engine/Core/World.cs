@@ -386,8 +386,13 @@ public static class World
     }
 
     public static List<T> FindAllOfType<T>(bool includeInactive = false) where T : class
+        => FindAllOfType(new List<T>(), includeInactive);
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the live components of a type: a search made every frame allocates nothing.</summary>
+    public static List<T> FindAllOfType<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
+        List<T> list = into;
+        list.Clear();
         foreach (Component c in sLive)
         {
             if (c is T t && !c.mDestroyed && (includeInactive || c.mEnabledState))

@@ -17,6 +17,7 @@ public sealed class ChargeRing : Component
     public Vector4[] mLevelColors = [new(1f, 0.85f, 0.3f, 1f), new(1f, 0.55f, 0.15f, 1f), new(1f, 0.95f, 0.9f, 1f)];
 
     private ShooterInputHandler? mInput;
+    private static readonly List<ShooterInputHandler> sInputs = new();
 
     /// <summary>How full the ring is, 0 to 1 (0 while no power shot is held).</summary>
     public float Fill { get; private set; }
@@ -45,13 +46,17 @@ public sealed class ChargeRing : Component
 
     private ShooterInputHandler? FindInput()
     {
-        foreach (ShooterInputHandler input in World.FindAllOfType<ShooterInputHandler>())
+        // Looked for every frame until found: into a kept list, so the search makes no garbage.
+        ShooterInputHandler? found = null;
+        foreach (ShooterInputHandler input in World.FindAllOfType(sInputs))
         {
             if (input.mPlayer == SceneObject)
             {
-                return input;
+                found = input;
+                break;
             }
         }
-        return null;
+        sInputs.Clear();
+        return found;
     }
 }

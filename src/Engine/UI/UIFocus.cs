@@ -144,7 +144,45 @@ public static class UIFocus
         }
     }
 
+    /// <summary>An arrow or D-pad direction held this long starts repeating, once every <see cref="REPEAT_EVERY"/>.</summary>
+    public const float REPEAT_DELAY = 0.45f;
+    public const float REPEAT_EVERY = 0.12f;
+
+    private static int sHeldDirection = -1;
+    private static float sRepeatAt;
+
+    /// <summary>A direction pressed this frame, or one held long enough to repeat; -1 for none.</summary>
     private static int PressedDirection()
+    {
+        int pressed = EdgeDirection();
+        if (pressed >= 0)
+        {
+            sHeldDirection = pressed;
+            sRepeatAt = Time.RealTime + REPEAT_DELAY;
+            return pressed;
+        }
+        if (sHeldDirection < 0 || !Held(sHeldDirection))
+        {
+            sHeldDirection = -1;
+            return -1;
+        }
+        if (Time.RealTime < sRepeatAt)
+        {
+            return -1;
+        }
+        sRepeatAt = Time.RealTime + REPEAT_EVERY;
+        return sHeldDirection;
+    }
+
+    private static bool Held(int direction) => direction switch
+    {
+        DIRECTION_UP => Input.IsKeyHeld(KeyCode.UP) || Input.IsPadButtonHeld(PadButton.DPAD_UP),
+        DIRECTION_DOWN => Input.IsKeyHeld(KeyCode.DOWN) || Input.IsPadButtonHeld(PadButton.DPAD_DOWN),
+        DIRECTION_LEFT => Input.IsKeyHeld(KeyCode.LEFT) || Input.IsPadButtonHeld(PadButton.DPAD_LEFT),
+        _ => Input.IsKeyHeld(KeyCode.RIGHT) || Input.IsPadButtonHeld(PadButton.DPAD_RIGHT),
+    };
+
+    private static int EdgeDirection()
     {
         if (Input.IsKeyPressed(KeyCode.UP) || Input.IsPadButtonPressed(PadButton.DPAD_UP))
         {
@@ -357,5 +395,6 @@ public static class UIFocus
         sStickPushed = false;
         sFocusedByPointer = false;
         LeftStickNavigates = true;
+        sHeldDirection = -1;
     }
 }

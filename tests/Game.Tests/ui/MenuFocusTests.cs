@@ -250,4 +250,21 @@ public sealed class MenuFocusTests : MenuTest
         Key(KeyCode.ENTER);
         Assert.True(ArrivesAt(GameScene.NAME, 30));
     }
+
+    [Fact]
+    public void AnArrowHeldDownRepeatsAfterAMoment()
+    {
+        Open(MainMenuScene.NAME);
+        Key(KeyCode.DOWN);
+        Assert.Equal(MainMenuScene.NEW_GAME_BUTTON, FocusedName);
+        mHost.KeyDown(KeyCode.DOWN);
+        mHost.RunSeconds(UIFocus.REPEAT_DELAY - 0.1f);
+        Assert.Equal(MainMenuScene.STAGES_BUTTON, FocusedName);
+        mHost.RunSeconds(0.1f + UIFocus.REPEAT_EVERY + 0.02f);
+        mHost.KeyUp(KeyCode.DOWN);
+        mHost.Step();
+        Assert.Equal(MainMenuScene.ABOUT_BUTTON, FocusedName);
+        mHost.RunSeconds(1f);
+        Assert.Equal(MainMenuScene.ABOUT_BUTTON, FocusedName);
+    }
 }

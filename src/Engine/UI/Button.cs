@@ -30,6 +30,9 @@ public sealed class Button : Component
     /// <summary>Whether the keys' focus can land on the button.</summary>
     public bool Focusable = true;
 
+    /// <summary>Where the keys' focus lands first among its screen's buttons (the safe answer of a question).</summary>
+    public bool DefaultFocus;
+
     private readonly List<Action> mHandlers = new();
     private readonly List<Action> mHandlerSnapshot = new();
     private UIGraphic? mTintedGraphic;

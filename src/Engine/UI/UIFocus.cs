@@ -92,7 +92,7 @@ public static class UIFocus
             && Input.LastDevice is Input.DEVICE_KEYBOARD or Input.DEVICE_GAMEPAD)
         {
             // A dialog or page that opens for a player on the keys comes with its focus.
-            Focus(sCandidates[0]);
+            Focus(DefaultCandidate());
         }
 
         // The mouse: the button it moves onto takes the focus; moving off it takes the focus away,
@@ -231,7 +231,7 @@ public static class UIFocus
             // The first key press shows where the focus is.
             if (sCandidates.Count > 0)
             {
-                Focus(sCandidates[0]);
+                Focus(DefaultCandidate());
             }
             return;
         }
@@ -281,6 +281,19 @@ public static class UIFocus
         {
             Focus(best);
         }
+    }
+
+    /// <summary>The button marked to take the focus first, else the first in reading order.</summary>
+    private static Button DefaultCandidate()
+    {
+        foreach (Button b in sCandidates)
+        {
+            if (b.DefaultFocus)
+            {
+                return b;
+            }
+        }
+        return sCandidates[0];
     }
 
     private static Rect2 RectOf(Button b) => b.SceneObject == null ? default : UILayout.FrameOf(b.SceneObject, visual: false).ScreenRect;

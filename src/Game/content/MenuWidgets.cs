@@ -276,6 +276,8 @@ public static class MenuWidgets
             STYLE_DANGER, null);
         Button no = AddNeonButton(box, DIALOG_NO_BUTTON, "dialog_no", "No", new Vector2(0f, -110f), answerSize,
             STYLE_NORMAL, null);
+        // The keys land on no first: a second press of Enter must not leave the game or quit.
+        no.DefaultFocus = true;
         Button cancel = AddNeonButton(box, DIALOG_CANCEL_BUTTON, "dialog_cancel", "Cancel", new Vector2(250f, -110f),
             answerSize, STYLE_LOCKED, null);
 

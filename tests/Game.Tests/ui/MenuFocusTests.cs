@@ -134,8 +134,10 @@ public sealed class MenuFocusTests : MenuTest
     public void AnOpenDialogKeepsTheFocusAndTheKeysAnswerIt()
     {
         Open(MainMenuScene.NAME);
-        Key(KeyCode.ESCAPE); // the quit dialog, which comes with the focus on its first answer
+        Key(KeyCode.ESCAPE); // the quit dialog, which comes with the focus on its safe answer
         mHost.Step();
+        Assert.Equal(MenuWidgets.DIALOG_NO_BUTTON, FocusedName);
+        Key(KeyCode.LEFT);
         Assert.Equal(MenuWidgets.DIALOG_YES_BUTTON, FocusedName);
         Key(KeyCode.RIGHT);
         Assert.Equal(MenuWidgets.DIALOG_NO_BUTTON, FocusedName);

@@ -468,6 +468,10 @@ internal sealed class DesktopGame : Game
                 ExitCode = 1;
             }
             Log.Info("Ran " + mFramesDrawn + " frames");
+            double window = (double)box.WindowWidth * box.WindowHeight;
+            Log.Info("The last frame covered " + (batch.PixelsCoveredInWindow / window).ToString("0.00", CultureInfo.InvariantCulture)
+                     + " times the window's pixels (" + (batch.PixelsCovered / window).ToString("0.00", CultureInfo.InvariantCulture)
+                     + " counting what lies outside it)");
             Exit();
         }
         base.Draw(gameTime);

@@ -60,10 +60,18 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         }
     }
 
+    private float mWindowWidth;
+    private float mWindowHeight;
+
     public GraphicsDevice GraphicsDevice => mDevice;
 
     /// <summary>Draw calls issued since the last <see cref="Begin"/>.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Pixels the quads since the last <see cref="Begin"/> cover, all of them and the part inside the window.</summary>
+    public double PixelsCovered { get; private set; }
+
+    public double PixelsCoveredInWindow { get; private set; }
 
     public void Begin()
     {
@@ -75,6 +83,10 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         mQuads = 0;
         mBegun = true;
         DrawCalls = 0;
+        PixelsCovered = 0;
+        PixelsCoveredInWindow = 0;
+        mWindowWidth = vp.Width;
+        mWindowHeight = vp.Height;
     }
 
     public void End()
@@ -110,12 +122,33 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
             Flush();
             mTexture = texture;
         }
+        CountCovered(topLeft, topRight, bottomLeft, bottomRight);
         int v = mQuads * 4;
         mVertices[v] = new VertexPositionColorTexture(new Vector3(topLeft, 0f), color, new Vector2(uv.X, uv.Y));
         mVertices[v + 1] = new VertexPositionColorTexture(new Vector3(topRight, 0f), color, new Vector2(uv.Z, uv.Y));
         mVertices[v + 2] = new VertexPositionColorTexture(new Vector3(bottomLeft, 0f), color, new Vector2(uv.X, uv.W));
         mVertices[v + 3] = new VertexPositionColorTexture(new Vector3(bottomRight, 0f), color, new Vector2(uv.Z, uv.W));
         mQuads++;
+    }
+
+    /// <summary>Adds a quad's area, and the share of it inside the window (from its bounding box), to the counts.</summary>
+    private void CountCovered(Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br)
+    {
+        Vector2 across = tr - tl;
+        Vector2 down = bl - tl;
+        double area = Math.Abs((double)across.X * down.Y - (double)across.Y * down.X);
+        if (area <= 0)
+        {
+            return;
+        }
+        PixelsCovered += area;
+        float x0 = Math.Min(Math.Min(tl.X, tr.X), Math.Min(bl.X, br.X));
+        float x1 = Math.Max(Math.Max(tl.X, tr.X), Math.Max(bl.X, br.X));
+        float y0 = Math.Min(Math.Min(tl.Y, tr.Y), Math.Min(bl.Y, br.Y));
+        float y1 = Math.Max(Math.Max(tl.Y, tr.Y), Math.Max(bl.Y, br.Y));
+        double box = (double)(x1 - x0) * (y1 - y0);
+        double inside = Math.Max(0f, Math.Min(x1, mWindowWidth) - Math.Max(x0, 0f)) * (double)Math.Max(0f, Math.Min(y1, mWindowHeight) - Math.Max(y0, 0f));
+        PixelsCoveredInWindow += box > 0 ? area * inside / box : 0;
     }
 
     /// <summary>A quad whose corners have their own colours (trails fade along their length).</summary>

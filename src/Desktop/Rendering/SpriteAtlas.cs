@@ -7,7 +7,14 @@ namespace PolygonSiege.Desktop.Rendering;
 /// <summary>Where a sprite lives in the atlas: its page and its texture coordinates.</summary>
 /// <summary>Where a sprite lives in the atlas: its page, its texture coordinates, and whether the
 /// middle of its nine slices is empty (so that it need not be drawn).</summary>
-internal readonly record struct AtlasEntry(Sprite Sprite, Texture2D Texture, Vector4 Uv, bool HollowMiddle);
+internal readonly record struct AtlasEntry(Sprite Sprite, Texture2D Texture, Vector4 Uv, bool HollowMiddle, SpriteRun[]? Runs = null);
+
+/// <summary>
+/// A part of a large, mostly see-through sprite that holds something: a rectangle in fractions
+/// of the sprite (0..1 from its left and its top). Drawing only these parts gives the same
+/// picture as drawing the whole sprite, with far fewer pixels covered.
+/// </summary>
+internal readonly record struct SpriteRun(float X0, float Y0, float X1, float Y1);
 
 /// <summary>Sprites being painted ahead on worker threads, where their pixels go, and how many are uploaded.</summary>
 internal sealed class PaintedAhead(List<Sprite> sprites, byte[][] painted, Task work)
@@ -185,7 +192,82 @@ internal sealed class SpriteAtlas : IDisposable
         float tw = page.Width;
         float th = page.Height;
         var uv = new Vector4((x + PADDING) / tw, (y + PADDING) / th, (x + PADDING + w) / tw, (y + PADDING + h) / th);
-        return new AtlasEntry(sprite, page, uv, IsHollowMiddle(sprite, pixels, pw));
+        return new AtlasEntry(sprite, page, uv, IsHollowMiddle(sprite, pixels, pw), VisibleRuns(pixels, w, h, pw));
+    }
+
+    /// <summary>Side of the square blocks a large sprite is cut into, in its pixels.</summary>
+    private const int RUN_BLOCK = 8;
+
+    /// <summary>
+    /// Pixels around a block that must be clear too: filtering reaches one pixel beyond a point,
+    /// and a point on a block's edge may round to either side.
+    /// </summary>
+    private const int RUN_MARGIN = 2;
+
+    /// <summary>Sprites smaller than this (pixels) are always drawn whole.</summary>
+    private const int RUN_MIN_PIXELS = 96 * 96;
+
+    /// <summary>
+    /// For a large sprite with see-through blocks, its rows of blocks that hold anything, each row
+    /// merged into runs; null when it is small or nearly all of it shows. A block counts as empty
+    /// only if it and a border around it (what filtering reaches into) are fully transparent, so
+    /// that leaving it out changes no pixel of the picture.
+    /// </summary>
+    private static SpriteRun[]? VisibleRuns(byte[] padded, int w, int h, int paddedWidth)
+    {
+        if (w * h < RUN_MIN_PIXELS)
+        {
+            return null;
+        }
+        int cols = (w + RUN_BLOCK - 1) / RUN_BLOCK;
+        int rows = (h + RUN_BLOCK - 1) / RUN_BLOCK;
+        var runs = new List<SpriteRun>();
+        int kept = 0;
+        for (int row = 0; row < rows; row++)
+        {
+            int start = -1;
+            for (int col = 0; col <= cols; col++)
+            {
+                bool shows = col < cols && BlockShows(padded, w, h, paddedWidth, col, row);
+                if (shows)
+                {
+                    kept++;
+                    if (start < 0)
+                    {
+                        start = col;
+                    }
+                }
+                else if (start >= 0)
+                {
+                    runs.Add(new SpriteRun(
+                        start * RUN_BLOCK / (float)w, row * RUN_BLOCK / (float)h,
+                        Math.Min(col * RUN_BLOCK, w) / (float)w, Math.Min((row + 1) * RUN_BLOCK, h) / (float)h));
+                    start = -1;
+                }
+            }
+        }
+        // Worth it only where a good part of the sprite can be left out.
+        return kept * 4 > cols * rows * 3 ? null : runs.ToArray();
+    }
+
+    private static bool BlockShows(byte[] padded, int w, int h, int paddedWidth, int col, int row)
+    {
+        int x0 = Math.Max(0, col * RUN_BLOCK - RUN_MARGIN);
+        int x1 = Math.Min(w, (col + 1) * RUN_BLOCK + RUN_MARGIN);
+        int y0 = Math.Max(0, row * RUN_BLOCK - RUN_MARGIN);
+        int y1 = Math.Min(h, (row + 1) * RUN_BLOCK + RUN_MARGIN);
+        for (int y = y0; y < y1; y++)
+        {
+            int i = ((y + PADDING) * paddedWidth + x0 + PADDING) * 4 + 3;
+            for (int x = x0; x < x1; x++, i += 4)
+            {
+                if (padded[i] != 0)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     /// <summary>Whether the part inside the sprite's nine-slice border is fully transparent.</summary>

@@ -117,13 +117,38 @@ internal sealed class WorldRenderer
         Vector2 tr = Corner(pos, cos, sin, right, top);
         Vector2 bl = Corner(pos, cos, sin, left, bottom);
         Vector2 br = Corner(pos, cos, sin, right, bottom);
-        batch.Quad(entry.Texture, tl, tr, bl, br, uv, Premultiply(tint));
+        // A large see-through sprite (a background layer) is drawn as the parts that show.
+        SpriteRun[]? runs = sr.FlipX || sr.FlipY ? null : entry.Runs;
+        DrawQuadOrRuns(batch, entry.Texture, tl, tr, bl, br, uv, Premultiply(tint), runs);
         if (sr.Flash > 0.001f)
         {
             // A flash: the sprite once more, added on top in white, as bright as the flash is strong.
             float f = Math.Min(sr.Flash, 1f) * tint.W;
             batch.SetBlend(QuadBatch.sAdditive);
-            batch.Quad(entry.Texture, tl, tr, bl, br, uv, Premultiply(new NVector4(1f, 1f, 1f, f)));
+            DrawQuadOrRuns(batch, entry.Texture, tl, tr, bl, br, uv, Premultiply(new NVector4(1f, 1f, 1f, f)), runs);
+        }
+    }
+
+    private static void DrawQuadOrRuns(QuadBatch batch, Texture2D texture, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br,
+        Vector4 uv, Color color, SpriteRun[]? runs)
+    {
+        if (runs == null)
+        {
+            batch.Quad(texture, tl, tr, bl, br, uv, color);
+            return;
+        }
+        Vector2 across = tr - tl;
+        Vector2 down = bl - tl;
+        float du = uv.Z - uv.X;
+        float dv = uv.W - uv.Y;
+        foreach (SpriteRun run in runs)
+        {
+            Vector2 a = tl + across * run.X0 + down * run.Y0;
+            Vector2 b = tl + across * run.X1 + down * run.Y0;
+            Vector2 c = tl + across * run.X0 + down * run.Y1;
+            Vector2 d = tl + across * run.X1 + down * run.Y1;
+            var part = new Vector4(uv.X + du * run.X0, uv.Y + dv * run.Y0, uv.X + du * run.X1, uv.Y + dv * run.Y1);
+            batch.Quad(texture, a, b, c, d, part, color);
         }
     }
 

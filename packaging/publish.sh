@@ -38,8 +38,12 @@ dotnet run --project packaging/IconPainter -c Release -- "$work/icons"
 props=(-p:PublishTrimmed=$([ "$trim" = 1 ] && echo true || echo false)
        -p:PublishReadyToRun=$([ "$ready_to_run" = 1 ] && echo true || echo false))
 
-# zip from python: keeps the folder name inside and needs no zip tool.
+# The zip holds the folder itself; python3 packs it where there is no zip tool.
 zip_folder() {
+  if command -v zip >/dev/null 2>&1; then
+    (cd "$(dirname "$2")" && zip -q -r -X -9 "$1" "$(basename "$2")")
+    return
+  fi
   python3 - "$1" "$2" <<'PY'
 import os, sys, zipfile
 archive, folder = sys.argv[1], sys.argv[2]

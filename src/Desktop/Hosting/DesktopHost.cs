@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using PolygonSiege.Engine;
 
@@ -25,6 +26,12 @@ public static class DesktopHost
         try
         {
             using var game = new DesktopGame(options);
+            if (options.ScreenshotPath == null && DrawsOffScreen())
+            {
+                // The display let the check through but not the window (refused access, say).
+                Log.Error(NO_DISPLAY_MESSAGE);
+                return 1;
+            }
             game.Run();
             return game.ExitCode;
         }
@@ -55,6 +62,22 @@ public static class DesktopHost
 
     /// <summary>Whether a window would be seen: always on Windows and macOS, elsewhere when the X11 or Wayland display answers.</summary>
     public static bool HasDisplay() => DisplayProbe.DisplayAnswers(Platform.Host);
+
+    /// <summary>
+    /// Whether SDL, finding no display it can use, fell back to drawing off screen (unless the
+    /// user chose such a driver in SDL_VIDEODRIVER).
+    /// </summary>
+    private static unsafe bool DrawsOffScreen()
+    {
+        nint sdl = MouseButtonEvents.LoadSdl();
+        if (sdl == 0 || !NativeLibrary.TryGetExport(sdl, "SDL_GetCurrentVideoDriver", out nint export))
+        {
+            return false;
+        }
+        string? driver = Marshal.PtrToStringUTF8(((delegate* unmanaged[Cdecl]<nint>)export)());
+        return driver is "offscreen" or "dummy"
+               && !string.Equals(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"), driver, StringComparison.OrdinalIgnoreCase);
+    }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

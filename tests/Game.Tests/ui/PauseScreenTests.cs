@@ -107,6 +107,20 @@ public sealed class PauseScreenTests : MenuTest
     }
 
     [Fact]
+    public void OnThePlayFieldTheArrowsWalkTheGuyThereBeingNoButtonToFocus()
+    {
+        Play();
+        SceneObject guy = World.FindWithTag("Player")!;
+        Vector3 at = guy.Transform.Position;
+        mHost.KeyDown(KeyCode.LEFT);
+        mHost.RunFrames(10);
+        mHost.KeyUp(KeyCode.LEFT);
+        Assert.Null(UIFocus.Focused);
+        Assert.Equal(DesktopSettings.CONTROLS_KEYBOARD_MOUSE, ControlScheme.Active);
+        Assert.True(guy.Transform.Position.X < at.X);
+    }
+
+    [Fact]
     public void AnInputSwitchedOffBeforeThePauseStaysOffAfterIt()
     {
         Open(GameScene.NAME);

@@ -74,6 +74,11 @@ public static class GameScene
         TextLabel demoHint = MainMenuScene.AddLabel(demo.SceneObject, "demo-hint", "Click or press a key to play",
             new Vector2(0f, -46f), new Vector2(700f, 40f), 22f, BEST_SCORE_COLOR, "demo_hint");
         demoHint.SceneObject.AddComponent<DropShadow>(d => d.Outline = true);
+        demoHint.SceneObject.AddComponent<PadPromptText>(p =>
+        {
+            p.mKeyboardKey = "demo_hint";
+            p.mPadKey = "demo_hint_pad";
+        });
         demo.SceneObject.SetActive(false);
 
         // The hurt flash: red at the screen's edges, over the field and the HUD, under the titles.

@@ -121,6 +121,20 @@ public sealed class PauseScreenTests : MenuTest
     }
 
     [Fact]
+    public void TheDemosHintNamesTheGamepadOnceAPadPlays()
+    {
+        Open(GameScene.NAME);
+        Named("demo-label").SetActive(true);
+        mHost.Step();
+        TextLabel hint = Named("demo-hint").GetComponent<TextLabel>()!;
+        Assert.Equal(Text("demo_hint"), hint.Text);
+        mHost.PadConnect();
+        mHost.PadTap(PadButton.X);
+        mHost.Step();
+        Assert.Equal(Text("demo_hint_pad"), hint.Text);
+    }
+
+    [Fact]
     public void AnInputSwitchedOffBeforeThePauseStaysOffAfterIt()
     {
         Open(GameScene.NAME);

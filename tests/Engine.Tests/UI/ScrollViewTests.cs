@@ -174,4 +174,29 @@ public sealed class ScrollViewTests : EngineTest
         Assert.Equal(top - 5f - 110f, third.MaxY, 3);
         Assert.Equal(30f, mView.ScrollRange, 3);
     }
+
+    [Fact]
+    public void TheKeysFocusGoingDownTheListScrollsTheFocusedButtonIntoTheViewAndBackUp()
+    {
+        Build(contentHeight: 900f, buttons: 8);
+        mHost.KeyTap(KeyCode.DOWN);
+        Assert.Equal("item0", UIFocus.Focused?.SceneObject.Name);
+        for (int i = 1; i < 8; i++)
+        {
+            mHost.KeyTap(KeyCode.DOWN);
+            Assert.Equal("item" + i, UIFocus.Focused?.SceneObject.Name);
+            mHost.Step();
+            Rect2 item = UIFocus.Focused!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(item.MinY >= VIEW_TOP - 300f - 0.01f && item.MaxY <= VIEW_TOP + 0.01f, "item " + i + " in view");
+        }
+        Assert.True(mView.NormalizedPosition > 0.9f);
+        mHost.KeyTap(KeyCode.UP);
+        for (int i = 0; i < 6; i++)
+        {
+            mHost.KeyTap(KeyCode.UP);
+        }
+        mHost.Step();
+        Assert.Equal("item0", UIFocus.Focused?.SceneObject.Name);
+        Assert.Equal(VIEW_TOP, ContentTop, 3);
+    }
 }

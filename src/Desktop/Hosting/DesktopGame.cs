@@ -96,6 +96,7 @@ internal sealed class DesktopGame : Game
         PaintedAhead preload = mAtlas.BeginPreload(SceneSprites());
         StartAudio();
         MouseButtonEvents.Start();
+        GamePadReader.LoadExtraMappings();
         mAtlas.FinishPreload(preload);
         SpritePreload.sPainter = mPaintRequests.Enqueue;
         // The window has just been resized from the platform's default size; the GL drawable

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Input;
 using PolygonSiege.Engine;
 using NVector2 = System.Numerics.Vector2;
@@ -8,10 +9,16 @@ namespace PolygonSiege.Desktop;
 /// Reads the first connected gamepad once a frame (SDL's controller database maps the pads it
 /// knows to one layout) and hands the engine what changed: buttons going down and up, the sticks
 /// and the triggers. A pad plugged in or pulled out while the game runs is picked up or let go
-/// of on the next frame.
+/// of on the next frame. A "gamecontrollerdb.txt" in the data folder (SDL's mapping format)
+/// adds mappings for pads SDL does not know.
 /// </summary>
-internal sealed class GamePadReader
+internal sealed unsafe class GamePadReader
 {
+    public const string MAPPINGS_FILE = "gamecontrollerdb.txt";
+
+    /// <summary>A mapping file is a few hundred kilobytes; anything far bigger is not one.</summary>
+    private const long MAX_MAPPINGS_BYTES = 4L << 20;
+
     private const int MAX_PADS = 4;
 
     private static readonly (Buttons Pad, int Engine)[] BUTTONS =
@@ -27,6 +34,59 @@ internal sealed class GamePadReader
     private int mIndex = -1;
     private GamePadState mLast;
     private bool mBroken;
+
+    /// <summary>Hands SDL the player's own mapping file, if there is one; a bad file is logged and left out.</summary>
+    public static void LoadExtraMappings()
+    {
+        if (!Storage.HasDataFolder)
+        {
+            return;
+        }
+        string path = Path.Combine(Storage.DataFolder, MAPPINGS_FILE);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return;
+            }
+            if (new FileInfo(path).Length > MAX_MAPPINGS_BYTES)
+            {
+                Log.Warning("Gamepad mappings not read, the file is too large: " + path);
+                return;
+            }
+            nint sdl = MouseButtonEvents.LoadSdl();
+            if (sdl == 0
+                || !NativeLibrary.TryGetExport(sdl, "SDL_RWFromFile", out nint fromFile)
+                || !NativeLibrary.TryGetExport(sdl, "SDL_GameControllerAddMappingsFromRW", out nint addFromRw))
+            {
+                return;
+            }
+            var open = (delegate* unmanaged[Cdecl]<byte*, byte*, nint>)fromFile;
+            var add = (delegate* unmanaged[Cdecl]<nint, int, int>)addFromRw;
+            byte[] pathBytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+            byte[] mode = "rb\0"u8.ToArray();
+            int added;
+            fixed (byte* p = pathBytes)
+            fixed (byte* m = mode)
+            {
+                nint rw = open(p, m);
+                added = rw == 0 ? -1 : add(rw, 1);
+            }
+            if (added < 0)
+            {
+                Log.Warning("Gamepad mappings not read: " + path);
+            }
+            else
+            {
+                Log.Info("Gamepad mappings added from " + path + ": " + added);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException
+            or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warning("Gamepad mappings not read: " + e.Message);
+        }
+    }
 
     /// <summary>Queues this frame's changes; nothing when no pad is connected.</summary>
     public void Read()

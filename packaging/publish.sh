@@ -61,6 +61,9 @@ for rid in "${rids[@]}"; do
   name="PolygonSiege-$version-$rid"
   published="$work/publish-$rid"
   echo "publish: $rid"
+  # The precompiled copies of the assemblies are kept between publishes and judged by date
+  # alone: after a publish with other trimming they would be taken as they are, stale.
+  rm -rf src/App/obj/Release/*/"$rid"/R2R
   dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained "${props[@]}" -o "$published" -nologo -v:q
   # Debug symbols stay out of the download.
   find "$published" -name '*.pdb' -delete

@@ -4,6 +4,7 @@ namespace PolygonSiege.Game.Bench;
 /// The game's own benchmarks. "startup": process start to the first menu frame, against a bare
 /// MonoGame window in the same run. "memory": the window process's memory against the bare
 /// window's. "play": the busiest stage frame, headless: time, bytes allocated, the longest frame.
+/// "balance": the stages' clear rates and deaths for a newcomer and a practised scripted player.
 /// The first two open windows: run them on a display or under xvfb-run.
 /// </summary>
 public static class Program
@@ -16,13 +17,16 @@ public static class Program
             "startup" => StartupBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9),
             "memory" => MemoryBench.Run(),
             "play" => PlayBench.Run(),
+            "balance-detail" => BalanceBench.Detail(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) - 1,
+                int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 5),
+            "balance" => BalanceBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("use: startup [runs [game.dll]] | memory | play");
+        Console.Error.WriteLine("use: startup [runs [game.dll]] | memory | play | balance [seeds]");
         return 2;
     }
 }

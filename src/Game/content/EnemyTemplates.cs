@@ -37,8 +37,8 @@ public static class EnemyTemplates
     public const int TRIANGLE_THRESHOLD = 15;
     public const int TRIANGLE_POINTS = 250;
     public const float TRIANGLE_SPEED = 2f;
-    public const float TRIANGLE_ANGRY_SPEED = 4.5f;
-    public const int TRIANGLE_CONTACT_DAMAGE = 3;
+    public const float TRIANGLE_ANGRY_SPEED = 3.6f;
+    public const int TRIANGLE_CONTACT_DAMAGE = 2;
 
     // The pentagon: keeps its distance and aims at the Guy.
     public const int PENTAGON_HEALTH = 30;
@@ -52,8 +52,8 @@ public static class EnemyTemplates
     public const int HEPTAGON_HEALTH = 45;
     public const int HEPTAGON_POINTS = 400;
     public const float HEPTAGON_SPEED = 2f;
-    public const float HEPTAGON_ATTACK_SPEED = 7f;
-    public const int HEPTAGON_CONTACT_DAMAGE = 3;
+    public const float HEPTAGON_ATTACK_SPEED = 5.5f;
+    public const int HEPTAGON_CONTACT_DAMAGE = 2;
 
     // The octagon: slow, with four-way volleys that alternate between diagonal and straight.
     public const int OCTAGON_HEALTH = 50;
@@ -67,7 +67,7 @@ public static class EnemyTemplates
     public const int HEXA_BOSS_HEALTH = 30;
     public const int HEXA_BOSS_SHADOWS = 7;
     public const int HEXA_BOSS_POINTS = 150;
-    public const int QUAD_BOSS_HEALTH = 220;
+    public const int QUAD_BOSS_HEALTH = 180;
     public const int QUAD_BOSS_POINTS = 1500;
     public const int QUAD_BOSS_HENCHMEN = 4;
     public const int HENCHMAN_HEALTH = 20;
@@ -85,7 +85,7 @@ public static class EnemyTemplates
     public const int DARK_GUY_POINTS = 5000;
 
     // What touching a boss or a boss's minion does to the Guy (of 10 health); the Dark Guy hurts more.
-    public const int BOSS_CONTACT_DAMAGE = 4;
+    public const int BOSS_CONTACT_DAMAGE = 3;
     public const int MINION_CONTACT_DAMAGE = 2;
 
     // The enemy bullets: a plain one, a homing one, the Dark Guy's big one and his shuriken;
@@ -293,8 +293,9 @@ public static class EnemyTemplates
         }
         AddLooks(boss, look, false);
         AddHealth<HexaBossHealth>(boss, HEXA_BOSS_HEALTH, HEXA_BOSS_POINTS, MINION_DROPS);
-        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE - 1);
-        boss.AddComponent<HexaBossMovement>(m => m.mSpeed = 2.5f);
+        // Eight pieces in the end, all bouncing: each touch costs a minion's.
+        boss.AddComponent<Damage>(d => d.mDamageOnCollision = MINION_CONTACT_DAMAGE);
+        boss.AddComponent<HexaBossMovement>(m => m.mSpeed = 2.2f);
         boss.AddComponent<HexaSpeech>();
         return boss;
     }
@@ -315,9 +316,9 @@ public static class EnemyTemplates
         {
             s.mBullet = BuildBullet();
             s.mSecondsBetweenShots = 0.3f;
-            s.mBurst = 3;
-            s.mWaitSecondsBetweenBursts = 2.4f;
-            s.mBulletSpeed = 7f;
+            s.mBurst = 2;
+            s.mWaitSecondsBetweenBursts = 2.8f;
+            s.mBulletSpeed = 6f;
             s.mShotSound = EnemyShotSounds.AimedShot;
         });
         float d = 0.78f;
@@ -340,7 +341,7 @@ public static class EnemyTemplates
         henchman.AddComponent<Damage>(d => d.mDamageOnCollision = MINION_CONTACT_DAMAGE);
         LinearDirectedInRangeMovement hunt = henchman.AddComponent<LinearDirectedInRangeMovement>(m =>
         {
-            m.mSpeed = 3.2f;
+            m.mSpeed = 2.6f;
             m.minDistance = 6f;
         });
         hunt.Enabled = false;
@@ -465,8 +466,8 @@ public static class EnemyTemplates
         boss.AddComponent<HeptaBossMovement>(m =>
         {
             m.mSpeed = 2.4f;
-            m.mAttackSpeed = 7f;
-            m.mAttackDuration = 1.5f;
+            m.mAttackSpeed = 5.5f;
+            m.mAttackDuration = 1.1f;
         });
         return boss;
     }

@@ -22,6 +22,9 @@ public static class PlayerTemplates
 
     public const float GUY_COLLIDER_RADIUS = 0.35f;
 
+    /// <summary>The Guy's health (the constructor's).</summary>
+    public const int GUY_HEALTH = 10;
+
     // Sorting orders of the Guy's layers of art: drawn over the HUD's canvases and the statistics
     // panel (the player always sees where the Guy is), under the titles, messages and dialogs.
     private const int ORDER_HALO = RenderOrder.OVERLAY_SORTING_ORDER + 20;
@@ -113,7 +116,12 @@ public static class PlayerTemplates
             .Declare(GuyHandler.PARAM_HIT, AnimatorParameter.TYPE_BOOL);
 
         guy.AddComponent<Power>();
-        guy.AddComponent<GuyHealth>(h => h.mHitSound = PlayerSounds.Hurt());
+        guy.AddComponent<GuyHealth>(h =>
+        {
+            h.mHitSound = PlayerSounds.Hurt();
+            h.mMaxHealth = GUY_HEALTH;
+            h.mHealth = GUY_HEALTH;
+        });
         guy.AddComponent<GuyHandler>(g =>
         {
             g.mMouthAnimator = mouthAnimator;

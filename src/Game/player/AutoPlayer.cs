@@ -45,6 +45,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Aims at a live boss before any other enemy.</summary>
     public bool mPreferBoss = true;
 
+    /// <summary>Leaves alone what cannot be hurt and strikes back (the heptagon boss).</summary>
+    public bool mKnowsTheBosses = true;
+
     private Random mRandom = new(1);
     private int mState = STATE_IDLE;
     private float mSinceShot;
@@ -66,13 +69,14 @@ public sealed class AutoPlayer : Component
     {
         if (skill == SKILL_NEWCOMER)
         {
-            mReactionTime = 0.6f;
+            mReactionTime = 0.45f;
             mAimError = 0.45f;
             mLeadsTargets = false;
             mShotInterval = 0.55f;
             mThreatDistance = 1.7f;
             mDodgeDistance = 2f;
-            mAwareness = 2.5f;
+            mAwareness = 4f;
+            mKnowsTheBosses = false;
         }
         else
         {
@@ -83,6 +87,7 @@ public sealed class AutoPlayer : Component
             mThreatDistance = 2.4f;
             mDodgeDistance = 2.8f;
             mAwareness = 20f;
+            mKnowsTheBosses = true;
         }
     }
 
@@ -127,13 +132,13 @@ public sealed class AutoPlayer : Component
             mThreatNoticed |= mRandom.NextDouble() < 1.0 - Math.Exp(-mAwareness * dt);
             if (mThreatNoticed && mThreatSeen >= mReactionTime)
             {
-                Vector2 away = g - threatPosition;
-                away = away.LengthSquared() < 1e-6f ? new Vector2(0f, 1f) : Vector2.Normalize(away);
-                StartDrag(g, Clamp(g + away * mDodgeDistance, g, away));
+                StartDrag(g, SafestPoint(g, threatPosition));
                 return;
             }
         }
-        SceneObject? item = Collectable(g);
+        Health? health = guy.GetComponent<Health>();
+        bool hurt = health != null && health.mHealth * 10 < health.mMaxHealth * 7;
+        SceneObject? item = Collectable(g, hurt);
         if (item != null && threat == null)
         {
             StartDrag(g, Flat(item.Transform.Position));
@@ -144,7 +149,7 @@ public sealed class AutoPlayer : Component
 
     private void Shoot(SceneObject guy, Vector2 g, float dt)
     {
-        SceneObject? target = (mPreferBoss ? BossTarget() : null) ?? NearestTarget(g);
+        SceneObject? target = (mPreferBoss ? BossTarget() : null) ?? NearestTarget(g, mKnowsTheBosses);
         if (target != mTarget)
         {
             mTarget = target;
@@ -212,22 +217,58 @@ public sealed class AutoPlayer : Component
         Input.QueueScriptedMove(ToScreen(goal));
     }
 
-    /// <summary>A dodge point inside the field; at a wall the dodge turns along it.</summary>
-    private static Vector2 Clamp(Vector2 point, Vector2 from, Vector2 away)
+    /// <summary>
+    /// Where to go: of the points a dodge away could reach, the one farthest from every threat
+    /// (where each will be in a moment); a newcomer only thinks of the threat he noticed.
+    /// </summary>
+    private Vector2 SafestPoint(Vector2 g, Vector2 noticed)
     {
         Rect2 field = Camera.VisibleArea().Inset(0.8f, 0.8f);
-        if (!field.Contains(point))
+        mThreatPoints.Clear();
+        if (mLeadsTargets)
         {
-            Vector2 side = new(-away.Y, away.X);
-            // Turn toward the middle of the field.
-            if (Vector2.Dot(side, field.Center - from) < 0f)
+            foreach (string tag in sThreatTags)
             {
-                side = -side;
+                foreach (SceneObject o in World.FindAllWithTag(tag))
+                {
+                    if (!o.ActiveInHierarchy || o.GetComponent<WarningSign>() != null)
+                    {
+                        continue;
+                    }
+                    Vector2 p = Flat(o.Transform.Position);
+                    Vector2 v = mVelocities.TryGetValue(o, out Vector2 velocity) ? velocity : Vector2.Zero;
+                    mThreatPoints.Add(p);
+                    mThreatPoints.Add(p + v * 0.3f);
+                }
             }
-            point = from + side * Vector2.Distance(point, from);
         }
-        return new Vector2(Math.Clamp(point.X, field.MinX, field.MaxX), Math.Clamp(point.Y, field.MinY, field.MaxY));
+        mThreatPoints.Add(noticed);
+        Vector2 best = g;
+        float bestScore = float.MinValue;
+        const int directions = 16;
+        for (int i = 0; i < directions; i++)
+        {
+            float a = i * MathF.PI * 2f / directions;
+            Vector2 candidate = field.Clamp(g + new Vector2(MathF.Cos(a), MathF.Sin(a)) * mDodgeDistance);
+            float nearest = float.MaxValue;
+            foreach (Vector2 t in mThreatPoints)
+            {
+                nearest = MathF.Min(nearest, Vector2.Distance(candidate, t));
+                // The way there counts too: passing by a threat is no escape.
+                nearest = MathF.Min(nearest, Vector2.Distance((candidate + g) * 0.5f, t) + 0.3f);
+            }
+            // Staying near the middle leaves room for the next dodge.
+            float score = nearest - 0.08f * Vector2.Distance(candidate, field.Center);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        return best;
     }
+
+    private readonly List<Vector2> mThreatPoints = new();
 
     private void TrackVelocities(float dt)
     {
@@ -293,8 +334,8 @@ public sealed class AutoPlayer : Component
 
     private static readonly string[] sThreatTags = [Spawner.TAG_ENEMIES, Spawner.TAG_ENEMY_BULLETS, Spawner.TAG_EXPLOSIVES];
 
-    /// <summary>The recovery item that leads on, or a nearby helpful item, to walk to.</summary>
-    private static SceneObject? Collectable(Vector2 g)
+    /// <summary>The recovery item that leads on, a heart anywhere when hurt, or a nearby item, to walk to.</summary>
+    private static SceneObject? Collectable(Vector2 g, bool hurt)
     {
         SceneObject? best = null;
         float bestDistance = 3.5f;
@@ -304,7 +345,7 @@ public sealed class AutoPlayer : Component
             {
                 continue;
             }
-            if (item.GetComponent<FullRecoveryItem>() != null)
+            if (item.GetComponent<FullRecoveryItem>() != null || (hurt && item.GetComponent<HealthItem>() != null))
             {
                 return item;
             }
@@ -319,7 +360,7 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>The live enemy nearest the Guy that is well inside the screen, or null.</summary>
-    public static SceneObject? NearestTarget(Vector2 guy)
+    public static SceneObject? NearestTarget(Vector2 guy, bool skipUnhurtable = false)
     {
         Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
         int oblivion = Layers.NameToLayer("Oblivion");
@@ -329,7 +370,8 @@ public sealed class AutoPlayer : Component
         {
             Health? health = enemy.GetComponent<Health>();
             Vector2 p = Flat(enemy.Transform.Position);
-            if (enemy.Layer == oblivion || health == null || health.mHealth <= 0 || !field.Contains(p))
+            if (enemy.Layer == oblivion || health == null || health.mHealth <= 0 || !field.Contains(p)
+                || (skipUnhurtable && health is HeptaBossHealth))
             {
                 continue;
             }

@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Bench;
+
+/// <summary>
+/// How hard the stages are: the scripted player at two skill levels (a newcomer who reacts late
+/// and aims loosely, a practised player) plays every stage from its start over many seeds,
+/// headless at fixed 1/60 s frames. A run ends with the stage won, the Guy's death or a time
+/// limit. Prints per stage and skill the share of runs won, the deaths, and the median time
+/// of a won stage.
+/// </summary>
+public static class BalanceBench
+{
+    private const float MAX_STAGE_SECONDS = 60f * 15f;
+
+    public static int Run(int seeds)
+    {
+        string data = ChildProcess.TempDataHome();
+        Storage.DataFolder = Path.Combine(data, "PolygonSiege");
+        Storage.SystemLanguage = "English";
+        Log.sEchoToConsole = false;
+        GameContent.Register();
+        AudioSystem.Backend = new SimulatedOutput();
+        var clock = Stopwatch.StartNew();
+
+        Console.WriteLine("Balance: " + seeds + " seeded runs per stage and skill, each from the stage's start");
+        Console.WriteLine("stage | newcomer: won  deaths  median won | practised: won  deaths  median won");
+        for (int stage = 0; stage < Spawner.STAGES.Count; stage++)
+        {
+            string line = "  " + (stage + 1) + "   |";
+            foreach (int skill in new[] { AutoPlayer.SKILL_NEWCOMER, AutoPlayer.SKILL_PRACTISED })
+            {
+                int won = 0;
+                int deaths = 0;
+                var times = new List<float>();
+                for (int seed = 1; seed <= seeds; seed++)
+                {
+                    int result = Play(stage, skill, seed, out float seconds);
+                    if (result == RESULT_WON)
+                    {
+                        won++;
+                        times.Add(seconds);
+                    }
+                    else if (result == RESULT_DIED)
+                    {
+                        deaths++;
+                    }
+                }
+                times.Sort();
+                string median = times.Count == 0 ? "   -  " : (times[times.Count / 2] / 60f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " min";
+                line += "  " + (won * 100 / seeds).ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(3) + " %  "
+                    + deaths.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(5) + "   " + median.PadLeft(8) + "   |";
+            }
+            Console.WriteLine(line);
+        }
+        Console.WriteLine("(" + clock.Elapsed.TotalSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s)");
+        AudioSystem.Backend = null;
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        return 0;
+    }
+
+    /// <summary>When set, the health the Guy lost, by the kind of thing nearest him when he lost it.</summary>
+    public static Dictionary<string, int>? sHurtCauses;
+
+    private static string NearestCause(GuyHealth guy)
+    {
+        System.Numerics.Vector3 g = guy.Transform.Position;
+        string best = "?";
+        float bestDistance = float.MaxValue;
+        foreach (string tag in new[] { Spawner.TAG_ENEMIES, Spawner.TAG_ENEMY_BULLETS, Spawner.TAG_EXPLOSIVES })
+        {
+            foreach (SceneObject o in World.FindAllWithTag(tag))
+            {
+                float d = System.Numerics.Vector3.Distance(o.Transform.Position with { Z = 0f }, g with { Z = 0f });
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = o.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Where the Guy's health goes, for one stage and skill.</summary>
+    public static int Detail(int stage, int skill, int seeds)
+    {
+        string data = ChildProcess.TempDataHome();
+        Storage.DataFolder = Path.Combine(data, "PolygonSiege");
+        Storage.SystemLanguage = "English";
+        Log.sEchoToConsole = false;
+        GameContent.Register();
+        AudioSystem.Backend = new SimulatedOutput();
+        sHurtCauses = new Dictionary<string, int>();
+        int won = 0;
+        for (int seed = 1; seed <= seeds; seed++)
+        {
+            int r = Play(stage, skill, seed, out float seconds);
+            won += r == RESULT_WON ? 1 : 0;
+            Console.WriteLine("seed " + seed + ": " + (r == RESULT_WON ? "won" : r == RESULT_DIED ? "died" : "timed out") + " after "
+                + seconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s, stage " + (GameState.sInstance!.GetCurrentStage() + 1)
+                + " wave " + (GameState.sInstance.GetCurrentWave() + 1));
+        }
+        foreach (KeyValuePair<string, int> kv in sHurtCauses.OrderByDescending(kv => kv.Value))
+        {
+            Console.WriteLine("  " + kv.Key + ": " + kv.Value);
+        }
+        sHurtCauses = null;
+        return 0;
+    }
+
+    public const int RESULT_WON = 0;
+    public const int RESULT_DIED = 1;
+    public const int RESULT_TIMED_OUT = 2;
+
+    /// <summary>One run of a stage from its start; the seconds of play it took.</summary>
+    public static int Play(int stageIndex, int skill, int seed, out float seconds)
+    {
+        World.Reset();
+        GameState.sInstance = null;
+        GameRandom.Seed(seed * 7919 + stageIndex);
+        var host = new HeadlessHost();
+        host.Load(GameScene.NAME);
+        GameState state = GameState.sInstance!;
+        state.OnStartStage(stageIndex);
+        AutoPlayer player = World.Find(GameScene.CONTROLLER_NAME)!.AddComponent<AutoPlayer>();
+        player.SetSkill(skill);
+        player.SetSeed(seed);
+        int frames = 0;
+        int maxFrames = (int)(MAX_STAGE_SECONDS / host.FrameTime);
+        int result = RESULT_TIMED_OUT;
+        GuyHealth guy = World.FindWithTag(Spawner.TAG_PLAYER)!.GetComponent<GuyHealth>()!;
+        int lastHealth = guy.mHealth;
+        while (frames < maxFrames)
+        {
+            host.Step();
+            frames++;
+            if (sHurtCauses != null && guy.IsAlive() && guy.mHealth < lastHealth)
+            {
+                string cause = NearestCause(guy);
+                sHurtCauses[cause] = sHurtCauses.GetValueOrDefault(cause) + (lastHealth - guy.mHealth);
+            }
+            lastHealth = guy.IsAlive() ? guy.mHealth : lastHealth;
+            if (Scenes.ActiveScene.Name != GameScene.NAME)
+            {
+                result = RESULT_DIED;
+                break;
+            }
+            if (state.GetCurrentStage() != stageIndex)
+            {
+                result = RESULT_WON;
+                break;
+            }
+        }
+        seconds = frames * host.FrameTime;
+        return result;
+    }
+}

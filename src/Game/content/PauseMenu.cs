@@ -49,7 +49,7 @@ public static class PauseMenu
         root.Layer = Layers.UI;
         root.AddComponent<RectTransform>(r => r.Stretch());
         // A dim veil that keeps the pointer off the play field.
-        root.AddComponent<UIImage>(i => i.Color = new Vector4(0.01f, 0.015f, 0.05f, 0.82f));
+        root.AddComponent<UIImage>(i => i.Color = new Vector4(0.01f, 0.015f, 0.05f, 0.9f));
 
         PauseScreen pause = controller.AddComponent<PauseScreen>(p =>
         {

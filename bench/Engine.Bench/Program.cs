@@ -7,6 +7,7 @@ public static class Program
     {
         ("physics", PhysicsBench.Run),
         ("events", EventsBench.Run),
+        ("focus", FocusBench.Run),
     };
 
     public static int Main(string[] args)

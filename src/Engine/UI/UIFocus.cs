@@ -27,6 +27,7 @@ public static class UIFocus
     private const float IN_LINE_MARGIN = 4f;
 
     private static readonly List<Button> sCandidates = new();
+    private static readonly Comparison<Button> sReadingOrder = ReadingOrder;
     private static readonly List<Button> sLastCandidates = new();
     private static Button? sFocused;
     private static Vector2 sLastPointer = new(float.NaN, float.NaN);
@@ -319,7 +320,7 @@ public static class UIFocus
                 break;
             }
         }
-        sCandidates.Sort(ReadingOrder);
+        sCandidates.Sort(sReadingOrder);
     }
 
     private static int ReadingOrder(Button a, Button b)

@@ -333,9 +333,21 @@ public class ShooterInputHandler : Component
             HandleTouch(true, true, target);
             // The pace of what the button does next: a controlled bullet just fired is steered.
             mNextRepeatAt = Time.RealTime + RepeatInterval();
+            LookAtAim(target);
             return;
         }
         HandleTouch(down, up, target);
+        LookAtAim(target);
+    }
+
+    /// <summary>A Guy standing still with nothing held looks where the crosshair or the reticle is.</summary>
+    private void LookAtAim(Vector2 target)
+    {
+        if (mTouchDownState == TOUCH_DOWN_CONSUME && mDesiredPosX == mLastDesiredPosX && mDesiredPosY == mLastDesiredPosY
+            && mPlayer.IsAlive())
+        {
+            Aim(new Vector3(target, 0f), mPlayer!.Transform.Position);
+        }
     }
 
     /// <summary>

@@ -388,4 +388,16 @@ public sealed class TwinStickControlTests : PlayerTest
         Assert.False(marker.IsShown);
         Assert.False(Screen.SystemCursorHidden);
     }
+
+    [Theory]
+    [MemberData(nameof(Schemes))]
+    public void AGuyStandingStillLooksTowardTheAim(int scheme)
+    {
+        LoadWith(scheme);
+        AimAt(scheme, new Vector2(-4f, 0f));
+        mHost.Step();
+        Vector3 face = mGuy.Transform.Find(Content.PlayerTemplates.FACE_NAME)!.Position;
+        Assert.Equal(-ShooterInputHandler.FACE_DISPLACEMENT, face.X - mGuy.Transform.Position.X, 4);
+        Assert.Equal(0f, face.Y - mGuy.Transform.Position.Y, 4);
+    }
 }

@@ -303,6 +303,26 @@ public sealed class HowToPlayControlsPageTests : MenuTest
     }
 
     [Fact]
+    public void TheBackKeyShutsTheControlsPageFirstThenLeavesForTheMainMenu()
+    {
+        Open(HowToPlayScene.NAME);
+        ShooterInputHandler input = World.FindOfType<ShooterInputHandler>()!;
+        Assert.True(mHost.RunUntil(() => input.IsInputEnabled, 120));
+        Click(HowToPlayScene.CONTROLS_BUTTON_NAME);
+        mHost.Step();
+        Assert.True(Named(HowToPlayScene.CONTROLS_PAGE_NAME).ActiveInHierarchy);
+
+        mHost.Back();
+        mHost.RunFrames(30);
+        Assert.Equal(HowToPlayScene.NAME, ActiveScene);
+        Assert.False(Named(HowToPlayScene.CONTROLS_PAGE_NAME).ActiveInHierarchy);
+        Assert.True(input.IsInputEnabled);
+
+        mHost.Back();
+        Assert.True(mHost.RunUntil(() => ActiveScene == MainMenuScene.NAME, 120));
+    }
+
+    [Fact]
     public void OnAScreenWithButtonsAndAFieldTheArrowsAndDPadMoveTheFocusAndWasdAndTheStickTheGuy()
     {
         Open(MainMenuScene.NAME);

@@ -4,7 +4,7 @@ namespace PolygonSiege.Game;
 
 /// <summary>
 /// The corner of the play field that says how to pause: "P" on the keyboard, "Start" once a
-/// gamepad plays. Hidden while the game is paused or the play field takes no input.
+/// gamepad plays. Hidden while the game is paused, the play field takes no input or the demo plays.
 /// </summary>
 public sealed class PausePrompt : Component
 {
@@ -39,7 +39,9 @@ public sealed class PausePrompt : Component
             mLanguage = language;
             mLabel!.Text = UiText.Get(pad ? KEY_GAMEPAD : KEY_KEYBOARD) + "   " + UiText.Get(KEY_PAUSE);
         }
-        bool shown = Time.TimeScale > 0f && (!mInputHandler.IsAlive() || mInputHandler!.IsInputEnabled);
+        // The demo says how to get back to the menu instead: any key ends it, P too.
+        bool demo = GameState.sInstance.IsAlive() && GameState.sInstance!.IsDemoRunning();
+        bool shown = Time.TimeScale > 0f && !demo && (!mInputHandler.IsAlive() || mInputHandler!.IsInputEnabled);
         if (mLabel.Enabled != shown)
         {
             mLabel.Enabled = shown;

@@ -21,6 +21,9 @@ public sealed class AttractModeTests : MenuTest
         Assert.True(state.IsDemoRunning());
         Assert.NotNull(World.FindOfType<AutoPlayer>());
         Assert.True(World.Find("demo-label")!.ActiveSelf);
+        // In play, the demo's own line says how to leave it; the corner's pause prompt is not shown.
+        Assert.True(mHost.RunUntil(() => LoggedStartingWith("Stage 1 - Wave 1 completed!"), 60 * 60 * 2));
+        Assert.False(World.Find(PauseMenu.PROMPT)!.GetComponent<TextLabel>()!.Enabled);
 
         // It plays a whole first stage: the stage is won, its best score and the next stage's
         // unlock are what a player would get, but only for as long as the demo lasts.

@@ -69,8 +69,9 @@ public static class GameScene
             TITLE_COLOR, "demo_label");
         RectTransform demoRect = demo.SceneObject.GetComponent<RectTransform>()!;
         demoRect.AnchorMin = demoRect.AnchorMax = new Vector2(0.5f, 1f);
-        demoRect.AnchoredPosition = new Vector2(0f, -40f);
+        demoRect.AnchoredPosition = new Vector2(0f, DemoLabelPlacement.TOP_Y);
         demo.SceneObject.AddComponent<DropShadow>(d => d.Outline = true);
+        demo.SceneObject.AddComponent<DemoLabelPlacement>(p => p.mBossBars = bossBars);
         TextLabel demoHint = MainMenuScene.AddLabel(demo.SceneObject, "demo-hint", "Click or press a key to play",
             new Vector2(0f, -46f), new Vector2(700f, 40f), 22f, BEST_SCORE_COLOR, "demo_hint");
         demoHint.SceneObject.AddComponent<DropShadow>(d => d.Outline = true);

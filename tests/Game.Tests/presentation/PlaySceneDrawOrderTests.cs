@@ -97,4 +97,32 @@ public sealed class PlaySceneDrawOrderTests : StageTest
         Assert.True(FirstIndexOf(IsGuy) > panelLast);
         Assert.True(FirstIndexOf(c => c is SpriteRenderer && c.SceneObject == item) > panelLast);
     }
+
+    [Fact]
+    public void The_demo_label_and_its_hint_keep_clear_of_the_boss_bar_and_the_boss_name()
+    {
+        LoadGame();
+        mHost.Step();
+        // As the demo shows it.
+        World.FindOfType<DemoLabelPlacement>(includeInactive: true)!.SceneObject.SetActive(true);
+        SceneObject bars = Spawner.bossBars!;
+        foreach (bool boss in new[] { false, true })
+        {
+            bars.SetActive(boss);
+            mHost.Step();
+            Rect2[] demo = { ScreenRect("demo-label"), ScreenRect("demo-hint") };
+            Rect2[] bossParts = boss ? new[] { ScreenRect("boss-health-bar"), ScreenRect(BossBarHud.NAME_LABEL) } : Array.Empty<Rect2>();
+            foreach (Rect2 a in demo)
+            {
+                Assert.True(new Rect2(0f, Screen.Width, 0f, Screen.Height).Contains(a.Center), "the demo label is on screen");
+                foreach (Rect2 b in bossParts)
+                {
+                    bool overlap = a.MinX < b.MaxX && b.MinX < a.MaxX && a.MinY < b.MaxY && b.MinY < a.MaxY;
+                    Assert.False(overlap, "the demo label covers the boss bar or its name");
+                }
+            }
+        }
+    }
+
+    private static Rect2 ScreenRect(string name) => World.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
 }

@@ -17,12 +17,7 @@ public static class BalanceBench
 
     public static int Run(int seeds)
     {
-        string data = ChildProcess.TempDataHome();
-        Storage.DataFolder = Path.Combine(data, "PolygonSiege");
-        Storage.SystemLanguage = "English";
-        Log.sEchoToConsole = false;
-        GameContent.Register();
-        AudioSystem.Backend = new SimulatedOutput();
+        string data = Setup();
         var clock = Stopwatch.StartNew();
 
         Console.WriteLine("Balance: " + seeds + " seeded runs per stage and skill, each from the stage's start");
@@ -56,14 +51,7 @@ public static class BalanceBench
             Console.WriteLine(line);
         }
         Console.WriteLine("(" + clock.Elapsed.TotalSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s)");
-        AudioSystem.Backend = null;
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        TearDown(data);
         return 0;
     }
 
@@ -93,12 +81,7 @@ public static class BalanceBench
     /// <summary>Where the Guy's health goes, for one stage and skill.</summary>
     public static int Detail(int stage, int skill, int seeds)
     {
-        string data = ChildProcess.TempDataHome();
-        Storage.DataFolder = Path.Combine(data, "PolygonSiege");
-        Storage.SystemLanguage = "English";
-        Log.sEchoToConsole = false;
-        GameContent.Register();
-        AudioSystem.Backend = new SimulatedOutput();
+        string data = Setup();
         sHurtCauses = new Dictionary<string, int>();
         int won = 0;
         for (int seed = 1; seed <= seeds; seed++)
@@ -114,7 +97,32 @@ public static class BalanceBench
             Console.WriteLine("  " + kv.Key + ": " + kv.Value);
         }
         sHurtCauses = null;
+        TearDown(data);
         return 0;
+    }
+
+    /// <summary>A temporary data folder, the content, a quiet log and a stand-in sound output.</summary>
+    private static string Setup()
+    {
+        string data = ChildProcess.TempDataHome();
+        Storage.DataFolder = Path.Combine(data, "PolygonSiege");
+        Storage.SystemLanguage = "English";
+        Log.sEchoToConsole = false;
+        GameContent.Register();
+        AudioSystem.Backend = new SimulatedOutput();
+        return data;
+    }
+
+    private static void TearDown(string data)
+    {
+        AudioSystem.Backend = null;
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     public const int RESULT_WON = 0;

@@ -99,42 +99,36 @@ public static class FeedbackEffects
         });
         burst.AddComponent<ParticleSystemDelayedDestroy>();
         SceneObject pop = burst.AddChild("feedback-pop");
-        pop.AddComponent<ParticleEffect>(p =>
-        {
-            p.Duration = 0.05f;
-            p.StartLifetime = 0.25f;
-            p.StartSize = 1.1f;
-            p.EndSizeFactor = 1.8f;
-            p.StartSpeed = 0f;
-            p.SpeedRandomness = 0f;
-            p.RateOverTime = 0f;
-            p.BurstCount = 1;
-            p.StartColor = new Vector4(1f, 1f, 1f, 0.8f);
-            p.EndColor = new Vector4(1f, 1f, 1f, 0f);
-            p.Sprite = Ring;
-            p.SortingOrder = ORDER_EFFECTS + 1;
-        });
+        AddRing(pop, 0.25f, 1.1f, 1.8f, ORDER_EFFECTS + 1);
+        pop.GetComponent<ParticleEffect>()!.StartColor = new Vector4(1f, 1f, 1f, 0.8f);
+        pop.GetComponent<ParticleEffect>()!.EndColor = new Vector4(1f, 1f, 1f, 0f);
         return burst;
     }
 
     private static SceneObject BuildPulse()
     {
         var pulse = new SceneObject("feedback-pulse");
-        pulse.AddComponent<ParticleEffect>(p =>
+        AddRing(pulse, 0.45f, 0.6f, 4f, ORDER_EFFECTS);
+        pulse.AddComponent<ParticleSystemDelayedDestroy>();
+        return pulse;
+    }
+
+    /// <summary>One ring that swells from <paramref name="size"/> by <paramref name="growth"/> as it fades.</summary>
+    private static void AddRing(SceneObject obj, float lifetime, float size, float growth, int order)
+    {
+        obj.AddComponent<ParticleEffect>(p =>
         {
             p.Duration = 0.05f;
-            p.StartLifetime = 0.45f;
-            p.StartSize = 0.6f;
-            p.EndSizeFactor = 4f;
+            p.StartLifetime = lifetime;
+            p.StartSize = size;
+            p.EndSizeFactor = growth;
             p.StartSpeed = 0f;
             p.SpeedRandomness = 0f;
             p.RateOverTime = 0f;
             p.BurstCount = 1;
             p.Sprite = Ring;
-            p.SortingOrder = ORDER_EFFECTS;
+            p.SortingOrder = order;
         });
-        pulse.AddComponent<ParticleSystemDelayedDestroy>();
-        return pulse;
     }
 
     private static SceneObject BuildSparks()

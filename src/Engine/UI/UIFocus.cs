@@ -45,6 +45,9 @@ public static class UIFocus
     /// </summary>
     public static bool LeftStickNavigates { get; set; } = true;
 
+    /// <summary>Enter or the pad's A pressed the focused button this frame: that press is the button's, not the play field's.</summary>
+    public static bool PressedThisFrame { get; private set; }
+
     /// <summary>The focused button, or null.</summary>
     public static Button? Focused => sFocused.IsAlive() ? sFocused : null;
 
@@ -83,6 +86,7 @@ public static class UIFocus
     /// <summary>Runs the focus for this frame; the UI event system calls it after the pointer's events.</summary>
     internal static void Process(SceneObject? hovered)
     {
+        PressedThisFrame = false;
         CollectCandidates();
         bool setChanged = !SameAsLast();
         if (sFocused != null && (!sFocused.IsAlive() || !sCandidates.Contains(sFocused)))
@@ -125,6 +129,7 @@ public static class UIFocus
 
         if ((Input.IsKeyPressed(KeyCode.ENTER) || Input.IsPadButtonPressed(PadButton.A)) && Focused is Button focused)
         {
+            PressedThisFrame = true;
             Press(focused);
         }
         sLastCandidates.Clear();
@@ -410,5 +415,6 @@ public static class UIFocus
         sFocusedByPointer = false;
         LeftStickNavigates = true;
         sHeldDirection = -1;
+        PressedThisFrame = false;
     }
 }

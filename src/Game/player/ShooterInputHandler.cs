@@ -295,7 +295,9 @@ public class ShooterInputHandler : Component
         if (pad)
         {
             chargeHeld = Input.IsPadButtonHeld(PadButton.LEFT_TRIGGER) || Input.IsPadButtonHeld(PadButton.A);
-            chargePressed = Input.IsPadButtonPressed(PadButton.LEFT_TRIGGER) || Input.IsPadButtonPressed(PadButton.A);
+            // An A that pressed a button (Resume on the pause screen) does not charge as well.
+            chargePressed = Input.IsPadButtonPressed(PadButton.LEFT_TRIGGER)
+                            || (Input.IsPadButtonPressed(PadButton.A) && !UIFocus.PressedThisFrame);
             shootPressed = Input.IsPadButtonPressed(PadButton.RIGHT_TRIGGER);
             shootHeld = Input.IsPadButtonHeld(PadButton.RIGHT_TRIGGER);
         }

@@ -135,6 +135,26 @@ public sealed class PauseScreenTests : MenuTest
     }
 
     [Fact]
+    public void ResumingWithThePadsAStartsNoChargeAndFiresNothing()
+    {
+        Play();
+        GameState.sInstance!.desktopSettings.controlScheme = DesktopSettings.CONTROLS_GAMEPAD;
+        mHost.PadConnect();
+        mHost.PadTap(PadButton.START);
+        mHost.Step();
+        Assert.Equal(PauseMenu.RESUME_BUTTON, UIFocus.Focused?.SceneObject.Name);
+        int bullets = World.FindAllWithTag("Bullets").Count;
+        mHost.PadDown(PadButton.A);
+        mHost.Step();
+        Assert.False(Pause.IsOpen);
+        mHost.RunSeconds(1f);
+        mHost.PadUp(PadButton.A);
+        mHost.Step();
+        Assert.Equal(0, Handler.PowerShotLevel);
+        Assert.Equal(bullets, World.FindAllWithTag("Bullets").Count);
+    }
+
+    [Fact]
     public void AnInputSwitchedOffBeforeThePauseStaysOffAfterIt()
     {
         Open(GameScene.NAME);

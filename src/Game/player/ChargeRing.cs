@@ -50,9 +50,16 @@ public sealed class ChargeRing : Component
         ShooterInputHandler? found = null;
         foreach (ShooterInputHandler input in World.FindAllOfType(sInputs))
         {
-            if (input.mPlayer == SceneObject)
+            // The ring hangs from the Guy: his input is the one whose player is an ancestor.
+            for (Transform? t = Transform; t != null && found == null; t = t.Parent)
             {
-                found = input;
+                if (input.mPlayer == t.SceneObject)
+                {
+                    found = input;
+                }
+            }
+            if (found != null)
+            {
                 break;
             }
         }

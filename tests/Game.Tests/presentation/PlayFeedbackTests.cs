@@ -98,4 +98,37 @@ public sealed class PlayFeedbackTests : StageTest
         mHost.Step();
         Assert.Equal(0f, enemy.GetComponent<SpriteRenderer>()!.Flash);
     }
+
+    private int LitBeads() =>
+        Guy.GetComponentsInChildren<SpriteRenderer>().Count(r => r.Enabled && r.SceneObject.Name.StartsWith("bead-", StringComparison.Ordinal));
+
+    [Fact]
+    public void Holding_a_shot_fills_the_ring_of_beads_around_the_guy_and_the_power_shot_flies_bright()
+    {
+        LoadGame(0, InertEnemy());
+        mHost.RunSeconds(1f);
+        ChargeRing ring = Guy.GetComponentInChildren<ChargeRing>()!;
+        var aim = new Vector2(Guy.Transform.Position.X + 3f, Guy.Transform.Position.Y);
+        Assert.Equal(0f, ring.Fill);
+
+        mHost.PressWorld(aim);
+        mHost.RunSeconds(0.3f);
+        Assert.Equal(0f, ring.Fill);
+        Assert.Equal(0, LitBeads());
+        mHost.RunSeconds(1.2f);
+        float halfway = ring.Fill;
+        Assert.InRange(halfway, 0.3f, 0.7f);
+        Assert.InRange(LitBeads(), 4, 12);
+        mHost.RunSeconds(1.5f);
+        Assert.Equal(1f, ring.Fill);
+
+        mHost.ReleaseWorld(aim);
+        mHost.RunFrames(2);
+        Assert.Equal(0f, ring.Fill);
+        // The power shot flies brighter, throwing sparks.
+        BulletHit shot = World.FindAllOfType<BulletHit>().Single();
+        Assert.True(shot.GetPower() > 0);
+        Assert.Contains(shot.GetComponentsInChildren<SpriteRenderer>(), r => r.Flash > 0f);
+        Assert.Contains(shot.GetComponentsInChildren<ParticleEffect>(), p => p.SceneObject.Name.StartsWith("feedback-power-sparks", StringComparison.Ordinal));
+    }
 }

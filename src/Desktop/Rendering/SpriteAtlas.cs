@@ -132,6 +132,7 @@ internal sealed class SpriteAtlas : IDisposable
                 Add(sprite, Upload(sprite, preload.Painted[preload.Uploaded]));
                 most--;
             }
+            preload.Painted[preload.Uploaded] = null!; // uploaded: the pixels can go
         }
         return preload.Uploaded >= preload.Sprites.Count;
     }

@@ -99,7 +99,11 @@ public sealed class SpritePainter
             throw new ArgumentException("Pixel buffer too small", nameof(rgba));
         }
         // Composite in premultiplied floats, then hand out straight alpha.
-        float[] acc = new float[width * height * 4];
+        // A pooled buffer: sprites are painted many at once on worker threads, each of these a
+        // large array of its own.
+        int size = width * height * 4;
+        float[] acc = System.Buffers.ArrayPool<float>.Shared.Rent(size);
+        Array.Clear(acc, 0, size);
         float unitsPerPixel = 1f / ppu;
         float halfW = width * 0.5f;
         float halfH = height * 0.5f;
@@ -138,7 +142,7 @@ public sealed class SpritePainter
                 }
             }
         }
-        for (int i = 0; i < acc.Length; i += 4)
+        for (int i = 0; i < size; i += 4)
         {
             float a = acc[i + 3];
             if (a <= 0f)
@@ -151,6 +155,7 @@ public sealed class SpritePainter
             rgba[i + 2] = ToByte(acc[i + 2] / a);
             rgba[i + 3] = ToByte(a);
         }
+        System.Buffers.ArrayPool<float>.Shared.Return(acc);
     }
 
     /// <summary>How much of a pixel a shape covers, from the signed distance of its centre in pixels.</summary>

@@ -6,7 +6,8 @@ namespace PolygonSiege.Engine;
 /// <summary>
 /// Asks the renderer to paint, ahead and off the main thread, every sprite a template can show:
 /// its own, its children's, and those of the templates its components refer to (the bullets an
-/// enemy fires, the impacts a bullet leaves, ...). Painting a sprite the first time it is drawn
+/// enemy fires, the impacts a bullet leaves, ...), but not of objects already in play that a
+/// field points at. Painting a sprite the first time it is drawn
 /// would otherwise cost its frame several milliseconds. Headless there is no renderer and
 /// nothing is collected.
 /// </summary>
@@ -32,11 +33,36 @@ public static class SpritePreload
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (SceneObject? root in roots)
         {
-            Visit(root, sprites, seen);
+            if (root != null)
+            {
+                VisitObject(root, sprites, seen);
+            }
         }
         if (sprites.Count > 0)
         {
             painter(sprites);
+        }
+    }
+
+    private static void VisitObject(SceneObject obj, List<Sprite> sprites, HashSet<object> seen)
+    {
+        if (!seen.Add(obj))
+        {
+            return;
+        }
+        foreach (Component c in obj.mComponents)
+        {
+            foreach (FieldInfo f in FieldsOf(c))
+            {
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                {
+                    Visit(f.GetValue(c), sprites, seen);
+                }
+            }
+        }
+        foreach (Transform child in obj.Transform.Children)
+        {
+            VisitObject(child.SceneObject, sprites, seen);
         }
     }
 
@@ -55,32 +81,18 @@ public static class SpritePreload
                     sprites.Add(sprite);
                 }
                 return;
+            // An object in play that a field points at (the director, the input handler) is not
+            // something the template brings: the walk stays with the templates.
             case SceneObject obj:
-                if (!seen.Add(obj))
+                if (!obj.mLive)
                 {
-                    return;
-                }
-                foreach (Component c in obj.mComponents)
-                {
-                    Visit(c, sprites, seen);
-                }
-                foreach (Transform child in obj.Transform.Children)
-                {
-                    Visit(child.SceneObject, sprites, seen);
+                    VisitObject(obj, sprites, seen);
                 }
                 return;
             case Component component:
-                if (!seen.Add(component))
+                if (component.SceneObject is { } owner && !owner.mLive)
                 {
-                    return;
-                }
-                Visit(component.SceneObject, sprites, seen);
-                foreach (FieldInfo f in FieldsOf(component))
-                {
-                    if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
-                    {
-                        Visit(f.GetValue(component), sprites, seen);
-                    }
+                    VisitObject(owner, sprites, seen);
                 }
                 return;
             case IEnumerable items and not string:

@@ -234,8 +234,8 @@ public partial class Spawner
 
     /// <summary>
     /// Has the renderer paint, on its worker threads while the intro plays, the sprites the stage
-    /// can show: its background layers and everything this director clones (enemies, bosses,
-    /// their bullets and impacts, items), so that none is painted on a frame of play.
+    /// can show: its background layers, its enemies and its boss with their bullets and impacts,
+    /// the items and the Guy's own, so that none is painted on a frame of play.
     /// </summary>
     private void PrepareStageArt(Stage stage)
     {
@@ -243,11 +243,21 @@ public partial class Spawner
         {
             return;
         }
-        var roots = new List<SceneObject?> { SceneObject, mInputHandler?.mPlayer, Resources.Load<SceneObject>(INTRO_BACKGROUND_PATH) };
+        // Only what this stage brings: every template of every stage would fill the atlas for nothing.
+        var roots = new List<SceneObject?> { mInputHandler?.mPlayer, Resources.Load<SceneObject>(INTRO_BACKGROUND_PATH), mWarning, mFullRecoveryItem };
         foreach (LayerSpec layer in stage.mBackgroundLayerSpecs)
         {
             roots.Add(Resources.Load<SceneObject>(layer.mLayerPrefab));
         }
+        foreach (Wave wave in stage.mWaveList)
+        {
+            foreach (EnemySpawn spawn in wave.mEnemySpawnList)
+            {
+                roots.Add(spawn.enemyIndex >= 0 && spawn.enemyIndex < mEnemyArray.Count ? mEnemyArray[spawn.enemyIndex] : null);
+            }
+        }
+        roots.Add(stage.mBossIndex >= 0 && stage.mBossIndex < mBossArray.Count ? mBossArray[stage.mBossIndex] : null);
+        roots.AddRange(mItemArray);
         SpritePreload.Request(roots);
     }
 

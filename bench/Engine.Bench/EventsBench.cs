@@ -15,14 +15,7 @@ public static class EventsBench
 
     public static int Run(string[] args)
     {
-        int frames = 20000;
-        for (int i = 0; i + 1 < args.Length; i++)
-        {
-            if (args[i] == "--frames" && int.TryParse(args[i + 1], out int n) && n > 0)
-            {
-                frames = n;
-            }
-        }
+        int frames = BenchOptions.Count(args, "--frames", 20000);
         Log.sEchoToConsole = false;
         World.Reset();
         SceneObject source = World.Spawn("source");

@@ -19,14 +19,7 @@ public static class PhysicsBench
 
     public static int Run(string[] args)
     {
-        int steps = 20000;
-        for (int i = 0; i + 1 < args.Length; i++)
-        {
-            if (args[i] == "--steps" && int.TryParse(args[i + 1], out int n) && n > 0)
-            {
-                steps = n;
-            }
-        }
+        int steps = BenchOptions.Count(args, "--steps", 20000);
         Log.sEchoToConsole = false;
         World.Reset();
         var random = new Random(7);

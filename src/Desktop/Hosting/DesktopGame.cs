@@ -48,6 +48,7 @@ internal sealed class DesktopGame : Game
     private readonly HashSet<Keys> mKeysHeld = new();
     private readonly HashSet<Keys> mKeysPressed = new();
     private readonly List<(Keys Key, bool Down)> mKeyEvents = new();
+    private readonly List<Keys> mKeysLetGo = new();
     private readonly GamePadReader mPad = new();
     private bool mScreenshotAsked;
     private Point mWindowedSize;
@@ -328,14 +329,20 @@ internal sealed class DesktopGame : Game
             }
         }
         mKeyEvents.Clear();
-        // A key let go while the window's events were not watched (another window had the keyboard).
-        foreach (Keys key in mLastKeys.GetPressedKeys())
+        // A key let go without its key-up event (another window had the keyboard then).
+        foreach (Keys key in mKeysHeld)
         {
-            if (!keys.IsKeyDown(key) && mKeysHeld.Remove(key))
+            if (!keys.IsKeyDown(key))
             {
-                Input.QueueKeyUp((int)key);
+                mKeysLetGo.Add(key);
             }
         }
+        foreach (Keys key in mKeysLetGo)
+        {
+            mKeysHeld.Remove(key);
+            Input.QueueKeyUp((int)key);
+        }
+        mKeysLetGo.Clear();
         if (Pressed(keys, Keys.F11))
         {
             ToggleFullScreen();

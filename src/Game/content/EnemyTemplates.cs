@@ -296,6 +296,7 @@ public static class EnemyTemplates
         // Eight pieces in the end, all bouncing: each touch costs a minion's.
         boss.AddComponent<Damage>(d => d.mDamageOnCollision = MINION_CONTACT_DAMAGE);
         boss.AddComponent<HexaBossMovement>(m => m.mSpeed = 2.2f);
+        boss.AddComponent<HexaPieceSize>();
         boss.AddComponent<HexaSpeech>();
         return boss;
     }

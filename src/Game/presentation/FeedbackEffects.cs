@@ -27,6 +27,15 @@ public static class FeedbackEffects
         .Glow(SpriteShape.Ring(0.5f, 0.04f), 0.06f, Vector4.One)
         .Build();
 
+    /// <summary>The effects' templates (built on first use), for painting their sprites ahead.</summary>
+    public static SceneObject[] Templates()
+    {
+        sBurst ??= BuildBurst();
+        sPulse ??= BuildPulse();
+        sSparks ??= BuildSparks();
+        return [sBurst, sPulse, sSparks];
+    }
+
     /// <summary>A kill: shards in the enemy's colour flying out, and a white pop; bigger for a boss.</summary>
     public static void Burst(Vector2 position, Vector4 color, bool boss)
     {

@@ -235,7 +235,7 @@ public partial class Spawner
     /// <summary>
     /// Has the renderer paint, on its worker threads while the intro plays, the sprites the stage
     /// can show: its background layers, its enemies and its boss with their bullets and impacts,
-    /// the items and the Guy's own, so that none is painted on a frame of play.
+    /// the items, the Guy's own and the feedback effects', so that none is painted on a frame of play.
     /// </summary>
     private void PrepareStageArt(Stage stage)
     {
@@ -258,6 +258,7 @@ public partial class Spawner
         }
         roots.Add(stage.mBossIndex >= 0 && stage.mBossIndex < mBossArray.Count ? mBossArray[stage.mBossIndex] : null);
         roots.AddRange(mItemArray);
+        roots.AddRange(FeedbackEffects.Templates());
         SpritePreload.Request(roots);
     }
 

@@ -22,6 +22,15 @@ public static class SpritePreload
     /// <summary>Collects the sprites reachable from <paramref name="roots"/> and hands them to the renderer.</summary>
     public static void Request(params SceneObject?[] roots) => Request((IEnumerable<SceneObject?>)roots);
 
+    /// <summary>Hands sprites that no template holds (made on demand, such as a speech bubble's) to the renderer.</summary>
+    public static void Request(IEnumerable<Sprite> sprites)
+    {
+        if (sPainter != null)
+        {
+            sPainter(new List<Sprite>(sprites));
+        }
+    }
+
     public static void Request(IEnumerable<SceneObject?> roots)
     {
         Action<List<Sprite>>? painter = sPainter;

@@ -78,6 +78,10 @@ public static class UiArt
         });
     }
 
+    /// <summary>The speech bubble and its four tails, for painting them ahead.</summary>
+    public static Sprite[] SpeechSprites() =>
+        [SpeechBubble, SpeechTail(new Vector2(0f, 0f)), SpeechTail(new Vector2(0f, 1f)), SpeechTail(new Vector2(1f, 0f)), SpeechTail(new Vector2(1f, 1f))];
+
     private static Sprite Cached(string name, Func<Sprite> make)
     {
         if (!sSprites.TryGetValue(name, out Sprite? sprite))

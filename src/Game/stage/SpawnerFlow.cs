@@ -260,6 +260,7 @@ public partial class Spawner
         roots.AddRange(mItemArray);
         roots.AddRange(FeedbackEffects.Templates());
         SpritePreload.Request(roots);
+        SpritePreload.Request(Content.UiArt.SpeechSprites());
     }
 
     private IEnumerator<Wait> StageLoad(int stageIndex, int waveIndex)

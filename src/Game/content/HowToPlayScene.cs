@@ -119,7 +119,7 @@ public static class HowToPlayScene
         SceneObject page = pageCanvas.AddChild(CONTROLS_PAGE_NAME);
         page.Layer = Layers.UI;
         page.AddComponent<RectTransform>(r => r.Stretch());
-        page.AddComponent<UIImage>(i => i.Color = new Vector4(0.01f, 0.015f, 0.05f, 0.92f));
+        page.AddComponent<UIImage>(i => i.Color = new Vector4(0.01f, 0.015f, 0.05f, 0.97f));
         PauseMenu.AddControlsHelp(page);
         ControlsPageToggle toggle = controller.AddComponent<ControlsPageToggle>(t =>
         {

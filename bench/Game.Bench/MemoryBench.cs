@@ -9,9 +9,10 @@ public static class MemoryBench
     private const int FRAMES = 600;
     private const int RUNS = 3;
 
-    public static int Run()
+    /// <summary><paramref name="gameDll"/>: another build of the game to measure; the built one by default.</summary>
+    public static int Run(string? gameDll = null)
     {
-        string game = ChildProcess.GameDll;
+        string game = gameDll != null ? Path.GetFullPath(gameDll) : ChildProcess.GameDll;
         string bare = ChildProcess.BareDll;
         string data = ChildProcess.TempDataHome();
         ChildProcess.Run(game, "--frames 1", "Ran 1 frames", data);

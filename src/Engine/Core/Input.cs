@@ -59,6 +59,12 @@ public static class Input
 
     public static Vector2 PointerPosition { get; private set; }
 
+    /// <summary>
+    /// The pointer has a position of its own: a press, a release or a move has come since the
+    /// start (until then <see cref="PointerPosition"/> is only the origin).
+    /// </summary>
+    public static bool PointerKnown { get; private set; }
+
     /// <summary>The back key (Esc, Backspace, a gamepad's B, the phone's back button) was pressed this frame.</summary>
     public static bool BackPressed { get; private set; }
 
@@ -208,6 +214,7 @@ public static class Input
                         Used(DEVICE_MOUSE);
                     }
                     PointerPosition = position;
+                    PointerKnown = true;
                     if (!PointerHeld)
                     {
                         PointerPressed = true;
@@ -216,6 +223,7 @@ public static class Input
                     break;
                 case EVENT_RELEASE:
                     PointerPosition = position;
+                    PointerKnown = true;
                     if (PointerHeld)
                     {
                         PointerReleased = true;
@@ -224,6 +232,7 @@ public static class Input
                     break;
                 case EVENT_MOVE:
                     PointerPosition = position;
+                    PointerKnown = true;
                     break;
                 case EVENT_BACK:
                     BackPressed = true;
@@ -382,6 +391,7 @@ public static class Input
         FocusLost = false;
         ScrollDelta = 0f;
         PointerPosition = Vector2.Zero;
+        PointerKnown = false;
         sKeys.Reset();
         sMouseButtons.Reset();
         sPadButtons.Reset();

@@ -40,8 +40,10 @@ public sealed class AimMarker : Component
                     && scheme != DesktopSettings.CONTROLS_TOUCH;
         bool pad = scheme == DesktopSettings.CONTROLS_GAMEPAD;
         bool overUI = !pad && UIEvents.IsPointerOverUI;
-        mRenderer.Enabled = live && !overUI;
-        Screen.SystemCursorHidden = live && !pad && !overUI;
+        // No crosshair parked in a corner before the mouse has given a position.
+        bool cursor = !pad && Input.PointerKnown && !overUI;
+        mRenderer.Enabled = live && (pad || cursor);
+        Screen.SystemCursorHidden = live && cursor;
         if (!live)
         {
             return;

@@ -389,6 +389,23 @@ public sealed class TwinStickControlTests : PlayerTest
         Assert.False(Screen.SystemCursorHidden);
     }
 
+    [Fact]
+    public void TheCrosshairWaitsUntilTheMouseHasGivenAPosition()
+    {
+        LoadWith(KBM);
+        mHost.KeyDown(KeyCode.D);
+        mHost.RunFrames(5);
+        mHost.KeyUp(KeyCode.D);
+        AimMarker marker = World.FindAllOfType<AimMarker>().Single();
+        Assert.False(marker.IsShown);
+        Assert.False(Screen.SystemCursorHidden);
+
+        AimAt(KBM, new Vector2(3f, 2f));
+        mHost.Step();
+        Assert.True(marker.IsShown);
+        Assert.True(Screen.SystemCursorHidden);
+    }
+
     [Theory]
     [MemberData(nameof(Schemes))]
     public void AGuyStandingStillLooksTowardTheAim(int scheme)

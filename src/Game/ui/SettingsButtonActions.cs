@@ -94,15 +94,14 @@ public sealed class SettingsButtonActions : Component
         }
     }
 
-    /// <summary>Every active label with a localised text on itself or a parent takes the new language.</summary>
+    /// <summary>
+    /// Every label of the scene with a localised text on itself or a parent takes the new language,
+    /// the hidden ones too (the pause screen's other pages, its buttons behind this page).
+    /// </summary>
     private void OnLanguageUpdated()
     {
-        foreach (TextLabel label in World.FindAllOfType<TextLabel>())
+        foreach (TextLabel label in World.FindAllOfType<TextLabel>(includeInactive: true))
         {
-            if (!label.IsActiveAndEnabled)
-            {
-                continue;
-            }
             LocalizedText? text = label.SceneObject.GetComponentInParent<LocalizedText>();
             text?.LoadText();
         }

@@ -223,6 +223,28 @@ public sealed class PauseScreenTests : MenuTest
     }
 
     [Fact]
+    public void ALanguageChosenOnTheSettingsPageReachesThePausedButtonsAndTheControlsPage()
+    {
+        Play();
+        mHost.KeyTap(KeyCode.P);
+        Click(PauseMenu.SETTINGS_BUTTON);
+        mHost.Step();
+        Click(SettingsScene.SPANISH_BUTTON);
+        mHost.RunFrames(10);
+        Assert.Equal(LocalizationManager.LANGUAGE_SPANISH, GameState.sInstance!.localizationManager.GetLoadedLanguage());
+
+        Click(PauseMenu.PAGE_BACK_BUTTON);
+        mHost.Step();
+        Assert.Equal("Continuar", Named(PauseMenu.RESUME_BUTTON).GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Equal(Text("pause_title"), World.FindAllOfType<TextLabel>().Single(l => l.SceneObject.GetComponent<LocalizedText>()?.key == "pause_title").Text);
+        Click(PauseMenu.HOW_TO_PLAY_BUTTON);
+        mHost.Step();
+        Assert.Equal(Text(ControlsHelp.KEY_TITLE), World.FindAllOfType<TextLabel>()
+            .First(l => l.IsActiveAndEnabled && l.SceneObject.GetComponent<LocalizedText>()?.key == ControlsHelp.KEY_TITLE).Text);
+        AssertPausedOnTheScreen();
+    }
+
+    [Fact]
     public void TheSettingsPageChangesTheSettingsAndBackSavesThemAndShowsTheButtonsAgain()
     {
         Play();

@@ -203,6 +203,10 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         {
             mDevice.RasterizerState = RasterizerState.CullNone;
         }
+        // Uploading a sprite or a glyph (SetData) binds its page behind the device's back, and the
+        // device would skip binding a texture it believes is still there: the first draw after an
+        // upload then sampled the wrong page (a stage's intro drawn from the items' page).
+        mDevice.Textures[0] = null;
         mEffect.Texture = mTexture;
         mEffect.CurrentTechnique.Passes[0].Apply();
         mDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, mVertices, 0, mQuads * 4, mIndices, 0, mQuads * 2);

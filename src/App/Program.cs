@@ -17,7 +17,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var options = new DesktopOptions { Scene = MainMenuScene.NAME, Icon = AppIcon.Pixels, IconSize = AppIcon.SIZE };
+        var options = new DesktopOptions
+        {
+            Scene = MainMenuScene.NAME,
+            Icon = AppIcon.Pixels,
+            IconSize = AppIcon.SIZE,
+            BackdropOrderFrom = BackgroundArt.ORDER_BACK,
+            BackdropOrderTo = BackgroundArt.ORDER_FRONT,
+        };
         bool headless = false;
         for (int i = 0; i < args.Length; i++)
         {

@@ -53,6 +53,10 @@ internal sealed class DesktopGame : Game
     private bool mScreenshotAsked;
     private Point mWindowedSize;
     private Color[] mCapture = Array.Empty<Color>();
+    private RenderTarget2D? mBackdrop;
+    private Vector4 mBackdropUv;
+    private double mBackdropPixels;
+    private double mBackdropPixelsAll;
 
     public DesktopGame(DesktopOptions options)
     {
@@ -157,6 +161,7 @@ internal sealed class DesktopGame : Game
         StopAudio();
         mText?.Dispose();
         mBatch?.Dispose();
+        mBackdrop?.Dispose();
         mAtlas?.Dispose();
     }
 
@@ -442,15 +447,29 @@ internal sealed class DesktopGame : Game
     {
         PaintAhead();
         Letterbox box = CurrentLetterbox();
+        QuadBatch batch = mBatch!;
+        RenderOrder.FrameDrawOrder(mDrawList);
+        // The background first, into its own smaller picture, before the window's picture starts.
+        int backdropCount = BackdropRun(mDrawList);
+        mBackdropPixels = 0;
+        mBackdropPixelsAll = 0;
+        if (backdropCount > 0)
+        {
+            DrawBackdrop(batch, box, backdropCount);
+        }
         GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         // The camera's background fills the picture; bars (if any) are painted black at the end.
         NVector4 bg = Camera.Main.BackgroundColor;
         GraphicsDevice.Clear(new Color(bg.X, bg.Y, bg.Z, 1f));
-        QuadBatch batch = mBatch!;
         batch.Begin();
+        if (backdropCount > 0)
+        {
+            batch.SetBlend(BlendState.Opaque);
+            batch.Rect(mBackdrop!, box.OffsetX, box.OffsetY, box.OffsetX + box.Width, box.OffsetY + box.Height, mBackdropUv, Color.White);
+        }
         AtlasEntry white = mAtlas!.White;
         Vector4 whiteUv = white.Uv;
-        DrawFrame(batch, box);
+        DrawFrame(batch, box, backdropCount);
         DrawBars(batch, box, white.Texture, whiteUv);
         batch.End();
         mFramesDrawn++;
@@ -477,24 +496,28 @@ internal sealed class DesktopGame : Game
             }
             Log.Info("Ran " + mFramesDrawn + " frames");
             double window = (double)box.WindowWidth * box.WindowHeight;
-            Log.Info("The last frame covered " + (batch.PixelsCoveredInWindow / window).ToString("0.00", CultureInfo.InvariantCulture)
-                     + " times the window's pixels (" + (batch.PixelsCovered / window).ToString("0.00", CultureInfo.InvariantCulture)
-                     + " counting what lies outside it)");
+            // Pixels drawn into the background's smaller picture count one for one with the window's.
+            Log.Info("The last frame covered " + ((batch.PixelsCoveredInWindow + mBackdropPixels) / window).ToString("0.00", CultureInfo.InvariantCulture)
+                     + " times the window's pixels (" + ((batch.PixelsCovered + mBackdropPixelsAll) / window).ToString("0.00", CultureInfo.InvariantCulture)
+                     + " counting what lies outside it; " + (mBackdropPixels / window).ToString("0.00", CultureInfo.InvariantCulture)
+                     + " of it in the background's " + (mBackdrop?.Width ?? 0) + "x" + (mBackdrop?.Height ?? 0) + " picture)");
             Exit();
         }
         base.Draw(gameTime);
     }
 
-    /// <summary>The world and the UI in the frame's order, the HUD between the world and its overlay.</summary>
-    private void DrawFrame(QuadBatch batch, Letterbox box)
+    /// <summary>
+    /// The world and the UI in the frame's order (already in <see cref="mDrawList"/>) from
+    /// <paramref name="first"/> on, the HUD between the world and its overlay.
+    /// </summary>
+    private void DrawFrame(QuadBatch batch, Letterbox box, int first)
     {
         WorldRenderer world = mWorld!;
         UIRenderer ui = mUI!;
         world.Begin(box);
         ui.Begin(box);
-        RenderOrder.FrameDrawOrder(mDrawList);
         List<Component> list = mDrawList;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = first; i < list.Count; i++)
         {
             if (list[i] is UIGraphic graphic)
             {
@@ -508,6 +531,62 @@ internal sealed class DesktopGame : Game
         }
         batch.SetClip(null);
         list.Clear();
+    }
+
+    /// <summary>
+    /// How many of the frame's first draws are background sprites (a sorting order in the
+    /// options' backdrop range): they can go into the smaller picture, since nothing else lies
+    /// between them. Whatever comes after the first other draw stays in the window's picture,
+    /// in its order.
+    /// </summary>
+    private int BackdropRun(List<Component> list)
+    {
+        int from = mOptions.BackdropOrderFrom;
+        int to = mOptions.BackdropOrderTo;
+        if (from > to || mOptions.BackdropResolution <= 0f || mOptions.BackdropResolution >= 1f)
+        {
+            return 0;
+        }
+        int n = 0;
+        while (n < list.Count && list[n] is SpriteRenderer sr && sr.SortingOrder >= from && sr.SortingOrder <= to)
+        {
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Draws the frame's first <paramref name="count"/> sprites (the background) over the camera's
+    /// background colour into the background's picture, sized to the options' share of the
+    /// letterboxed picture; the window's picture then shows it stretched over its whole area.
+    /// </summary>
+    private void DrawBackdrop(QuadBatch batch, Letterbox box, int count)
+    {
+        float share = mOptions.BackdropResolution;
+        int width = Math.Max(1, (int)MathF.Ceiling(box.Width * share));
+        float scale = width / (float)Math.Max(1, Screen.Width);
+        float usedHeight = Screen.Height * scale;
+        int height = Math.Max(1, (int)MathF.Ceiling(usedHeight));
+        if (mBackdrop == null || mBackdrop.Width != width || mBackdrop.Height != height)
+        {
+            mBackdrop?.Dispose();
+            mBackdrop = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+        mBackdropUv = new Vector4(0f, 0f, 1f, usedHeight / height);
+        GraphicsDevice.SetRenderTarget(mBackdrop);
+        NVector4 bg = Camera.Main.BackgroundColor;
+        GraphicsDevice.Clear(new Color(bg.X, bg.Y, bg.Z, 1f));
+        WorldRenderer world = mWorld!;
+        world.Begin(new Letterbox(scale, 0f, 0f, width, height));
+        batch.Begin();
+        for (int i = 0; i < count; i++)
+        {
+            world.DrawOne(batch, mDrawList[i]);
+        }
+        batch.End();
+        mBackdropPixels = batch.PixelsCoveredInWindow;
+        mBackdropPixelsAll = batch.PixelsCovered;
+        GraphicsDevice.SetRenderTarget(null);
     }
 
     /// <summary>Black bars where the window is wider or taller than the picture (covering anything drawn past its edge).</summary>

@@ -33,6 +33,19 @@ public sealed class DesktopOptions
     public int IconSize = 64;
 
     /// <summary>
+    /// World sprites with a sorting order from <see cref="BackdropOrderFrom"/> to
+    /// <see cref="BackdropOrderTo"/> that lie at the very back of the frame (a stage's background
+    /// layers: soft, low-resolution art that fills the screen several times over) are drawn into a
+    /// smaller picture first, <see cref="BackdropResolution"/> of the window's on each side, and
+    /// that picture once over the window. An empty range (the default) draws everything directly.
+    /// </summary>
+    public int BackdropOrderFrom = 1;
+
+    public int BackdropOrderTo;
+
+    public float BackdropResolution = 0.5f;
+
+    /// <summary>
     /// When above 0, every world frame advances by this many seconds whatever the clock says, so
     /// a seeded run plays the same in the window as headless (a slow frame is not a longer one).
     /// </summary>

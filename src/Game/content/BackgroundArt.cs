@@ -20,6 +20,9 @@ public static class BackgroundArt
     /// <summary>The stage intro's background: over any stage layer, under everything else.</summary>
     public const int ORDER_INTRO = -76;
 
+    /// <summary>The nearest sorting order any background sprite has (the intro's pieces).</summary>
+    public const int ORDER_FRONT = ORDER_INTRO + 1;
+
     /// <summary>Resolution of the soft whole-layer pictures: glows and gradients need few pixels.</summary>
     public const float HAZE_PIXELS_PER_UNIT = 8f;
 

@@ -57,6 +57,11 @@ public sealed class PauseScreen : Component
             // Another pause (a yes/no dialog) has the game already.
             return;
         }
+        if (GameState.sInstance.IsAlive() && GameState.sInstance!.IsDemoRunning())
+        {
+            // The demo plays on behind another window; a key (P too) ends it instead.
+            return;
+        }
         if (toggle || Input.FocusLost)
         {
             Pause();

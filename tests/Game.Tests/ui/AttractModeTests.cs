@@ -42,6 +42,22 @@ public sealed class AttractModeTests : MenuTest
     }
 
     [Fact]
+    public void Switching_to_another_window_leaves_the_demo_playing_without_a_pause_screen()
+    {
+        Open(MainMenuScene.NAME);
+        mHost.RunSeconds(AttractMode.DEFAULT_IDLE_SECONDS + 1f);
+        Assert.True(GameState.sInstance!.IsDemoRunning());
+        mHost.RunSeconds(20f);
+
+        mHost.LoseFocus();
+        mHost.RunFrames(5);
+        Assert.False(World.FindOfType<PauseScreen>()!.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(GameScene.NAME, ActiveScene);
+        Assert.True(GameState.sInstance.IsDemoRunning());
+    }
+
+    [Fact]
     public void Any_input_on_the_menu_starts_the_idle_count_again()
     {
         Open(MainMenuScene.NAME);

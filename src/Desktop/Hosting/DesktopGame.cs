@@ -8,6 +8,7 @@ using PolygonSiege.Desktop.Hosting;
 using PolygonSiege.Desktop.Rendering;
 using PolygonSiege.Engine;
 using NVector2 = System.Numerics.Vector2;
+using NVector3 = System.Numerics.Vector3;
 using NVector4 = System.Numerics.Vector4;
 
 namespace PolygonSiege.Desktop;
@@ -57,6 +58,10 @@ internal sealed class DesktopGame : Game
     private Vector4 mBackdropUv;
     private double mBackdropPixels;
     private double mBackdropPixelsAll;
+    private bool mBackdropKept;
+    private readonly List<BackdropLook> mBackdropLooks = new();
+    private NVector4 mBackdropCamera;
+    private NVector4 mBackdropBackground;
 
     public DesktopGame(DesktopOptions options)
     {
@@ -403,6 +408,8 @@ internal sealed class DesktopGame : Game
             mGraphics.IsFullScreen = true;
         }
         mGraphics.ApplyChanges();
+        // A new back buffer: the background's picture is drawn again rather than trusted.
+        mBackdropLooks.Clear();
         Log.Info("Full screen: " + mGraphics.IsFullScreen);
     }
 
@@ -419,6 +426,7 @@ internal sealed class DesktopGame : Game
             mGraphics.PreferredBackBufferWidth = bounds.Width;
             mGraphics.PreferredBackBufferHeight = bounds.Height;
             mGraphics.ApplyChanges();
+            mBackdropLooks.Clear();
         }
     }
 
@@ -456,6 +464,11 @@ internal sealed class DesktopGame : Game
         if (backdropCount > 0)
         {
             DrawBackdrop(batch, box, backdropCount);
+        }
+        else
+        {
+            mBackdropLooks.Clear();
+            mBackdropKept = false;
         }
         GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         // The camera's background fills the picture; bars (if any) are painted black at the end.
@@ -500,7 +513,8 @@ internal sealed class DesktopGame : Game
             Log.Info("The last frame covered " + ((batch.PixelsCoveredInWindow + mBackdropPixels) / window).ToString("0.00", CultureInfo.InvariantCulture)
                      + " times the window's pixels (" + ((batch.PixelsCovered + mBackdropPixelsAll) / window).ToString("0.00", CultureInfo.InvariantCulture)
                      + " counting what lies outside it; " + (mBackdropPixels / window).ToString("0.00", CultureInfo.InvariantCulture)
-                     + " of it in the background's " + (mBackdrop?.Width ?? 0) + "x" + (mBackdrop?.Height ?? 0) + " picture)");
+                     + " of it in the background's " + (mBackdrop?.Width ?? 0) + "x" + (mBackdrop?.Height ?? 0) + " picture"
+                     + (mBackdropKept ? ", kept from an earlier frame" : "") + ")");
             Exit();
         }
         base.Draw(gameTime);
@@ -567,12 +581,22 @@ internal sealed class DesktopGame : Game
         float scale = width / (float)Math.Max(1, Screen.Width);
         float usedHeight = Screen.Height * scale;
         int height = Math.Max(1, (int)MathF.Ceiling(usedHeight));
-        if (mBackdrop == null || mBackdrop.Width != width || mBackdrop.Height != height)
+        bool resized = mBackdrop == null || mBackdrop.Width != width || mBackdrop.Height != height;
+        if (resized)
         {
             mBackdrop?.Dispose();
-            mBackdrop = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+            mBackdrop = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+                RenderTargetUsage.PreserveContents);
         }
         mBackdropUv = new Vector4(0f, 0f, 1f, usedHeight / height);
+        // The layers only move when the Guy has moved a little way: the picture is drawn again
+        // only when something in it is not where, or as, it was.
+        if (!NoteBackdrop(count) && !resized)
+        {
+            mBackdropKept = true;
+            return;
+        }
+        mBackdropKept = false;
         GraphicsDevice.SetRenderTarget(mBackdrop);
         NVector4 bg = Camera.Main.BackgroundColor;
         GraphicsDevice.Clear(new Color(bg.X, bg.Y, bg.Z, 1f));
@@ -587,6 +611,44 @@ internal sealed class DesktopGame : Game
         mBackdropPixels = batch.PixelsCoveredInWindow;
         mBackdropPixelsAll = batch.PixelsCovered;
         GraphicsDevice.SetRenderTarget(null);
+    }
+
+    /// <summary>Everything about a background sprite that its pixels depend on.</summary>
+    private readonly record struct BackdropLook(SpriteRenderer Renderer, Sprite Sprite, NVector3 Position, NVector3 Scale,
+        float Rotation, NVector4 Color, NVector4 Tint, NVector2 EffectScale, float Flash, bool FlipX, bool FlipY, int Blend);
+
+    /// <summary>
+    /// Takes down how the frame's first <paramref name="count"/> sprites and the camera look;
+    /// true when anything differs from the last frame's (so the picture must be drawn again).
+    /// </summary>
+    private bool NoteBackdrop(int count)
+    {
+        Camera cam = Camera.Main;
+        var camera = new NVector4(cam.Position.X + cam.RenderOffset.X, cam.Position.Y + cam.RenderOffset.Y, cam.OrthographicSize, 0f);
+        bool changed = camera != mBackdropCamera || cam.BackgroundColor != mBackdropBackground || count != mBackdropLooks.Count;
+        mBackdropCamera = camera;
+        mBackdropBackground = cam.BackgroundColor;
+        for (int i = 0; i < count; i++)
+        {
+            var sr = (SpriteRenderer)mDrawList[i];
+            Engine.Transform t = sr.Transform;
+            var look = new BackdropLook(sr, (sr.EffectSprite ?? sr.Sprite)!, t.Position, t.LossyScale, t.Rotation, sr.Color,
+                sr.EffectTint, sr.EffectScale, sr.Flash, sr.FlipX, sr.FlipY, sr.Blend);
+            if (i < mBackdropLooks.Count)
+            {
+                changed |= !look.Equals(mBackdropLooks[i]);
+                mBackdropLooks[i] = look;
+            }
+            else
+            {
+                mBackdropLooks.Add(look);
+            }
+        }
+        if (mBackdropLooks.Count > count)
+        {
+            mBackdropLooks.RemoveRange(count, mBackdropLooks.Count - count);
+        }
+        return changed;
     }
 
     /// <summary>Black bars where the window is wider or taller than the picture (covering anything drawn past its edge).</summary>

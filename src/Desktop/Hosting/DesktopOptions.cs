@@ -37,7 +37,8 @@ public sealed class DesktopOptions
     /// <see cref="BackdropOrderTo"/> that lie at the very back of the frame (a stage's background
     /// layers: soft, low-resolution art that fills the screen several times over) are drawn into a
     /// smaller picture first, <see cref="BackdropResolution"/> of the window's on each side, and
-    /// that picture once over the window. An empty range (the default) draws everything directly.
+    /// that picture once over the window; the picture is drawn again only on frames where one of
+    /// them has changed. An empty range (the default) draws everything directly.
     /// </summary>
     public int BackdropOrderFrom = 1;
 

@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace PolygonSiege.Engine;
 
@@ -18,6 +20,10 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasLateUpdate;
     public readonly bool HasPhysicsStep;
     public readonly FieldInfo[] TemplateFields;
+
+    private readonly Type mType;
+    private Action<Component, Component, Dictionary<object, object>>? mCopier;
+    private bool mCopierBuilt;
 
     [UnconditionalSuppressMessage("Trimming", "IL2072",
         Justification = "Every base type up to Component is a component type, whose members the annotation on Component keeps.")]
@@ -44,6 +50,66 @@ internal sealed class ComponentTypeInfo
             }
         }
         TemplateFields = fields.ToArray();
+        mType = type;
+    }
+
+    /// <summary>
+    /// Copies the template fields of one component of this type into another. Value-type and
+    /// string fields are assigned directly (no boxing); the others go through
+    /// <paramref name="copyValue"/>, which copies lists and arrays and re-points references.
+    /// </summary>
+    public void CopyFields(Component from, Component to, Dictionary<object, object> map, Func<object?, Dictionary<object, object>, object?> copyValue)
+    {
+        if (!mCopierBuilt)
+        {
+            mCopier = RuntimeFeature.IsDynamicCodeCompiled ? BuildCopier(copyValue) : null;
+            mCopierBuilt = true;
+        }
+        if (mCopier != null)
+        {
+            mCopier(from, to, map);
+            return;
+        }
+        foreach (FieldInfo f in TemplateFields)
+        {
+            f.SetValue(to, copyValue(f.GetValue(from), map));
+        }
+    }
+
+    private Action<Component, Component, Dictionary<object, object>>? BuildCopier(Func<object?, Dictionary<object, object>, object?> copyValue)
+    {
+        if (!copyValue.Method.IsStatic)
+        {
+            return null;
+        }
+        // A small method emitted once per type: from and to cast to the type, each field copied.
+        var method = new DynamicMethod("CopyFields_" + mType.Name, typeof(void),
+            new[] { typeof(Component), typeof(Component), typeof(Dictionary<object, object>) },
+            typeof(ComponentTypeInfo).Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        LocalBuilder typedFrom = il.DeclareLocal(mType);
+        LocalBuilder typedTo = il.DeclareLocal(mType);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, mType);
+        il.Emit(OpCodes.Stloc, typedFrom);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, mType);
+        il.Emit(OpCodes.Stloc, typedTo);
+        foreach (FieldInfo f in TemplateFields)
+        {
+            il.Emit(OpCodes.Ldloc, typedTo);
+            il.Emit(OpCodes.Ldloc, typedFrom);
+            il.Emit(OpCodes.Ldfld, f);
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, copyValue.Method);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component, Dictionary<object, object>>>();
     }
 
     public static ComponentTypeInfo Of([DynamicallyAccessedMembers(REFLECTED_MEMBERS)] Type type)

@@ -506,12 +506,11 @@ public static class World
         return to;
     }
 
+    private static readonly Func<object?, Dictionary<object, object>, object?> sCopyValue = CopyValue;
+
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
-        foreach (FieldInfo f in (from.mTypeInfo ?? ComponentTypeInfo.Of(from.GetType())).TemplateFields)
-        {
-            f.SetValue(to, CopyValue(f.GetValue(from), map));
-        }
+        (from.mTypeInfo ?? ComponentTypeInfo.Of(from.GetType())).CopyFields(from, to, map, sCopyValue);
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2072",

@@ -100,7 +100,12 @@ internal sealed class ComponentTypeInfo
             il.Emit(OpCodes.Ldloc, typedTo);
             il.Emit(OpCodes.Ldloc, typedFrom);
             il.Emit(OpCodes.Ldfld, f);
-            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+            if (f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, ListCopier(f.FieldType));
+            }
+            else if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
             {
                 il.Emit(OpCodes.Ldarg_2);
                 il.Emit(OpCodes.Call, copyValue.Method);
@@ -111,6 +116,12 @@ internal sealed class ComponentTypeInfo
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<Action<Component, Component, Dictionary<object, object>>>();
     }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2060",
+        Justification = "CopyList has no annotated generic parameter; its instantiation over a field's element type is always valid.")]
+    private static MethodInfo ListCopier(Type listType)
+        => typeof(World).GetMethod(nameof(World.CopyList), BindingFlags.Static | BindingFlags.NonPublic)!
+            .MakeGenericMethod(listType.GetGenericArguments()[0]);
 
     public static ComponentTypeInfo Of([DynamicallyAccessedMembers(REFLECTED_MEMBERS)] Type type)
     {

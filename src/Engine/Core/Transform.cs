@@ -200,6 +200,9 @@ public sealed class Transform
     }
 
     /// <summary>Attaches a child without any scene bookkeeping (templates under construction).</summary>
+    /// <summary>Room for <paramref name="count"/> children, so a copy's list is made once at its size.</summary>
+    internal void ReserveChildren(int count) => mChildren.EnsureCapacity(count);
+
     internal void AttachChildRaw(Transform child)
     {
         child.mParent?.mChildren.Remove(child);

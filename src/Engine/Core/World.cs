@@ -481,6 +481,8 @@ public static class World
         to.Transform.LocalScale = from.Transform.LocalScale;
         map[from] = to;
         map[from.Transform] = to.Transform;
+        to.mComponents.EnsureCapacity(from.mComponents.Count);
+        to.Transform.ReserveChildren(from.Transform.Children.Count);
         foreach (Component c in from.mComponents)
         {
             if (c.mDestroyed)
@@ -511,6 +513,29 @@ public static class World
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
         (from.mTypeInfo ?? ComponentTypeInfo.Of(from.GetType())).CopyFields(from, to, map, sCopyValue);
+    }
+
+    /// <summary>
+    /// A <c>List&lt;T&gt;</c> copied as <see cref="CopyValue"/> copies one, without boxing its
+    /// items: the field copiers call it for fields of a list type.
+    /// </summary>
+    internal static List<T>? CopyList<T>(List<T>? list, Dictionary<object, object> map)
+    {
+        if (list == null || list.GetType() != typeof(List<T>))
+        {
+            return list;
+        }
+        var copy = new List<T>(list.Count);
+        if (typeof(T).IsValueType || typeof(T) == typeof(string))
+        {
+            copy.AddRange(list);
+            return copy;
+        }
+        foreach (T item in list)
+        {
+            copy.Add((T)CopyValue(item, map)!);
+        }
+        return copy;
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2072",

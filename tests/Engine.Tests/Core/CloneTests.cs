@@ -29,6 +29,29 @@ public sealed class Shooter : Component
     protected internal override void OnCreate() => sCreated++;
 }
 
+public class Mover : Component
+{
+    [TemplateField]
+    private Vector2 mHeading = new(1f, 0f);
+
+    public Vector2 Heading => mHeading;
+
+    public void SetHeading(Vector2 heading) => mHeading = heading;
+}
+
+public sealed class SquadMover : Mover
+{
+    public sealed class Route : List<Vector2>
+    {
+    }
+
+    public List<Vector2> waypoints = new();
+    public List<List<SceneObject>> squads = new();
+    public List<string>? names;
+    public Route route = new();
+    public object? anything;
+}
+
 public sealed class CloneTests : EngineTest
 {
     private static SceneObject BuildTemplate(SceneObject outside)
@@ -110,5 +133,35 @@ public sealed class CloneTests : EngineTest
         Assert.Equal(5f, muzzleCopy.Transform.Position.Y, 4);
         Assert.Equal(0f, muzzleCopy.Transform.Rotation, 4);
         Assert.True(muzzleCopy.IsLive);
+    }
+
+    [Fact]
+    public void CloneCopiesInheritedFieldsAndListsOfEveryKind()
+    {
+        var root = new SceneObject("squad");
+        SceneObject member = root.AddChild("member");
+        SquadMover m = root.AddComponent<SquadMover>();
+        m.SetHeading(new Vector2(0f, -2f));
+        m.waypoints.Add(new Vector2(3f, 4f));
+        m.squads.Add(new List<SceneObject> { member });
+        m.names = new List<string> { "a" };
+        m.route.Add(Vector2.One);
+        m.anything = new List<SceneObject> { member };
+
+        SquadMover c = World.Clone(m, Vector3.Zero);
+        SceneObject memberCopy = c.Transform.Find("member")!.SceneObject;
+
+        Assert.Equal(new Vector2(0f, -2f), c.Heading);
+        Assert.NotSame(m.waypoints, c.waypoints);
+        Assert.Equal(m.waypoints, c.waypoints);
+        Assert.NotSame(m.squads[0], c.squads[0]);
+        Assert.Same(memberCopy, c.squads[0][0]);
+        Assert.NotSame(m.names, c.names);
+        Assert.Equal(m.names, c.names);
+        // Only plain lists are copied; a list type of its own is shared as it is.
+        Assert.Same(m.route, c.route);
+        List<SceneObject> anything = Assert.IsType<List<SceneObject>>(c.anything);
+        Assert.NotSame(m.anything, anything);
+        Assert.Same(memberCopy, anything[0]);
     }
 }

@@ -38,7 +38,6 @@ public sealed class DefinitionTests : StageTest
         mEnemyIndex = TEST_ENEMY,
         mName = "test-star",
         mLook = new EnemyArt.Look("test-star", 9, 0.5f, new Vector4(0.9f, 0.9f, 0.2f, 1f)),
-        mEffectColor = new Vector4(0.9f, 0.9f, 0.2f, 1f),
         mSpeech = typeof(HexaSpeech),
         mHealth = 12,
         mPoints = 77,

@@ -1,13 +1,13 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
 using PolygonSiege.Engine;
 
 namespace PolygonSiege.Game;
 
 /// <summary>
 /// Everything of ours about one enemy shape, keyed by its enemy index: its art, how its template
-/// is built, what it says, the colour of its effects and its drop chances. The stage director's
-/// enemy array and whoever needs an enemy's colour read it from here.
+/// is built, what it says and its drop chances. The colour of its effects is its look's colour,
+/// which the template hands to the enemy's <see cref="FeedbackColor"/>. The stage director's
+/// enemy array reads it from here.
 /// </summary>
 public sealed class EnemyDefinition
 {
@@ -19,9 +19,6 @@ public sealed class EnemyDefinition
 
     /// <summary>The art: polygon, size, colour, face.</summary>
     public Content.EnemyArt.Look? mLook;
-
-    /// <summary>Colour of the effects played for it (hits, deaths).</summary>
-    public Vector4 mEffectColor = Vector4.One;
 
     /// <summary>The speech component it carries (an <see cref="EnemySpeech"/> class); null for a silent one.</summary>
     [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]

@@ -241,6 +241,22 @@ public static class UIFocus
             }
             return;
         }
+        Button? next = Neighbour(from, direction);
+        if (next != null)
+        {
+            Focus(next);
+        }
+    }
+
+    /// <summary>
+    /// The button the focus goes to from <paramref name="from"/> that way, or null: buttons in line
+    /// with it (overlapping it across the way) first, the nearest of them; else the nearest that
+    /// way, counting what lies off to the side against it. Left and right go off the row only to a
+    /// button whose own row is not the next one up or down: that one is reached through that row
+    /// (from a centred Back button under a grid of rows, Right goes nowhere rather than up a row).
+    /// </summary>
+    private static Button? Neighbour(Button from, int direction)
+    {
         Vector2 at = Centre(from);
         Vector2 ahead = direction switch
         {
@@ -249,8 +265,6 @@ public static class UIFocus
             DIRECTION_LEFT => -Vector2.UnitX,
             _ => Vector2.UnitX,
         };
-        // Buttons in line with this one (overlapping it across the way) first, the nearest of
-        // them; else the nearest that way, counting what lies off to the side against it.
         Rect2 fromRect = RectOf(from);
         bool horizontal = direction is DIRECTION_LEFT or DIRECTION_RIGHT;
         Button? best = null;
@@ -270,10 +284,8 @@ public static class UIFocus
             }
             float sideways = MathF.Abs(delta.X * ahead.Y - delta.Y * ahead.X);
             Rect2 r = RectOf(b);
-            // Side by side means sharing most of the height: rows that only touch (a wide button's
-            // frame reaching into the row below) are not in line.
             bool inLine = horizontal
-                ? MathF.Min(r.MaxY, fromRect.MaxY) - MathF.Max(r.MinY, fromRect.MinY) > 0.5f * MathF.Min(r.Height, fromRect.Height)
+                ? SideBySide(r, fromRect)
                 : r.MinX < fromRect.MaxX - IN_LINE_MARGIN && r.MaxX > fromRect.MinX + IN_LINE_MARGIN;
             float score = inLine ? forward + sideways * 0.01f : forward + sideways * SIDEWAYS_WEIGHT;
             if ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore))
@@ -283,11 +295,24 @@ public static class UIFocus
                 bestScore = score;
             }
         }
-        if (best != null)
+        if (best != null && horizontal && !bestInLine)
         {
-            Focus(best);
+            Rect2 bestRect = RectOf(best);
+            Button? across = Neighbour(from, bestRect.Center.Y > at.Y ? DIRECTION_UP : DIRECTION_DOWN);
+            if (across != null && SideBySide(RectOf(across), bestRect))
+            {
+                return null;
+            }
         }
+        return best;
     }
+
+    /// <summary>
+    /// Two buttons in one row share most of their height: rows that only touch (a wide button's
+    /// frame reaching into the row below) are not one row.
+    /// </summary>
+    private static bool SideBySide(Rect2 a, Rect2 b) =>
+        MathF.Min(a.MaxY, b.MaxY) - MathF.Max(a.MinY, b.MinY) > 0.5f * MathF.Min(a.Height, b.Height);
 
     /// <summary>The button marked to take the focus first, else the first in reading order.</summary>
     private static Button DefaultCandidate()

@@ -72,8 +72,16 @@ public static class PauseMenu
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            MenuWidgets.AddNeonButton(menu, b.Name, b.Key, b.Text, new Vector2(0f, 110f - i * 84f), MENU_BUTTON_SIZE, b.Style,
-                b.OnClick, b.Icon);
+            Button button = MenuWidgets.AddNeonButton(menu, b.Name, b.Key, b.Text, new Vector2(0f, 110f - i * 84f), MENU_BUTTON_SIZE,
+                b.Style, b.OnClick, b.Icon);
+            if (b.Name == SETTINGS_BUTTON)
+            {
+                pause.mSettingsButton = button;
+            }
+            else if (b.Name == HOW_TO_PLAY_BUTTON)
+            {
+                pause.mHelpButton = button;
+            }
         }
 
         SceneObject settings = Page(root, SETTINGS_PAGE);

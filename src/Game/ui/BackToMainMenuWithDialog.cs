@@ -22,6 +22,16 @@ public sealed class BackToMainMenuWithDialog : PauseWithDialog
     protected override void OnUpdate()
     {
         // Switching to another window pauses the play the way the back key does.
+        if (Input.BackPressed && !IsPaused)
+        {
+            // On a page of the pause screen the back key steps back to its buttons first.
+            PauseScreen? pause = GetComponent<PauseScreen>();
+            if (pause != null && pause.IsOnSubPage)
+            {
+                pause.OnClickBackToPauseMenu();
+                return;
+            }
+        }
         if (Input.BackPressed || (mAskOnFocusLoss && Input.FocusLost && !IsPaused))
         {
             PauseAndAsk();

@@ -6,7 +6,8 @@ namespace PolygonSiege.Game;
 /// The play field's pause screen: P, the gamepad's Start or the window losing the focus stop
 /// the game (time stands still, the audio is paused, the play field takes no input) and show
 /// Resume, Settings, How to play, Main menu and Quit. Main menu and Quit ask the usual yes/no
-/// questions, whose no comes back here; the back key keeps asking whether to leave the game.
+/// questions, whose no comes back here. On the settings or the controls page the back key steps
+/// back to the five buttons; there it keeps asking whether to leave the game.
 /// P or Start again, or Resume, goes on with the game as it was.
 /// </summary>
 public sealed class PauseScreen : Component
@@ -28,6 +29,10 @@ public sealed class PauseScreen : Component
     public SceneObject? mSettingsPage;
     public SceneObject? mHelpPage;
 
+    /// <summary>The buttons that open the two pages: the focus comes back to them for a player on the keys or the pad.</summary>
+    public Button? mSettingsButton;
+    public Button? mHelpButton;
+
     private static PauseScreen? sOpen;
     private bool mInputWasEnabled = true;
 
@@ -35,6 +40,9 @@ public sealed class PauseScreen : Component
     public static bool IsHoldingPause => sOpen.IsAlive() && sOpen!.IsOpen;
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>Open on the settings or the controls page rather than on its five buttons.</summary>
+    public bool IsOnSubPage => IsOpen && ((mSettingsPage.IsAlive() && mSettingsPage!.ActiveSelf) || (mHelpPage.IsAlive() && mHelpPage!.ActiveSelf));
 
     protected override void OnStart()
     {
@@ -117,11 +125,18 @@ public sealed class PauseScreen : Component
     /// <summary>Back from a page to the five buttons; the settings reach the disk on the way.</summary>
     public void OnClickBackToPauseMenu()
     {
-        if (mSettingsPage != null && mSettingsPage.ActiveSelf)
+        bool fromSettings = mSettingsPage != null && mSettingsPage.ActiveSelf;
+        bool fromHelp = mHelpPage != null && mHelpPage.ActiveSelf;
+        if (fromSettings)
         {
             GameState.sInstance?.Save();
         }
         ShowPage(mMenuPage);
+        Button? opener = fromSettings ? mSettingsButton : fromHelp ? mHelpButton : null;
+        if (opener.IsAlive() && Input.LastDevice is Input.DEVICE_KEYBOARD or Input.DEVICE_GAMEPAD)
+        {
+            UIFocus.Focus(opener);
+        }
     }
 
     /// <summary>Asks whether to leave the game for the main menu; no comes back to the pause screen.</summary>

@@ -130,6 +130,38 @@ public sealed class MenuFocusTests : MenuTest
         Assert.Equal(DesktopSettings.CONTROLS_TOUCH, GameState.sInstance!.desktopSettings.controlScheme);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BesideTheSettingsBackButtonThereIsNothingAndUpGoesToTheRowAbove(bool pausePage)
+    {
+        Open(MainMenuScene.NAME);
+        string back = SettingsScene.BACK_BUTTON;
+        if (pausePage)
+        {
+            Open(GameScene.NAME);
+            mHost.RunFrames(5);
+            mHost.KeyTap(KeyCode.P);
+            Click(PauseMenu.SETTINGS_BUTTON);
+            mHost.Step();
+            back = PauseMenu.PAGE_BACK_BUTTON;
+        }
+        else
+        {
+            Open(SettingsScene.NAME);
+        }
+        Key(KeyCode.DOWN);
+        UIFocus.Focus(ButtonNamed(back));
+        Walk(new[]
+        {
+            (KeyCode.RIGHT, back),
+            (KeyCode.LEFT, back),
+            (KeyCode.UP, SettingsScene.FLASHES_ON_BUTTON),
+            (KeyCode.RIGHT, SettingsScene.FLASHES_OFF_BUTTON),
+            (KeyCode.DOWN, back),
+        });
+    }
+
     [Fact]
     public void AnOpenDialogKeepsTheFocusAndTheKeysAnswerIt()
     {

@@ -222,6 +222,51 @@ public sealed class PauseScreenTests : MenuTest
         AssertPausedOnTheScreen();
     }
 
+    [Theory]
+    [InlineData(PauseMenu.SETTINGS_BUTTON, PauseMenu.SETTINGS_PAGE, false)]
+    [InlineData(PauseMenu.HOW_TO_PLAY_BUTTON, PauseMenu.HELP_PAGE, false)]
+    [InlineData(PauseMenu.SETTINGS_BUTTON, PauseMenu.SETTINGS_PAGE, true)]
+    [InlineData(PauseMenu.HOW_TO_PLAY_BUTTON, PauseMenu.HELP_PAGE, true)]
+    public void TheBackKeyOnAPageStepsBackToTheButtonsAndOnlyThereAsksToLeave(string button, string page, bool pad)
+    {
+        Play();
+        if (pad)
+        {
+            mHost.PadConnect();
+        }
+        void Back()
+        {
+            if (pad)
+            {
+                mHost.PadTap(PadButton.B);
+            }
+            else
+            {
+                mHost.KeyTap(KeyCode.ESCAPE);
+            }
+            mHost.Step();
+        }
+        mHost.KeyTap(KeyCode.P);
+        Click(button);
+        mHost.Step();
+        Assert.True(Shown(page));
+
+        Back();
+        Assert.False(Dialog.IsOpen);
+        Assert.True(Shown(PauseMenu.MENU_PAGE));
+        Assert.False(Shown(page));
+        Assert.Equal(button, UIFocus.Focused?.SceneObject.Name);
+        AssertPausedOnTheScreen();
+
+        Back();
+        Assert.True(Dialog.IsOpen);
+        Assert.Equal(Text(BackToMainMenuWithDialog.KEY_BACK_TO_MAIN_MENU), Dialog.mQuestionText!.Text);
+        Click(MenuWidgets.DIALOG_NO_BUTTON);
+        mHost.Step();
+        AssertPausedOnTheScreen();
+        Assert.True(Shown(PauseMenu.MENU_PAGE));
+    }
+
     [Fact]
     public void ALanguageChosenOnTheSettingsPageReachesThePausedButtonsAndTheControlsPage()
     {

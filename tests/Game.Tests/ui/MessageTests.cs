@@ -194,11 +194,50 @@ public sealed class MessageTests : GameTest
 
         mHost.RunSeconds(2.1f);
         Assert.Empty(controller.OpenDialogs);
-        Assert.False(dialog.dialogCanvas.IsAlive());
+        Assert.False(dialog.dialogCanvas.IsAlive() && dialog.dialogCanvas.ActiveInHierarchy, "a closed dialog is still on screen");
 
         controller.ShowCharacterDialog(speaker, "again");
         World.Destroy(speaker);
         mHost.RunFrames(2);
         Assert.Empty(controller.OpenDialogs);
+    }
+
+    /// <summary>
+    /// A closed dialog's canvas serves the next one: only the new side's panel shows, with the new
+    /// text, sized to it; the panel of the earlier dialog stays hidden.
+    /// </summary>
+    [Fact]
+    public void LaterDialogShowsOnlyItsOwnPanelSizedToItsText()
+    {
+        CharacterDialogController controller = CharacterDialogController.sInstance!;
+        SceneObject first = Speaker(new Vector2(-3f, -1f));
+        controller.ShowCharacterDialog(first, "hi", 1f);
+        CharacterDialogController.AnchoredDialog shown = Assert.Single(controller.OpenDialogs);
+        mHost.Step();
+        Vector2 shortSize = shown.dialogPanel.GetComponent<RectTransform>()!.SizeDelta;
+        mHost.RunSeconds(1.2f);
+        Assert.Empty(controller.OpenDialogs);
+
+        SceneObject second = Speaker(new Vector2(6f, 2f));
+        controller.ShowCharacterDialog(second, "a much longer line than the first");
+        CharacterDialogController.AnchoredDialog again = Assert.Single(controller.OpenDialogs);
+        mHost.Step();
+        Assert.True(again.dialogCanvas.ActiveInHierarchy);
+        Assert.Equal(CharacterDialogController.TOP_RIGHT_PANEL, again.dialogPanel.Name);
+        string[] shownPanels = Enumerable.Range(0, again.dialogCanvas.Transform.ChildCount)
+            .Select(again.dialogCanvas.Transform.GetChild).Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name).ToArray();
+        Assert.Equal(new[] { CharacterDialogController.TOP_RIGHT_PANEL }, shownPanels);
+        Assert.Equal("a much longer line than the first", again.dialogPanel.GetComponentInChildren<TextLabel>()!.Text);
+        Vector2 longSize = again.dialogPanel.GetComponent<RectTransform>()!.SizeDelta;
+        Assert.True(longSize.X > shortSize.X, "the bubble kept the size of the earlier, shorter text");
+
+        // The first speaker talks again on its side, with its short text's size.
+        controller.ShowCharacterDialog(first, "hi");
+        mHost.Step();
+        CharacterDialogController.AnchoredDialog third = controller.OpenDialogs.Single(d => d.anchor == first);
+        Assert.NotSame(again.dialogCanvas, third.dialogCanvas);
+        Assert.Equal(CharacterDialogController.BOTTOM_LEFT_PANEL, third.dialogPanel.Name);
+        Assert.Equal(shortSize, third.dialogPanel.GetComponent<RectTransform>()!.SizeDelta);
+        Assert.Equal(2, World.FindAllOfType<Canvas>().Count(c => c.SceneObject.Name.StartsWith("character-dialog-canvas", StringComparison.Ordinal) && c.SceneObject.ActiveInHierarchy));
     }
 }

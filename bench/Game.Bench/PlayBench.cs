@@ -87,8 +87,10 @@ public static class PlayBench
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
+            // Read before the lists below grow: their own arrays are the benchmark's, not the frame's.
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             frames.Micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
-            frames.Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+            frames.Bytes.Add(allocated);
             pilot.Release();
             started = true;
             KeepGuyAlive();

@@ -79,7 +79,7 @@ public partial class Spawner
         }
         if (mWaveText != null)
         {
-            mWaveText.Text = Localized(KEY_BOSS_APPROACHING);
+            LocalizedText.Show(mWaveText, KEY_BOSS_APPROACHING);
         }
         mWaveTextContainer?.SetActive(true);
         for (int i = 0; i < BOSS_BLINK_COUNT; i++)

@@ -303,7 +303,7 @@ public partial class Spawner
             if (mStageText != null)
             {
                 mStageText.SetAlpha(1f);
-                mStageText.Text = Localized(KEY_STAGE) + "   " + (stageIndex + 1);
+                LocalizedText.Show(mStageText, KEY_STAGE, "   " + (stageIndex + 1));
             }
             yield return Wait.For(FadeFromBlack());
             yield return Wait.For(FadeText(mStageText, TITLE_FADE_SECONDS));
@@ -344,7 +344,7 @@ public partial class Spawner
         if (mWaveText != null)
         {
             mWaveText.SetAlpha(1f);
-            mWaveText.Text = Localized(KEY_WAVE) + "   " + (waveIndex + 1);
+            LocalizedText.Show(mWaveText, KEY_WAVE, "   " + (waveIndex + 1));
         }
         float t = 0f;
         do
@@ -552,7 +552,7 @@ public partial class Spawner
             return;
         }
         mBestScore.Enabled = true;
-        mBestScore.Text = Localized(KEY_STAGE_BEST_SCORE) + bestScore;
+        LocalizedText.Show(mBestScore, KEY_STAGE_BEST_SCORE, bestScore.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Removes every enemy bullet and explosive from the field.</summary>

@@ -70,7 +70,8 @@ public partial class Spawner
         Routine movement = StartRoutine(IntroPlayerMovement(trail));
         SceneObject backgroundClone = Clone(background, Vector3.Zero);
 
-        TemporaryMessageController.sInstance?.DisplayStageIntro(Localized(KEY_INTRO_STAGE + (stageIndex + 1)));
+        string introKey = KEY_INTRO_STAGE + (stageIndex + 1);
+        TemporaryMessageController.sInstance?.DisplayStageIntro(Localized(introKey), introKey);
 
         yield return Wait.For(FadeFromBlack());
         yield return Wait.Seconds(INTRO_HOLD_SECONDS);

@@ -13,6 +13,22 @@ public sealed class LocalizedText : Component
 
     public string key = "";
 
+    /// <summary>Shown after the key's text, as it stands (a number, a score): "Wave" and "   3".</summary>
+    public string suffix = "";
+
+    /// <summary>
+    /// Puts the text of <paramref name="key"/> (and <paramref name="suffix"/> after it) into a
+    /// label shown while the game runs, so that a language chosen later re-texts it like the
+    /// labels the scenes are built with.
+    /// </summary>
+    public static void Show(TextLabel label, string key, string suffix = "")
+    {
+        LocalizedText text = label.GetComponent<LocalizedText>() ?? label.SceneObject.AddComponent<LocalizedText>();
+        text.key = key;
+        text.suffix = suffix;
+        text.LoadText();
+    }
+
     protected override void OnStart()
     {
         LoadText();
@@ -36,7 +52,7 @@ public sealed class LocalizedText : Component
                 Log.Warning("LocalizedText " + key + ": no text label on " + Name);
                 return;
             }
-            label.Text = manager.GetLocalizedValue(key);
+            label.Text = manager.GetLocalizedValue(key) + suffix;
         }
         else
         {

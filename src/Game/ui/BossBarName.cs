@@ -16,19 +16,17 @@ public sealed class BossBarName : Component
         GameState? state = GameState.sInstance;
         int stage = state?.GetCurrentStage() ?? -1;
         int boss = stage >= 0 && stage < Spawner.STAGES.Count ? Spawner.STAGES[stage].mBossIndex : -1;
-        if (mLabel != null)
+        if (mLabel == null)
         {
-            mLabel.Text = NameOf(boss);
+            return;
         }
-    }
-
-    /// <summary>The localized name of a boss, or nothing for an unknown one.</summary>
-    public static string NameOf(int bossIndex)
-    {
-        if (bossIndex < 0)
+        if (boss >= 0)
         {
-            return "";
+            LocalizedText.Show(mLabel, KEY_PREFIX + boss);
         }
-        return GameState.sInstance?.localizationManager.GetLocalizedValue(KEY_PREFIX + bossIndex) ?? "";
+        else
+        {
+            mLabel.Text = "";
+        }
     }
 }

@@ -56,10 +56,17 @@ public sealed class TemporaryMessageController : Component
     public void DisplayTutorialInfo(Vector2 position, string info, bool big) =>
         StartRoutine(DisplayTemporaryMessage(true, position, info, new Vector4(0.75f, 0.75f, 0.75f, 1f), 0f, 0f, big ? 1.5f : 1f, 3f));
 
-    public void DisplayStageIntro(string message)
+    public void DisplayStageIntro(string message) => DisplayStageIntro(message, null);
+
+    /// <summary>
+    /// The stage intro's text, the text of <paramref name="key"/>: a language chosen while it is
+    /// shown (on the pause screen) re-texts it.
+    /// </summary>
+    public void DisplayStageIntro(string message, string? key)
     {
         Vector3 at = longTextPrefab?.Transform.Position ?? Vector3.Zero;
-        StartRoutine(DisplayTemporaryMessage(false, new Vector2(at.X, at.Y), message, new Vector4(1f, 1f, 1f, 1f), 0f, 0f, 1.5f, 5f));
+        StartRoutine(DisplayTemporaryMessage(false, new Vector2(at.X, at.Y), message, new Vector4(1f, 1f, 1f, 1f), 0f, 0f, 1.5f, 5f,
+            key));
     }
 
     public void DisplayTemporaryShortMessage(Vector2 position, string message, Vector4 color, float xDisplacement, float yDisplacement, float fadeDelay) =>
@@ -69,7 +76,7 @@ public sealed class TemporaryMessageController : Component
         StartRoutine(DisplayTemporaryMessage(false, position, message, color, 0f, 0f, textSizeModifier, fadeDelay));
 
     private IEnumerator<Wait> DisplayTemporaryMessage(bool shortMessage, Vector2 position, string message, Vector4 color,
-        float xDisplacement, float yDisplacement, float textSizeModifier, float fadeDelay)
+        float xDisplacement, float yDisplacement, float textSizeModifier, float fadeDelay, string? key = null)
     {
         Vector3 viewport3 = Camera.Main.WorldToViewportPoint(new Vector3(position.X, position.Y, 0f));
         var viewport = new Vector2(viewport3.X, viewport3.Y);
@@ -87,6 +94,10 @@ public sealed class TemporaryMessageController : Component
             yield break;
         }
         label.Text = message;
+        if (key != null)
+        {
+            LocalizedText.Show(label, key);
+        }
         label.Color = color;
         label.FontSize = (float)Math.Round(label.FontSize * textSizeModifier);
         RectTransform? rect = label.GetComponent<RectTransform>();

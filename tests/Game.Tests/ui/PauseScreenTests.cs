@@ -289,6 +289,56 @@ public sealed class PauseScreenTests : MenuTest
         AssertPausedOnTheScreen();
     }
 
+    /// <summary>Picks a language on the pause screen's settings page and goes back to the game.</summary>
+    private void ChooseLanguageWhilePaused(string languageButton)
+    {
+        mHost.KeyTap(KeyCode.P);
+        Click(PauseMenu.SETTINGS_BUTTON);
+        mHost.Step();
+        Click(languageButton);
+        mHost.RunFrames(10);
+        Click(PauseMenu.PAGE_BACK_BUTTON);
+        Click(PauseMenu.RESUME_BUTTON);
+        mHost.Step();
+    }
+
+    private static string LabelText(SceneObject obj) => obj.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text;
+
+    [Fact]
+    public void ALanguageChosenDuringTheIntroReTextsTheIntroAndTheTextsShownInPlay()
+    {
+        Open(GameScene.NAME);
+        mHost.RunSeconds(1f);
+        Spawner spawner = World.FindOfType<Spawner>()!;
+        Assert.True(spawner.IsIntroPlaying);
+        string english = Text(Spawner.KEY_INTRO_STAGE + 1);
+        Assert.Equal(english, LabelText(Named("long-text")));
+
+        ChooseLanguageWhilePaused(SettingsScene.SPANISH_BUTTON);
+        Assert.Equal(LocalizationManager.LANGUAGE_SPANISH, GameState.sInstance!.localizationManager.GetLoadedLanguage());
+        string spanish = Text(Spawner.KEY_INTRO_STAGE + 1);
+        Assert.NotEqual(english, spanish);
+        Assert.Equal(spanish, LabelText(Named("long-text")));
+        Assert.True(spawner.IsIntroPlaying);
+
+        // Past the intro: the stage's title, then the wave's, and the best score on the HUD.
+        GameState.sInstance.UpdateBestScore(0, 1234);
+        Assert.True(mHost.RunUntil(() => spawner.mWaveTextContainer!.ActiveInHierarchy, 60 * 15));
+        ChooseLanguageWhilePaused(SettingsScene.ENGLISH_BUTTON);
+        Assert.Equal(Text(Spawner.KEY_WAVE) + "   1", spawner.mWaveText!.Text);
+        Assert.Equal(Text(Spawner.KEY_STAGE_BEST_SCORE) + "1234", spawner.mBestScore!.Text);
+        Assert.Equal(Text(Spawner.KEY_STAGE) + "   1", spawner.mStageText!.Text);
+
+        spawner.SetBossBarsVisible(true);
+        mHost.Step();
+        TextLabel bossName = Named(BossBarHud.NAME_LABEL).GetComponent<TextLabel>()!;
+        Assert.Equal(Text(BossBarName.KEY_PREFIX + 0), bossName.Text);
+        ChooseLanguageWhilePaused(SettingsScene.SPANISH_BUTTON);
+        Assert.Equal(Text(BossBarName.KEY_PREFIX + 0), bossName.Text);
+        Assert.Equal(Text(Spawner.KEY_WAVE) + "   1", spawner.mWaveText.Text);
+        Assert.Equal(Text(Spawner.KEY_STAGE_BEST_SCORE) + "1234", spawner.mBestScore.Text);
+    }
+
     [Fact]
     public void TheSettingsPageChangesTheSettingsAndBackSavesThemAndShowsTheButtonsAgain()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
@@ -21,9 +22,16 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasPhysicsStep;
     public readonly FieldInfo[] TemplateFields;
 
+    [DynamicallyAccessedMembers(REFLECTED_MEMBERS)]
     private readonly Type mType;
     private Action<Component, Component, Dictionary<object, object>>? mCopier;
     private bool mCopierBuilt;
+    private Action<Component, Component, Dictionary<object, object>>? mCopierInto;
+    private bool mCopierIntoBuilt;
+    private Component? mBlank;
+    private Action<Component, Component>? mResetter;
+    private string? mResetProblem;
+    private bool mResetterBuilt;
 
     [UnconditionalSuppressMessage("Trimming", "IL2072",
         Justification = "Every base type up to Component is a component type, whose members the annotation on Component keeps.")]
@@ -62,7 +70,7 @@ internal sealed class ComponentTypeInfo
     {
         if (!mCopierBuilt)
         {
-            mCopier = RuntimeFeature.IsDynamicCodeCompiled ? BuildCopier(copyValue) : null;
+            mCopier = RuntimeFeature.IsDynamicCodeCompiled ? BuildCopier(copyValue.Method, into: false) : null;
             mCopierBuilt = true;
         }
         if (mCopier != null)
@@ -76,9 +84,30 @@ internal sealed class ComponentTypeInfo
         }
     }
 
-    private Action<Component, Component, Dictionary<object, object>>? BuildCopier(Func<object?, Dictionary<object, object>, object?> copyValue)
+    /// <summary>
+    /// As <see cref="CopyFields"/>, into a copy that is being reused: its lists are cleared and
+    /// refilled and its arrays overwritten where they fit, instead of new ones made.
+    /// <paramref name="copyValueInto"/> takes the template's value and the copy's current one.
+    /// False where no such copier can be made (no run-time code generation).
+    /// </summary>
+    public bool CopyFieldsInto(Component from, Component to, Dictionary<object, object> map, MethodInfo copyValueInto)
     {
-        if (!copyValue.Method.IsStatic)
+        if (!mCopierIntoBuilt)
+        {
+            mCopierInto = RuntimeFeature.IsDynamicCodeCompiled ? BuildCopier(copyValueInto, into: true) : null;
+            mCopierIntoBuilt = true;
+        }
+        if (mCopierInto == null)
+        {
+            return false;
+        }
+        mCopierInto(from, to, map);
+        return true;
+    }
+
+    private Action<Component, Component, Dictionary<object, object>>? BuildCopier(MethodInfo copyValue, bool into)
+    {
+        if (!copyValue.IsStatic)
         {
             return null;
         }
@@ -100,15 +129,22 @@ internal sealed class ComponentTypeInfo
             il.Emit(OpCodes.Ldloc, typedTo);
             il.Emit(OpCodes.Ldloc, typedFrom);
             il.Emit(OpCodes.Ldfld, f);
+            bool byValue = f.FieldType.IsValueType || f.FieldType == typeof(string);
+            if (into && !byValue)
+            {
+                // The copy's current value, to be reused.
+                il.Emit(OpCodes.Ldloc, typedTo);
+                il.Emit(OpCodes.Ldfld, f);
+            }
             if (f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>))
             {
                 il.Emit(OpCodes.Ldarg_2);
-                il.Emit(OpCodes.Call, ListCopier(f.FieldType));
+                il.Emit(OpCodes.Call, ListCopier(f.FieldType, into));
             }
-            else if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+            else if (!byValue)
             {
                 il.Emit(OpCodes.Ldarg_2);
-                il.Emit(OpCodes.Call, copyValue.Method);
+                il.Emit(OpCodes.Call, copyValue);
                 il.Emit(OpCodes.Castclass, f.FieldType);
             }
             il.Emit(OpCodes.Stfld, f);
@@ -119,9 +155,219 @@ internal sealed class ComponentTypeInfo
 
     [UnconditionalSuppressMessage("Trimming", "IL2060",
         Justification = "CopyList has no annotated generic parameter; its instantiation over a field's element type is always valid.")]
-    private static MethodInfo ListCopier(Type listType)
-        => typeof(World).GetMethod(nameof(World.CopyList), BindingFlags.Static | BindingFlags.NonPublic)!
+    private static MethodInfo ListCopier(Type listType, bool into)
+        => typeof(World).GetMethod(into ? nameof(World.CopyListInto) : nameof(World.CopyList), BindingFlags.Static | BindingFlags.NonPublic)!
             .MakeGenericMethod(listType.GetGenericArguments()[0]);
+
+    // ----- putting a used component back to its freshly made state ---------------------------
+
+    /// <summary>
+    /// Why a used component of this type cannot be put back as it was when newly made (a field
+    /// whose fresh value is an object we cannot restore in place), or null when it can.
+    /// </summary>
+    public string? ResetProblem
+    {
+        get
+        {
+            BuildResetter();
+            return mResetProblem;
+        }
+    }
+
+    /// <summary>
+    /// Gives every field that cloning does not copy the value a newly made instance has: numbers,
+    /// flags and references as the constructor leaves them, its own lists, sets and dictionaries
+    /// emptied (refilled when the constructor fills them), arrays overwritten. Callers check
+    /// <see cref="ResetProblem"/> first.
+    /// </summary>
+    public void ResetRuntimeFields(Component target)
+    {
+        BuildResetter();
+        mResetter!(mBlank!, target);
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070",
+        Justification = "Every base type up to Component is a component type, whose members the annotation on Component keeps.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072",
+        Justification = "Component types keep their constructors (the annotation on Component).")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "The collections cleared are the framework's, whose Clear methods are kept.")]
+    private void BuildResetter()
+    {
+        if (mResetterBuilt)
+        {
+            return;
+        }
+        mResetterBuilt = true;
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            mResetProblem = "no run-time code generation";
+            return;
+        }
+        Component blank;
+        try
+        {
+            blank = (Component)Activator.CreateInstance(mType, nonPublic: true)!;
+        }
+        catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
+        {
+            mResetProblem = mType.Name + " cannot be made: " + e.Message;
+            return;
+        }
+        var template = new HashSet<FieldInfo>(TemplateFields);
+        var method = new DynamicMethod("ResetFields_" + mType.Name, typeof(void),
+            new[] { typeof(Component), typeof(Component) }, typeof(ComponentTypeInfo).Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        LocalBuilder typedBlank = il.DeclareLocal(mType);
+        LocalBuilder typedTo = il.DeclareLocal(mType);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, mType);
+        il.Emit(OpCodes.Stloc, typedBlank);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, mType);
+        il.Emit(OpCodes.Stloc, typedTo);
+        MethodInfo resetArray = typeof(ComponentTypeInfo).GetMethod(nameof(ResetArray), BindingFlags.Static | BindingFlags.NonPublic)!;
+        MethodInfo resetList = typeof(ComponentTypeInfo).GetMethod(nameof(ResetList), BindingFlags.Static | BindingFlags.NonPublic)!;
+        MethodInfo freshLike = typeof(ComponentTypeInfo).GetMethod(nameof(FreshLike), BindingFlags.Static | BindingFlags.NonPublic)!;
+        for (Type? t = mType; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (template.Contains(f))
+                {
+                    continue;
+                }
+                object? fresh = f.GetValue(blank);
+                bool byValue = f.FieldType.IsValueType || f.FieldType == typeof(string);
+                if (byValue || fresh == null || IsShared(fresh))
+                {
+                    // Never changed after construction, or a plain value: as the blank has it.
+                    if (!f.IsInitOnly)
+                    {
+                        il.Emit(OpCodes.Ldloc, typedTo);
+                        il.Emit(OpCodes.Ldloc, typedBlank);
+                        il.Emit(OpCodes.Ldfld, f);
+                        il.Emit(OpCodes.Stfld, f);
+                    }
+                    continue;
+                }
+                if (fresh is Delegate d && ReferenceEquals(d.Target, blank))
+                {
+                    // Bound to the instance by its constructor: the target's own stays.
+                    continue;
+                }
+                MethodInfo? helper = fresh is Array ? resetArray
+                    : fresh is IList && IsList(fresh.GetType()) ? resetList
+                    : null;
+                if (helper != null)
+                {
+                    if (!f.IsInitOnly)
+                    {
+                        il.Emit(OpCodes.Ldloc, typedTo);
+                    }
+                    il.Emit(OpCodes.Ldloc, typedBlank);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Ldloc, typedTo);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Call, helper);
+                    if (f.IsInitOnly)
+                    {
+                        il.Emit(OpCodes.Pop);
+                    }
+                    else
+                    {
+                        il.Emit(OpCodes.Castclass, f.FieldType);
+                        il.Emit(OpCodes.Stfld, f);
+                    }
+                    continue;
+                }
+                MethodInfo? clear = fresh.GetType().GetMethod("Clear", BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+                object? count = fresh.GetType().GetProperty("Count", BindingFlags.Instance | BindingFlags.Public)?.GetValue(fresh);
+                if (clear != null && count is int n && n == 0)
+                {
+                    // An empty collection: the target's own, emptied (a new one if it lost it).
+                    Label hasOne = il.DefineLabel();
+                    Label done = il.DefineLabel();
+                    il.Emit(OpCodes.Ldloc, typedTo);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Dup);
+                    il.Emit(OpCodes.Brtrue, hasOne);
+                    il.Emit(OpCodes.Pop);
+                    if (!f.IsInitOnly)
+                    {
+                        il.Emit(OpCodes.Ldloc, typedTo);
+                        il.Emit(OpCodes.Ldloc, typedBlank);
+                        il.Emit(OpCodes.Ldfld, f);
+                        il.Emit(OpCodes.Call, freshLike);
+                        il.Emit(OpCodes.Castclass, f.FieldType);
+                        il.Emit(OpCodes.Stfld, f);
+                    }
+                    il.Emit(OpCodes.Br, done);
+                    il.MarkLabel(hasOne);
+                    il.Emit(OpCodes.Castclass, fresh.GetType());
+                    il.Emit(OpCodes.Callvirt, clear);
+                    il.MarkLabel(done);
+                    continue;
+                }
+                mResetProblem ??= t.Name + "." + f.Name + " (" + fresh.GetType().Name + ")";
+            }
+        }
+        il.Emit(OpCodes.Ret);
+        if (mResetProblem == null)
+        {
+            mBlank = blank;
+            mResetter = method.CreateDelegate<Action<Component, Component>>();
+        }
+    }
+
+    /// <summary>Values that are never changed in place, which every instance may share.</summary>
+    private static bool IsShared(object value) =>
+        value is string or Type or Sprite or AudioClip
+        || (value is Delegate d && d.Target == null);
+
+    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+    /// <summary>The fresh array's items in the target's array when it has one of the same size, else a copy.</summary>
+    private static object ResetArray(object fresh, object? current)
+    {
+        var freshArray = (Array)fresh;
+        if (current is Array array && array.GetType() == freshArray.GetType() && array.Length == freshArray.Length && !ReferenceEquals(array, freshArray))
+        {
+            Array.Copy(freshArray, array, array.Length);
+            return array;
+        }
+        return freshArray.Clone();
+    }
+
+    /// <summary>The target's list emptied and given the fresh list's items, or a copy of it.</summary>
+    private static object ResetList(object fresh, object? current)
+    {
+        var freshList = (IList)fresh;
+        if (current is IList list && list.GetType() == fresh.GetType() && !ReferenceEquals(list, fresh))
+        {
+            list.Clear();
+            foreach (object? item in freshList)
+            {
+                list.Add(item);
+            }
+            return list;
+        }
+        return CopyOfList(fresh, freshList);
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2072",
+        Justification = "Only collections that exist are made again, whose parameterless constructors are kept with them.")]
+    private static object FreshLike(object fresh) => Activator.CreateInstance(fresh.GetType())!;
+
+    private static object CopyOfList(object fresh, IList items)
+    {
+        var list = (IList)FreshLike(fresh);
+        foreach (object? item in items)
+        {
+            list.Add(item);
+        }
+        return list;
+    }
 
     public static ComponentTypeInfo Of([DynamicallyAccessedMembers(REFLECTED_MEMBERS)] Type type)
     {

@@ -68,7 +68,11 @@ public sealed class EventSubscription : IDisposable
         Owner = owner;
         Code = code;
         Handler = handler;
+        mOwnerGeneration = owner.mGeneration;
     }
+
+    // The owner's copy when it subscribed: a reused instance does not inherit the listener.
+    private readonly int mOwnerGeneration;
 
     public Component Owner { get; }
 
@@ -79,7 +83,7 @@ public sealed class EventSubscription : IDisposable
     internal bool mEnded;
 
     /// <summary>False once ended by hand or by the destruction of its owner.</summary>
-    public bool IsActive => !mEnded && !Owner.IsDestroyed;
+    public bool IsActive => !mEnded && !Owner.IsDestroyed && Owner.mGeneration == mOwnerGeneration;
 
     public void Dispose()
     {

@@ -60,8 +60,12 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator<Wait> enumerator)
     {
         mOwner = owner;
+        mOwnerGeneration = owner.mGeneration;
         mEnumerator = enumerator;
     }
+
+    // The owner's copy when it started: a reused instance does not inherit the routine.
+    internal readonly int mOwnerGeneration;
 
     public Component Owner => mOwner;
 
@@ -209,8 +213,8 @@ public static class Routines
                 continue;
             }
             Component owner = r.mOwner;
-            if (owner.mDestroyed || owner.mSceneObject == null || owner.mSceneObject.mDestroyed
-                || !owner.mSceneObject.mActiveInHierarchy)
+            if (owner.mDestroyed || owner.mGeneration != r.mOwnerGeneration || owner.mSceneObject == null
+                || owner.mSceneObject.mDestroyed || !owner.mSceneObject.mActiveInHierarchy)
             {
                 Finish(r);
                 continue;

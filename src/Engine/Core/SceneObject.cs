@@ -18,6 +18,12 @@ public sealed class SceneObject : EngineObject
     internal bool mKeepAcrossLoads;
     internal Scene? mScene;
 
+    // Reuse of copies: the flag on a template, its destroyed copies kept for the next clones, and
+    // on every object of a copy the record that matches it to the template.
+    internal bool mReuseCopies;
+    internal Stack<SceneObject>? mKeptCopies;
+    internal World.CopyRecord? mCopyOf;
+
     public string Name;
     public string Tag = UNTAGGED;
     public int Layer = Layers.DEFAULT;
@@ -42,6 +48,26 @@ public sealed class SceneObject : EngineObject
     public IReadOnlyList<Component> Components => mComponents;
 
     public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>
+    /// Set on a template that is cloned over and over (bullets, impacts, short texts, bursts): a
+    /// destroyed copy is kept, after its destruction callbacks, and the next clone reuses it, put
+    /// back to the template's values and to what a newly made copy holds, and going live with the
+    /// same callbacks as a new copy. Its instances live again, so a holder that keeps one past its
+    /// destruction keeps it as a <see cref="Held{T}"/>.
+    /// </summary>
+    public bool ReuseCopies
+    {
+        get => mReuseCopies;
+        set
+        {
+            mReuseCopies = value;
+            if (!value)
+            {
+                mKeptCopies?.Clear();
+            }
+        }
+    }
 
     public string LayerName => Layers.LayerToName(Layer);
 

@@ -9,7 +9,7 @@ namespace PolygonSiege.Engine;
 /// The running world: the loaded scenes, the live objects and components, their callbacks,
 /// cloning, destruction and the frame loop. Everything runs on one thread.
 /// </summary>
-public static class World
+public static partial class World
 {
     private const int MAX_PHYSICS_STEPS_PER_FRAME = 8;
 
@@ -19,7 +19,7 @@ public static class World
     private static readonly List<Component> sPendingStart = new();
     private static readonly List<Component> sStartBatch = new();
     private static readonly List<EngineObject> sDestroyQueue = new();
-    private static readonly List<(EngineObject Target, float At)> sTimedDestroys = new();
+    private static readonly List<(EngineObject Target, float At, int Generation)> sTimedDestroys = new();
     private static Scene sActive = new("Untitled") { mLoaded = true };
     private static readonly Scene sKeep = new("KeepAcrossLoads") { mLoaded = true };
     private static float sPhysicsAccumulator;
@@ -428,15 +428,26 @@ public static class World
     {
         // The original → copy map is reused from clone to clone (a creation callback may clone too).
         Dictionary<object, object> map = sCloneMaps.Count > 0 ? sCloneMaps.Pop() : new(ReferenceEqualityComparer.Instance);
-        SceneObject copy;
+        SceneObject? copy = null;
         try
         {
-            copy = CopyHierarchy(original, map);
-            foreach (KeyValuePair<object, object> pair in map)
+            if (original.mReuseCopies)
             {
-                if (pair.Key is Component from)
+                copy = TakeKeptCopy(original, map);
+            }
+            if (copy == null)
+            {
+                copy = CopyHierarchy(original, map);
+                foreach (KeyValuePair<object, object> pair in map)
                 {
-                    CopyFields(from, (Component)pair.Value, map);
+                    if (pair.Key is Component from)
+                    {
+                        CopyFields(from, (Component)pair.Value, map);
+                    }
+                }
+                if (original.mReuseCopies)
+                {
+                    RecordCopy(original, map);
                 }
             }
         }
@@ -601,7 +612,7 @@ public static class World
             Destroy(target);
             return;
         }
-        sTimedDestroys.Add((target, Time.GameTime + delay));
+        sTimedDestroys.Add((target, Time.GameTime + delay, target.mGeneration));
     }
 
     /// <summary>Destroys at once, with callbacks (scene unloads and tests).</summary>
@@ -681,6 +692,10 @@ public static class World
         {
             sLiveDirty = true;
         }
+        if (obj.mCopyOf != null && obj.mCopyOf.Objects[0] == obj)
+        {
+            sToKeep.Add(obj);
+        }
     }
 
     private static void DestroyComponentNow(Component c)
@@ -713,7 +728,11 @@ public static class World
             {
                 if (sTimedDestroys[i].At <= now + 1e-5f)
                 {
-                    Destroy(sTimedDestroys[i].Target);
+                    // Not a copy made since from the same reused instance.
+                    if (sTimedDestroys[i].Target.mGeneration == sTimedDestroys[i].Generation)
+                    {
+                        Destroy(sTimedDestroys[i].Target);
+                    }
                     sTimedDestroys.RemoveAt(i);
                 }
             }
@@ -749,6 +768,7 @@ public static class World
         sTimedDestroys.RemoveAll(static t => t.Target.mDestroyed);
         ProcessDestroys();
         old.Events.Clear();
+        ForgetKeptCopies();
         var scene = new Scene(name);
         sActive = scene;
         try
@@ -837,6 +857,8 @@ public static class World
         sActive.Events.Flush();
         ProcessDestroys();
         sActive.Events.Flush();
+        // Only now, once every callback and event about them is over, may destroyed copies be reused.
+        KeepDestroyedCopies();
         Scenes.EndOfFrame();
         sEndOfFrame?.Invoke();
         Input.EndFrame();
@@ -914,6 +936,7 @@ public static class World
         sPendingStart.Clear();
         sDestroyQueue.Clear();
         sTimedDestroys.Clear();
+        ForgetKeptCopies();
         sKeep.mRoots.Clear();
         sActive.Events.Clear();
         sActive = new Scene("Untitled") { mLoaded = true };

@@ -17,8 +17,22 @@ public static class BossBarHud
     public static readonly Vector4 BAR_COLOR = new(0.9f, 0.2f, 0.45f, 1f);
     public static readonly Vector4 FRAME_COLOR = new(1f, 0.85f, 0.35f, 1f);
 
-    private const float WIDTH = 480f;
+    /// <summary>Short enough for the crown and the bar, centred, to stay clear of the HUD's plate on the left.</summary>
+    private const float WIDTH = 384f;
     private const float HEIGHT = 20f;
+
+    /// <summary>The gold frame's width round the bar.</summary>
+    private const float FRAME = 3f;
+
+    /// <summary>The crown left of the bar: its size and its centre, from the bar's left edge.</summary>
+    private static readonly Vector2 CROWN_SIZE = new(44f, 34f);
+    private const float CROWN_X = -30f;
+
+    /// <summary>
+    /// The bar's centre from the screen's centre: the crown and the framed bar, seen as one
+    /// group, sit in the middle of the screen, so the bar itself sits a little right of it.
+    /// </summary>
+    public static float BarOffsetX => WIDTH * 0.5f - (CROWN_X - CROWN_SIZE.X * 0.5f + WIDTH + FRAME) * 0.5f;
 
     /// <summary>The bar group (inactive) and, in <paramref name="foreground"/>, the part that shrinks.</summary>
     public static SceneObject Build(out SceneObject foreground)
@@ -31,10 +45,10 @@ public static class BossBarHud
         panel.Layer = Layers.UI;
         panel.AddComponent<RectTransform>(r =>
         {
-            r.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(60f, -30f), new Vector2(WIDTH, HEIGHT));
+            r.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(BarOffsetX, -30f), new Vector2(WIDTH, HEIGHT));
             r.Pivot = new Vector2(0.5f, 1f);
         });
-        Image(panel, "boss-health-bar-frame", FRAME_COLOR, 3f);
+        Image(panel, "boss-health-bar-frame", FRAME_COLOR, FRAME);
         Image(panel, "boss-health-bar-back", PlayerArt.BAR_BACK_COLOR with { W = 1f }, 0f);
         foreground = Image(panel, FOREGROUND_NAME, BAR_COLOR, 0f);
 
@@ -42,15 +56,15 @@ public static class BossBarHud
         crown.Layer = Layers.UI;
         crown.AddComponent<RectTransform>(r =>
         {
-            r.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-30f, 2f), new Vector2(44f, 34f));
+            r.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(CROWN_X, 2f), CROWN_SIZE);
         });
         crown.AddComponent<UIImage>(i =>
         {
             i.Sprite = EnemyArt.BossCrown();
             i.RaycastTarget = false;
         });
-        // The boss's name under its bar.
-        TextLabel name = MainMenuScene.AddLabel(panel, NAME_LABEL, "", new Vector2(0f, -26f), new Vector2(WIDTH, 34f), 26f, FRAME_COLOR);
+        // The boss's name under its bar, centred under the crown and the bar together.
+        TextLabel name = MainMenuScene.AddLabel(panel, NAME_LABEL, "", new Vector2(-BarOffsetX, -26f), new Vector2(WIDTH, 34f), 26f, FRAME_COLOR);
         RectTransform nameRect = name.SceneObject.GetComponent<RectTransform>()!;
         nameRect.AnchorMin = nameRect.AnchorMax = new Vector2(0.5f, 0f);
         name.SceneObject.AddComponent<DropShadow>(d =>

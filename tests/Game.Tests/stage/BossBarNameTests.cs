@@ -3,7 +3,7 @@ using PolygonSiege.Game.Content;
 
 namespace PolygonSiege.Game.Tests.Stages;
 
-/// <summary>The boss bar names the boss of the stage being played.</summary>
+/// <summary>The boss bar: where it sits, and the name of the stage's boss under it.</summary>
 public sealed class BossBarNameTests : StageTest
 {
     [Theory]
@@ -19,6 +19,26 @@ public sealed class BossBarNameTests : StageTest
         mHost.Step();
         Assert.Equal(name, World.Find(BossBarHud.NAME_LABEL)!.GetComponent<TextLabel>()!.Text);
     }
+
+    [Fact]
+    public void The_crown_and_the_framed_bar_sit_as_one_group_in_the_middle_of_the_top_with_the_name_under_them()
+    {
+        Spawner spawner = LoadGame(0, InertEnemy());
+        mHost.RunFrames(3);
+        spawner.SetBossBarsVisible(true);
+        mHost.Step();
+        Rect2 crown = ScreenRect("boss-crown");
+        Rect2 frame = ScreenRect("boss-health-bar-frame");
+        float left = MathF.Min(crown.MinX, frame.MinX);
+        float right = MathF.Max(crown.MaxX, frame.MaxX);
+        Assert.Equal(Screen.Width * 0.5f, (left + right) * 0.5f, 0.5f);
+        Assert.True(crown.MaxX <= frame.MinX + 1f, "the crown stands left of the bar");
+        Assert.True(left > ScreenRect("hud-plate").MaxX + 8f, "the crown keeps clear of the HUD");
+        Assert.True(frame.MaxY <= Screen.Height && frame.MinY > Screen.Height * 0.8f, "the bar is at the top");
+        Assert.Equal(Screen.Width * 0.5f, ScreenRect(BossBarHud.NAME_LABEL).Center.X, 0.5f);
+    }
+
+    private static Rect2 ScreenRect(string name) => World.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
 
     [Fact]
     public void Every_boss_has_a_name_in_both_languages()

@@ -71,7 +71,17 @@ public class DesktopSettings
 
     // ----- reading ------------------------------------------------------------------------
 
-    /// <summary>Reads the file; the defaults when it is missing or cannot be read.</summary>
+    /// <summary>
+    /// A damaged file that could not be copied aside: it stays where it is, and these settings
+    /// are not written over it.
+    /// </summary>
+    private bool mSavingBlocked;
+
+    /// <summary>
+    /// Reads the file; the defaults when it is missing or cannot be read. A damaged file is kept
+    /// beside itself as the save's damaged copies are ("desktopSettings.json.damaged-" and the
+    /// time, the newest few); if no copy can be made it is left alone and not saved over.
+    /// </summary>
     public static DesktopSettings Load()
     {
         string? path = FilePath;
@@ -86,8 +96,19 @@ public class DesktopSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
             or InvalidDataException or NotSupportedException or ArgumentException)
         {
-            Log.Warning("Could not read the desktop settings, using the defaults: " + e.Message);
-            return new DesktopSettings();
+            var settings = new DesktopSettings();
+            if (SaveFile.TryKeepDamagedCopy(path, out string copyOrReason))
+            {
+                Log.Warning("Could not read the desktop settings, using the defaults: " + e.Message
+                    + " (the unreadable file is kept as " + copyOrReason + ")");
+            }
+            else
+            {
+                settings.mSavingBlocked = true;
+                Log.Warning("Could not read the desktop settings, using the defaults: " + e.Message
+                    + " (no copy of it could be kept: " + copyOrReason + "; it stays as it is and these settings are not saved)");
+            }
+            return settings;
         }
     }
 
@@ -177,7 +198,7 @@ public class DesktopSettings
     public void Save()
     {
         string? path = FilePath;
-        if (path == null)
+        if (path == null || mSavingBlocked)
         {
             return;
         }

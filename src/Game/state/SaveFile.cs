@@ -184,6 +184,23 @@ public static class SaveFile
     /// </summary>
     public static bool KeepDamagedCopy(string path)
     {
+        if (TryKeepDamagedCopy(path, out string copyOrReason))
+        {
+            Engine.Log.Warning("The unreadable save file is kept as " + copyOrReason);
+            return true;
+        }
+        Engine.Log.Warning("Could not keep a copy of the unreadable save file (" + copyOrReason + "): "
+            + path + " stays as it is, and this game goes on with the defaults and saves nothing");
+        return false;
+    }
+
+    /// <summary>
+    /// Copies an unreadable file of ours beside itself as <see cref="KeepDamagedCopy"/> does, saying
+    /// nothing: true with the copy's path in <paramref name="copyOrReason"/>, or false with the
+    /// reason no copy could be made (the file must then stay as it is).
+    /// </summary>
+    public static bool TryKeepDamagedCopy(string path, out string copyOrReason)
+    {
         string stamped = path + DAMAGED_SUFFIX + "-" + sClock().ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
         try
         {
@@ -197,15 +214,14 @@ public static class SaveFile
                 copy = stamped + "-" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
             }
             SafeFile.CopyRegular(path, copy, MAX_DAMAGED_COPY_BYTES);
-            Engine.Log.Warning("The unreadable save file is kept as " + copy);
             RemoveOldDamagedCopies(path);
+            copyOrReason = copy;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
             or NotSupportedException or ArgumentException)
         {
-            Engine.Log.Warning("Could not keep a copy of the unreadable save file (" + e.Message + "): "
-                + path + " stays as it is, and this game goes on with the defaults and saves nothing");
+            copyOrReason = e.Message;
             return false;
         }
     }

@@ -45,15 +45,50 @@ public class DesktopSettingsTests : StateTest
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileGivesTheDefaultsWithOneLogLine(string why, string text)
+    public void ADamagedFileGivesTheDefaultsWithOneLogLineAndIsKeptAsACopy(string why, string text)
     {
         WriteSettings(text);
         GameState state = StartGameState();
 
         Assert.Equal(DesktopSettings.CONTROLS_AUTOMATIC, state.desktopSettings.controlScheme);
         Assert.True(state.desktopSettings.screenShake && state.desktopSettings.flashes, why);
-        Assert.Single(mLog, l => l.Text.StartsWith("Could not read the desktop settings", StringComparison.Ordinal));
+        LogLine line = Assert.Single(mLog, l => l.Level != LogLevel.INFO);
+        Assert.StartsWith("Could not read the desktop settings", line.Text, StringComparison.Ordinal);
         Assert.Empty(Errors);
+        string copy = Assert.Single(SaveFile.DamagedCopies(SettingsPath));
+        Assert.StartsWith(SettingsPath + SaveFile.DAMAGED_SUFFIX + "-", copy, StringComparison.Ordinal);
+        Assert.EndsWith(copy + ")", line.Text, StringComparison.Ordinal);
+        Assert.Equal(Encoding.UTF8.GetBytes(text), File.ReadAllBytes(copy));
+
+        state.desktopSettings.flashes = false;
+        state.Save();
+        Assert.False(DesktopSettings.Load().flashes);
+        Assert.Equal(Encoding.UTF8.GetBytes(text), File.ReadAllBytes(copy));
+    }
+
+    [Fact]
+    public void EveryDamagedStartGetsItsOwnCopyAndTheNewestFiveStay()
+    {
+        var start = new DateTime(2025, 3, 1, 10, 0, 0, DateTimeKind.Utc);
+        try
+        {
+            for (int i = 0; i < 7; i++)
+            {
+                DateTime at = start.AddSeconds(i);
+                SaveFile.sClock = () => at;
+                WriteSettings("{ broken " + i);
+                DesktopSettings.Load();
+            }
+        }
+        finally
+        {
+            SaveFile.sClock = () => DateTime.UtcNow;
+        }
+
+        string[] copies = SaveFile.DamagedCopies(SettingsPath);
+        Assert.Equal(SaveFile.KEEP_DAMAGED_COPIES, copies.Length);
+        Assert.Equal(new[] { "2", "3", "4", "5", "6" }, copies.Select(c => File.ReadAllText(c)[^1..]));
+        Assert.Empty(SaveFile.DamagedCopies(Path.Combine(Storage.DataFolder, SaveFile.FILE_NAME)));
     }
 
     [Theory]

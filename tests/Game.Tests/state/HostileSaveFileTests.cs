@@ -76,6 +76,32 @@ public class HostileSaveFileTests : StateTest
         Assert.False(SafeFile.AnythingAt(SavePath + SaveFile.TEMP_SUFFIX));
     }
 
+    [UnixTheory]
+    [InlineData("named pipe")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("folder")]
+    [InlineData("link to nothing")]
+    public void Something_other_than_a_file_at_the_desktop_settings_gives_their_defaults_and_is_left_where_it_is(string what)
+    {
+        string path = Path.Combine(Storage.DataFolder, DesktopSettings.FILE_NAME);
+        Directory.CreateDirectory(Storage.DataFolder);
+        Action<string> assertStillThere = PlantSpecial(what, path);
+
+        GameState state = StartWithin(TimeSpan.FromSeconds(20));
+        Assert.Equal(DesktopSettings.CONTROLS_AUTOMATIC, state.desktopSettings.controlScheme);
+        LogLine line = Assert.Single(mLog, l => l.Level != LogLevel.INFO);
+        Assert.StartsWith("Could not read the desktop settings, using the defaults: ", line.Text, StringComparison.Ordinal);
+        Assert.Contains("no copy of it could be kept", line.Text, StringComparison.Ordinal);
+
+        state.desktopSettings.controlScheme = DesktopSettings.CONTROLS_GAMEPAD;
+        state.Save();
+
+        assertStillThere(path);
+        Assert.Empty(SaveFile.DamagedCopies(path));
+        Assert.False(SafeFile.AnythingAt(path + SaveFile.TEMP_SUFFIX));
+        Assert.True(File.Exists(SavePath), "the save itself is written");
+    }
+
     /// <summary>Puts <paramref name="what"/> at <paramref name="path"/>; returns a check that it is still there, unchanged.</summary>
     private Action<string> PlantSpecial(string what, string path)
     {

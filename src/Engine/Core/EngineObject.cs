@@ -66,6 +66,9 @@ public readonly struct Held<T> where T : EngineObject
     /// <summary>Something was held (alive or not).</summary>
     public bool IsSet => mTarget is not null;
 
+    /// <summary>The reference as it was taken, alive or not (its instance may be another copy by now).</summary>
+    public T? Reference => mTarget;
+
     /// <summary>Holds <paramref name="target"/>, or null when it is.</summary>
     public bool Is(T? target) => ReferenceEquals(mTarget, target) && (target is null || target.mGeneration == mGeneration);
 

@@ -210,7 +210,8 @@ public static class CombatTemplates
 
     private static SceneObject NewBullet(string name, Sprite? sprite, float radius)
     {
-        var bullet = new SceneObject(name) { Tag = Spawner.TAG_BULLETS };
+        // Shot over and over: destroyed bullets are reused for the next shots.
+        var bullet = new SceneObject(name) { Tag = Spawner.TAG_BULLETS, ReuseCopies = true };
         bullet.Transform.LocalScale = new Vector3(BULLET_SCALE, BULLET_SCALE, 1f);
         if (sprite != null)
         {
@@ -254,6 +255,7 @@ public static class CombatTemplates
         {
             Tag = Spawner.TAG_ENEMY_BULLETS,
             Layer = Layers.ENEMIES,
+            ReuseCopies = true,
         };
         bullet.AddComponent<SpriteRenderer>(r =>
         {
@@ -292,7 +294,7 @@ public static class CombatTemplates
 
     private static SceneObject NewSparks(string name, Vector4 color, int sparks, float duration, float lifetime)
     {
-        var effect = new SceneObject(name);
+        var effect = new SceneObject(name) { ReuseCopies = true };
         effect.AddComponent<ParticleEffect>(p =>
         {
             p.Duration = duration;

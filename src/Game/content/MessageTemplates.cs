@@ -22,7 +22,7 @@ public static class MessageTemplates
     /// <summary>A screen-space label whose anchors the message controller moves.</summary>
     public static SceneObject BuildShortText()
     {
-        var root = new SceneObject("short-text") { Layer = Layers.UI };
+        var root = new SceneObject("short-text") { Layer = Layers.UI, ReuseCopies = true };
         root.AddComponent<Canvas>(c => c.SortingOrder = 20);
         SceneObject label = root.AddChild("label");
         label.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(SHORT_TEXT_WIDTH, 80f));

@@ -12,7 +12,8 @@ public class EnemyBulletHealth : Health
 {
     public SceneObject? mBulletImpact;
 
-    private SceneObject? mBulletImpactClone;
+    // Held: the impact may have gone by itself and its instance been reused for another one.
+    private Held<SceneObject> mBulletImpactClone;
 
     // Shot down: no score, no report, no item, no fade.
     protected override void OnKill(int damage, bool addBonus)
@@ -22,7 +23,8 @@ public class EnemyBulletHealth : Health
 
     public void OnBulletImpact(bool destroyBullet)
     {
-        mBulletImpactClone = mBulletImpact != null ? Clone(mBulletImpact, Transform.Position) : null;
+        SceneObject? impact = mBulletImpact != null ? Clone(mBulletImpact, Transform.Position) : null;
+        mBulletImpactClone = impact;
         if (destroyBullet)
         {
             Rigidbody2D? body = GetComponent<Rigidbody2D>();
@@ -33,7 +35,7 @@ public class EnemyBulletHealth : Health
             SceneObject.Layer = Layers.OBLIVION;
             Transform.LocalScale = Vector3.Zero;
         }
-        ParticleEffect? effect = mBulletImpactClone?.GetComponentInChildren<ParticleEffect>(includeInactive: true);
+        ParticleEffect? effect = impact?.GetComponentInChildren<ParticleEffect>(includeInactive: true);
         float duration = effect?.Duration ?? 0f;
         float lifetimeMultiplier = effect?.StartLifetimeMultiplier ?? 0f;
         if (Log.IsDebugOn)
@@ -59,11 +61,11 @@ public class EnemyBulletHealth : Health
 
     protected override void OnDestroyed()
     {
-        if (mBulletImpactClone.IsAlive())
+        if (mBulletImpactClone.Target is SceneObject impact)
         {
             Log.Debug("Destroy impact");
-            Destroy(mBulletImpactClone);
+            Destroy(impact);
         }
-        mBulletImpactClone = null;
+        mBulletImpactClone = default;
     }
 }

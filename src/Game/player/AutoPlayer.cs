@@ -55,12 +55,13 @@ public sealed class AutoPlayer : Component
     private Vector2 mDragDelta;
     private Vector2 mDragGoal;
     private float mDragTime;
-    private SceneObject? mTarget;
+    private Held<SceneObject> mTarget;
     private float mTargetSeen;
-    private SceneObject? mThreat;
+    private Held<SceneObject> mThreat;
     private float mThreatSeen;
     private bool mThreatNoticed;
-    private readonly Dictionary<SceneObject, Vector2> mLastPositions = new();
+    // Per object seen, with the copy it was (a shot's instance may be reused for a new shot).
+    private readonly Dictionary<SceneObject, (Vector2 Position, int Generation)> mLastPositions = new();
     private readonly Dictionary<SceneObject, Vector2> mVelocities = new();
     private readonly List<SceneObject> mGone = new();
 
@@ -120,7 +121,7 @@ public sealed class AutoPlayer : Component
         }
         mSinceShot += dt;
         SceneObject? threat = NearestThreat(g, out Vector2 threatPosition);
-        if (threat != mThreat)
+        if (!mThreat.Is(threat))
         {
             mThreat = threat;
             mThreatSeen = 0f;
@@ -150,7 +151,7 @@ public sealed class AutoPlayer : Component
     private void Shoot(SceneObject guy, Vector2 g, float dt)
     {
         SceneObject? target = (mPreferBoss ? BossTarget() : null) ?? NearestTarget(g, mKnowsTheBosses);
-        if (target != mTarget)
+        if (!mTarget.Is(target))
         {
             mTarget = target;
             mTargetSeen = 0f;
@@ -273,9 +274,10 @@ public sealed class AutoPlayer : Component
     private void TrackVelocities(float dt)
     {
         mGone.Clear();
-        foreach (SceneObject o in mLastPositions.Keys)
+        foreach (KeyValuePair<SceneObject, (Vector2 Position, int Generation)> seen in mLastPositions)
         {
-            if (!o.IsAlive())
+            SceneObject o = seen.Key;
+            if (!o.IsAlive(seen.Value.Generation))
             {
                 mGone.Add(o);
             }
@@ -294,11 +296,15 @@ public sealed class AutoPlayer : Component
         foreach (SceneObject o in objects)
         {
             Vector2 p = Flat(o.Transform.Position);
-            if (mLastPositions.TryGetValue(o, out Vector2 last))
+            if (mLastPositions.TryGetValue(o, out (Vector2 Position, int Generation) last) && last.Generation == o.Generation)
             {
-                mVelocities[o] = (p - last) / dt;
+                mVelocities[o] = (p - last.Position) / dt;
             }
-            mLastPositions[o] = p;
+            else
+            {
+                mVelocities.Remove(o);
+            }
+            mLastPositions[o] = (p, o.Generation);
         }
     }
 

@@ -108,13 +108,16 @@ public class GuyHandler : Component
     private readonly float mVolumeHighRange = 1f;
     private bool mPreventShooting;
     private bool mBulletControlledOn;
-    private SceneObject? mLastBullet;
+    private Held<SceneObject> mLastBullet;
 
     /// <summary>The attack value drawn for the last shot, fired or not.</summary>
     public int LastAttackValue { get; private set; }
 
-    /// <summary>The bullet fired last (tests and the tutorial look at it).</summary>
-    public SceneObject? LastBullet => mLastBullet;
+    /// <summary>The bullet fired last, alive or not (tests and the tutorial look at it).</summary>
+    public SceneObject? LastBullet => mLastBullet.Reference;
+
+    /// <summary>The bullet fired last, held so that it reads as gone once destroyed, even if its instance is reused.</summary>
+    public Held<SceneObject> LastBulletHeld => mLastBullet;
 
     public bool IsPreparingPowerShot => mPreparingPowerShot;
 
@@ -154,7 +157,7 @@ public class GuyHandler : Component
                 mPowerIncreaseTime -= period;
             }
         }
-        if (mPreventShooting && IsGone(mLastBullet))
+        if (mPreventShooting && IsGone(mLastBullet.Target))
         {
             mPreventShooting = false;
         }
@@ -286,7 +289,7 @@ public class GuyHandler : Component
         {
             return weapon;
         }
-        if (mLastBullet.IsAlive() && mLastBullet.Layer != Layers.NameToLayer(LAYER_OBLIVION))
+        if (mLastBullet.Target is SceneObject last && last.Layer != Layers.NameToLayer(LAYER_OBLIVION))
         {
             return mBulletControlledOn ? BULLET_TYPE_CONTROLLED_ON : BULLET_TYPE_CONTROLLED_OFF;
         }
@@ -297,16 +300,16 @@ public class GuyHandler : Component
     /// <summary>Turns the controlled bullet in flight toward a point, for a quarter of its shot's cost.</summary>
     public void UpdateControlledBulletDirection(Vector3 target)
     {
-        if (!mLastBullet.IsAlive() || mPowerComponent == null)
+        if (mLastBullet.Target is not SceneObject bullet || mPowerComponent == null)
         {
             return;
         }
-        if (!mPowerComponent.UsePower(GetControlledBulletDirectionUpdateCost(mLastBullet)))
+        if (!mPowerComponent.UsePower(GetControlledBulletDirectionUpdateCost(bullet)))
         {
             return;
         }
-        Vector3 b = mLastBullet.Transform.Position;
-        Rigidbody2D? body = mLastBullet.GetComponent<Rigidbody2D>();
+        Vector3 b = bullet.Transform.Position;
+        Rigidbody2D? body = bullet.GetComponent<Rigidbody2D>();
         if (body != null)
         {
             body.Velocity = Direction(new Vector2(target.X - b.X, target.Y - b.Y)) * mBulletSpeed;

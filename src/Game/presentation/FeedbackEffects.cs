@@ -90,7 +90,7 @@ public static class FeedbackEffects
 
     private static SceneObject BuildBurst()
     {
-        var burst = new SceneObject("feedback-burst");
+        var burst = new SceneObject("feedback-burst") { ReuseCopies = true };
         burst.AddComponent<ParticleEffect>(p =>
         {
             p.Duration = 0.1f;
@@ -116,7 +116,7 @@ public static class FeedbackEffects
 
     private static SceneObject BuildPulse()
     {
-        var pulse = new SceneObject("feedback-pulse");
+        var pulse = new SceneObject("feedback-pulse") { ReuseCopies = true };
         AddRing(pulse, 0.45f, 0.6f, 4f, ORDER_EFFECTS);
         pulse.AddComponent<ParticleSystemDelayedDestroy>();
         return pulse;
@@ -142,7 +142,7 @@ public static class FeedbackEffects
 
     private static SceneObject BuildSparks()
     {
-        var sparks = new SceneObject("feedback-power-sparks");
+        var sparks = new SceneObject("feedback-power-sparks") { ReuseCopies = true };
         sparks.AddComponent<ParticleEffect>(p =>
         {
             p.Loop = true;

@@ -87,6 +87,8 @@ public sealed class TemporaryMessageController : Component
             yield break;
         }
         SceneObject clone = World.Clone(template, new Vector3(position.X, position.Y, 0f));
+        // Held: once gone (a scene load takes it) its instance may be reused for another message.
+        var held = new Held<SceneObject>(clone);
         TextLabel? label = clone.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (label == null)
         {
@@ -117,7 +119,7 @@ public sealed class TemporaryMessageController : Component
             yield return Wait.Seconds(fadeDelay);
         }
         float t = 0f;
-        while (clone.IsAlive())
+        while (held.IsAlive)
         {
             float alpha = startAlpha * (1f - t);
             label.Color = new Vector4(color.X, color.Y, color.Z, alpha);
@@ -143,7 +145,7 @@ public sealed class TemporaryMessageController : Component
             t += Time.DeltaTime / FADE_DURATION;
             if (t > 1f)
             {
-                World.Destroy(clone);
+                World.Destroy(held.Target);
                 yield break;
             }
         }

@@ -224,6 +224,8 @@ public class TouchInputTests : PlayerTest
         SetWeapon(GuyHandler.BULLET_TYPE_CONTROLLED);
         Tap(5f, 0f);
         SceneObject bullet = Assert.Single(Bullets());
+        // Its instance may serve the next shot: what was fired is this copy of it.
+        var fired = new Held<SceneObject>(bullet);
         int energy = mPower.mPower;
         Press(0f, 5f);
         Assert.Equal(STATE_CONTROLLED, mInput.TouchDownState);
@@ -242,7 +244,8 @@ public class TouchInputTests : PlayerTest
         mHost.Step();
         Tap(5f, 0f);
         Assert.Single(Bullets());
-        Assert.NotSame(bullet, mGuyHandler.LastBullet);
+        Assert.False(fired.Is(mGuyHandler.LastBullet));
+        Assert.True(mGuyHandler.LastBulletHeld.IsAlive);
     }
 
     [Fact]

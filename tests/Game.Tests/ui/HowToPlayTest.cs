@@ -29,11 +29,12 @@ public abstract class HowToPlayTest : GameTest
     /// <summary>The names of the bullets the Guy fired, in order.</summary>
     protected readonly List<string> mShots = new();
 
-    private readonly HashSet<TextLabel> mSeenLabels = new();
+    // By instance and copy: a short text's instance may be reused for a later message.
+    private readonly HashSet<(TextLabel, int)> mSeenLabels = new();
     private readonly List<SceneObject> mWatchedTargets = new();
     private bool mHandWasTouching;
     private bool mHandWasShown;
-    private SceneObject? mLastBullet;
+    private Held<SceneObject> mLastBullet;
 
     protected HowToPlayTest(bool load = true)
     {
@@ -163,7 +164,7 @@ public abstract class HowToPlayTest : GameTest
         int frame = mHost.FramesRun;
         foreach (TextLabel label in World.FindAllOfType<TextLabel>())
         {
-            if (label.SceneObject.Transform.Root.SceneObject.Name != "short-text" || !mSeenLabels.Add(label))
+            if (label.SceneObject.Transform.Root.SceneObject.Name != "short-text" || !mSeenLabels.Add((label, label.Generation)))
             {
                 continue;
             }
@@ -187,7 +188,7 @@ public abstract class HowToPlayTest : GameTest
         }
         mHandWasShown = shown;
         SceneObject? bullet = Guy.GetComponent<GuyHandler>()!.LastBullet;
-        if (bullet != null && bullet != mLastBullet)
+        if (bullet != null && !mLastBullet.Is(bullet))
         {
             mLastBullet = bullet;
             mShots.Add(bullet.Name);

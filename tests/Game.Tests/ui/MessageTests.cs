@@ -47,6 +47,27 @@ public sealed class MessageTests : GameTest
     }
 
     [Fact]
+    public void AMessageTakenAwayEarlyLeavesTheNextOneInItsReusedTextAlone()
+    {
+        TemporaryMessageController.sInstance!.DisplayDamage(Vector2.Zero, 10);
+        TextLabel first = Assert.Single(Labels());
+        mHost.RunSeconds(0.5f);
+        World.Destroy(first.SceneObject.Transform.Root.SceneObject);
+        mHost.Step();
+        TemporaryMessageController.sInstance.DisplayDamage(Vector2.Zero, 20);
+        TextLabel second = Assert.Single(Labels());
+        Assert.Same(first, second);
+
+        // The first message's fade would have ended now; the second one's has only just begun.
+        mHost.RunSeconds(0.6f);
+        Assert.Same(second, Assert.Single(Labels()));
+        Assert.Equal("20", second.Text);
+        Assert.InRange(second.Color.W, 0.3f, 0.5f);
+        mHost.RunSeconds(0.5f);
+        Assert.Empty(Labels());
+    }
+
+    [Fact]
     public void DamageDisplayOffShowsNoDamageButBonusPointsStill()
     {
         GameState.sInstance!.UpdateDisplayDamageEnabled(false);

@@ -74,7 +74,7 @@ public sealed class TutorialDemonstrationTests : HowToPlayTest
     public void The_big_info_messages_wrap_inside_the_demo_field_whichever_quarter_they_are_in(int explanation)
     {
         Rect2 field = Find(HowToPlayScene.FIELD_NAME).GetComponent<RectTransform>()!.GetScreenRect();
-        var seen = new HashSet<TextLabel>();
+        var seen = new HashSet<(TextLabel, int)>();
         StartDemo(explanation);
         Assert.True(RunRecording(() =>
         {
@@ -83,7 +83,7 @@ public sealed class TutorialDemonstrationTests : HowToPlayTest
                 // The grey, enlarged tutorial infos; damage numbers are red.
                 bool bigInfo = label.SceneObject.Transform.Root.SceneObject.Name == "short-text"
                     && label.FontSize > MessageTemplates.SHORT_FONT_SIZE && label.Color.X < 1f;
-                if (!bigInfo || !seen.Add(label))
+                if (!bigInfo || !seen.Add((label, label.Generation)))
                 {
                     continue;
                 }
@@ -165,11 +165,11 @@ public sealed class TutorialDemonstrationTests : HowToPlayTest
         List<SceneObject> targets = Targets();
         Assert.Equal(3, targets.Count);
         var powers = new List<int>();
-        SceneObject? lastBullet = null;
+        Held<SceneObject> lastBullet = default;
         Assert.True(RunRecording(() =>
         {
             SceneObject? bullet = Guy.GetComponent<GuyHandler>()!.LastBullet;
-            if (bullet != null && bullet != lastBullet)
+            if (bullet != null && !lastBullet.Is(bullet))
             {
                 lastBullet = bullet;
                 powers.Add(bullet.GetComponent<BulletHit>()!.GetPower());

@@ -17,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("Main");
         var options = new DesktopOptions
         {
             Scene = MainMenuScene.NAME,
@@ -77,25 +78,39 @@ public static class Program
                     return 2;
             }
         }
+        try
+        {
+            if (headless)
+            {
+                Prepare();
+                return RunHeadless(options);
+            }
+            // Done on another thread while the window opens.
+            options.Prepare = Prepare;
+            return DesktopHost.Run(options);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>The log opened with its first line, and the game's scenes and resources registered.</summary>
+    private static void Prepare()
+    {
         if (Storage.HasDataFolder)
         {
             Log.OpenFile(Path.Combine(Storage.DataFolder, Storage.LOG_FILE_NAME));
         }
         // The file starts with what was run where; the terminal is kept for what needs saying.
         Log.Write(LogLevel.INFO, AppVersion.StartLine(), toConsole: false);
+        StartupTrace.Mark("log open");
         if (!Storage.HasDataFolder)
         {
             Log.Warning(Storage.NO_DATA_FOLDER_MESSAGE);
         }
-        try
-        {
-            GameContent.Register();
-            return headless ? RunHeadless(options) : DesktopHost.Run(options);
-        }
-        finally
-        {
-            Log.CloseFile();
-        }
+        GameContent.Register();
+        StartupTrace.Mark("content registered");
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

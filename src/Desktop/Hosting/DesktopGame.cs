@@ -29,6 +29,7 @@ internal sealed class DesktopGame : Game
     private const int UPLOADS_PER_FRAME = 24;
 
     private readonly DesktopOptions mOptions;
+    private readonly StartupWork mStart;
     private readonly GraphicsDeviceManager mGraphics;
     private readonly Stopwatch mClock = Stopwatch.StartNew();
     private SpriteAtlas? mAtlas;
@@ -63,9 +64,10 @@ internal sealed class DesktopGame : Game
     private NVector4 mBackdropCamera;
     private NVector4 mBackdropBackground;
 
-    public DesktopGame(DesktopOptions options)
+    public DesktopGame(DesktopOptions options, StartupWork start)
     {
         mOptions = options;
+        mStart = start;
         mGraphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Math.Max(64, options.WindowWidth),
@@ -88,26 +90,41 @@ internal sealed class DesktopGame : Game
     /// <summary>0 after a clean run; 1 when a screenshot that was asked for could not be saved.</summary>
     public int ExitCode { get; private set; }
 
+    protected override void Initialize()
+    {
+        StartupTrace.Mark("Initialize");
+        base.Initialize();
+    }
+
     protected override void LoadContent()
     {
+        StartupTrace.Mark("LoadContent");
         // The icon is painted on a worker thread and set on the first frame it is ready.
         Func<byte[]>? icon = mOptions.Icon;
         mIcon = icon != null ? Task.Run(icon) : null;
         mAtlas = new SpriteAtlas(GraphicsDevice, GLYPH_ROWS);
         mBatch = new QuadBatch(GraphicsDevice);
+        StartupTrace.Mark("atlas and batch");
         mText = new TextRenderer();
         mText.Load(Path.Combine(Storage.AssetFolder, TextRenderer.FONT_FILE), mAtlas.FirstPage, mAtlas.SpriteArea);
+        StartupTrace.Mark("font loaded");
         mWorld = new WorldRenderer(mAtlas);
         mUI = new UIRenderer(mAtlas, mText);
+        // Built on another thread while the window opened (see DesktopHost).
+        PaintedAhead? preload = mStart.WaitForScene();
+        StartupTrace.Mark("scene ready");
         Log.Info("Window open: " + GraphicsDevice.PresentationParameters.BackBufferWidth + "x"
                  + GraphicsDevice.PresentationParameters.BackBufferHeight + ", " + GraphicsDevice.Adapter.Description);
-        Scenes.LoadImmediately(mOptions.Scene);
-        // The first scene's sprites are painted on the other cores while the sound device opens.
-        PaintedAhead preload = mAtlas.BeginPreload(SceneSprites());
         StartAudio();
+        StartupTrace.Mark("audio ready");
         MouseButtonEvents.Start();
         GamePadReader.LoadExtraMappings();
-        mAtlas.FinishPreload(preload);
+        StartupTrace.Mark("mouse and pad");
+        if (preload != null)
+        {
+            mAtlas.FinishPreload(preload);
+        }
+        StartupTrace.Mark("sprites uploaded");
         SpritePreload.sPainter = mPaintRequests.Enqueue;
         // The window has just been resized from the platform's default size; the GL drawable
         // takes the new size at its first swap. One swap of a cleared picture here means the
@@ -116,6 +133,7 @@ internal sealed class DesktopGame : Game
         GraphicsDevice.Present();
         mLastMouse = Mouse.GetState();
         mLastKeys = Keyboard.GetState();
+        StartupTrace.Mark("first clear presented");
     }
 
     /// <summary>Sets the window's icon once it is painted.</summary>
@@ -135,21 +153,6 @@ internal sealed class DesktopGame : Game
         {
             Log.Warning("Could not paint the window icon: " + icon.Exception?.GetBaseException().Message);
         }
-    }
-
-    /// <summary>The sprites the loaded scene shows.</summary>
-    private static List<Sprite?> SceneSprites()
-    {
-        var sprites = new List<Sprite?>();
-        foreach (SpriteRenderer renderer in World.FindAllOfType<SpriteRenderer>())
-        {
-            sprites.Add(renderer.Sprite);
-        }
-        foreach (UIImage image in World.FindAllOfType<UIImage>())
-        {
-            sprites.Add(image.Sprite);
-        }
-        return sprites;
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -173,7 +176,7 @@ internal sealed class DesktopGame : Game
     /// <summary>The sound output starts with the window (silent without a sound device) and stops with it.</summary>
     private void StartAudio()
     {
-        mAudio = MonoGameAudio.TryCreate();
+        mAudio = mStart.TakeAudio();
         AudioSystem.Backend = mAudio;
     }
 
@@ -189,6 +192,10 @@ internal sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (mFramesDrawn == 0)
+        {
+            StartupTrace.Mark("Update");
+        }
         double elapsed = WaitForFrame();
         SetIconWhenPainted();
         ReadInput();
@@ -453,6 +460,10 @@ internal sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (mFramesDrawn == 0)
+        {
+            StartupTrace.Mark("Draw");
+        }
         PaintAhead();
         Letterbox box = CurrentLetterbox();
         QuadBatch batch = mBatch!;
@@ -486,6 +497,10 @@ internal sealed class DesktopGame : Game
         DrawBars(batch, box, white.Texture, whiteUv);
         batch.End();
         mFramesDrawn++;
+        if (mFramesDrawn == 1)
+        {
+            StartupTrace.Mark("first frame drawn");
+        }
 
         if (mScreenshotAsked)
         {
@@ -518,6 +533,15 @@ internal sealed class DesktopGame : Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (mFramesDrawn == 1)
+        {
+            StartupTrace.Mark("first frame presented");
+        }
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
+using PolygonSiege.Desktop.Hosting;
 using PolygonSiege.Engine;
 
 namespace PolygonSiege.Desktop;
@@ -12,36 +13,57 @@ public static class DesktopHost
     /// <summary>Runs the window; returns the process exit code (0 on a clean close).</summary>
     public static int Run(DesktopOptions options)
     {
-        if (options.ScreenshotPath == null && !HasDisplay())
-        {
-            // Without a display that answers SDL would quietly draw off screen: nobody would see the game.
-            Log.Error(NO_DISPLAY_MESSAGE);
-            return 1;
-        }
-        if (!Scenes.IsRegistered(options.Scene))
-        {
-            Log.Error("Scene not found: " + options.Scene);
-            return 2;
-        }
+        // The log, the content, the first scene and the sound device are made ready on other
+        // threads meanwhile: opening the window is most of the start.
+        StartupWork work = StartupWork.Begin(options, checkDisplay: options.ScreenshotPath == null);
+        DesktopGame? game = null;
         try
         {
-            using var game = new DesktopGame(options);
-            if (options.ScreenshotPath == null && DrawsOffScreen())
+            try
             {
-                // The display let the check through but not the window (refused access, say).
+                game = new DesktopGame(options, work);
+            }
+            catch (Exception) when (!work.DisplayAnswers)
+            {
+                // No display: whatever SDL made of that, the line says what to do.
+                work.Finish();
                 Log.Error(NO_DISPLAY_MESSAGE);
                 return 1;
+            }
+            StartupTrace.Mark("window made");
+            // The log is open from here on.
+            work.WaitForPreparation();
+            if (!work.DisplayAnswers || (options.ScreenshotPath == null && DrawsOffScreen()))
+            {
+                // Without a display that answers SDL would quietly draw off screen: nobody would see
+                // the game (or the display let the check through but not the window: refused access, say).
+                work.Finish();
+                Log.Error(NO_DISPLAY_MESSAGE);
+                return 1;
+            }
+            if (!Scenes.IsRegistered(options.Scene))
+            {
+                work.Finish();
+                Log.Error("Scene not found: " + options.Scene);
+                return 2;
             }
             game.Run();
             return game.ExitCode;
         }
         catch (NoSuitableGraphicsDeviceException e)
         {
+            work.Finish();
             return Fail(options, "No usable graphics device: " + OneLine(e.Message));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            work.Finish();
             return Fail(options, "The game window failed: " + e.GetType().Name + ": " + OneLine(e.Message));
+        }
+        finally
+        {
+            game?.Dispose();
+            work.Finish();
         }
     }
 

@@ -5,6 +5,12 @@ public sealed class DesktopOptions
 {
     public const int DEFAULT_SCREENSHOT_FRAMES = 60;
 
+    /// <summary>
+    /// Work the start needs before the first scene but no window for (opening the log, registering
+    /// the scenes): run on another thread while the window opens.
+    /// </summary>
+    public Action? Prepare;
+
     /// <summary>The scene loaded at start.</summary>
     public string Scene = "demoScene";
 

@@ -88,11 +88,28 @@ internal sealed class SpriteAtlas : IDisposable
     /// </summary>
     public PaintedAhead BeginPreload(IEnumerable<Sprite?> sprites)
     {
+        var todo = new List<Sprite?>();
+        foreach (Sprite? sprite in sprites)
+        {
+            if (sprite != null && !Contains(sprite))
+            {
+                todo.Add(sprite);
+            }
+        }
+        return PaintAhead(todo);
+    }
+
+    /// <summary>
+    /// Starts painting the sprites on all cores, before there is an atlas (or a window) at all;
+    /// the upload skips those that are in the atlas by then.
+    /// </summary>
+    public static PaintedAhead PaintAhead(IEnumerable<Sprite?> sprites)
+    {
         var todo = new List<Sprite>();
         var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         foreach (Sprite? sprite in sprites)
         {
-            if (sprite != null && !Contains(sprite) && seen.Add(sprite))
+            if (sprite != null && seen.Add(sprite))
             {
                 todo.Add(sprite);
             }

@@ -1,0 +1,100 @@
+using PolygonSiege.Desktop.Rendering;
+using PolygonSiege.Engine;
+
+namespace PolygonSiege.Desktop.Hosting;
+
+/// <summary>
+/// The start's work that needs no window, begun on other threads while SDL opens the window and
+/// the GL device on this one (that takes most of the start): the caller's preparation (the log,
+/// the game's content), the first scene built and its sprites painted, the sound device opened
+/// and the display checked. The window's first frame waits only for what it uses. Nothing
+/// touches the world from the window's thread until <see cref="WaitForScene"/> has returned.
+/// </summary>
+internal sealed class StartupWork
+{
+    private readonly Task<bool> mDisplay;
+    private readonly Task mPrepared;
+    private readonly Task<PaintedAhead?> mScene;
+    private readonly Task<MonoGameAudio?> mAudio;
+    private bool mAudioTaken;
+
+    private StartupWork(DesktopOptions options, bool checkDisplay)
+    {
+        mDisplay = checkDisplay ? Task.Run(DesktopHost.HasDisplay) : Task.FromResult(true);
+        mPrepared = options.Prepare != null ? Task.Run(options.Prepare) : Task.CompletedTask;
+        mScene = mPrepared.ContinueWith(_ => BuildScene(options), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        // After the preparation, which opens the log its warning goes to.
+        mAudio = mPrepared.ContinueWith(_ => MonoGameAudio.TryCreate(), CancellationToken.None,
+            TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    public static StartupWork Begin(DesktopOptions options, bool checkDisplay) => new(options, checkDisplay);
+
+    /// <summary>Whether a window would be seen (see <see cref="DesktopHost.HasDisplay"/>).</summary>
+    public bool DisplayAnswers => mDisplay.GetAwaiter().GetResult();
+
+    /// <summary>Waits for the preparation (the log is open after it); a failure in it is thrown here.</summary>
+    public void WaitForPreparation() => mPrepared.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Waits for the preparation and the first scene; the scene's sprites may still be painting
+    /// (null when there was no such scene). A failure in the preparation is thrown here.
+    /// </summary>
+    public PaintedAhead? WaitForScene()
+    {
+        WaitForPreparation();
+        return mScene.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The sound output (null without a sound device), waited for; the caller disposes it.</summary>
+    public MonoGameAudio? TakeAudio()
+    {
+        mAudioTaken = true;
+        return mAudio.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Waits for all of it, failed or not, and lets the sound device go unless it was taken.</summary>
+    public void Finish()
+    {
+        try
+        {
+            Task.WaitAll(mPrepared, mScene);
+        }
+        catch (AggregateException)
+        {
+        }
+        if (!mAudioTaken)
+        {
+            mAudioTaken = true;
+            mAudio.GetAwaiter().GetResult()?.Dispose();
+        }
+    }
+
+    private static PaintedAhead? BuildScene(DesktopOptions options)
+    {
+        StartupTrace.Mark("prepared");
+        if (!Scenes.IsRegistered(options.Scene))
+        {
+            return null;
+        }
+        Scenes.LoadImmediately(options.Scene);
+        StartupTrace.Mark("scene loaded");
+        return SpriteAtlas.PaintAhead(SceneSprites());
+    }
+
+    /// <summary>The sprites the loaded scene shows.</summary>
+    private static List<Sprite?> SceneSprites()
+    {
+        var sprites = new List<Sprite?>();
+        foreach (SpriteRenderer renderer in World.FindAllOfType<SpriteRenderer>())
+        {
+            sprites.Add(renderer.Sprite);
+        }
+        foreach (UIImage image in World.FindAllOfType<UIImage>())
+        {
+            sprites.Add(image.Sprite);
+        }
+        return sprites;
+    }
+}

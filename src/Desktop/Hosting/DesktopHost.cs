@@ -16,27 +16,23 @@ public static class DesktopHost
         // The log, the content, the first scene and the sound device are made ready on other
         // threads meanwhile: opening the window is most of the start.
         StartupWork work = StartupWork.Begin(options, checkDisplay: options.ScreenshotPath == null);
+        if (!work.DisplayAnswers)
+        {
+            // Without a display that answers SDL would quietly draw off screen: nobody would see the game.
+            work.Finish();
+            Log.Error(NO_DISPLAY_MESSAGE);
+            return 1;
+        }
         DesktopGame? game = null;
         try
         {
-            try
-            {
-                game = new DesktopGame(options, work);
-            }
-            catch (Exception) when (!work.DisplayAnswers)
-            {
-                // No display: whatever SDL made of that, the line says what to do.
-                work.Finish();
-                Log.Error(NO_DISPLAY_MESSAGE);
-                return 1;
-            }
+            game = new DesktopGame(options, work);
             StartupTrace.Mark("window made");
             // The log is open from here on.
             work.WaitForPreparation();
-            if (!work.DisplayAnswers || (options.ScreenshotPath == null && DrawsOffScreen()))
+            if (options.ScreenshotPath == null && DrawsOffScreen())
             {
-                // Without a display that answers SDL would quietly draw off screen: nobody would see
-                // the game (or the display let the check through but not the window: refused access, say).
+                // The display let the check through but not the window (refused access, say).
                 work.Finish();
                 Log.Error(NO_DISPLAY_MESSAGE);
                 return 1;

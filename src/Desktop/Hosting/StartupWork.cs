@@ -12,7 +12,6 @@ namespace PolygonSiege.Desktop.Hosting;
 /// </summary>
 internal sealed class StartupWork
 {
-    private readonly Task<bool> mDisplay;
     private readonly Task mPrepared;
     private readonly Task<PaintedAhead?> mScene;
     private readonly Task<MonoGameAudio?> mAudio;
@@ -20,19 +19,27 @@ internal sealed class StartupWork
 
     private StartupWork(DesktopOptions options, bool checkDisplay)
     {
-        mDisplay = checkDisplay ? Task.Run(DesktopHost.HasDisplay) : Task.FromResult(true);
         mPrepared = options.Prepare != null ? Task.Run(options.Prepare) : Task.CompletedTask;
+        // The display is checked here meanwhile; neither the scene nor the sound device (nor
+        // their log lines) without one.
+        DisplayAnswers = !checkDisplay || ProbeDisplay();
+        if (!DisplayAnswers)
+        {
+            mScene = Task.FromResult<PaintedAhead?>(null);
+            mAudio = Task.FromResult<MonoGameAudio?>(null);
+            return;
+        }
         mScene = mPrepared.ContinueWith(_ => BuildScene(options), CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-        // After the preparation, which opens the log its warning goes to.
         mAudio = mPrepared.ContinueWith(_ => MonoGameAudio.TryCreate(), CancellationToken.None,
-            TaskContinuationOptions.None, TaskScheduler.Default);
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 
+    /// <summary>Starts the work; the display is checked before this returns.</summary>
     public static StartupWork Begin(DesktopOptions options, bool checkDisplay) => new(options, checkDisplay);
 
     /// <summary>Whether a window would be seen (see <see cref="DesktopHost.HasDisplay"/>).</summary>
-    public bool DisplayAnswers => mDisplay.GetAwaiter().GetResult();
+    public bool DisplayAnswers { get; }
 
     /// <summary>Waits for the preparation (the log is open after it); a failure in it is thrown here.</summary>
     public void WaitForPreparation() => mPrepared.GetAwaiter().GetResult();
@@ -59,16 +66,23 @@ internal sealed class StartupWork
     {
         try
         {
-            Task.WaitAll(mPrepared, mScene);
+            Task.WaitAll(mPrepared, mScene, mAudio);
         }
         catch (AggregateException)
         {
         }
-        if (!mAudioTaken)
+        if (!mAudioTaken && mAudio.IsCompletedSuccessfully)
         {
-            mAudioTaken = true;
-            mAudio.GetAwaiter().GetResult()?.Dispose();
+            mAudio.Result?.Dispose();
         }
+        mAudioTaken = true;
+    }
+
+    private static bool ProbeDisplay()
+    {
+        bool answers = DesktopHost.HasDisplay();
+        StartupTrace.Mark("display probed");
+        return answers;
     }
 
     private static PaintedAhead? BuildScene(DesktopOptions options)

@@ -92,7 +92,18 @@ public static class DisplayProbe
         try
         {
             using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            return Connect(socket, endPoint, timeout);
+            // A local socket connects at once or not at all (unless the server's queue is full):
+            // without the asynchronous machinery this costs next to nothing at the start.
+            socket.Blocking = false;
+            try
+            {
+                socket.Connect(endPoint);
+                return true;
+            }
+            catch (SocketException e) when (e.SocketErrorCode is SocketError.WouldBlock or SocketError.InProgress or SocketError.TryAgain)
+            {
+                return socket.Poll(timeout * 1000L > int.MaxValue ? int.MaxValue : timeout * 1000, SelectMode.SelectWrite) && socket.Connected;
+            }
         }
         catch (Exception e) when (e is SocketException or ArgumentException or NotSupportedException)
         {

@@ -122,6 +122,34 @@ public sealed class ParticleEffect : Component
         };
     }
 
+    /// <summary>
+    /// Particles live in arrays shared between effects: an effect that ends gives its array back
+    /// for the next one (a burst of impacts would otherwise make new ones all the time).
+    /// </summary>
+    private void Grow(int size)
+    {
+        Live[] bigger = System.Buffers.ArrayPool<Live>.Shared.Rent(size);
+        Array.Copy(mParticles, bigger, mCount);
+        GiveBackParticles();
+        mParticles = bigger;
+    }
+
+    private void GiveBackParticles()
+    {
+        if (mParticles.Length > 0)
+        {
+            System.Buffers.ArrayPool<Live>.Shared.Return(mParticles);
+            mParticles = Array.Empty<Live>();
+        }
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        mCount = 0;
+        GiveBackParticles();
+        base.OnDestroyed();
+    }
+
     protected internal override void OnStart()
     {
         if (PlayOnStart && !mPlayedOnce)
@@ -242,7 +270,7 @@ public sealed class ParticleEffect : Component
         }
         if (mParticles.Length <= mCount)
         {
-            Array.Resize(ref mParticles, Math.Min(max, Math.Max(16, mParticles.Length * 2)));
+            Grow(Math.Min(max, Math.Max(16, mParticles.Length * 2)));
         }
         float baseAngle = mSceneObject == null ? 90f : Transform.Rotation + 90f;
         float spread = Math.Clamp(SpreadAngle, 0f, 360f);

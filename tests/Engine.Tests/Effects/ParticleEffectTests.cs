@@ -146,4 +146,48 @@ public sealed class ParticleEffectTests : EngineTest
 
         Assert.Equal(Run(), Run());
     }
+
+    /// <summary>
+    /// Ended effects hand their particle arrays on to later ones: two effects alive together
+    /// never share one, however many came and went before, and a growing effect keeps its particles.
+    /// </summary>
+    [Fact]
+    public void EffectsAliveTogetherKeepTheirOwnParticlesAfterOthersEnded()
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            ParticleEffect gone = Spawn(p => p.BurstCount = 10 + 7 * i);
+            mHost.Step();
+            World.Destroy(gone.SceneObject);
+            mHost.Step();
+            Assert.Equal(0, gone.ParticleCount);
+        }
+        ParticleEffect left = Spawn(p =>
+        {
+            p.BurstCount = 20;
+            p.RateOverTime = 60f;
+            p.StartLifetime = 5f;
+            p.StartSpeed = 0f;
+        });
+        left.Transform.Position = new Vector3(-10f, 0f, 0f);
+        ParticleEffect right = Spawn(p =>
+        {
+            p.BurstCount = 20;
+            p.RateOverTime = 0f;
+            p.StartLifetime = 5f;
+            p.StartSpeed = 0f;
+        });
+        right.Transform.Position = new Vector3(10f, 0f, 0f);
+        mHost.RunSeconds(0.5f);
+        Assert.InRange(left.ParticleCount, 45, 52);
+        Assert.Equal(20, right.ParticleCount);
+        for (int i = 0; i < left.ParticleCount; i++)
+        {
+            Assert.Equal(-10f, left.GetParticle(i).Position.X, 3);
+        }
+        for (int i = 0; i < right.ParticleCount; i++)
+        {
+            Assert.Equal(10f, right.GetParticle(i).Position.X, 3);
+        }
+    }
 }

@@ -109,6 +109,14 @@ public abstract class Component : EngineObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
         mSceneObject?.GetComponentsInChildren<T>(includeInactive) ?? new List<T>();
 
+    /// <summary>The same into a list of the caller's (cleared first), for a walk made often.</summary>
+    public List<T> GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        mSceneObject?.CollectInChildren(into, includeInactive);
+        return into;
+    }
+
     public T? GetComponentInParent<T>() where T : class => mSceneObject?.GetComponentInParent<T>();
 
     /// <summary>

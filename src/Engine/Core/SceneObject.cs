@@ -146,6 +146,14 @@ public sealed class SceneObject : EngineObject
         return list;
     }
 
+    /// <summary>The same into a list of the caller's (cleared first), for a walk made often.</summary>
+    public List<T> GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+        return into;
+    }
+
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !mActiveInHierarchy)

@@ -10,6 +10,9 @@ public class ExpansiveWaveDamage : Damage
 {
     public const int MAX_RESULTS = 100;
 
+    // The result array of the last blast, kept for the next (null while a blast is using it).
+    private static Collider2D[]? sResults;
+
     public ExpansiveWaveDamage()
     {
         mDamageOnCollision = 10;
@@ -27,7 +30,21 @@ public class ExpansiveWaveDamage : Damage
 
     private void ProcessExpansiveWave(CircleCollider2D explosionCollider)
     {
-        var results = new Collider2D[MAX_RESULTS];
+        Collider2D[] results = sResults ?? new Collider2D[MAX_RESULTS];
+        sResults = null;
+        try
+        {
+            HurtWhatIsInside(explosionCollider, results);
+        }
+        finally
+        {
+            Array.Clear(results);
+            sResults = results;
+        }
+    }
+
+    private void HurtWhatIsInside(CircleCollider2D explosionCollider, Collider2D[] results)
+    {
         int found = Physics2D.OverlapCircle(explosionCollider, true, results);
         for (int i = 0; i < found; i++)
         {

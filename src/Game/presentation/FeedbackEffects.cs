@@ -19,6 +19,10 @@ public static class FeedbackEffects
     private static Sprite? sShard;
     private static Sprite? sRing;
 
+    // Walks of a clone's parts, reused: an effect is set up at every kill and power shot.
+    private static readonly List<ParticleEffect> sEffects = new();
+    private static readonly List<SpriteRenderer> sRenderers = new();
+
     private static Sprite Shard => sShard ??= new SpritePainter("feedback-shard", 0.3f, 0.3f, 128f)
         .Fill(SpriteShape.RegularPolygon(3, 0.13f, 90f, 0.02f), Vector4.One)
         .Build();
@@ -41,7 +45,7 @@ public static class FeedbackEffects
     {
         sBurst ??= BuildBurst();
         SceneObject clone = World.Clone(sBurst, new Vector3(position, 0f));
-        foreach (ParticleEffect p in clone.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
+        foreach (ParticleEffect p in clone.GetComponentsInChildren(sEffects, includeInactive: true))
         {
             if (p.Sprite == Shard)
             {
@@ -55,6 +59,7 @@ public static class FeedbackEffects
                 p.StartSize = boss ? 3.2f : 1.1f;
             }
         }
+        sEffects.Clear();
     }
 
     /// <summary>An item picked up: a ring in its colour swelling from where it lay.</summary>
@@ -74,10 +79,11 @@ public static class FeedbackEffects
     /// <summary>A power shot: brighter and throwing sparks, the more the higher its level.</summary>
     public static void PowerShot(SceneObject bullet, int level)
     {
-        foreach (SpriteRenderer r in bullet.GetComponentsInChildren<SpriteRenderer>())
+        foreach (SpriteRenderer r in bullet.GetComponentsInChildren(sRenderers))
         {
             r.Flash = Math.Min(0.6f, 0.2f * level);
         }
+        sRenderers.Clear();
         sSparks ??= BuildSparks();
         SceneObject sparks = World.Clone(sSparks, bullet.Transform.Position, bullet.Transform);
         ParticleEffect? p = sparks.GetComponent<ParticleEffect>();

@@ -25,6 +25,9 @@ public class BulletHit : Component
     private float mDefaultScaleY = 0.66f;
     private readonly Dictionary<Trail, float> mDefaultTrailWidths = new();
 
+    // The trails of the bullet being set up (a list for every shot would be garbage at every shot).
+    private static readonly List<Trail> sTrails = new();
+
     public AudioClip? mHitSound;
     public AudioClip? mPowerHitSound;
     public AudioClip? mExplosionSound;
@@ -51,10 +54,11 @@ public class BulletHit : Component
         Vector3 scale = Transform.LocalScale;
         mDefaultScaleX = scale.X;
         mDefaultScaleY = scale.Y;
-        foreach (Trail trail in GetComponentsInChildren<Trail>(includeInactive: true))
+        foreach (Trail trail in GetComponentsInChildren(sTrails, includeInactive: true))
         {
             mDefaultTrailWidths[trail] = trail.StartWidth;
         }
+        sTrails.Clear();
     }
 
     /// <summary>Sets the power level; the bullet and its trails grow by half their size per level.</summary>
@@ -72,13 +76,14 @@ public class BulletHit : Component
         float k = 1f + 0.5f * power;
         Vector3 scale = Transform.LocalScale;
         Transform.LocalScale = new Vector3(k * mDefaultScaleX, k * mDefaultScaleY, scale.Z);
-        foreach (Trail trail in GetComponentsInChildren<Trail>(includeInactive: true))
+        foreach (Trail trail in GetComponentsInChildren(sTrails, includeInactive: true))
         {
             if (mDefaultTrailWidths.TryGetValue(trail, out float width))
             {
                 trail.StartWidth = k * width;
             }
         }
+        sTrails.Clear();
     }
 
     public int GetPower() => mPower;

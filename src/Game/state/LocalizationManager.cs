@@ -7,6 +7,9 @@ namespace PolygonSiege.Game;
 /// <summary>
 /// Loads one string table at a time and answers lookups by key. Every load is a timed routine
 /// that the caller starts on one of its own components, so a load ends with its component.
+/// A table is read only from a regular file and never beyond <see cref="MAX_TABLE_BYTES"/>: a
+/// pipe, a device, a folder or a huge file in its place fails that load with an error line, and
+/// the table in use (or, before the first, the texts the scenes were built with) stays.
 /// </summary>
 public sealed class LocalizationManager
 {
@@ -19,6 +22,9 @@ public sealed class LocalizationManager
     public const string SYSTEM_LANGUAGE_SPANISH = "Spanish";
 
     private const float WAIT_STEP = 0.1f;
+
+    /// <summary>A table is a few dozen kilobytes; a file far bigger than this is not one (and is not read whole).</summary>
+    public const int MAX_TABLE_BYTES = 1 << 20;
 
     private int mLoadedLanguage;
     private Dictionary<string, string>? mLocalizedText;
@@ -82,9 +88,10 @@ public sealed class LocalizationManager
         {
             try
             {
-                text = File.ReadAllText(filePath);
+                text = DecodeText(SafeFile.ReadCapped(filePath, MAX_TABLE_BYTES));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+                or NotSupportedException or ArgumentException)
             {
                 Log.Error("Could not load the string table " + filePath + ": " + e.Message);
                 yield break;
@@ -101,6 +108,13 @@ public sealed class LocalizationManager
         Log.Info("Data loaded, dictionary contains " + table.Count + " entries");
         mLoadedLanguage = language;
         callback();
+    }
+
+    /// <summary>A table file's text, its byte order mark (if it has one) telling the encoding and dropped.</summary>
+    private static string DecodeText(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>The key → text map of one table file, or null (with an error line) if the file is broken.</summary>
@@ -180,9 +194,10 @@ public sealed class LocalizationManager
                     mError = "cannot fetch " + uri.Scheme + " addresses";
                     return;
                 }
-                mBytes = File.ReadAllBytes(uri.LocalPath);
+                mBytes = SafeFile.ReadCapped(uri.LocalPath, MAX_TABLE_BYTES);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or UriFormatException or NotSupportedException or ArgumentException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or UriFormatException
+                or NotSupportedException or ArgumentException)
             {
                 mError = e.Message;
             }

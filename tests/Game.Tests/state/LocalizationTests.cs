@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PolygonSiege.Engine;
 
 namespace PolygonSiege.Game.Tests;
@@ -83,6 +84,63 @@ public class LocalizationTests : StateTest
         Assert.Equal("Hello", manager.GetLocalizedValue("hello"));
         Assert.StartsWith("Could not ", Assert.Single(Errors).Text, StringComparison.Ordinal);
         Assert.False(LoggedStartingWith("Data loaded"));
+    }
+
+    [UnixTheory]
+    [InlineData("named pipe", false)]
+    [InlineData("named pipe", true)]
+    [InlineData("link to /dev/zero", false)]
+    [InlineData("link to /dev/zero", true)]
+    [InlineData("folder", false)]
+    [InlineData("link to nothing", false)]
+    [InlineData("a huge file", false)]
+    [InlineData("a huge file", true)]
+    public void Something_other_than_a_table_file_fails_the_load_at_once_and_the_previous_table_stays(string what, bool packaged)
+    {
+        GameState state = StartGameState();
+        LocalizationManager manager = state.localizationManager;
+        string path = Path.Combine(Storage.AssetFolder, LocalizationManager.FILE_SPANISH);
+        File.Delete(path);
+        switch (what)
+        {
+            case "named pipe":
+                Process.Start("mkfifo", new[] { path })!.WaitForExit();
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "link to nothing":
+                File.CreateSymbolicLink(path, Path.Combine(mTempFolder, "gone"));
+                break;
+            case "a huge file":
+                using (var huge = new FileStream(path, FileMode.CreateNew))
+                {
+                    huge.SetLength(4L << 30); // claims 4 GiB, holds nothing on the disk
+                }
+                break;
+            default:
+                File.CreateSymbolicLink(path, what["link to ".Length..]);
+                break;
+        }
+        if (packaged)
+        {
+            Storage.AssetFolder = new Uri(Storage.AssetFolder + "/").AbsoluteUri.TrimEnd('/');
+        }
+        mLog.Clear();
+        bool called = false;
+
+        Task load = Task.Run(() =>
+        {
+            StartLoad(manager, LocalizationManager.LANGUAGE_SPANISH, () => called = true);
+            mHost.RunFrames(3);
+        });
+
+        Assert.True(load.Wait(TimeSpan.FromSeconds(20)), "the load did not end");
+        Assert.False(called);
+        Assert.Equal(LocalizationManager.LANGUAGE_ENGLISH, manager.GetLoadedLanguage());
+        Assert.Equal("Hello", manager.GetLocalizedValue("hello"));
+        Assert.StartsWith("Could not load the string table " + (packaged ? Storage.AssetFolder : Path.GetDirectoryName(path)),
+            Assert.Single(Errors).Text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -12,7 +12,8 @@ namespace PolygonSiege.Engine;
 // template fields copied in as cloning copies them, references into the template re-pointed to
 // the copy. It then goes live exactly as a new copy does (creation, enabling, first frame).
 // Only a copy whose hierarchy still matches its template object for object and component for
-// component is kept (not one that lost or gained a child or a component while it lived).
+// component is kept (not one that lost a child or a component, or moved one, while it lived);
+// children and components it gained are let go with it.
 // Every reuse changes the generation of its objects and components, so that what held the old
 // copy (a Held<T>, a timed destruction, an event subscription, a routine) sees it gone.
 public static partial class World
@@ -204,6 +205,15 @@ public static partial class World
                     if (children[c].SceneObject.mCopyOf != record)
                     {
                         children[c].DetachRaw();
+                    }
+                }
+                // Components added while it lived go with it (a new copy has only the template's).
+                List<Component> components = o.mComponents;
+                for (int c = components.Count - 1; c >= 0; c--)
+                {
+                    if (Array.IndexOf(record.Components, components[c]) < 0)
+                    {
+                        components.RemoveAt(c);
                     }
                 }
             }

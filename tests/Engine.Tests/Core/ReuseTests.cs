@@ -417,21 +417,24 @@ public sealed class ReuseTests : EngineTest
         var template = new SceneObject("t") { ReuseCopies = true };
         template.AddChild("child");
 
-        // One that lost a child while it lived, one that gained a component: new copies next.
+        // One that lost a child while it lived, one that lost a component: new copies next.
+        template.AddComponent<Recorder>();
         SceneObject lost = World.Clone(template, Vector3.Zero);
         World.Destroy(lost.Transform.Find("child")!.SceneObject);
+        SceneObject lostComponent = World.Clone(template, Vector3.Zero);
+        World.Destroy(lostComponent.GetComponent<Recorder>());
         mHost.Step();
-        SceneObject gained = World.Clone(template, Vector3.Zero);
-        gained.AddComponent<Recorder>();
         World.Destroy(lost);
-        World.Destroy(gained);
+        World.Destroy(lostComponent);
         mHost.Step();
         Assert.Equal(0, World.KeptCopies(template));
 
-        // One destroyed with the object it hung under, with a child of its own added: reused, without it.
+        // One destroyed with the object it hung under, with a child and a component of its own
+        // added: reused, without them.
         SceneObject holder = World.Spawn("holder");
         SceneObject hung = World.Clone(template, Vector3.Zero, holder.Transform);
         World.Spawn("extra", hung.Transform);
+        hung.AddComponent<Waiter>();
         World.Destroy(holder);
         mHost.Step();
         Assert.Equal(1, World.KeptCopies(template));
@@ -439,11 +442,12 @@ public sealed class ReuseTests : EngineTest
         Assert.Same(hung, again);
         Assert.Null(again.Transform.Parent);
         Assert.Equal(new[] { "child" }, Children(again).Select(c => c.Name));
+        Assert.Equal(new[] { typeof(Recorder) }, again.Components.Select(c => c.GetType()));
 
         // A template that changed lets its old copies go.
         World.Destroy(again);
         mHost.Step();
-        template.AddComponent<Recorder>();
+        template.AddComponent<Waiter>();
         Assert.NotSame(again, World.Clone(template, Vector3.Zero));
     }
 

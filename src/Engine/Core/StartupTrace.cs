@@ -33,7 +33,10 @@ public static class StartupTrace
         Console.Error.WriteLine("startup " + ms.ToString("0.0", CultureInfo.InvariantCulture).PadLeft(7) + " ms (+"
                                 + (ms - sLastMs).ToString("0.0", CultureInfo.InvariantCulture) + ") " + label + " ["
                                 + System.Runtime.JitInfo.GetCompiledMethodCount().ToString(CultureInfo.InvariantCulture)
-                                + " methods compiled, thread " + Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture) + "]");
+                                + " methods compiled, thread " + Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture)
+                                + ", collections " + GC.CollectionCount(0).ToString(CultureInfo.InvariantCulture) + "/"
+                                + GC.CollectionCount(1).ToString(CultureInfo.InvariantCulture) + "/"
+                                + GC.CollectionCount(2).ToString(CultureInfo.InvariantCulture) + "]");
         sLastMs = ms;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace PolygonSiege.Engine;
 
@@ -43,7 +44,7 @@ public static class DisplayProbe
             }
             name = Path.Combine(runtime, name);
         }
-        return Answers(new UnixDomainSocketEndPoint(name), timeout);
+        return LocalAnswers(name, timeout);
     }
 
     /// <summary>DISPLAY is [host]:number[.screen]; no host (or "unix") means the local socket.</summary>
@@ -70,14 +71,14 @@ public static class DisplayProbe
         if (host.StartsWith('/'))
         {
             // A socket path in the variable itself (launchd style).
-            return Answers(new UnixDomainSocketEndPoint(display), timeout);
+            return LocalAnswers(display, timeout);
         }
         if (host.Length == 0 || host == "unix")
         {
             string path = Path.Combine(socketFolder, "X" + number.ToString(CultureInfo.InvariantCulture));
             // The X server listens on the socket file and, on Linux, on the abstract name beside it.
-            return (File.Exists(path) && Answers(new UnixDomainSocketEndPoint(path), timeout))
-                   || (OperatingSystem.IsLinux() && Answers(new UnixDomainSocketEndPoint("\0" + path), timeout));
+            return (File.Exists(path) && LocalAnswers(path, timeout))
+                   || (OperatingSystem.IsLinux() && LocalAnswers("\0" + path, timeout));
         }
         if (host.StartsWith('[') && host.EndsWith(']'))
         {
@@ -86,6 +87,79 @@ public static class DisplayProbe
         int port = X11_TCP_PORT_BASE + number;
         return port <= IPEndPoint.MaxPort && Answers(host, port, timeout);
     }
+
+    /// <summary>Whether the local (Unix domain) socket at <paramref name="path"/> takes a connection.</summary>
+    private static bool LocalAnswers(string path, int timeout)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                return LocalSocketAnswers(path);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // No C library under that name: the runtime's sockets below do the same.
+            }
+        }
+        return Answers(new UnixDomainSocketEndPoint(path), timeout);
+    }
+
+    private const int AF_UNIX = 1;
+    private const int SOCK_STREAM = 1;
+    private const int SOCK_NONBLOCK = 0x800;
+    private const int SOCK_CLOEXEC = 0x80000;
+    private const int EAGAIN = 11;
+    private const int EINPROGRESS = 115;
+    private const int SUN_PATH_SIZE = 108;
+
+    /// <summary>
+    /// A Linux local socket (a leading NUL names an abstract one) asked straight through the C
+    /// library: it connects at once or not at all, and this is the first thing the game does, so
+    /// it should not wait for the runtime's socket machinery to start. A full queue of pending
+    /// connections means a server is there.
+    /// </summary>
+    private static bool LocalSocketAnswers(string path)
+    {
+        byte[] name = System.Text.Encoding.UTF8.GetBytes(path);
+        bool isAbstract = name.Length > 0 && name[0] == 0;
+        if (name.Length == 0 || name.Length >= SUN_PATH_SIZE)
+        {
+            return false;
+        }
+        // struct sockaddr_un: the family (a native-endian 16-bit number), then the path.
+        var address = new byte[2 + SUN_PATH_SIZE];
+        BitConverter.TryWriteBytes(address.AsSpan(0, 2), (ushort)AF_UNIX);
+        name.CopyTo(address, 2);
+        int length = 2 + name.Length + (isAbstract ? 0 : 1);
+        int fd = NativeSocket(AF_UNIX, SOCK_STREAM | SOCK_NONBLOCK | SOCK_CLOEXEC, 0);
+        if (fd < 0)
+        {
+            return false;
+        }
+        try
+        {
+            if (NativeConnect(fd, address, length) == 0)
+            {
+                return true;
+            }
+            int error = Marshal.GetLastPInvokeError();
+            return error is EAGAIN or EINPROGRESS;
+        }
+        finally
+        {
+            _ = NativeClose(fd);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "socket", SetLastError = true)]
+    private static extern int NativeSocket(int domain, int type, int protocol);
+
+    [DllImport("libc", EntryPoint = "connect", SetLastError = true)]
+    private static extern int NativeConnect(int fd, byte[] address, int length);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int NativeClose(int fd);
 
     private static bool Answers(EndPoint endPoint, int timeout)
     {

@@ -53,6 +53,14 @@ public static class PlayBench
         public readonly List<double> Micros = new();
         public readonly List<long> Bytes = new();
         public int Gen2;
+
+        /// <summary>Of <see cref="Gen2"/>, those that fell in the stage's intro.</summary>
+        public int IntroGen2;
+
+        public int IntroFrames;
+
+        /// <summary>The time every thread stood still for the collector during the pass.</summary>
+        public TimeSpan Pauses;
         public int MaxOnScreen;
         public int Spawned;
         public int Destroyed;
@@ -73,7 +81,9 @@ public static class PlayBench
         }
         var pilot = new Autopilot(host);
         var frames = new Frames();
+        Spawner? director = World.FindOfType<Spawner>();
         int gen2 = GC.CollectionCount(2);
+        TimeSpan pauses = GC.GetTotalPauseDuration();
         int maxFrames = seconds > 0f ? (int)(seconds * 60f) : MAX_WAVE_FRAMES;
         bool started = false;
         for (int f = 0; f < maxFrames; f++)
@@ -83,6 +93,8 @@ public static class PlayBench
                 break;
             }
             pilot.Aim();
+            bool intro = director.IsAlive() && director.IsIntroPlaying;
+            int gen2Before = GC.CollectionCount(2);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
@@ -91,16 +103,34 @@ public static class PlayBench
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             frames.Micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
             frames.Bytes.Add(allocated);
+            if (intro)
+            {
+                // The intro takes its real time, as in the game: the stage's music is made on other
+                // threads meanwhile, and what that does to the heap falls where it would in play.
+                frames.IntroFrames++;
+                WaitForFrameEnd(t0);
+                frames.IntroGen2 += GC.CollectionCount(2) - gen2Before;
+            }
             pilot.Release();
             started = true;
             KeepGuyAlive();
             frames.MaxOnScreen = Math.Max(frames.MaxOnScreen, World.FindAllWithTag(Spawner.TAG_ENEMIES).Count);
         }
         frames.Gen2 = GC.CollectionCount(2) - gen2;
+        frames.Pauses = GC.GetTotalPauseDuration() - pauses;
         Spawner? spawner = World.FindOfType<Spawner>();
         frames.Spawned = spawner?.EnemiesSpawned ?? 0;
         frames.Destroyed = spawner?.EnemiesDestroyed ?? 0;
         return frames;
+    }
+
+    private static void WaitForFrameEnd(long frameStart)
+    {
+        long due = frameStart + Stopwatch.Frequency / 60;
+        while (Stopwatch.GetTimestamp() < due)
+        {
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>The benchmark measures the wave, not the autopilot's dodging.</summary>
@@ -126,7 +156,10 @@ public static class PlayBench
                           + ChildProcess.F(p99, "0.0") + " us, max " + ChildProcess.F(sorted[^1], "0.0") + " us (longest frame "
                           + ChildProcess.F(sorted[^1] / 1000.0, "0.00") + " ms)");
         Console.WriteLine(indent + "allocated per frame: mean " + ChildProcess.F(bytes.Average(), "0") + " B, max "
-                          + bytes.Max() + " B; gen-2 collections: " + frames.Gen2);
+                          + bytes.Max() + " B; gen-2 collections: " + frames.Gen2
+                          + (frames.IntroFrames > 0 ? " (" + frames.IntroGen2 + " in the intro's " + frames.IntroFrames + " frames, run at real time, "
+                                                      + (frames.Gen2 - frames.IntroGen2) + " in play)" : "")
+                          + "; collector pauses " + ChildProcess.F(frames.Pauses.TotalMilliseconds, "0.0") + " ms in all");
     }
 
     /// <summary>Shoots a fireball at the nearest enemy inside the screen every 0.3 s, as a player tapping would.</summary>

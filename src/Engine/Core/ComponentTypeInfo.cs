@@ -322,7 +322,7 @@ internal sealed class ComponentTypeInfo
 
     /// <summary>Values that are never changed in place, which every instance may share.</summary>
     private static bool IsShared(object value) =>
-        value is string or Type or Sprite or AudioClip
+        value is string or Type or Sprite or AudioClip or Array { Length: 0 }
         || (value is Delegate d && d.Target == null);
 
     private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);

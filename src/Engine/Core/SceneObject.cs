@@ -23,6 +23,8 @@ public sealed class SceneObject : EngineObject
     internal bool mReuseCopies;
     internal Stack<SceneObject>? mKeptCopies;
     internal World.CopyRecord? mCopyOf;
+    internal SceneObject[]? mPlanObjects;
+    internal Component[]? mPlanComponents;
 
     public string Name;
     public string Tag = UNTAGGED;

@@ -92,11 +92,23 @@ public static partial class World
             template.mReuseCopies = false;
             return;
         }
-        var templateObjects = new List<SceneObject>();
-        var templateComponents = new List<Component>();
-        Collect(template, templateObjects, templateComponents);
-        var objects = new SceneObject[templateObjects.Count];
-        var components = new Component[templateComponents.Count];
+        // The template's objects and components in cloning order, worked out once per template.
+        if (template.mPlanObjects == null || template.mPlanComponents == null
+            || !MatchesWhole(template, template.mPlanObjects, template.mPlanComponents, isTemplate: true))
+        {
+            int objectCount = 0;
+            int componentCount = 0;
+            Count(template, ref objectCount, ref componentCount);
+            template.mPlanObjects = new SceneObject[objectCount];
+            template.mPlanComponents = new Component[componentCount];
+            objectCount = 0;
+            componentCount = 0;
+            Collect(template, template.mPlanObjects, template.mPlanComponents, ref objectCount, ref componentCount);
+        }
+        SceneObject[] templateObjects = template.mPlanObjects;
+        Component[] templateComponents = template.mPlanComponents;
+        var objects = new SceneObject[templateObjects.Length];
+        var components = new Component[templateComponents.Length];
         for (int i = 0; i < objects.Length; i++)
         {
             objects[i] = (SceneObject)map[templateObjects[i]];
@@ -105,29 +117,49 @@ public static partial class World
         {
             components[i] = (Component)map[templateComponents[i]];
         }
-        var record = new CopyRecord(template, templateObjects.ToArray(), objects, templateComponents.ToArray(), components);
+        var record = new CopyRecord(template, templateObjects, objects, templateComponents, components);
         foreach (SceneObject o in objects)
         {
             o.mCopyOf = record;
         }
     }
 
-    /// <summary>The objects and components that cloning copies, in the order it copies them.</summary>
-    private static void Collect(SceneObject obj, List<SceneObject> objects, List<Component> components)
+    /// <summary>How many objects and components cloning copies.</summary>
+    private static void Count(SceneObject obj, ref int objects, ref int components)
     {
-        objects.Add(obj);
+        objects++;
         foreach (Component c in obj.mComponents)
         {
             if (!c.mDestroyed)
             {
-                components.Add(c);
+                components++;
             }
         }
         foreach (Transform child in obj.Transform.Children)
         {
             if (!child.SceneObject.mDestroyed)
             {
-                Collect(child.SceneObject, objects, components);
+                Count(child.SceneObject, ref objects, ref components);
+            }
+        }
+    }
+
+    /// <summary>The objects and components that cloning copies, in the order it copies them.</summary>
+    private static void Collect(SceneObject obj, SceneObject[] objects, Component[] components, ref int objectIndex, ref int componentIndex)
+    {
+        objects[objectIndex++] = obj;
+        foreach (Component c in obj.mComponents)
+        {
+            if (!c.mDestroyed)
+            {
+                components[componentIndex++] = c;
+            }
+        }
+        foreach (Transform child in obj.Transform.Children)
+        {
+            if (!child.SceneObject.mDestroyed)
+            {
+                Collect(child.SceneObject, objects, components, ref objectIndex, ref componentIndex);
             }
         }
     }

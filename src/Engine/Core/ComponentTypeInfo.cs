@@ -27,11 +27,12 @@ internal sealed class ComponentTypeInfo
     private Action<Component, Component, Dictionary<object, object>>? mCopier;
     private bool mCopierBuilt;
     private Action<Component, Component, Dictionary<object, object>>? mCopierInto;
-    private bool mCopierIntoBuilt;
+    private volatile bool mCopierIntoBuilt;
+    private readonly object mReuseLock = new();
     private Component? mBlank;
     private Action<Component, Component>? mResetter;
     private string? mResetProblem;
-    private bool mResetterBuilt;
+    private volatile bool mResetterBuilt;
 
     [UnconditionalSuppressMessage("Trimming", "IL2072",
         Justification = "Every base type up to Component is a component type, whose members the annotation on Component keeps.")]
@@ -92,11 +93,7 @@ internal sealed class ComponentTypeInfo
     /// </summary>
     public bool CopyFieldsInto(Component from, Component to, Dictionary<object, object> map, MethodInfo copyValueInto)
     {
-        if (!mCopierIntoBuilt)
-        {
-            mCopierInto = RuntimeFeature.IsDynamicCodeCompiled ? BuildCopier(copyValueInto, into: true) : null;
-            mCopierIntoBuilt = true;
-        }
+        BuildCopierInto(copyValueInto);
         if (mCopierInto == null)
         {
             return false;
@@ -186,19 +183,65 @@ internal sealed class ComponentTypeInfo
         mResetter!(mBlank!, target);
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2070",
-        Justification = "Every base type up to Component is a component type, whose members the annotation on Component keeps.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2072",
-        Justification = "Component types keep their constructors (the annotation on Component).")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075",
-        Justification = "The collections cleared are the framework's, whose Clear methods are kept.")]
+    /// <summary>
+    /// Makes, once, what reusing copies of this type needs: done when a template that reuses its
+    /// copies is built, so that no frame of play pays for it. Templates may be built on another thread.
+    /// </summary>
+    public void PrepareReuse(MethodInfo copyValueInto)
+    {
+        BuildResetter();
+        BuildCopierInto(copyValueInto);
+    }
+
+    private void BuildCopierInto(MethodInfo copyValueInto)
+    {
+        if (mCopierIntoBuilt)
+        {
+            return;
+        }
+        lock (mReuseLock)
+        {
+            if (!mCopierIntoBuilt)
+            {
+                mCopierInto = RuntimeFeature.IsDynamicCodeCompiled ? BuildCopier(copyValueInto, into: true) : null;
+                mCopierIntoBuilt = true;
+            }
+        }
+    }
+
     private void BuildResetter()
     {
         if (mResetterBuilt)
         {
             return;
         }
-        mResetterBuilt = true;
+        lock (mReuseLock)
+        {
+            if (mResetterBuilt)
+            {
+                return;
+            }
+            try
+            {
+                TryBuildResetter();
+            }
+            catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or MemberAccessException)
+            {
+                mResetProblem ??= mType.Name + ": " + e.Message;
+                mResetter = null;
+            }
+            mResetterBuilt = true;
+        }
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070",
+        Justification = "Every base type up to Component is a component type, whose members the annotation on Component keeps.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072",
+        Justification = "Component types keep their constructors (the annotation on Component).")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "The collections cleared are the framework's, whose Clear methods are kept.")]
+    private void TryBuildResetter()
+    {
         if (!RuntimeFeature.IsDynamicCodeCompiled)
         {
             mResetProblem = "no run-time code generation";

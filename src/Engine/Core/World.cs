@@ -94,6 +94,10 @@ public static partial class World
         component.mSceneObject = obj;
         component.mTypeInfo = ComponentTypeInfo.Of(component.GetType());
         obj.mComponents.Add(component);
+        if (!obj.mLive && obj.Transform.Root.SceneObject.mReuseCopies)
+        {
+            PrepareReuse(component);
+        }
         if (obj.mLive)
         {
             sLive.Add(component);

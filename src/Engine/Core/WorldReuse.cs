@@ -46,6 +46,23 @@ public static partial class World
         }
     }
 
+    /// <summary>A component of a template that reuses its copies: its type made ready for reuse now.</summary>
+    internal static void PrepareReuse(Component component) => component.mTypeInfo!.PrepareReuse(sCopyValueInto);
+
+    /// <summary>Every component type of a template made ready for reuse.</summary>
+    internal static void PrepareReuse(SceneObject obj)
+    {
+        foreach (Component c in obj.mComponents)
+        {
+            c.mTypeInfo ??= ComponentTypeInfo.Of(c.GetType());
+            PrepareReuse(c);
+        }
+        foreach (Transform child in obj.Transform.Children)
+        {
+            PrepareReuse(child.SceneObject);
+        }
+    }
+
     /// <summary>Destroyed copies of <paramref name="template"/> waiting to be reused.</summary>
     public static int KeptCopies(SceneObject template) => template.mKeptCopies?.Count ?? 0;
 

@@ -68,6 +68,11 @@ public sealed class SceneObject : EngineObject
             {
                 mKeptCopies?.Clear();
             }
+            else if (!mLive)
+            {
+                // What reuse needs of each component type is made now, while the template is built.
+                World.PrepareReuse(this);
+            }
         }
     }
 

@@ -26,7 +26,10 @@ public static class PlayBench
         Storage.DataFolder = Path.Combine(data, "PolygonSiege");
         Storage.SystemLanguage = "English";
         Log.sEchoToConsole = false;
+        // The game writes its log to a file in play; so does the benchmark.
+        Log.OpenFile(Path.Combine(Storage.DataFolder, Storage.LOG_FILE_NAME));
         GameContent.Register();
+        World.sPhaseEnded = OnPhaseEnded;
         var output = new SimulatedOutput();
         AudioSystem.Backend = output;
         GameRandom.Seed(3);
@@ -38,6 +41,8 @@ public static class PlayBench
         Console.WriteLine("stage " + (STAGE + 1) + ", wave " + (BUSIEST_WAVE + 1) + ", steady (played again):");
         Report(Play(BUSIEST_WAVE, 0f), "  ");
         AudioSystem.Backend = null;
+        World.sPhaseEnded = null;
+        Log.CloseFile();
         try
         {
             Directory.Delete(data, recursive: true);
@@ -58,6 +63,9 @@ public static class PlayBench
         public int IntroGen2;
 
         public int IntroFrames;
+
+        /// <summary>Bytes allocated in each step of the frame (World.PHASE_...), over the frames after the first.</summary>
+        public readonly long[] PhaseBytes = new long[World.PHASE_COUNT];
 
         /// <summary>The time every thread stood still for the collector during the pass.</summary>
         public TimeSpan Pauses;
@@ -96,11 +104,14 @@ public static class PlayBench
             bool intro = director.IsAlive() && director.IsIntroPlaying;
             int gen2Before = GC.CollectionCount(2);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            sPhaseMark = bytes;
+            sPhaseBytes = f > 0 ? frames.PhaseBytes : null;
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
             // Read before the lists below grow: their own arrays are the benchmark's, not the frame's.
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            sPhaseBytes = null;
             frames.Micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
             frames.Bytes.Add(allocated);
             if (intro)
@@ -122,6 +133,20 @@ public static class PlayBench
         frames.Spawned = spawner?.EnemiesSpawned ?? 0;
         frames.Destroyed = spawner?.EnemiesDestroyed ?? 0;
         return frames;
+    }
+
+    // Where the steps of the frame being measured add their bytes (null between frames).
+    private static long[]? sPhaseBytes;
+    private static long sPhaseMark;
+
+    private static void OnPhaseEnded(int phase)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (sPhaseBytes != null)
+        {
+            sPhaseBytes[phase] += now - sPhaseMark;
+        }
+        sPhaseMark = now;
     }
 
     private static void WaitForFrameEnd(long frameStart)
@@ -160,6 +185,9 @@ public static class PlayBench
                           + (frames.IntroFrames > 0 ? " (" + frames.IntroGen2 + " in the intro's " + frames.IntroFrames + " frames, run at real time, "
                                                       + (frames.Gen2 - frames.IntroGen2) + " in play)" : "")
                           + "; collector pauses " + ChildProcess.F(frames.Pauses.TotalMilliseconds, "0.0") + " ms in all");
+        string[] steps = ["first frames of new components", "UI events", "physics and contacts", "updates", "routines", "late updates", "events, destruction, scene loads"];
+        Console.WriteLine(indent + "allocated per frame by step: " + string.Join(", ", steps.Select((name, i) =>
+            name + " " + ChildProcess.F(frames.PhaseBytes[i] / (double)Math.Max(1, bytes.Count), "0.0") + " B")));
     }
 
     /// <summary>Shoots a fireball at the nearest enemy inside the screen every 0.3 s, as a player tapping would.</summary>

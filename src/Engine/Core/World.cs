@@ -31,6 +31,22 @@ public static partial class World
     /// <summary>Runs at the end of every frame, after destruction (rendering hooks, statistics).</summary>
     public static Action? sEndOfFrame;
 
+    // The steps of a frame, in order, as told to sPhaseEnded.
+    public const int PHASE_STARTS = 0;
+    public const int PHASE_UI_EVENTS = 1;
+    public const int PHASE_PHYSICS = 2;
+    public const int PHASE_UPDATE = 3;
+    public const int PHASE_ROUTINES = 4;
+    public const int PHASE_LATE_UPDATE = 5;
+
+    /// <summary>The game events, the destructions and the scene loads that end the frame.</summary>
+    public const int PHASE_END = 6;
+
+    public const int PHASE_COUNT = 7;
+
+    /// <summary>Told of each step of the frame once it is done (benchmarks time or weigh the steps).</summary>
+    public static Action<int>? sPhaseEnded;
+
     /// <summary>Called when everything is reset, so that engine modules drop their state.</summary>
     public static Action? sOnReset;
 
@@ -805,7 +821,9 @@ public static partial class World
     {
         Time.BeginFrame(realDelta);
         RunPendingStarts();
+        sPhaseEnded?.Invoke(PHASE_STARTS);
         UIEvents.Process();
+        sPhaseEnded?.Invoke(PHASE_UI_EVENTS);
 
         sPhysicsAccumulator += Time.DeltaTime;
         int steps = 0;
@@ -820,6 +838,7 @@ public static partial class World
         {
             sPhysicsAccumulator = 0f;
         }
+        sPhaseEnded?.Invoke(PHASE_PHYSICS);
 
         int count = sLive.Count;
         for (int i = 0; i < count; i++)
@@ -838,7 +857,9 @@ public static partial class World
             }
         }
 
+        sPhaseEnded?.Invoke(PHASE_UPDATE);
         Routines.Tick();
+        sPhaseEnded?.Invoke(PHASE_ROUTINES);
 
         count = sLive.Count;
         for (int i = 0; i < count; i++)
@@ -857,6 +878,8 @@ public static partial class World
             }
         }
 
+        sPhaseEnded?.Invoke(PHASE_LATE_UPDATE);
+
         // The events step: what this frame's rules announced, then what its destructions did.
         sActive.Events.Flush();
         ProcessDestroys();
@@ -866,6 +889,7 @@ public static partial class World
         Scenes.EndOfFrame();
         sEndOfFrame?.Invoke();
         Input.EndFrame();
+        sPhaseEnded?.Invoke(PHASE_END);
     }
 
     private static void PhysicsStep(float dt)

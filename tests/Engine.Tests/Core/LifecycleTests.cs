@@ -251,4 +251,35 @@ public sealed class LifecycleTests : EngineTest
 
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    /// <summary>
+    /// The frame tells its steps in order, once each, and each step's callbacks run inside it:
+    /// an update after the physics step was told and before the update step was.
+    /// </summary>
+    [Fact]
+    public void FrameTellsItsStepsInOrderAroundTheirCallbacks()
+    {
+        var told = new List<int>();
+        World.sPhaseEnded = told.Add;
+        try
+        {
+            SceneObject obj = World.Spawn("steps");
+            obj.AddComponent<Recorder>(r => r.onUpdate = _ => told.Add(-1));
+            mHost.Step();
+            told.Clear();
+            mHost.Step();
+            mHost.Step();
+        }
+        finally
+        {
+            World.sPhaseEnded = null;
+        }
+        int[] frame =
+        [
+            World.PHASE_STARTS, World.PHASE_UI_EVENTS, World.PHASE_PHYSICS, -1, World.PHASE_UPDATE,
+            World.PHASE_ROUTINES, World.PHASE_LATE_UPDATE, World.PHASE_END,
+        ];
+        Assert.Equal(frame.Concat(frame), told);
+        Assert.Equal(World.PHASE_COUNT, frame.Length - 1);
+    }
 }

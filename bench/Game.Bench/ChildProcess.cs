@@ -3,8 +3,11 @@ using System.Globalization;
 
 namespace PolygonSiege.Game.Bench;
 
-/// <summary>What one run of a child process took: to its marker line, to its exit, and its peak memory.</summary>
-public readonly record struct ChildRun(double MarkerMs, double ExitMs, double PeakRssMb, int ExitCode);
+/// <summary>
+/// What one run of a child process took: to its marker line, to its exit, and its peak memory;
+/// with a memory map asked for, the map read when the process was largest (in kB by kind, see <see cref="MemoryMap"/>).
+/// </summary>
+public readonly record struct ChildRun(double MarkerMs, double ExitMs, double PeakRssMb, int ExitCode, long[]? Map = null);
 
 /// <summary>
 /// Runs the game or the bare window as a child process ("dotnet app.dll args"), timing from the
@@ -32,15 +35,26 @@ public static class ChildProcess
         return File.Exists(path) ? path : throw new FileNotFoundException("not built: " + path);
     }
 
-    public static ChildRun Run(string dll, string args, string marker, string dataHome)
+    /// <summary>
+    /// Runs <paramref name="program"/>: an assembly through "dotnet", anything else (a published
+    /// build's executable) as it is. <paramref name="environment"/>: variables set for the child;
+    /// <paramref name="mapEvery"/>: milliseconds between readings of its memory map, 0 for none.
+    /// </summary>
+    public static ChildRun Run(string program, string args, string marker, string dataHome,
+                               IReadOnlyDictionary<string, string>? environment = null, int mapEvery = 0)
     {
-        var info = new ProcessStartInfo("dotnet", "\"" + dll + "\" " + args)
+        bool assembly = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(assembly ? "dotnet" : program, assembly ? "\"" + program + "\" " + args : args)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
         info.Environment["XDG_DATA_HOME"] = dataHome;
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
         var clock = Stopwatch.StartNew();
         double markerMs = double.NaN;
         using var process = new Process { StartInfo = info };
@@ -58,14 +72,25 @@ public static class ChildProcess
         process.BeginOutputReadLine();
         double peak = 0;
         string status = "/proc/" + process.Id + "/status";
+        long[]? map = null;
+        double nextMap = 0;
         while (!process.HasExited)
         {
             peak = Math.Max(peak, ReadPeakRssMb(status));
+            if (mapEvery > 0 && clock.Elapsed.TotalMilliseconds >= nextMap)
+            {
+                long[]? now = MemoryMap.Read(process.Id);
+                if (now != null && (map == null || MemoryMap.Total(now) > MemoryMap.Total(map)))
+                {
+                    map = now;
+                }
+                nextMap = clock.Elapsed.TotalMilliseconds + mapEvery;
+            }
             Thread.Sleep(2);
         }
         double exitMs = clock.Elapsed.TotalMilliseconds;
         process.WaitForExit();
-        return new ChildRun(markerMs, exitMs, peak, process.ExitCode);
+        return new ChildRun(markerMs, exitMs, peak, process.ExitCode, map);
     }
 
     /// <summary>VmHWM, the peak resident set, in MB; 0 once the process is gone.</summary>

@@ -15,7 +15,7 @@ public static class Program
         return mode switch
         {
             "startup" => StartupBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9),
-            "memory" => MemoryBench.Run(args.Length > 1 ? args[1] : null),
+            "memory" => MemoryBench.Run(args[1..]),
             "play" => PlayBench.Run(),
             "balance-detail" => BalanceBench.Detail(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) - 1,
                 int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 5),
@@ -26,7 +26,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("use: startup [runs [game.dll]] | memory | play | balance [seeds]");
+        Console.Error.WriteLine("use: startup [runs [game.dll]] | memory [game] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | balance [seeds]");
         return 2;
     }
 }

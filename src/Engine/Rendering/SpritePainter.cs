@@ -98,26 +98,36 @@ public sealed class SpritePainter
         {
             throw new ArgumentException("Pixel buffer too small", nameof(rgba));
         }
-        // Composite in premultiplied floats, then hand out straight alpha.
-        // A pooled buffer: sprites are painted many at once on worker threads, each of these a
-        // large array of its own.
-        int size = width * height * 4;
-        float[] acc = System.Buffers.ArrayPool<float>.Shared.Rent(size);
-        Array.Clear(acc, 0, size);
+        // Composite in premultiplied floats, then hand out straight alpha. One row at a time,
+        // every layer over it in order: each pixel sees the same steps as painting the whole
+        // sprite layer by layer, and the buffer is a row long rather than the size of the sprite
+        // (sprites are painted many at once on worker threads).
         float unitsPerPixel = 1f / ppu;
         float halfW = width * 0.5f;
         float halfH = height * 0.5f;
-        foreach (Layer layer in layers)
+        var spans = new (int X0, int X1, int Y0, int Y1)[layers.Length];
+        for (int l = 0; l < layers.Length; l++)
         {
+            Layer layer = layers[l];
             float reach = layer.Kind == LAYER_GLOW ? layer.Radius : 0f;
             Rect2 e = SpriteShape.Grown(layer.Shape.Extent, reach + 2f * unitsPerPixel);
-            int x0 = Math.Max(0, (int)MathF.Floor(e.MinX * ppu + halfW));
-            int x1 = Math.Min(width - 1, (int)MathF.Ceiling(e.MaxX * ppu + halfW));
-            int y0 = Math.Max(0, (int)MathF.Floor(halfH - e.MaxY * ppu));
-            int y1 = Math.Min(height - 1, (int)MathF.Ceiling(halfH - e.MinY * ppu));
-            for (int y = y0; y <= y1; y++)
+            spans[l] = (Math.Max(0, (int)MathF.Floor(e.MinX * ppu + halfW)), Math.Min(width - 1, (int)MathF.Ceiling(e.MaxX * ppu + halfW)),
+                        Math.Max(0, (int)MathF.Floor(halfH - e.MaxY * ppu)), Math.Min(height - 1, (int)MathF.Ceiling(halfH - e.MinY * ppu)));
+        }
+        int rowSize = width * 4;
+        float[] acc = System.Buffers.ArrayPool<float>.Shared.Rent(rowSize);
+        for (int y = 0; y < height; y++)
+        {
+            Array.Clear(acc, 0, rowSize);
+            float py = (halfH - (y + 0.5f)) * unitsPerPixel;
+            for (int l = 0; l < layers.Length; l++)
             {
-                float py = (halfH - (y + 0.5f)) * unitsPerPixel;
+                (int x0, int x1, int y0, int y1) = spans[l];
+                if (y < y0 || y > y1)
+                {
+                    continue;
+                }
+                Layer layer = layers[l];
                 for (int x = x0; x <= x1; x++)
                 {
                     var p = new Vector2((x + 0.5f - halfW) * unitsPerPixel, py);
@@ -133,7 +143,7 @@ public sealed class SpritePainter
                     {
                         continue;
                     }
-                    int i = (y * width + x) * 4;
+                    int i = x * 4;
                     float keep = 1f - a;
                     acc[i] = c.X * a + acc[i] * keep;
                     acc[i + 1] = c.Y * a + acc[i + 1] * keep;
@@ -141,19 +151,20 @@ public sealed class SpritePainter
                     acc[i + 3] = a + acc[i + 3] * keep;
                 }
             }
-        }
-        for (int i = 0; i < size; i += 4)
-        {
-            float a = acc[i + 3];
-            if (a <= 0f)
+            Span<byte> row = rgba.Slice(y * rowSize, rowSize);
+            for (int i = 0; i < rowSize; i += 4)
             {
-                rgba[i] = rgba[i + 1] = rgba[i + 2] = rgba[i + 3] = 0;
-                continue;
+                float a = acc[i + 3];
+                if (a <= 0f)
+                {
+                    row[i] = row[i + 1] = row[i + 2] = row[i + 3] = 0;
+                    continue;
+                }
+                row[i] = ToByte(acc[i] / a);
+                row[i + 1] = ToByte(acc[i + 1] / a);
+                row[i + 2] = ToByte(acc[i + 2] / a);
+                row[i + 3] = ToByte(a);
             }
-            rgba[i] = ToByte(acc[i] / a);
-            rgba[i + 1] = ToByte(acc[i + 1] / a);
-            rgba[i + 2] = ToByte(acc[i + 2] / a);
-            rgba[i + 3] = ToByte(a);
         }
         System.Buffers.ArrayPool<float>.Shared.Return(acc);
     }

@@ -57,6 +57,36 @@ public sealed class AudioClip
     /// <summary>Sample frames (one sample per channel each).</summary>
     public int FrameCount => mSampleCount / Channels;
 
+    /// <summary>Made by a render: its samples can be let go and made again (<see cref="Release"/>).</summary>
+    public bool CanRelease => mRender != null;
+
+    /// <summary>The samples are in memory (made, or being made).</summary>
+    public bool IsHeld => mSamples != null || mRendering != null;
+
+    /// <summary>
+    /// Lets go of the samples of a clip made by a render, so that their memory can go back; they
+    /// are made again when next needed (ahead on a worker thread with <see cref="Prepare"/>, as
+    /// the first time). A clip made from samples, or one still being made, keeps them. True when
+    /// they were let go. Whoever plays the clip must have stopped first.
+    /// </summary>
+    public bool Release()
+    {
+        if (mRender == null)
+        {
+            return false;
+        }
+        lock (mRenderLock)
+        {
+            if ((mSamples == null && mRendering == null) || (mRendering != null && !mRendering.IsCompleted))
+            {
+                return false;
+            }
+            mSamples = null;
+            mRendering = null;
+        }
+        return true;
+    }
+
     /// <summary>Starts making the samples on a worker thread, if they are not made or being made yet.</summary>
     public void Prepare()
     {

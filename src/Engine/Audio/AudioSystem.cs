@@ -74,6 +74,32 @@ public static class AudioSystem
         Backend?.PlayOneShot(clip, volume, pitch);
     }
 
+    /// <summary>
+    /// Lets go of the samples of every loaded clip that can be made again (music), that no source
+    /// is playing or holding paused and that is not in <paramref name="keep"/>: what no scene
+    /// uses gives its memory back, and is made again ahead of its next use. The number let go.
+    /// </summary>
+    public static int ReleaseIdleClips(IReadOnlyCollection<AudioClip> keep)
+    {
+        var inUse = new HashSet<AudioClip>(keep, ReferenceEqualityComparer.Instance);
+        foreach (AudioSource source in World.FindAllOfType<AudioSource>(includeInactive: true))
+        {
+            if (source.PlayingClip is AudioClip playing)
+            {
+                inUse.Add(playing);
+            }
+        }
+        int released = 0;
+        foreach (AudioClip clip in Resources.Loaded<AudioClip>())
+        {
+            if (clip.CanRelease && clip.IsHeld && !inUse.Contains(clip) && clip.Release())
+            {
+                released++;
+            }
+        }
+        return released;
+    }
+
     /// <summary>Pitch as the outputs can play it: a speed factor between half and double.</summary>
     public static float ClampPitch(float pitch) =>
         float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, MIN_PITCH, MAX_PITCH);

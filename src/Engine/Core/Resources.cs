@@ -22,6 +22,20 @@ public static class Resources
 
     public static IEnumerable<string> Paths => sValues.Keys.Concat(sFactories.Keys).Distinct();
 
+    /// <summary>The resources of type T made or registered so far (factories not yet used are left out).</summary>
+    public static List<T> Loaded<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (object value in sValues.Values)
+        {
+            if (value is T t)
+            {
+                list.Add(t);
+            }
+        }
+        return list;
+    }
+
     /// <summary>The resource at the path if it is of type T, else null.</summary>
     public static T? Load<T>(string? path) where T : class
     {

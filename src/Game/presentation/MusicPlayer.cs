@@ -30,17 +30,53 @@ public sealed class MusicPlayer : Component
 
     public bool IsPlaying => mAudioSource != null && mAudioSource.IsPlaying;
 
+    /// <summary>The music asked for ahead, and the scene that asked: it is kept while that scene is on.</summary>
+    private static readonly List<AudioClip> sAhead = new();
+
+    private static Scene? sAheadScene;
+
     /// <summary>
-    /// Starts synthesizing the music at <paramref name="path"/> on a worker thread, so that it is
-    /// ready when it is played; nothing when it would not be heard (music off, no sound output).
+    /// Has the music at <paramref name="paths"/> synthesized on a worker thread, so that it is
+    /// ready when it is played, and lets go of any other music that nothing plays (what an earlier
+    /// stage or screen asked for); nothing is made when it would not be heard (music off, no
+    /// sound output).
     /// </summary>
-    public static void PrepareAhead(string? path)
+    public static void PrepareAhead(params string?[] paths)
     {
-        if (AudioSystem.Backend == null || !MusicOn || string.IsNullOrEmpty(path) || !Resources.Contains(path))
+        sAhead.Clear();
+        sAheadScene = Scenes.ActiveScene;
+        if (AudioSystem.Backend == null || !MusicOn)
         {
             return;
         }
-        Resources.Load<AudioClip>(path)?.Prepare();
+        foreach (string? path in paths)
+        {
+            if (!string.IsNullOrEmpty(path) && Resources.Contains(path) && Resources.Load<AudioClip>(path) is AudioClip clip)
+            {
+                sAhead.Add(clip);
+            }
+        }
+        ReleaseUnused(null);
+        foreach (AudioClip clip in sAhead)
+        {
+            clip.Prepare();
+        }
+    }
+
+    /// <summary>Lets go of the music that no source plays, other than <paramref name="playing"/> and what this scene asked for ahead.</summary>
+    private static void ReleaseUnused(AudioClip? playing)
+    {
+        if (!ReferenceEquals(sAheadScene, Scenes.ActiveScene))
+        {
+            sAhead.Clear();
+            sAheadScene = null;
+        }
+        var keep = new List<AudioClip>(sAhead);
+        if (playing != null)
+        {
+            keep.Add(playing);
+        }
+        AudioSystem.ReleaseIdleClips(keep);
     }
 
     public void Play(AudioClip? clip)
@@ -52,6 +88,7 @@ public sealed class MusicPlayer : Component
         mAudioSource.Clip = clip;
         mAudioSource.Volume = MUSIC_DEFAULT_VOLUME;
         mAudioSource.Play();
+        ReleaseUnused(clip);
     }
 
     public void Pause()

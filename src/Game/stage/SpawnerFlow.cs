@@ -222,15 +222,12 @@ public partial class Spawner
 
     /// <summary>
     /// Has the music of the stage ahead synthesized in the background while the intro plays: the
-    /// stage's own, the boss's, and what follows the boss (the next stage's, or the ending's).
+    /// stage's own, the boss's, and what follows the boss (the next stage's, or the ending's);
+    /// an earlier stage's that nothing plays any more gives its memory back.
     /// </summary>
-    private static void PrepareStageMusic(int stageIndex)
-    {
-        MusicPlayer.PrepareAhead(INTRO_MUSIC_PATH);
-        MusicPlayer.PrepareAhead(STAGES[stageIndex].mMusicFilePath);
-        MusicPlayer.PrepareAhead(BOSS_MUSIC_PATH);
-        MusicPlayer.PrepareAhead(stageIndex + 1 < STAGES.Count ? STAGES[stageIndex + 1].mMusicFilePath : ENDING_MUSIC_PATH);
-    }
+    private static void PrepareStageMusic(int stageIndex) =>
+        MusicPlayer.PrepareAhead(INTRO_MUSIC_PATH, STAGES[stageIndex].mMusicFilePath, BOSS_MUSIC_PATH,
+            stageIndex + 1 < STAGES.Count ? STAGES[stageIndex + 1].mMusicFilePath : ENDING_MUSIC_PATH);
 
     /// <summary>
     /// Has the renderer paint, on its worker threads while the intro plays, the sprites the stage

@@ -174,4 +174,47 @@ public sealed class AudioSourceTests : EngineTest
         Assert.True(source.IsPlaying);
         Assert.Equal(1, AudioSystem.OneShotCount);
     }
+
+    [Fact]
+    public void IdleMusicIsLetGoWhileWhatPlaysPausedOrIsKeptStays()
+    {
+        AudioClip Music(string name)
+        {
+            var clip = new AudioClip(name, 2205, 22050, 1, () => new short[2205]);
+            Resources.Register("Music/release-test-" + name, clip);
+            _ = clip.Samples;
+            return clip;
+        }
+        AudioClip playing = Music("playing");
+        AudioClip paused = Music("paused");
+        AudioClip kept = Music("kept");
+        AudioClip idle = Music("idle");
+        AudioClip stopped = Music("stopped");
+        AudioSource a = Spawn();
+        a.Clip = playing;
+        a.Play();
+        AudioSource b = Spawn();
+        b.Clip = paused;
+        b.Play();
+        b.Pause();
+        AudioSource c = Spawn();
+        c.Clip = stopped;
+        c.Play();
+        c.Stop();
+
+        Assert.Equal(2, AudioSystem.ReleaseIdleClips(new[] { kept }));
+        Assert.True(playing.IsHeld);
+        Assert.True(paused.IsHeld);
+        Assert.True(kept.IsHeld);
+        Assert.False(idle.IsHeld);
+        Assert.False(stopped.IsHeld);
+        // Kept no more, it goes; a clip of samples has nothing to be made again from: it stays.
+        Resources.Register("Music/release-test-beep", ONE_SECOND);
+        Assert.Equal(1, AudioSystem.ReleaseIdleClips(Array.Empty<AudioClip>()));
+        Assert.False(kept.IsHeld);
+        Assert.True(playing.IsHeld);
+        Assert.True(ONE_SECOND.IsReady);
+        // Asked for again, it is made again.
+        Assert.Equal(2205, stopped.Samples.Length);
+    }
 }

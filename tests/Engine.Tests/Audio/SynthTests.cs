@@ -174,6 +174,31 @@ order a b a
     }
 
     [Fact]
+    public void AReleasedSongGivesItsSamplesBackAndIsMadeAgainTheSame()
+    {
+        AudioClip now = SynthSong.Parse(SONG).Render("music");
+        AudioClip later = SynthSong.Parse(SONG).RenderLater("music");
+        Assert.True(later.CanRelease);
+        Assert.False(later.Release()); // nothing made yet
+        short[] first = later.Samples;
+        Assert.True(later.IsHeld);
+
+        Assert.True(later.Release());
+        Assert.False(later.IsHeld);
+        Assert.False(later.IsReady);
+        Assert.Equal(now.FrameCount, later.FrameCount); // its length is still known
+        later.Prepare();
+        Assert.True(SpinWait.SpinUntil(() => later.IsReady, 10_000));
+        Assert.NotSame(first, later.Samples);
+        Assert.Equal(now.Samples, later.Samples);
+
+        // Made from samples: nothing to make them again from, so they stay.
+        Assert.False(now.CanRelease);
+        Assert.False(now.Release());
+        Assert.True(now.IsReady);
+    }
+
+    [Fact]
     public void AClipWhoseRenderFailsIsSilenceOfItsLengthWithAWarning()
     {
         var broken = new AudioClip("broken", 1000, 22050, 1, () => throw new InvalidOperationException("no notes"));

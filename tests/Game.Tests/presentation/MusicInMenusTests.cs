@@ -44,4 +44,79 @@ public sealed class MusicInMenusTests : MenuTest
         Assert.False(Music.IsPlaying && Music.CurrentClip == theme, "the menu theme plays on in the stage");
         Assert.Empty(UnexpectedErrors);
     }
+
+    /// <summary>A sound output that, like the real one, has a music clip made as it starts to play.</summary>
+    private sealed class MakingAudio : IAudioBackend
+    {
+        public void PlaySource(AudioSource source) => _ = (source.PlayingClip ?? source.Clip)?.Samples;
+
+        public void PauseSource(AudioSource source)
+        {
+        }
+
+        public void ResumeSource(AudioSource source)
+        {
+        }
+
+        public void StopSource(AudioSource source)
+        {
+        }
+
+        public void UpdateSource(AudioSource source)
+        {
+        }
+
+        public void PlayOneShot(AudioClip clip, float volume, float pitch)
+        {
+        }
+
+        public void SetPaused(bool paused)
+        {
+        }
+    }
+
+    [Fact]
+    public void MusicNoScreenPlaysGivesItsMemoryBackAndIsMadeAgainWhenItComesBack()
+    {
+        AudioSystem.Backend = new MakingAudio();
+        try
+        {
+            Open(MainMenuScene.NAME);
+            mHost.RunSeconds(1.2f);
+            AudioClip theme = Resources.Load<AudioClip>(StageMusic.MENU_MUSIC_PATH)!;
+            AudioClip stage = Resources.Load<AudioClip>(Spawner.STAGES[0].mMusicFilePath)!;
+            AudioClip boss = Resources.Load<AudioClip>(Spawner.BOSS_MUSIC_PATH)!;
+            Assert.True(theme.IsHeld);
+
+            // From screen to screen the theme plays on: it is not let go and made again.
+            Click(MainMenuScene.SETTINGS_BUTTON);
+            mHost.RunSeconds(1.2f);
+            Assert.True(theme.IsHeld);
+            mHost.Back();
+            Assert.True(ArrivesAt(MainMenuScene.NAME));
+
+            // A stage asks for its own music ahead; the theme goes.
+            Click(MainMenuScene.NEW_GAME_BUTTON);
+            mHost.RunSeconds(1f);
+            Assert.Equal(GameMenu.SCENE_GAME, ActiveScene);
+            Assert.False(theme.IsHeld);
+            Assert.True(stage.IsHeld);
+            Assert.True(boss.IsHeld);
+
+            // Back on the menu: the stage's music goes, the theme is made again and plays.
+            Scenes.Load(MainMenuScene.NAME);
+            Assert.True(ArrivesAt(MainMenuScene.NAME));
+            mHost.RunSeconds(1.2f);
+            Assert.False(stage.IsHeld);
+            Assert.False(boss.IsHeld);
+            Assert.True(theme.IsHeld);
+            Assert.Same(theme, Music.CurrentClip);
+            Assert.True(Music.IsPlaying);
+            Assert.Empty(UnexpectedErrors);
+        }
+        finally
+        {
+            AudioSystem.Backend = null;
+        }
+    }
 }

@@ -93,6 +93,32 @@ public static class Input
 
     public static void QueueScriptedMove(Vector2 screen) => sQueue.Enqueue((EVENT_MOVE | SCRIPTED, screen));
 
+    /// <summary>The pointer is down by a script's press.</summary>
+    private static bool sPointerHeldByScript;
+
+    /// <summary>
+    /// A script that plays no more (its scene is gone) lets go of the pointer: its queued events
+    /// are dropped and a pointer it holds down is up again, without a release that whatever comes
+    /// next would take for the player's. The player's own events are kept.
+    /// </summary>
+    public static void DropScriptedPointer()
+    {
+        int count = sQueue.Count;
+        for (int i = 0; i < count; i++)
+        {
+            (int Kind, Vector2 Position) e = sQueue.Dequeue();
+            if ((e.Kind & SCRIPTED) == 0)
+            {
+                sQueue.Enqueue(e);
+            }
+        }
+        if (PointerHeld && sPointerHeldByScript)
+        {
+            PointerHeld = false;
+        }
+        sPointerHeldByScript = false;
+    }
+
     // ----- keys (the KeyCode codes) -------------------------------------------------------
 
     public static bool IsKeyHeld(int key) => sKeys.Held(key);
@@ -219,6 +245,7 @@ public static class Input
                     {
                         PointerPressed = true;
                         PointerHeld = true;
+                        sPointerHeldByScript = scripted;
                     }
                     break;
                 case EVENT_RELEASE:
@@ -228,6 +255,7 @@ public static class Input
                     {
                         PointerReleased = true;
                         PointerHeld = false;
+                        sPointerHeldByScript = false;
                     }
                     break;
                 case EVENT_MOVE:
@@ -367,6 +395,7 @@ public static class Input
     public static void ReleaseAll()
     {
         sQueue.Clear();
+        sPointerHeldByScript = false;
         if (PointerHeld)
         {
             PointerHeld = false;
@@ -384,6 +413,7 @@ public static class Input
     internal static void Reset()
     {
         sQueue.Clear();
+        sPointerHeldByScript = false;
         PointerPressed = false;
         PointerReleased = false;
         PointerHeld = false;

@@ -46,6 +46,17 @@ public static class Time
         FrameCount++;
     }
 
+    /// <summary>
+    /// Game time and real time start again from 0, the frame count and the time scale going on:
+    /// a run started from a seed then reads the same clocks as every other run from that seed
+    /// (the clocks are floats, whose steps grow with the time already run).
+    /// </summary>
+    internal static void RestartClocks()
+    {
+        GameTime = 0f;
+        RealTime = 0f;
+    }
+
     internal static void Reset()
     {
         DeltaTime = 0f;

@@ -635,6 +635,24 @@ public static partial class World
         sTimedDestroys.Add((target, Time.GameTime + delay, target.mGeneration));
     }
 
+    /// <summary>
+    /// Starts the clocks again from 0 for a run that must play as every other run from the same
+    /// seed: destructions already timed keep the time they had left, and the physics starts
+    /// from a whole step.
+    /// </summary>
+    public static void RestartClocks()
+    {
+        float now = Time.GameTime;
+        for (int i = 0; i < sTimedDestroys.Count; i++)
+        {
+            var timed = sTimedDestroys[i];
+            timed.At -= now;
+            sTimedDestroys[i] = timed;
+        }
+        sPhysicsAccumulator = 0f;
+        Time.RestartClocks();
+    }
+
     /// <summary>Destroys at once, with callbacks (scene unloads and tests).</summary>
     public static void DestroyImmediately(EngineObject? target)
     {

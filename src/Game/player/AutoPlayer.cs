@@ -92,6 +92,12 @@ public sealed class AutoPlayer : Component
         }
     }
 
+    /// <summary>
+    /// Gone with its scene (the demo over, the Guy fallen in the middle of a drag): the pointer
+    /// it held is let go, or the next screen would find it still down.
+    /// </summary>
+    protected override void OnDestroyed() => Input.DropScriptedPointer();
+
     /// <summary>Makes the player's own choices (aim errors, noticing) repeatable.</summary>
     public void SetSeed(int seed) => mRandom = new Random(seed);
 

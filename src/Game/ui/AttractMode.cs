@@ -19,6 +19,12 @@ public sealed class AttractMode : Component
 
     private static int sDemosStarted;
 
+    static AttractMode()
+    {
+        // A fresh world (each test's) starts again with stage 1.
+        World.sOnReset += () => sDemosStarted = 0;
+    }
+
     public float mIdleSeconds = DEFAULT_IDLE_SECONDS;
 
     private float mIdle;
@@ -47,7 +53,9 @@ public sealed class AttractMode : Component
         sDemosStarted++;
         if (sSeed >= 0)
         {
+            // The same draws from the same clocks: every demo from this seed plays alike.
             GameRandom.Seed(sSeed);
+            World.RestartClocks();
         }
         state!.OnStartDemo(survival);
         Scenes.Load(GameMenu.SCENE_GAME);

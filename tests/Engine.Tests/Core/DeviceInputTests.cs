@@ -187,4 +187,32 @@ public sealed class DeviceInputTests : EngineTest
         mHost.Tap(new Vector2(5f, 5f));
         Assert.Equal(Input.DEVICE_MOUSE, Input.LastDevice);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AScriptThatLetsGoDropsOnlyItsOwnPointerAndEvents(bool scripted)
+    {
+        Watch(() => (Input.PointerPressed, Input.PointerHeld, Input.PointerReleased));
+        var at = new Vector2(100f, 100f);
+        if (scripted)
+        {
+            Input.QueueScriptedPress(at);
+        }
+        else
+        {
+            mHost.Press(at);
+        }
+        mHost.Step();
+        Input.QueueScriptedRelease(at);
+        mHost.Move(at + Vector2.One);
+
+        Input.DropScriptedPointer();
+        mHost.Step();
+
+        // The script's press is let go without a release; the player's stays down, and the
+        // player's own move still comes.
+        Assert.Equal((false, !scripted, false), mSeen[^1]);
+        Assert.Equal(at + Vector2.One, Input.PointerPosition);
+    }
 }

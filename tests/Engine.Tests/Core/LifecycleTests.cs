@@ -187,6 +187,25 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void RestartingTheClocksKeepsWhatATimedDestroyHasLeftAndTheClocksStartFromNothing()
+    {
+        SceneObject obj = World.Spawn("timed");
+        mHost.RunSeconds(100f);
+        World.Destroy(obj, 0.5f);
+        mHost.RunFrames(10);
+
+        World.RestartClocks();
+
+        Assert.Equal(0f, Time.GameTime);
+        Assert.Equal(0f, Time.RealTime);
+        mHost.RunFrames(19);
+        Assert.True(obj.IsAlive());
+        mHost.RunFrames(2);
+        Assert.False(obj.IsAlive());
+        Assert.Equal(21f / 60f, Time.GameTime, 4);
+    }
+
+    [Fact]
     public void ExceptionInCallbackIsLoggedAndOthersRunOn()
     {
         SceneObject obj = World.Spawn("bad");

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using PolygonSiege.Engine;
 using PolygonSiege.Game.Content;
 
@@ -39,6 +41,72 @@ public sealed class AttractModeTests : MenuTest
         Assert.Equal(0, state.GetMaxUnlockedStage());
         Assert.Equal(before, File.ReadAllBytes(SavePath));
         Assert.Null(World.FindOfType<AutoPlayer>());
+    }
+
+    /// <summary>Starts the next demo from the main menu at once and waits for its play field.</summary>
+    private void StartDemo()
+    {
+        AttractMode.sStartAtOnce = true;
+        mHost.Load(MainMenuScene.NAME);
+        Assert.True(mHost.RunUntil(() => ActiveScene == GameScene.NAME, 30), "the demo starts");
+    }
+
+    /// <summary>Where the Guy, the enemies and the score are, every half second of the demo's play.</summary>
+    private List<string> PlayAndRecord(float seconds)
+    {
+        var lines = new List<string>();
+        int frames = (int)(seconds / mHost.FrameTime);
+        for (int i = 0; i < frames && ActiveScene == GameScene.NAME; i++)
+        {
+            mHost.Step();
+            if (i % 30 != 0)
+            {
+                continue;
+            }
+            var line = new StringBuilder(i.ToString(CultureInfo.InvariantCulture));
+            foreach (SceneObject o in World.FindAllWithTag(Spawner.TAG_PLAYER).Concat(World.FindAllWithTag(Spawner.TAG_ENEMIES)))
+            {
+                line.Append(' ').Append(o.Transform.Position.X.ToString("F6", CultureInfo.InvariantCulture))
+                    .Append(',').Append(o.Transform.Position.Y.ToString("F6", CultureInfo.InvariantCulture));
+            }
+            line.Append(" score ").Append(World.FindWithTag(Spawner.TAG_PLAYER)?.GetComponent<Health>()?.GetScore());
+            lines.Add(line.ToString());
+        }
+        return lines;
+    }
+
+    [Fact]
+    public void A_later_demo_from_the_same_seed_plays_exactly_as_the_first_in_the_same_process()
+    {
+        Open(MainMenuScene.NAME);
+        AttractMode.sSeed = 7;
+        try
+        {
+            StartDemo();
+            List<string> first = PlayAndRecord(300f);
+            // The Guy falls in the middle of a drag: the next screens must not find the pointer held.
+            Input.QueueScriptedPress(new System.Numerics.Vector2(100f, 100f));
+            mHost.Step();
+            World.FindOfType<DemoDirector>()!.Leave();
+            mHost.RunFrames(3);
+            Assert.False(Input.PointerHeld);
+
+            // Hours on other screens: the clocks run far on (the float clocks' steps grow with them).
+            LoadScene("idle", _ => { });
+            mHost.FrameTime = Time.MAX_FRAME_TIME;
+            mHost.RunFrames(100_000);
+            mHost.FrameTime = HeadlessHost.DEFAULT_FRAME_TIME;
+            StartDemo(); // the survival demo comes between
+            World.FindOfType<DemoDirector>()!.Leave();
+            mHost.RunFrames(3);
+
+            StartDemo();
+            Assert.Equal(first, PlayAndRecord(300f));
+        }
+        finally
+        {
+            AttractMode.sSeed = -1;
+        }
     }
 
     [Fact]

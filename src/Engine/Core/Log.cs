@@ -32,6 +32,10 @@ public static class Log
     private static string? sFilePath;
     private static List<LogLine>? sCapture;
 
+    // A line is put together here (under the lock) and written in one go: no strings for it.
+    private static char[] sLine = new char[256];
+    private static int sLineLength;
+
     /// <summary>Write lines to stderr. Tests switch this off to keep their output readable.</summary>
     public static bool sEchoToConsole = true;
 
@@ -76,16 +80,26 @@ public static class Log
             {
                 return;
             }
-            string line = LogLevel.Name(level) + " " + text;
+            string name = LogLevel.Name(level);
             if (toStderr)
             {
-                Console.Error.WriteLine(line);
+                StartLine();
+                AppendLine(name, text);
+                Console.Error.Write(sLine.AsSpan(0, sLineLength));
             }
             if (toFile)
             {
                 try
                 {
-                    sFile!.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + line);
+                    StartLine();
+                    Span<char> stamp = stackalloc char[16];
+                    if (DateTime.Now.TryFormat(stamp, out int written, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture))
+                    {
+                        Append(stamp[..written]);
+                        Append(" ");
+                    }
+                    AppendLine(name, text);
+                    sFile!.Write(sLine.AsSpan(0, sLineLength));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
@@ -96,6 +110,27 @@ public static class Log
                 }
             }
         }
+    }
+
+    private static void StartLine() => sLineLength = 0;
+
+    /// <summary>Level, space, text and the end of the line.</summary>
+    private static void AppendLine(string name, string text)
+    {
+        Append(name);
+        Append(" ");
+        Append(text);
+        Append(Environment.NewLine);
+    }
+
+    private static void Append(ReadOnlySpan<char> part)
+    {
+        if (sLineLength + part.Length > sLine.Length)
+        {
+            Array.Resize(ref sLine, Math.Max(sLine.Length * 2, sLineLength + part.Length));
+        }
+        part.CopyTo(sLine.AsSpan(sLineLength));
+        sLineLength += part.Length;
     }
 
     /// <summary>Opens (truncates) the log file. Failure to open it is reported and ignored.</summary>

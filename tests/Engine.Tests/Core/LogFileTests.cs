@@ -101,6 +101,7 @@ public sealed class LogFileTests : EngineTest
             Assert.EndsWith(" INFO kept", lines[0], StringComparison.Ordinal);
             Assert.EndsWith(" DEBUG TakeDamage: -2 - 5", lines[1], StringComparison.Ordinal);
             Assert.DoesNotContain("DEBUG", mCaught.ToString(), StringComparison.Ordinal); // stderr starts at INFO
+            Assert.Equal("INFO kept" + Environment.NewLine, mCaught.ToString());
 
             Log.sDebugOn = false;
             List<LogLine> capture = Log.StartCapture();

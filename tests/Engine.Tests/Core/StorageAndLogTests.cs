@@ -54,14 +54,17 @@ public sealed class StorageAndLogTests : EngineTest
         Log.OpenFile(path);
         Log.Info("loaded");
         Log.Warning("careful");
+        string longLine = "long " + new string('x', 1000);
+        Log.Info(longLine);
         Log.Error("broken");
         Log.CloseFile();
 
         string[] lines = File.ReadAllLines(path);
-        Assert.Equal(3, lines.Length);
-        Assert.EndsWith(" INFO loaded", lines[0], StringComparison.Ordinal);
-        Assert.EndsWith(" WARN careful", lines[1], StringComparison.Ordinal);
-        Assert.EndsWith(" ERROR broken", lines[2], StringComparison.Ordinal);
+        Assert.Equal(4, lines.Length);
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d INFO loaded$", lines[0]);
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d WARN careful$", lines[1]);
+        Assert.EndsWith(" INFO " + longLine, lines[2], StringComparison.Ordinal);
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d ERROR broken$", lines[3]);
         Assert.Contains(mLog, l => l.Level == LogLevel.WARNING && l.Text == "careful");
     }
 

@@ -102,6 +102,12 @@ public static partial class World
     /// <summary>Notes a new copy of a template that reuses its copies (or, if it cannot, says so once and stops it).</summary>
     private static void RecordCopy(SceneObject template, Dictionary<object, object> map)
     {
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            // Without run-time code generation copies are simply made new, as they always were.
+            template.mReuseCopies = false;
+            return;
+        }
         string? problem = FindResetProblem(template);
         if (problem != null)
         {

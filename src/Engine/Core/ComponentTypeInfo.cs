@@ -109,18 +109,8 @@ internal sealed class ComponentTypeInfo
             return null;
         }
         // A small method emitted once per type: from and to cast to the type, each field copied.
-        var method = new DynamicMethod("CopyFields_" + mType.Name, typeof(void),
-            new[] { typeof(Component), typeof(Component), typeof(Dictionary<object, object>) },
-            typeof(ComponentTypeInfo).Module, skipVisibility: true);
-        ILGenerator il = method.GetILGenerator();
-        LocalBuilder typedFrom = il.DeclareLocal(mType);
-        LocalBuilder typedTo = il.DeclareLocal(mType);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, mType);
-        il.Emit(OpCodes.Stloc, typedFrom);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Castclass, mType);
-        il.Emit(OpCodes.Stloc, typedTo);
+        DynamicMethod method = NewFieldMethod("CopyFields_", typeof(Dictionary<object, object>), out ILGenerator il,
+            out LocalBuilder typedFrom, out LocalBuilder typedTo);
         foreach (FieldInfo f in TemplateFields)
         {
             il.Emit(OpCodes.Ldloc, typedTo);
@@ -148,6 +138,26 @@ internal sealed class ComponentTypeInfo
         }
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<Action<Component, Component, Dictionary<object, object>>>();
+    }
+
+    /// <summary>
+    /// A method of this type's fields over two components (and <paramref name="extra"/>, if any),
+    /// begun with both arguments cast to the type into <paramref name="first"/> and <paramref name="second"/>.
+    /// </summary>
+    private DynamicMethod NewFieldMethod(string name, Type? extra, out ILGenerator il, out LocalBuilder first, out LocalBuilder second)
+    {
+        Type[] parameters = extra != null ? new[] { typeof(Component), typeof(Component), extra } : new[] { typeof(Component), typeof(Component) };
+        var method = new DynamicMethod(name + mType.Name, typeof(void), parameters, typeof(ComponentTypeInfo).Module, skipVisibility: true);
+        il = method.GetILGenerator();
+        first = il.DeclareLocal(mType);
+        second = il.DeclareLocal(mType);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, mType);
+        il.Emit(OpCodes.Stloc, first);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, mType);
+        il.Emit(OpCodes.Stloc, second);
+        return method;
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2060",
@@ -258,17 +268,7 @@ internal sealed class ComponentTypeInfo
             return;
         }
         var template = new HashSet<FieldInfo>(TemplateFields);
-        var method = new DynamicMethod("ResetFields_" + mType.Name, typeof(void),
-            new[] { typeof(Component), typeof(Component) }, typeof(ComponentTypeInfo).Module, skipVisibility: true);
-        ILGenerator il = method.GetILGenerator();
-        LocalBuilder typedBlank = il.DeclareLocal(mType);
-        LocalBuilder typedTo = il.DeclareLocal(mType);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, mType);
-        il.Emit(OpCodes.Stloc, typedBlank);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Castclass, mType);
-        il.Emit(OpCodes.Stloc, typedTo);
+        DynamicMethod method = NewFieldMethod("ResetFields_", null, out ILGenerator il, out LocalBuilder typedBlank, out LocalBuilder typedTo);
         MethodInfo resetArray = typeof(ComponentTypeInfo).GetMethod(nameof(ResetArray), BindingFlags.Static | BindingFlags.NonPublic)!;
         MethodInfo resetList = typeof(ComponentTypeInfo).GetMethod(nameof(ResetList), BindingFlags.Static | BindingFlags.NonPublic)!;
         MethodInfo freshLike = typeof(ComponentTypeInfo).GetMethod(nameof(FreshLike), BindingFlags.Static | BindingFlags.NonPublic)!;

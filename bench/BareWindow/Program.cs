@@ -8,7 +8,9 @@ namespace PolygonSiege.BareWindow;
 /// <summary>
 /// The yardstick of the start-up and memory benchmarks: a bare MonoGame window of the game's size
 /// that clears its picture and exits after its first Draw (or after N frames: "--frames N").
-/// It writes "first frame" to stderr when its first frame is drawn. With
+/// It writes "first frame" to stderr when its first frame is drawn. With "--draw" it also draws
+/// one textured quad over the window through a BasicEffect, as the game draws everything (what
+/// the GL driver takes for a first real draw: the shader, a texture). With
 /// POLYGON_SIEGE_STARTUP_TRACE=1 it marks the same steps of its start as the game does.
 /// </summary>
 public static class Program
@@ -16,8 +18,21 @@ public static class Program
     public static int Main(string[] args)
     {
         Trace.Mark("Main");
-        int frames = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out int n) && n > 0 ? n : 1;
-        using var window = new BareWindowGame(frames);
+        int frames = 1;
+        bool draw = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0)
+            {
+                frames = n;
+                i++;
+            }
+            else if (args[i] == "--draw")
+            {
+                draw = true;
+            }
+        }
+        using var window = new BareWindowGame(frames, draw);
         Trace.Mark("window made");
         window.Run();
         return 0;
@@ -27,11 +42,17 @@ public static class Program
 internal sealed class BareWindowGame : Game
 {
     private readonly int mFrames;
+    private readonly bool mDraw;
     private int mDrawn;
+    private BasicEffect? mEffect;
+    private Texture2D? mTexture;
+    private readonly VertexPositionColorTexture[] mQuad = new VertexPositionColorTexture[4];
+    private readonly short[] mIndices = { 0, 1, 2, 1, 3, 2 };
 
-    public BareWindowGame(int frames)
+    public BareWindowGame(int frames, bool draw)
     {
         mFrames = frames;
+        mDraw = draw;
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
@@ -52,6 +73,23 @@ internal sealed class BareWindowGame : Game
     {
         Trace.Mark("LoadContent");
         base.LoadContent();
+        if (mDraw)
+        {
+            const int size = 1024;
+            mTexture = new Texture2D(GraphicsDevice, size, size, false, SurfaceFormat.Color);
+            var pixels = new Color[64 * 64];
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                pixels[i] = new Color((byte)(i * 7), (byte)(i / 64 * 4), (byte)200, (byte)255);
+            }
+            mTexture.SetData(0, new Rectangle(0, 0, 64, 64), pixels, 0, pixels.Length);
+            mEffect = new BasicEffect(GraphicsDevice) { TextureEnabled = true, VertexColorEnabled = true };
+            float u = 64f / size;
+            mQuad[0] = new VertexPositionColorTexture(new Vector3(0, 0, 0), Color.White, new Vector2(0, 0));
+            mQuad[1] = new VertexPositionColorTexture(new Vector3(1280, 0, 0), Color.White, new Vector2(u, 0));
+            mQuad[2] = new VertexPositionColorTexture(new Vector3(0, 720, 0), Color.White, new Vector2(0, u));
+            mQuad[3] = new VertexPositionColorTexture(new Vector3(1280, 720, 0), Color.White, new Vector2(u, u));
+        }
     }
 
     protected override void Draw(GameTime gameTime)
@@ -61,6 +99,16 @@ internal sealed class BareWindowGame : Game
             Trace.Mark("Draw");
         }
         GraphicsDevice.Clear(Color.CornflowerBlue);
+        if (mEffect != null)
+        {
+            Viewport vp = GraphicsDevice.Viewport;
+            mEffect.Projection = Matrix.CreateOrthographicOffCenter(0f, vp.Width, vp.Height, 0f, 0f, -1f);
+            mEffect.Texture = mTexture;
+            GraphicsDevice.BlendState = BlendState.AlphaBlend;
+            GraphicsDevice.RasterizerState = RasterizerState.CullNone;
+            mEffect.CurrentTechnique.Passes[0].Apply();
+            GraphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, mQuad, 0, 4, mIndices, 0, 2);
+        }
         base.Draw(gameTime);
         mDrawn++;
         if (mDrawn == 1)
@@ -71,6 +119,13 @@ internal sealed class BareWindowGame : Game
         {
             Exit();
         }
+    }
+
+    protected override void UnloadContent()
+    {
+        mEffect?.Dispose();
+        mTexture?.Dispose();
+        base.UnloadContent();
     }
 
     protected override void EndDraw()

@@ -20,14 +20,24 @@ public static class ChildProcess
 
     public static string BareDll => Built("bench/BareWindow", "PolygonSiege.BareWindow.dll");
 
+    /// <summary>The repository this benchmark was built in.</summary>
+    public static string RepositoryRoot
+    {
+        get
+        {
+            string dir = AppContext.BaseDirectory;
+            while (!File.Exists(Path.Combine(dir, "PolygonSiege.slnx")))
+            {
+                dir = Path.GetDirectoryName(dir.TrimEnd(Path.DirectorySeparatorChar))
+                      ?? throw new InvalidOperationException("run from inside the repository");
+            }
+            return dir;
+        }
+    }
+
     private static string Built(string project, string dll)
     {
-        string dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "PolygonSiege.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir.TrimEnd(Path.DirectorySeparatorChar))
-                  ?? throw new InvalidOperationException("run from inside the repository");
-        }
+        string dir = RepositoryRoot;
         // Same configuration and framework as this benchmark: .../bin/<config>/<tfm>/
         string tfm = Path.GetFileName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string config = Path.GetFileName(Path.GetDirectoryName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar))!);
@@ -39,9 +49,12 @@ public static class ChildProcess
     /// Runs <paramref name="program"/>: an assembly through "dotnet", anything else (a published
     /// build's executable) as it is. <paramref name="environment"/>: variables set for the child;
     /// <paramref name="mapEvery"/>: milliseconds between readings of its memory map, 0 for none.
+    /// <paramref name="trace"/>, when given, gets every line of its output with the milliseconds from
+    /// the start at which it arrived, and the start-up trace is switched on for the run.
     /// </summary>
     public static ChildRun Run(string program, string args, string marker, string dataHome,
-                               IReadOnlyDictionary<string, string>? environment = null, int mapEvery = 0)
+                               IReadOnlyDictionary<string, string>? environment = null, int mapEvery = 0,
+                               List<(double Ms, string Line)>? trace = null)
     {
         bool assembly = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         var info = new ProcessStartInfo(assembly ? "dotnet" : program, assembly ? "\"" + program + "\" " + args : args)
@@ -55,14 +68,30 @@ public static class ChildProcess
         {
             info.Environment[name] = value;
         }
+        if (trace != null)
+        {
+            info.Environment["POLYGON_SIEGE_STARTUP_TRACE"] = "1";
+        }
         var clock = Stopwatch.StartNew();
         double markerMs = double.NaN;
         using var process = new Process { StartInfo = info };
         void OnLine(object sender, DataReceivedEventArgs e)
         {
-            if (e.Data != null && double.IsNaN(markerMs) && e.Data.Contains(marker, StringComparison.Ordinal))
+            if (e.Data == null)
             {
-                markerMs = clock.Elapsed.TotalMilliseconds;
+                return;
+            }
+            double ms = clock.Elapsed.TotalMilliseconds;
+            if (trace != null)
+            {
+                lock (trace)
+                {
+                    trace.Add((ms, e.Data));
+                }
+            }
+            if (double.IsNaN(markerMs) && e.Data.Contains(marker, StringComparison.Ordinal))
+            {
+                markerMs = ms;
             }
         }
         process.ErrorDataReceived += OnLine;

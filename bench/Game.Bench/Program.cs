@@ -14,7 +14,8 @@ public static class Program
         string mode = args.Length > 0 ? args[0] : "";
         return mode switch
         {
-            "startup" => StartupBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9),
+            "startup" => StartupBench.Run(args.Length > 1 && args[1] != "--no-publish" ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9,
+                publish: !args.Contains("--no-publish")),
             "memory" => MemoryBench.Run(args[1..]),
             "play" => PlayBench.Run(),
             "balance-detail" => BalanceBench.Detail(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) - 1,
@@ -26,7 +27,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("use: startup [runs [game.dll]] | memory [game] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | balance [seeds]");
+        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | balance [seeds]");
         return 2;
     }
 }

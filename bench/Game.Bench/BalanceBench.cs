@@ -22,17 +22,23 @@ public static class BalanceBench
 
         Console.WriteLine("Balance: " + seeds + " seeded runs per stage and skill, each from the stage's start");
         Console.WriteLine("stage | newcomer: won  deaths  median won | practised: won  deaths  median won");
+        var habits = new List<string>();
         for (int stage = 0; stage < Spawner.STAGES.Count; stage++)
         {
             string line = "  " + (stage + 1) + "   |";
+            string habit = "  " + (stage + 1) + "   |";
             foreach (int skill in new[] { AutoPlayer.SKILL_NEWCOMER, AutoPlayer.SKILL_PRACTISED })
             {
                 int won = 0;
                 int deaths = 0;
+                int powerShots = 0;
+                int weaponChanges = 0;
                 var times = new List<float>();
                 for (int seed = 1; seed <= seeds; seed++)
                 {
                     int result = Play(stage, skill, seed, out float seconds);
+                    powerShots += sLastRunPowerShots;
+                    weaponChanges += sLastRunWeaponChanges;
                     if (result == RESULT_WON)
                     {
                         won++;
@@ -47,13 +53,20 @@ public static class BalanceBench
                 string median = times.Count == 0 ? "   -  " : (times[times.Count / 2] / 60f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " min";
                 line += "  " + (won * 100 / seeds).ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(3) + " %  "
                     + deaths.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(5) + "   " + median.PadLeft(8) + "   |";
+                habit += PerRun(powerShots, seeds).PadLeft(12) + PerRun(weaponChanges, seeds).PadLeft(14) + "      |";
             }
             Console.WriteLine(line);
+            habits.Add(habit);
         }
+        Console.WriteLine("stage | newcomer: power shots  weapon changes | practised: power shots  weapon changes   (per run)");
+        habits.ForEach(Console.WriteLine);
         Console.WriteLine("(" + clock.Elapsed.TotalSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s)");
         TearDown(data);
         return 0;
     }
+
+    private static string PerRun(int total, int runs) =>
+        ((float)total / runs).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>When set, the health the Guy lost, by the kind of thing nearest him when he lost it.</summary>
     public static Dictionary<string, int>? sHurtCauses;
@@ -125,6 +138,10 @@ public static class BalanceBench
         }
     }
 
+    /// <summary>What the scripted player did in the last run: power shots fired, weapons taken up.</summary>
+    private static int sLastRunPowerShots;
+    private static int sLastRunWeaponChanges;
+
     public const int RESULT_WON = 0;
     public const int RESULT_DIED = 1;
     public const int RESULT_TIMED_OUT = 2;
@@ -147,10 +164,18 @@ public static class BalanceBench
         int result = RESULT_TIMED_OUT;
         GuyHealth guy = World.FindWithTag(Spawner.TAG_PLAYER)!.GetComponent<GuyHealth>()!;
         int lastHealth = guy.mHealth;
+        int weapon = state.GetPlayerBulletType();
+        sLastRunWeaponChanges = 0;
         while (frames < maxFrames)
         {
             host.Step();
             frames++;
+            if (state.GetPlayerBulletType() != weapon)
+            {
+                weapon = state.GetPlayerBulletType();
+                sLastRunWeaponChanges++;
+            }
+            sLastRunPowerShots = player.IsAlive() ? player.PowerShotsFired : sLastRunPowerShots;
             if (sHurtCauses != null && guy.IsAlive() && guy.mHealth < lastHealth)
             {
                 string cause = NearestCause(guy);

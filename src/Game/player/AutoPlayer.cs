@@ -8,7 +8,8 @@ namespace PolygonSiege.Game;
 /// person would (through scripted pointer events), shooting at the nearest enemy, dragging the
 /// Guy away from what comes too close and walking him to the recovery item. Its skill is a few
 /// numbers: how long it takes to react, how loose its aim is, whether it leads a moving target,
-/// how far it keeps from threats and how often it notices them at all.
+/// how far it keeps from threats and how often it notices them at all, and whether it charges
+/// power shots (holding the touch while the Guy stands still) and walks over to a better weapon.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -18,8 +19,17 @@ public sealed class AutoPlayer : Component
     private const int STATE_IDLE = 0;
     private const int STATE_SHOT_PRESSED = 1;
     private const int STATE_DRAGGING = 2;
+    private const int STATE_CHARGING = 3;
 
-    private const float FIREBALL_SPEED = GuyHandler.BULLET_SPEED_FIREBALL_DEFAULT;
+    /// <summary>Seconds a power shot is held: a little past the half second that charges it.</summary>
+    private const float POWER_SHOT_HOLD = 0.6f;
+
+    /// <summary>The weapons from the least wanted to the most (a weapon not listed is wanted least).</summary>
+    private static readonly int[] sWeaponPreference =
+    {
+        GuyHandler.BULLET_TYPE_BOOMERANG, GuyHandler.BULLET_TYPE_CONTROLLED, GuyHandler.BULLET_TYPE_FIREBALL,
+        GuyHandler.BULLET_TYPE_SHURIKEN, GuyHandler.BULLET_TYPE_DUMDUM,
+    };
 
     /// <summary>Seconds a target or a threat must have been in sight before it is acted on.</summary>
     public float mReactionTime = 0.25f;
@@ -48,6 +58,21 @@ public sealed class AutoPlayer : Component
     /// <summary>Leaves alone what cannot be hurt and strikes back (the heptagon boss).</summary>
     public bool mKnowsTheBosses = true;
 
+    /// <summary>Charges power shots at a boss when nothing threatens the Guy and the energy allows.</summary>
+    public bool mPowerShotsAtBosses = true;
+
+    /// <summary>Charges power shots at any enemy that takes several normal shots, too.</summary>
+    public bool mPowerShotsAtTough = true;
+
+    /// <summary>
+    /// Walks to a weapon it prefers to the one held wherever it lies, and leaves worse ones;
+    /// otherwise it takes whatever item lies near, weapons too.
+    /// </summary>
+    public bool mChoosesWeapons = true;
+
+    /// <summary>Power shots fired (the balance bench reports them).</summary>
+    public int PowerShotsFired { get; private set; }
+
     private Random mRandom = new(1);
     private int mState = STATE_IDLE;
     private float mSinceShot;
@@ -55,6 +80,7 @@ public sealed class AutoPlayer : Component
     private Vector2 mDragDelta;
     private Vector2 mDragGoal;
     private float mDragTime;
+    private float mChargeTime;
     private Held<SceneObject> mTarget;
     private float mTargetSeen;
     private Held<SceneObject> mThreat;
@@ -78,6 +104,9 @@ public sealed class AutoPlayer : Component
             mDodgeDistance = 2f;
             mAwareness = 4f;
             mKnowsTheBosses = false;
+            mPowerShotsAtBosses = true;
+            mPowerShotsAtTough = false;
+            mChoosesWeapons = false;
         }
         else
         {
@@ -89,6 +118,9 @@ public sealed class AutoPlayer : Component
             mDodgeDistance = 2.8f;
             mAwareness = 20f;
             mKnowsTheBosses = true;
+            mPowerShotsAtBosses = true;
+            mPowerShotsAtTough = true;
+            mChoosesWeapons = true;
         }
     }
 
@@ -124,6 +156,9 @@ public sealed class AutoPlayer : Component
             case STATE_DRAGGING:
                 Drag(g, dt);
                 return;
+            case STATE_CHARGING:
+                Charge(g, dt);
+                return;
         }
         mSinceShot += dt;
         SceneObject? threat = NearestThreat(g, out Vector2 threatPosition);
@@ -145,7 +180,7 @@ public sealed class AutoPlayer : Component
         }
         Health? health = guy.GetComponent<Health>();
         bool hurt = health != null && health.mHealth * 10 < health.mMaxHealth * 7;
-        SceneObject? item = Collectable(g, hurt);
+        SceneObject? item = Collectable(g, hurt, mChoosesWeapons ? HeldWeapon() : -1);
         if (item != null && threat == null)
         {
             StartDrag(g, Flat(item.Transform.Position));
@@ -164,31 +199,111 @@ public sealed class AutoPlayer : Component
         }
         mTargetSeen += dt;
         Power? power = guy.GetComponent<Power>();
-        if (target == null || power == null || power.mPower < GuyHandler.BULLET_COST_FIREBALL_DEFAULT
+        int weapon = HeldWeapon();
+        int cost = ShotCost(weapon);
+        if (target == null || power == null || power.mPower < cost
             || mSinceShot < mShotInterval || mTargetSeen < mReactionTime)
         {
             return;
         }
-        Vector2 p = Flat(target.Transform.Position);
-        Vector2 aim = p;
-        if (mLeadsTargets && mVelocities.TryGetValue(target, out Vector2 v))
-        {
-            aim += v * (Vector2.Distance(p, g) / FIREBALL_SPEED);
-        }
+        Vector2 aim = AimAt(target, g, weapon);
         float angle = (float)(mRandom.NextDouble() * Math.PI * 2.0);
-        aim += new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (float)(mRandom.NextDouble() * mAimError);
-        // A touch inside the halo would move the Guy instead of shooting: push the aim out.
-        float minimum = Content.PlayerArt.HALO_DIAMETER * 0.5f + 0.3f;
-        Vector2 offset = aim - g;
-        if (offset.Length() < minimum)
-        {
-            aim = g + (offset.LengthSquared() < 1e-6f ? new Vector2(minimum, 0f) : Vector2.Normalize(offset) * minimum);
-        }
+        aim = OutsideHalo(aim + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (float)(mRandom.NextDouble() * mAimError), g);
         mSinceShot = 0f;
         mAim = aim;
         Input.QueueScriptedPress(ToScreen(aim));
+        // Worth a charge, with energy for it and a shot or two after: hold the touch.
+        if (WorthAPowerShot(target, weapon) && power.mPower >= cost * 4)
+        {
+            mChargeTime = 0f;
+            mState = STATE_CHARGING;
+            return;
+        }
         mState = STATE_SHOT_PRESSED;
     }
+
+    /// <summary>
+    /// Holding a power shot: the touch follows the target while the Guy stands still, and lets go
+    /// once the shot is charged, or at once when something comes too close or the target is gone.
+    /// </summary>
+    private void Charge(Vector2 g, float dt)
+    {
+        mChargeTime += dt;
+        bool threatened = NearestThreat(g, out _) != null;
+        SceneObject? target = mTarget.Target;
+        bool targetGone = target == null || target.Layer == Layers.NameToLayer("Oblivion");
+        if (target != null && !targetGone)
+        {
+            mAim = OutsideHalo(AimAt(target, g, HeldWeapon()), g);
+            Input.QueueScriptedMove(ToScreen(mAim));
+        }
+        if (mChargeTime >= POWER_SHOT_HOLD || threatened || targetGone)
+        {
+            if (mChargeTime >= POWER_SHOT_HOLD)
+            {
+                PowerShotsFired++;
+            }
+            Input.QueueScriptedRelease(ToScreen(mAim));
+            mState = STATE_IDLE;
+        }
+    }
+
+    /// <summary>A boss, or (for a player who charges at any tough enemy) one that takes three normal shots or more.</summary>
+    private bool WorthAPowerShot(SceneObject target, int weapon)
+    {
+        Health? health = target.GetComponent<Health>();
+        if (health == null)
+        {
+            return false;
+        }
+        if (health is BossHealth)
+        {
+            return mPowerShotsAtBosses && !(mKnowsTheBosses && health is HeptaBossHealth);
+        }
+        int attack = WeaponDefinitions.Get(weapon)?.mAttack ?? GuyHandler.BULLET_ATTACK_FIREBALL_DEFAULT;
+        return mPowerShotsAtTough && health.mHealth >= attack * 3;
+    }
+
+    /// <summary>Where to aim at the target: where it will be when the shot arrives, for a player who leads.</summary>
+    private Vector2 AimAt(SceneObject target, Vector2 g, int weapon)
+    {
+        Vector2 p = Flat(target.Transform.Position);
+        if (mLeadsTargets && mVelocities.TryGetValue(target, out Vector2 v))
+        {
+            return p + v * (Vector2.Distance(p, g) / ShotSpeed(weapon));
+        }
+        return p;
+    }
+
+    /// <summary>A touch inside the halo would move the Guy instead of shooting: the aim is pushed out of it.</summary>
+    private static Vector2 OutsideHalo(Vector2 aim, Vector2 g)
+    {
+        float minimum = Content.PlayerArt.HALO_DIAMETER * 0.5f + 0.3f;
+        Vector2 offset = aim - g;
+        if (offset.Length() >= minimum)
+        {
+            return aim;
+        }
+        return g + (offset.LengthSquared() < 1e-6f ? new Vector2(minimum, 0f) : Vector2.Normalize(offset) * minimum);
+    }
+
+    /// <summary>The weapon the Guy holds.</summary>
+    private static int HeldWeapon() =>
+        GameState.sInstance.IsAlive() ? GameState.sInstance!.GetPlayerBulletType() : GuyHandler.BULLET_TYPE_FIREBALL;
+
+    private static int ShotCost(int weapon) => WeaponDefinitions.Get(weapon)?.mCost ?? GuyHandler.BULLET_COST_FIREBALL_DEFAULT;
+
+    private static float ShotSpeed(int weapon) => weapon switch
+    {
+        GuyHandler.BULLET_TYPE_BOOMERANG => GuyHandler.BULLET_SPEED_BOOMERANG_DEFAULT,
+        GuyHandler.BULLET_TYPE_CONTROLLED => GuyHandler.BULLET_SPEED_CONTROLLED_DEFAULT,
+        GuyHandler.BULLET_TYPE_SHURIKEN => GuyHandler.BULLET_SPEED_SHURIKEN_DEFAULT,
+        GuyHandler.BULLET_TYPE_DUMDUM => GuyHandler.BULLET_SPEED_DUMDUM_DEFAULT,
+        _ => GuyHandler.BULLET_SPEED_FIREBALL_DEFAULT,
+    };
+
+    /// <summary>How much a weapon is wanted: its place in <see cref="sWeaponPreference"/>, -1 if it is not there.</summary>
+    private static int Preference(int weapon) => Array.IndexOf(sWeaponPreference, weapon);
 
     private void StartDrag(Vector2 g, Vector2 goal)
     {
@@ -346,8 +461,12 @@ public sealed class AutoPlayer : Component
 
     private static readonly string[] sThreatTags = [Spawner.TAG_ENEMIES, Spawner.TAG_ENEMY_BULLETS, Spawner.TAG_EXPLOSIVES];
 
-    /// <summary>The recovery item that leads on, a heart anywhere when hurt, or a nearby item, to walk to.</summary>
-    private static SceneObject? Collectable(Vector2 g, bool hurt)
+    /// <summary>
+    /// The recovery item that leads on, a heart anywhere when hurt, a weapon better than
+    /// <paramref name="heldWeapon"/> anywhere (for a player who chooses; -1 for one who does not),
+    /// or a nearby item (not a worse weapon, for one who chooses), to walk to.
+    /// </summary>
+    private static SceneObject? Collectable(Vector2 g, bool hurt, int heldWeapon)
     {
         SceneObject? best = null;
         float bestDistance = 3.5f;
@@ -360,6 +479,15 @@ public sealed class AutoPlayer : Component
             if (item.GetComponent<FullRecoveryItem>() != null || (hurt && item.GetComponent<HealthItem>() != null))
             {
                 return item;
+            }
+            WeaponItem? weapon = heldWeapon < 0 ? null : item.GetComponent<WeaponItem>();
+            if (weapon != null)
+            {
+                if (Preference(weapon.GetBulletType()) > Preference(heldWeapon))
+                {
+                    return item;
+                }
+                continue;
             }
             float d = Vector2.Distance(Flat(item.Transform.Position), g);
             if (d < bestDistance)

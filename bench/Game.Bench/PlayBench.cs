@@ -7,7 +7,8 @@ namespace PolygonSiege.Game.Bench;
 
 /// <summary>
 /// The play scene headless with the real content, fixed 1/60 s frames, a seeded random and an
-/// autopilot that shoots the nearest enemy: (1) the start of stage 6, intro included, for its
+/// autopilot that shoots the nearest enemy, after a few seconds of the main menu (as a player
+/// comes to a stage): (1) the start of stage 6, intro included (at real time), for its
 /// longest frame (its music is synthesized somewhere in there); (2) stage 6's fifth wave, the
 /// busiest, played twice: a first play (templates cloned for the first time, code not yet
 /// compiled) and a steady one. Per frame: update and physics time, bytes allocated on the main
@@ -19,6 +20,7 @@ public static class PlayBench
     private const int BUSIEST_WAVE = 4;
     private const float STAGE_START_SECONDS = 20f;
     private const int MAX_WAVE_FRAMES = 60 * 120;
+    private const float MENU_SECONDS = 3f;
 
     public static int Run()
     {
@@ -34,6 +36,8 @@ public static class PlayBench
         AudioSystem.Backend = output;
         GameRandom.Seed(3);
 
+        Console.WriteLine("main menu, as a player comes to a stage (" + MENU_SECONDS + " s at real time):");
+        Menu();
         Console.WriteLine("stage " + (STAGE + 1) + " start, intro included (" + STAGE_START_SECONDS + " s of play):");
         Report(Play(wave: 0, seconds: STAGE_START_SECONDS), "  ");
         Console.WriteLine("stage " + (STAGE + 1) + ", wave " + (BUSIEST_WAVE + 1) + ", first play:");
@@ -72,6 +76,25 @@ public static class PlayBench
         public int MaxOnScreen;
         public int Spawned;
         public int Destroyed;
+    }
+
+    /// <summary>The main menu for a few seconds at real time: what a process has made by the time a player starts a stage.</summary>
+    private static void Menu()
+    {
+        World.Reset();
+        GameState.sInstance = null;
+        var host = new HeadlessHost();
+        host.Load(MainMenuScene.NAME);
+        int gen2 = GC.CollectionCount(2);
+        TimeSpan pauses = GC.GetTotalPauseDuration();
+        for (int f = 0; f < (int)(MENU_SECONDS * 60f); f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            WaitForFrameEnd(t0);
+        }
+        Console.WriteLine("  gen-2 collections: " + (GC.CollectionCount(2) - gen2) + "; collector pauses "
+                          + ChildProcess.F((GC.GetTotalPauseDuration() - pauses).TotalMilliseconds, "0.0") + " ms in all");
     }
 
     /// <summary>Plays a wave to its end (or for <paramref name="seconds"/> when set) and measures every frame.</summary>

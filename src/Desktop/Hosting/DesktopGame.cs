@@ -217,7 +217,8 @@ internal sealed class DesktopGame : Game
         {
             mLastFrameAt = now - TARGET_FRAME_SECONDS;
         }
-        if (mOptions.LimitFrameRate)
+        // Nothing holds the first frame back: the window shows the menu as soon as it can.
+        if (mOptions.LimitFrameRate && mFramesDrawn > 0)
         {
             double due = mLastFrameAt + TARGET_FRAME_SECONDS;
             // Vertical retrace usually does the waiting; this only steps in where it does not.

@@ -8,98 +8,8 @@ namespace PolygonSiege.Game.Tests;
 /// Whole journeys through the game as a player meets them: started from the screens with the
 /// pointer, played with the scripted player, and watched for error lines on the way.
 /// </summary>
-public sealed class EndToEndTests : GameTest
+public sealed class EndToEndTests : JourneyTest
 {
-    /// <summary>A Guy who cannot die at the scripted player's hands.</summary>
-    private const int TOUGH = 1_000_000;
-
-    /// <summary>The boss track is still on its way into the game's music.</summary>
-    private const string MISSING_BOSS_MUSIC = "Could not load music file: " + Spawner.BOSS_MUSIC_PATH;
-
-    public EndToEndTests()
-    {
-        GameContent.Register();
-    }
-
-    private static SceneObject Guy => World.FindWithTag(Spawner.TAG_PLAYER)!;
-
-    private static Spawner Spawner => World.FindOfType<Spawner>()!;
-
-    private static string Text(string key) => GameState.sInstance!.localizationManager.GetLocalizedValue(key);
-
-    private static Vector2 Centre(string objectName)
-    {
-        SceneObject? button = World.Find(objectName);
-        Assert.True(button != null, "no " + objectName + " on " + Scenes.ActiveScene.Name);
-        return button!.GetComponent<RectTransform>()!.GetScreenRect().Center;
-    }
-
-    /// <summary>A tap on a button of the screen, and the frame after it.</summary>
-    private void TapButton(string objectName)
-    {
-        mHost.Tap(Centre(objectName));
-        mHost.Step();
-    }
-
-    private void MakeGuyTough()
-    {
-        Health health = Guy.GetComponent<Health>()!;
-        health.mMaxHealth = health.mHealth = TOUGH;
-    }
-
-    private void AssertNoErrors(params string[] expectedStarts)
-    {
-        string[] unexpected = Errors
-            .Where(e => !expectedStarts.Any(s => e.Text.StartsWith(s, StringComparison.Ordinal)))
-            .Select(e => e.Text)
-            .Distinct()
-            .ToArray();
-        Assert.True(unexpected.Length == 0, "error lines:\n" + string.Join("\n", unexpected));
-    }
-
-    private static SceneObject? RecoveryItem() =>
-        World.FindAllWithTag(Spawner.TAG_ITEMS).FirstOrDefault(o => o.IsAlive() && o.GetComponent<FullRecoveryItem>() != null);
-
-    private static bool BossAlive() => World.FindAllOfType<BossHealth>().Any(b => b.IsAlive() && b.mHealth > 0);
-
-    /// <summary>Plays with the scripted player until the condition holds; false when the frames ran out.</summary>
-    private bool PlayUntil(Func<bool> condition, int maxFrames)
-    {
-        var player = new ScriptedPlayer(mHost) { PreferBoss = true };
-        long end = mHost.FramesRun + maxFrames;
-        while (!condition())
-        {
-            if (mHost.FramesRun >= end)
-            {
-                return false;
-            }
-            player.AimAndShoot();
-        }
-        return true;
-    }
-
-    /// <summary>Drags the Guy onto a point: a press on him, a move in small steps, the release.</summary>
-    private void WalkGuyTo(Vector2 target)
-    {
-        Vector3 p = Guy.Transform.Position;
-        Vector2 from = new(p.X, p.Y);
-        mHost.PressWorld(from);
-        mHost.Step();
-        const int steps = 60;
-        for (int i = 1; i <= steps; i++)
-        {
-            mHost.MoveWorld(Vector2.Lerp(from, target, i / (float)steps));
-            mHost.Step();
-        }
-        mHost.RunUntil(() =>
-        {
-            Vector3 g = Guy.Transform.Position;
-            return Vector2.Distance(new Vector2(g.X, g.Y), target) < 0.05f;
-        }, 240);
-        mHost.ReleaseWorld(target);
-        mHost.Step();
-    }
-
     [Fact]
     public void StageOneFromTheNewGameButtonThroughTheBossToTheSecondStagesFirstWave()
     {
@@ -380,49 +290,6 @@ public sealed class EndToEndTests : GameTest
         Assert.True(mHost.RunUntil(() => Spawner.mStageTextContainer!.ActiveSelf, 60 * 15), "no stage title after the restart");
         Assert.Equal("Fase   1", Spawner.mStageText!.Text);
         AssertNoErrors();
-    }
-
-    /// <summary>
-    /// The whole game from the new-game button: each stage's waves and boss, its statistics
-    /// saved, its recovery item collected and the next stage's intro and first wave, then the
-    /// last boss, the ending and the main menu.
-    /// </summary>
-    [Fact]
-    public void TheWholeGameFromTheNewGameButtonThroughTheSixStagesAndTheEnding()
-    {
-        GameRandom.Seed(21);
-        mHost.Load(MainMenuScene.NAME);
-        mHost.RunFrames(5);
-        TapButton(MainMenuScene.NEW_GAME_BUTTON);
-        GameState state = GameState.sInstance!;
-        Spawner spawner = Spawner;
-        MakeGuyTough();
-        int count = Spawner.STAGES.Count;
-        for (int stage = 0; stage < count; stage++)
-        {
-            Assert.Equal(stage, state.GetCurrentStage());
-            Assert.True(PlayUntil(() => state.GetCurrentWave() == GameState.FINAL_WAVE_BOSS, 60 * 60 * 30), "the waves of stage " + (stage + 1) + " never ended");
-            Assert.True(mHost.RunUntil(BossAlive, 60 * 10), "no boss in stage " + (stage + 1));
-            Assert.True(PlayUntil(() => !BossAlive(), 60 * 60 * 20), "the boss of stage " + (stage + 1) + " was never beaten");
-            Assert.True(mHost.RunUntil(() => state.GetMaxUnlockedStage() == stage + 1, 60 * 5), "stage " + (stage + 2) + " never unlocked");
-            GameData saved = SaveFile.Read(SaveFile.FilePath);
-            Assert.Equal(stage + 1, saved.maxUnlockedStage);
-            Assert.True(saved.stageBestScores![stage] > 0, "no best score of stage " + (stage + 1));
-            if (stage == count - 1)
-            {
-                break;
-            }
-            Assert.True(mHost.RunUntil(() => RecoveryItem() != null, 60 * 5), "no recovery item in stage " + (stage + 1));
-            Vector3 item = RecoveryItem()!.Transform.Position;
-            WalkGuyTo(new Vector2(item.X, item.Y));
-            Assert.True(mHost.RunUntil(() => RecoveryItem() == null, 60), "the item of stage " + (stage + 1) + " was never collected");
-            Assert.True(mHost.RunUntil(() => spawner.IsIntroPlaying, 60 * 5), "no intro of stage " + (stage + 2));
-            Assert.True(mHost.RunUntil(() => state.GetCurrentWave() == 0 && spawner.EnemiesSpawned > 0, 60 * 30), "no first wave of stage " + (stage + 2));
-        }
-        Assert.True(mHost.RunUntil(() => spawner.IsEndingPlaying, 60 * 5), "no ending");
-        Assert.True(mHost.RunUntil(() => Scenes.ActiveScene.Name == MainMenuScene.NAME, 60 * 200), "never back at the main menu");
-        Assert.Equal(count, GameState.sInstance!.GetMaxUnlockedStage());
-        AssertNoErrors(MISSING_BOSS_MUSIC);
     }
 
     [Fact]

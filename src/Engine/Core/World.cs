@@ -379,9 +379,13 @@ public static partial class World
         return null;
     }
 
-    public static List<SceneObject> FindAllWithTag(string tag)
+    public static List<SceneObject> FindAllWithTag(string tag) => FindAllWithTag(tag, new List<SceneObject>());
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the active objects with the tag: a search made every frame allocates nothing.</summary>
+    public static List<SceneObject> FindAllWithTag(string tag, List<SceneObject> into)
     {
-        var list = new List<SceneObject>();
+        List<SceneObject> list = into;
+        list.Clear();
         foreach (SceneObject o in sLiveObjects)
         {
             if (!o.mDestroyed && o.mActiveInHierarchy && o.Tag == tag)

@@ -351,7 +351,7 @@ public sealed class AutoPlayer : Component
         {
             foreach (string tag in sThreatTags)
             {
-                foreach (SceneObject o in World.FindAllWithTag(tag))
+                foreach (SceneObject o in World.FindAllWithTag(tag, mFound))
                 {
                     if (!o.ActiveInHierarchy || o.GetComponent<WarningSign>() != null)
                     {
@@ -392,6 +392,13 @@ public sealed class AutoPlayer : Component
 
     private readonly List<Vector2> mThreatPoints = new();
 
+    // The searches of a frame go into lists kept from frame to frame (one per search that may
+    // run while another's list is walked).
+    private readonly List<SceneObject> mFound = new();
+    private static readonly List<SceneObject> sItems = new();
+    private static readonly List<SceneObject> sEnemies = new();
+    private static readonly List<BossHealth> sBosses = new();
+
     private void TrackVelocities(float dt)
     {
         mGone.Clear();
@@ -408,11 +415,11 @@ public sealed class AutoPlayer : Component
             mLastPositions.Remove(o);
             mVelocities.Remove(o);
         }
-        Track(World.FindAllWithTag(Spawner.TAG_ENEMIES), dt);
-        Track(World.FindAllWithTag(Spawner.TAG_ENEMY_BULLETS), dt);
+        Track(World.FindAllWithTag(Spawner.TAG_ENEMIES, mFound), dt);
+        Track(World.FindAllWithTag(Spawner.TAG_ENEMY_BULLETS, mFound), dt);
     }
 
-    private void Track(IEnumerable<SceneObject> objects, float dt)
+    private void Track(List<SceneObject> objects, float dt)
     {
         foreach (SceneObject o in objects)
         {
@@ -438,7 +445,7 @@ public sealed class AutoPlayer : Component
         position = default;
         foreach (string tag in sThreatTags)
         {
-            foreach (SceneObject o in World.FindAllWithTag(tag))
+            foreach (SceneObject o in World.FindAllWithTag(tag, mFound))
             {
                 if (o.Layer == oblivion || !o.ActiveInHierarchy || o.GetComponent<WarningSign>() != null)
                 {
@@ -470,7 +477,7 @@ public sealed class AutoPlayer : Component
     {
         SceneObject? best = null;
         float bestDistance = 3.5f;
-        foreach (SceneObject item in World.FindAllWithTag(Spawner.TAG_ITEMS))
+        foreach (SceneObject item in World.FindAllWithTag(Spawner.TAG_ITEMS, sItems))
         {
             if (!item.ActiveInHierarchy || item.Layer == Layers.NameToLayer("Oblivion"))
             {
@@ -506,7 +513,7 @@ public sealed class AutoPlayer : Component
         int oblivion = Layers.NameToLayer("Oblivion");
         SceneObject? best = null;
         float bestDistance = float.MaxValue;
-        foreach (SceneObject enemy in World.FindAllWithTag(Spawner.TAG_ENEMIES))
+        foreach (SceneObject enemy in World.FindAllWithTag(Spawner.TAG_ENEMIES, sEnemies))
         {
             Health? health = enemy.GetComponent<Health>();
             Vector2 p = Flat(enemy.Transform.Position);
@@ -530,7 +537,7 @@ public sealed class AutoPlayer : Component
     {
         Rect2 field = Camera.VisibleArea().Inset(0.3f, 0.3f);
         int oblivion = Layers.NameToLayer("Oblivion");
-        foreach (BossHealth boss in World.FindAllOfType<BossHealth>())
+        foreach (BossHealth boss in World.FindAllOfType(sBosses))
         {
             if (boss.mHealth > 0 && boss.SceneObject.Layer != oblivion && field.Contains(Flat(boss.Transform.Position)))
             {

@@ -44,6 +44,12 @@ internal sealed class DesktopGame : Game
     private PaintedAhead? mPainting;
     private double mLastFrameAt = -1.0;
     private int mFramesDrawn;
+
+    // Bytes the main thread allocates in updates and in drawing, over the frames after the start's.
+    private const int ALLOCATION_SKIP_FRAMES = 120;
+    private long mUpdateBytes;
+    private long mDrawBytes;
+    private int mFramesWeighed;
     private bool mWasActive;
     private MouseState mLastMouse;
     private KeyboardState mLastKeys;
@@ -196,6 +202,7 @@ internal sealed class DesktopGame : Game
         {
             StartupTrace.Mark("Update");
         }
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         double elapsed = WaitForFrame();
         SetIconWhenPainted();
         ReadInput();
@@ -207,6 +214,10 @@ internal sealed class DesktopGame : Game
             Exit();
         }
         base.Update(gameTime);
+        if (mFramesDrawn >= ALLOCATION_SKIP_FRAMES)
+        {
+            mUpdateBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
     }
 
     /// <summary>Holds the pace at 60 frames a second and returns the real seconds since the last frame.</summary>
@@ -465,6 +476,7 @@ internal sealed class DesktopGame : Game
         {
             StartupTrace.Mark("Draw");
         }
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         PaintAhead();
         Letterbox box = CurrentLetterbox();
         QuadBatch batch = mBatch!;
@@ -497,6 +509,11 @@ internal sealed class DesktopGame : Game
         DrawFrame(batch, box, backdropCount);
         DrawBars(batch, box, white.Texture, whiteUv);
         batch.End();
+        if (mFramesDrawn >= ALLOCATION_SKIP_FRAMES)
+        {
+            mDrawBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            mFramesWeighed++;
+        }
         mFramesDrawn++;
         if (mFramesDrawn == 1)
         {
@@ -531,6 +548,12 @@ internal sealed class DesktopGame : Game
                      + " counting what lies outside it; " + (mBackdropPixels / window).ToString("0.00", CultureInfo.InvariantCulture)
                      + " of it in the background's " + (mBackdrop?.Width ?? 0) + "x" + (mBackdrop?.Height ?? 0) + " picture"
                      + (mBackdropKept ? ", kept from an earlier frame" : "") + ")");
+            if (mFramesWeighed > 0)
+            {
+                Log.Info("Allocated per frame on the main thread after the first " + ALLOCATION_SKIP_FRAMES + " frames: "
+                         + (mUpdateBytes / (double)mFramesWeighed).ToString("0", CultureInfo.InvariantCulture) + " B updating, "
+                         + (mDrawBytes / (double)mFramesWeighed).ToString("0", CultureInfo.InvariantCulture) + " B drawing");
+            }
             Exit();
         }
         base.Draw(gameTime);

@@ -1,6 +1,5 @@
-using System.Collections;
 using System.Numerics;
-using System.Reflection;
+using PolygonSiege.Tests;
 using System.Text;
 
 namespace PolygonSiege.Engine.Tests.Core;
@@ -148,43 +147,6 @@ public sealed class ReuseTests : EngineTest
         return root;
     }
 
-    /// <summary>Everything a copy holds: its objects and every field of every component, references as paths.</summary>
-    private static string Describe(SceneObject root)
-    {
-        var text = new StringBuilder();
-        DescribeObject(root, root, text);
-        return text.ToString();
-    }
-
-    private static void DescribeObject(SceneObject obj, SceneObject root, StringBuilder text)
-    {
-        text.Append("object ").Append(obj.Name).Append(' ').Append(obj.Tag).Append(' ').Append(obj.Layer)
-            .Append(" active ").Append(obj.ActiveSelf).Append('/').Append(obj.ActiveInHierarchy)
-            .Append(" live ").Append(obj.IsLive)
-            .Append(" at ").Append(obj.Transform.LocalPosition).Append(' ').Append(obj.Transform.LocalRotation)
-            .Append(' ').Append(obj.Transform.LocalScale).AppendLine();
-        foreach (Component c in obj.Components)
-        {
-            text.Append("  ").Append(c.GetType().Name).Append(" enabled ").Append(c.Enabled).Append('/').Append(c.IsActiveAndEnabled).AppendLine();
-            for (Type? t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
-            {
-                foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.Name == "mId")
-                    {
-                        // The physics' own running number, different for every member, new or reused.
-                        continue;
-                    }
-                    text.Append("    ").Append(f.Name).Append(" = ").Append(Value(f.GetValue(c), c, root)).AppendLine();
-                }
-            }
-        }
-        foreach (SceneObject child in Children(obj))
-        {
-            DescribeObject(child, root, text);
-        }
-    }
-
     /// <summary>Where a copy has got to after some frames (absolute times aside): its place, speed, trail and particles.</summary>
     private static string Progress(SceneObject copy)
     {
@@ -206,29 +168,6 @@ public sealed class ReuseTests : EngineTest
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
             yield return obj.Transform.GetChild(i).SceneObject;
-        }
-    }
-
-    private static string Value(object? value, Component owner, SceneObject root)
-    {
-        switch (value)
-        {
-            case null:
-                return "null";
-            case SceneObject o:
-                return o.Transform.Root == root.Transform ? "inside:" + o.Name : "outside:" + o.Name;
-            case Component c:
-                return (c == owner ? "self:" : "component:") + c.GetType().Name + "@" + Value(c.SceneObject, owner, root);
-            case Transform t:
-                return "transform@" + Value(t.SceneObject, owner, root);
-            case Delegate d:
-                return "delegate " + d.Method.Name + (d.Target == owner ? " of self" : "");
-            case string s:
-                return "\"" + s + "\"";
-            case IEnumerable items:
-                return "[" + string.Join(", ", items.Cast<object?>().Select(i => Value(i, owner, root))) + "]";
-            default:
-                return value.ToString() ?? "";
         }
     }
 
@@ -273,7 +212,7 @@ public sealed class ReuseTests : EngineTest
 
         Assert.Same(used, reused);
         Assert.Equal(0, World.KeptCopies(reusing));
-        Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Equal(CopyState.Describe(fresh), CopyState.Describe(reused));
         Gadget g = reused.GetComponent<Gadget>()!;
         Assert.Same(g, g.self);
         Assert.Same(reused.Transform.Find("part")!.SceneObject, g.part);

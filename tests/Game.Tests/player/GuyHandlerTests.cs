@@ -28,6 +28,55 @@ public class GuyHandlerTests : PlayerTest
     }
 
     [Theory]
+    [InlineData(GuyHandler.BULLET_TYPE_FIREBALL)]
+    [InlineData(GuyHandler.BULLET_TYPE_BOOMERANG)]
+    [InlineData(GuyHandler.BULLET_TYPE_CONTROLLED)]
+    [InlineData(GuyHandler.BULLET_TYPE_SHURIKEN)]
+    [InlineData(GuyHandler.BULLET_TYPE_DUMDUM)]
+    public void A_spent_bullet_serves_the_next_shot_as_a_new_one(int weapon)
+    {
+        Load();
+        SetWeapon(weapon);
+        // The game's own bullets, which reuse their copies.
+        mGuyHandler.mBulletFireball = Content.CombatTemplates.BuildFireballBullet();
+        mGuyHandler.mBulletBoomerang = Content.CombatTemplates.BuildBoomerangBullet();
+        mGuyHandler.mBulletControlled = Content.CombatTemplates.BuildControlledBullet();
+        mGuyHandler.mBulletShuriken = Content.CombatTemplates.BuildShurikenBullet();
+        mGuyHandler.mBulletDumdum = Content.CombatTemplates.BuildDumdumBullet();
+        mGuyHandler.Shoot(5f, 0f, 0);
+        SceneObject normal = mGuyHandler.LastBullet!;
+        Vector3 normalScale = normal.Transform.LocalScale;
+        int normalLayer = normal.Layer;
+        string normalChildren = Children(normal);
+        World.Destroy(normal);
+        mHost.Step();
+
+        // A power shot on the same instance: bigger, and its power kept on it.
+        mPower.mPower = 100;
+        mGuyHandler.Shoot(5f, 0f, 1);
+        SceneObject power = mGuyHandler.LastBullet!;
+        Assert.Same(normal, power);
+        Assert.Equal(1, power.GetComponent<BulletHit>()!.GetPower());
+        Assert.True(power.Transform.LocalScale.X > normalScale.X);
+        World.Destroy(power);
+        mHost.Step();
+
+        // And a normal shot again: nothing of the power shot is left on it.
+        mPower.mPower = 100;
+        mGuyHandler.Shoot(5f, 0f, 0);
+        SceneObject again = mGuyHandler.LastBullet!;
+        Assert.Same(power, again);
+        Assert.Equal(0, again.GetComponent<BulletHit>()!.GetPower());
+        Assert.Equal(normalScale, again.Transform.LocalScale);
+        Assert.Equal(normalLayer, again.Layer);
+        Assert.Equal(normalChildren, Children(again));
+        Assert.True(mGuyHandler.LastBulletHeld.IsAlive);
+    }
+
+    private static string Children(SceneObject obj) =>
+        string.Join(",", Enumerable.Range(0, obj.Transform.ChildCount).Select(i => obj.Transform.GetChild(i).SceneObject.Name));
+
+    [Theory]
     [InlineData(GuyHandler.BULLET_TYPE_FIREBALL, 30f, true)]
     [InlineData(GuyHandler.BULLET_TYPE_BOOMERANG, 20f, false)]
     [InlineData(GuyHandler.BULLET_TYPE_CONTROLLED, 10f, true)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PolygonSiege.Engine;
 using PolygonSiege.Game.Content;
+using PolygonSiege.Tests;
 
 namespace PolygonSiege.Game.Tests.Weapons;
 
@@ -41,6 +42,26 @@ public sealed class ReusedCopiesTests : GameTest
         SceneObject template = Template(kind);
         Assert.True(template.ReuseCopies);
         Assert.True(World.CanReuseCopies(template, out string? problem), problem);
+    }
+
+    [Theory]
+    [MemberData(nameof(Reusing))]
+    public void AReusedCopyHoldsWhatANewCopyHoldsAfterTheOldOneLived(string kind)
+    {
+        LoadScene("reuseTest", CommonObjects.Add);
+        SceneObject template = Template(kind);
+        SceneObject first = World.Clone(template, new Vector3(1f, 1f, 0f));
+        mHost.RunFrames(20);
+        World.Destroy(first);
+        mHost.Step();
+
+        SceneObject reused = World.Clone(template, new Vector3(2f, -1f, 0f));
+        template.ReuseCopies = false;
+        SceneObject fresh = World.Clone(template, new Vector3(2f, -1f, 0f));
+        template.ReuseCopies = true;
+
+        Assert.Same(first, reused);
+        Assert.Equal(CopyState.Describe(fresh), CopyState.Describe(reused));
     }
 
     [Fact]

@@ -31,12 +31,15 @@ public class AimedShot : EnemyShot
     private float mHighPitchRange = 1.25f;
 
     protected Animator[] mAnimators = [];
+
+    private static readonly List<Animator> sFound = new();
     protected SceneObject? mTarget;
     private Speech? mSpeech;
 
     protected override void OnStart()
     {
-        mAnimators = GetComponentsInChildren<Animator>().ToArray();
+        mAnimators = GetComponentsInChildren(sFound).ToArray();
+        sFound.Clear();
         StartRoutine(AimedShotRoutine());
         mTarget = FindPlayer();
         mSpeech = GetComponent<Speech>();

@@ -46,19 +46,23 @@ public class Health : Component
     /// <summary>The state machines of the object and its children that react to a hit.</summary>
     protected List<Animator> mAnimators = new();
 
+    // The search of a start-up (an enemy bullet's, every shot): a list kept for the next one.
+    private static readonly List<Animator> sFound = new();
+
     protected Speech? mSpeech;
 
     protected override void OnStart()
     {
         mHealth = mMaxHealth;
-        mAnimators = new List<Animator>();
-        foreach (Animator animator in GetComponentsInChildren<Animator>())
+        mAnimators.Clear();
+        foreach (Animator animator in GetComponentsInChildren(sFound))
         {
             if (HasParameter(animator, PARAMETER_NON_LETHAL_IMPACT))
             {
                 mAnimators.Add(animator);
             }
         }
+        sFound.Clear();
         mSpeech = GetComponent<Speech>();
     }
 

@@ -18,8 +18,7 @@ public sealed class SpriteFlash : Component
     /// <summary>Lights the object's sprites up (found again each time: a boss may grow parts).</summary>
     public void Flash(float strength = 1f)
     {
-        mRenderers.Clear();
-        mRenderers.AddRange(SceneObject.GetComponentsInChildren<SpriteRenderer>());
+        SceneObject.GetComponentsInChildren(mRenderers);
         mLeft = mDuration;
         Apply(strength);
     }

@@ -4,7 +4,9 @@ namespace PolygonSiege.Game.Bench;
 
 /// <summary>
 /// Peak resident memory of the game's window process, on the main menu and in the first stage,
-/// against the bare MonoGame window running as many frames, alternately in one run; then what
+/// against the bare MonoGame window running as many frames, alternately in one run, and against
+/// the bare window drawing one textured quad (what the GL driver takes once anything is drawn:
+/// under llvmpipe, a good part of the difference); then what
 /// holds it, kind by kind (<see cref="MemoryMap"/>), each column the median of the runs. The game
 /// runs without a sound device (as under Xvfb here) and with one: OpenAL's null output, which
 /// plays everything a real device would into nothing.
@@ -21,7 +23,7 @@ public static class MemoryBench
 
     private static readonly string[] COLUMNS =
     {
-        "bare window", "menu, no sound device", "menu, sound", "stage 1, no sound device", "stage 1, sound",
+        "bare window", "bare window drawing a quad", "menu, no sound device", "menu, sound", "stage 1, no sound device", "stage 1, sound",
     };
 
     public static int Run(string[] args)
@@ -73,6 +75,7 @@ public static class MemoryBench
             ChildRun[] round =
             {
                 ChildProcess.Run(bare, "--frames " + FRAMES, "first frame", data, null, MAP_EVERY_MS),
+                ChildProcess.Run(bare, "--draw --frames " + FRAMES, "first frame", data, null, MAP_EVERY_MS),
                 ChildProcess.Run(game, "--frames " + FRAMES, "Ran ", data, silent, MAP_EVERY_MS),
                 ChildProcess.Run(game, "--frames " + FRAMES, "Ran ", data, sound, MAP_EVERY_MS),
                 ChildProcess.Run(game, "--scene gameScene --frames " + FRAMES, "Ran ", data, silent, MAP_EVERY_MS),
@@ -92,9 +95,12 @@ public static class MemoryBench
         double[] medians = peaks.Select(ChildProcess.Median).ToArray();
         Console.WriteLine();
         Console.WriteLine("median peak RSS over " + FRAMES + " frames (" + runs + " runs): bare window " + ChildProcess.F(medians[0]) + " MB");
-        for (int c = 1; c < COLUMNS.Length; c++)
+        Console.WriteLine("  bare window drawing one textured quad: " + ChildProcess.F(medians[1]) + " MB ("
+                          + ChildProcess.F(medians[1] / medians[0], "0.00") + "x): the GL driver's own cost of drawing anything");
+        for (int c = 2; c < COLUMNS.Length; c++)
         {
-            Console.WriteLine("  game, " + COLUMNS[c] + ": " + ChildProcess.F(medians[c]) + " MB (" + ChildProcess.F(medians[c] / medians[0], "0.00") + "x)");
+            Console.WriteLine("  game, " + COLUMNS[c] + ": " + ChildProcess.F(medians[c]) + " MB (" + ChildProcess.F(medians[c] / medians[0], "0.00")
+                              + "x; " + ChildProcess.F(medians[c] / medians[1], "0.00") + "x the drawing bare window)");
         }
         PrintBreakdown(maps);
         try
@@ -118,7 +124,7 @@ public static class MemoryBench
         Console.WriteLine();
         Console.WriteLine("resident MB by kind (from /proc/PID/smaps at the largest reading; median of the runs):");
         const int NAME_WIDTH = 64;
-        Console.WriteLine("".PadRight(NAME_WIDTH) + string.Concat(new[] { "bare", "menu", "menu+snd", "stage", "stage+snd", "menu+snd-bare" }.Select(h => h.PadLeft(12))));
+        Console.WriteLine("".PadRight(NAME_WIDTH) + string.Concat(new[] { "bare", "bare+draw", "menu", "menu+snd", "stage", "stage+snd", "menu-draw" }.Select(h => h.PadLeft(12))));
         for (int kind = 0; kind <= MemoryMap.COUNT; kind++)
         {
             string name = kind < MemoryMap.COUNT ? MemoryMap.NAMES[kind] : "all (the resident set)";
@@ -128,7 +134,7 @@ public static class MemoryBench
                 row[c] = ChildProcess.Median(maps[c].Select(m => (kind < MemoryMap.COUNT ? m[kind] : MemoryMap.Total(m)) / 1024.0).ToList());
             }
             Console.WriteLine(name.PadRight(NAME_WIDTH) + string.Concat(row.Select(v => ChildProcess.F(v, "0.0").PadLeft(12)))
-                              + ChildProcess.F(row[2] - row[0], "+0.0;-0.0;0.0").PadLeft(12));
+                              + ChildProcess.F(row[2] - row[1], "+0.0;-0.0;0.0").PadLeft(12));
         }
     }
 }

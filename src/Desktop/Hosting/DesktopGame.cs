@@ -28,6 +28,9 @@ internal sealed class DesktopGame : Game
     /// <summary>Sprites painted ahead that one frame uploads at most.</summary>
     private const int UPLOADS_PER_FRAME = 24;
 
+    /// <summary>Sprites painted ahead during play that wait for their upload at most.</summary>
+    private const int PAINTED_AHEAD = 2 * UPLOADS_PER_FRAME;
+
     private readonly DesktopOptions mOptions;
     private readonly StartupWork mStart;
     private readonly GraphicsDeviceManager mGraphics;
@@ -466,7 +469,8 @@ internal sealed class DesktopGame : Game
         }
         if (mPainting == null && mPaintRequests.Count > 0)
         {
-            mPainting = mAtlas!.BeginPreload(mPaintRequests.Dequeue());
+            // Painted a little ahead of the uploads only: a stage's sprites do not all wait in memory at once.
+            mPainting = mAtlas!.BeginPreload(mPaintRequests.Dequeue(), PAINTED_AHEAD);
         }
     }
 

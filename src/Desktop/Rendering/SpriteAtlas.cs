@@ -16,16 +16,95 @@ internal readonly record struct AtlasEntry(Sprite Sprite, Texture2D Texture, Vec
 /// </summary>
 internal readonly record struct SpriteRun(float X0, float Y0, float X1, float Y1);
 
-/// <summary>Sprites being painted ahead on worker threads, where their pixels go, and how many are uploaded.</summary>
-internal sealed class PaintedAhead(List<Sprite> sprites, byte[][] painted, Task work)
+/// <summary>
+/// Sprites being painted ahead on worker threads and how many are uploaded, in order. At most
+/// <c>ahead</c> sprites are painted or wait for their upload at a time: the next are started as
+/// these are uploaded, so that a stage's pixels are not all held at once (and no worker thread
+/// sits waiting for room).
+/// </summary>
+internal sealed class PaintedAhead
 {
-    public List<Sprite> Sprites { get; } = sprites;
+    private readonly byte[]?[] mPainted;
+    private readonly bool[] mFailed;
+    private readonly int mAhead;
+    private readonly Func<Sprite, byte[]> mPaint;
+    private readonly object mDone = new();
+    private int mStarted;
 
-    public byte[][] Painted { get; } = painted;
+    public PaintedAhead(List<Sprite> sprites, int ahead, Func<Sprite, byte[]> paint)
+    {
+        Sprites = sprites;
+        mPainted = new byte[sprites.Count][];
+        mFailed = new bool[sprites.Count];
+        mAhead = Math.Max(1, ahead);
+        mPaint = paint;
+        StartMore();
+    }
 
-    public Task Work { get; } = work;
+    public List<Sprite> Sprites { get; }
 
-    public int Uploaded { get; set; }
+    public int Uploaded { get; private set; }
+
+    private void StartMore()
+    {
+        while (mStarted < Sprites.Count && mStarted - Uploaded < mAhead)
+        {
+            int i = mStarted++;
+            Task.Run(() => PaintOne(i));
+        }
+    }
+
+    private void PaintOne(int i)
+    {
+        byte[]? pixels = null;
+        try
+        {
+            pixels = mPaint(Sprites[i]);
+        }
+        catch (Exception)
+        {
+            // Left to be painted on the spot when it is drawn.
+        }
+        lock (mDone)
+        {
+            mPainted[i] = pixels;
+            mFailed[i] = pixels == null;
+            Monitor.PulseAll(mDone);
+        }
+    }
+
+    /// <summary>Whether the next sprite to upload is painted (or failed to be); its pixels, null if it failed.</summary>
+    public bool TryNext(out byte[]? pixels)
+    {
+        lock (mDone)
+        {
+            pixels = mPainted[Uploaded];
+            return pixels != null || mFailed[Uploaded];
+        }
+    }
+
+    /// <summary>The next sprite is uploaded (or skipped): its pixels go, and another is started.</summary>
+    public void Took()
+    {
+        lock (mDone)
+        {
+            mPainted[Uploaded] = null;
+        }
+        Uploaded++;
+        StartMore();
+    }
+
+    /// <summary>Waits until the next sprite is painted.</summary>
+    public void WaitForNext()
+    {
+        lock (mDone)
+        {
+            while (mPainted[Uploaded] == null && !mFailed[Uploaded])
+            {
+                Monitor.Wait(mDone);
+            }
+        }
+    }
 }
 
 /// <summary>
@@ -83,10 +162,12 @@ internal sealed class SpriteAtlas : IDisposable
 
     /// <summary>
     /// Starts painting the sprites that are not in the atlas yet, on all cores at once (painting
-    /// is the slow part, and sprites are independent of each other); <see cref="FinishPreload"/>
-    /// uploads them. Nothing else may use the atlas in between.
+    /// is the slow part, and sprites are independent of each other), at most
+    /// <paramref name="ahead"/> of them waiting for their upload at a time;
+    /// <see cref="UploadPainted"/> or <see cref="FinishPreload"/> uploads them. Nothing else may
+    /// use the atlas in between.
     /// </summary>
-    public PaintedAhead BeginPreload(IEnumerable<Sprite?> sprites)
+    public PaintedAhead BeginPreload(IEnumerable<Sprite?> sprites, int ahead = int.MaxValue)
     {
         var todo = new List<Sprite?>();
         foreach (Sprite? sprite in sprites)
@@ -96,14 +177,14 @@ internal sealed class SpriteAtlas : IDisposable
                 todo.Add(sprite);
             }
         }
-        return PaintAhead(todo);
+        return PaintAhead(todo, ahead);
     }
 
     /// <summary>
     /// Starts painting the sprites on all cores, before there is an atlas (or a window) at all;
     /// the upload skips those that are in the atlas by then.
     /// </summary>
-    public static PaintedAhead PaintAhead(IEnumerable<Sprite?> sprites)
+    public static PaintedAhead PaintAhead(IEnumerable<Sprite?> sprites, int ahead = int.MaxValue)
     {
         var todo = new List<Sprite>();
         var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
@@ -114,42 +195,38 @@ internal sealed class SpriteAtlas : IDisposable
                 todo.Add(sprite);
             }
         }
-        var painted = new byte[todo.Count][];
-        Task work = Task.Run(() => Parallel.For(0, todo.Count, i => painted[i] = PaintSource(todo[i])));
-        return new PaintedAhead(todo, painted, work);
+        return new PaintedAhead(todo, ahead, PaintSource);
     }
 
-    /// <summary>Waits for a preload's painting and uploads its sprites, in order.</summary>
+    /// <summary>Uploads a preload's sprites, in order, each as soon as it is painted.</summary>
     public void FinishPreload(PaintedAhead preload)
     {
-        preload.Work.GetAwaiter().GetResult();
-        UploadPainted(preload, int.MaxValue);
+        while (!UploadPainted(preload, int.MaxValue))
+        {
+            preload.WaitForNext();
+        }
     }
 
     /// <summary>
-    /// Uploads up to <paramref name="most"/> more sprites of a preload whose painting is done;
-    /// true once all are in. A sprite drawn meanwhile was painted on the spot and is skipped.
+    /// Uploads up to <paramref name="most"/> more sprites of a preload, in order, as far as they
+    /// are painted; true once all are in. A sprite drawn meanwhile was painted on the spot and is
+    /// skipped.
     /// </summary>
     public bool UploadPainted(PaintedAhead preload, int most)
     {
-        if (!preload.Work.IsCompleted)
+        while (preload.Uploaded < preload.Sprites.Count && most > 0)
         {
-            return false;
-        }
-        if (preload.Work.IsFaulted)
-        {
-            preload.Uploaded = preload.Sprites.Count;
-            return true;
-        }
-        for (; preload.Uploaded < preload.Sprites.Count && most > 0; preload.Uploaded++)
-        {
-            Sprite sprite = preload.Sprites[preload.Uploaded];
-            if (!Contains(sprite))
+            if (!preload.TryNext(out byte[]? pixels))
             {
-                Add(sprite, Upload(sprite, preload.Painted[preload.Uploaded]));
+                return false;
+            }
+            Sprite sprite = preload.Sprites[preload.Uploaded];
+            if (pixels != null && !Contains(sprite))
+            {
+                Add(sprite, Upload(sprite, pixels));
                 most--;
             }
-            preload.Painted[preload.Uploaded] = null!; // uploaded: the pixels can go
+            preload.Took();
         }
         return preload.Uploaded >= preload.Sprites.Count;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace PolygonSiege.Engine;
@@ -102,8 +103,15 @@ public static class DisplayProbe
                 // No C library under that name: the runtime's sockets below do the same.
             }
         }
-        return Answers(new UnixDomainSocketEndPoint(path), timeout);
+        return SocketAnswers(path, timeout);
     }
+
+    /// <summary>
+    /// The same through the runtime's sockets, in a method of its own: the start does not load
+    /// them where the C library answers.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool SocketAnswers(string path, int timeout) => Answers(new UnixDomainSocketEndPoint(path), timeout);
 
     private const int AF_UNIX = 1;
     private const int SOCK_STREAM = 1;

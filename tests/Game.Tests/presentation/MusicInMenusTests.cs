@@ -102,6 +102,9 @@ public sealed class MusicInMenusTests : MenuTest
             Assert.False(theme.IsHeld);
             Assert.True(stage.IsHeld);
             Assert.True(boss.IsHeld);
+            // A track still being made on its worker is kept (letting it go is for made ones), and
+            // the frames here pass quicker than a busy machine makes it: wait until both are made.
+            Assert.True(SpinWait.SpinUntil(() => stage.IsReady && boss.IsReady, 20_000), "the stage's music was never made");
 
             // Back on the menu: the stage's music goes, the theme is made again and plays.
             Scenes.Load(MainMenuScene.NAME);

@@ -10,8 +10,10 @@ namespace PolygonSiege.Game.Bench;
 /// holds it, kind by kind (<see cref="MemoryMap"/>), each column the median of the runs. The game
 /// runs without a sound device (as under Xvfb here) and with one: OpenAL's null output, which
 /// plays everything a real device would into nothing.
-/// Options: a game build to measure (an assembly or a published executable), "--bare PATH" for
-/// another build of the bare window, "--runs N", "--env NAME=VALUE" for the game's runs.
+/// It measures the Release build as it is here, then both published the way the downloads are
+/// ("--no-publish" skips that). Options: a game build to measure instead (an assembly or a
+/// published executable), "--bare PATH" for another build of the bare window, "--runs N",
+/// "--env NAME=VALUE" for the game's runs.
 /// </summary>
 public static class MemoryBench
 {
@@ -28,9 +30,10 @@ public static class MemoryBench
 
     public static int Run(string[] args)
     {
-        string game = ChildProcess.GameDll;
-        string bare = ChildProcess.BareDll;
+        string? game = null;
+        string? bare = null;
         int runs = DEFAULT_RUNS;
+        bool publish = true;
         var extra = new Dictionary<string, string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -47,15 +50,55 @@ public static class MemoryBench
                 string[] pair = args[++i].Split('=', 2);
                 extra[pair[0]] = pair[1];
             }
+            else if (args[i] == "--no-publish")
+            {
+                publish = false;
+            }
             else
             {
                 game = Path.GetFullPath(args[i]);
             }
         }
+        string data = ChildProcess.TempDataHome();
+        string? published = null;
+        try
+        {
+            if (game != null)
+            {
+                // Another build, as asked: that one alone.
+                Measure("given build", game, bare ?? ChildProcess.BareDll, runs, extra, data);
+                return 0;
+            }
+            Measure("as built (Release)", ChildProcess.GameDll, bare ?? ChildProcess.BareDll, runs, extra, data);
+            if (publish)
+            {
+                published = Path.Combine(Path.GetTempPath(), "polygon-siege-bench-published-" + Environment.ProcessId);
+                (string game, string bare)? programs = StartupBench.Publish(published);
+                if (programs == null)
+                {
+                    return 1;
+                }
+                Console.WriteLine();
+                Measure("published (self-contained, trimmed, ReadyToRun)", programs.Value.game, programs.Value.bare, runs, extra, data);
+            }
+            return 0;
+        }
+        finally
+        {
+            StartupBench.TryDelete(data);
+            if (published != null)
+            {
+                StartupBench.TryDelete(published);
+            }
+        }
+    }
+
+    private static void Measure(string title, string game, string bare, int runs, Dictionary<string, string> extra, string data)
+    {
         var silent = new Dictionary<string, string>(extra);
         // OpenAL Soft's output that needs no device: the game plays its music and sounds into nothing.
         var sound = new Dictionary<string, string>(extra) { ["ALSOFT_DRIVERS"] = "null" };
-        string data = ChildProcess.TempDataHome();
+        Console.WriteLine("== " + title);
         ChildProcess.Run(game, "--frames 1", "Ran 1 frames", data, silent);
         Console.WriteLine("game: " + game);
         Console.WriteLine("bare window: " + bare);
@@ -103,14 +146,6 @@ public static class MemoryBench
                               + "x; " + ChildProcess.F(medians[c] / medians[1], "0.00") + "x the drawing bare window)");
         }
         PrintBreakdown(maps);
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        return 0;
     }
 
     /// <summary>MB by kind, the median of the runs for each, read when each process was largest.</summary>

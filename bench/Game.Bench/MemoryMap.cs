@@ -21,8 +21,9 @@ public static class MemoryMap
     public const int FRAMEWORK_ASSEMBLIES = 8;
     public const int MONOGAME_ASSEMBLIES = 9;
     public const int GAME_ASSEMBLIES = 10;
-    public const int OTHER_FILES = 11;
-    public const int COUNT = 12;
+    public const int PRECOMPILED_IMAGE = 11;
+    public const int OTHER_FILES = 12;
+    public const int COUNT = 13;
 
     public static readonly string[] NAMES =
     {
@@ -37,6 +38,7 @@ public static class MemoryMap
         ".NET framework assemblies",
         "MonoGame and FontStashSharp assemblies",
         "the game's assemblies",
+        "one precompiled image of framework and program (published)",
         "other files (libc, libstdc++, ICU, locales)",
     };
 
@@ -61,7 +63,7 @@ public static class MemoryMap
         ("libmscordaccore", RUNTIME_NATIVE), ("libmscordbi", RUNTIME_NATIVE),
         ("MonoGame.", MONOGAME_ASSEMBLIES), ("FontStashSharp", MONOGAME_ASSEMBLIES), ("StbImage", MONOGAME_ASSEMBLIES),
         ("StbTrueType", MONOGAME_ASSEMBLIES), ("Cyotek", MONOGAME_ASSEMBLIES),
-        ("PolygonSiege", GAME_ASSEMBLIES),
+        (".r2r.dll", PRECOMPILED_IMAGE), ("PolygonSiege", GAME_ASSEMBLIES),
     };
 
     /// <summary>Resident kilobytes by kind (indexed by the constants above); null once the process is gone.</summary>

@@ -27,7 +27,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | balance [seeds]");
+        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--no-publish] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | balance [seeds]");
         return 2;
     }
 }

@@ -179,7 +179,7 @@ public static class StartupBench
         steps.TryGetValue(step, out List<double>? times) ? ChildProcess.Median(times) : double.NaN;
 
     /// <summary>The game and the bare window published the way packaging/publish.sh makes the downloads.</summary>
-    private static (string game, string bare)? Publish(string folder)
+    internal static (string game, string bare)? Publish(string folder)
     {
         string rid = (OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux") + "-"
                      + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
@@ -223,7 +223,7 @@ public static class StartupBench
         return (Path.Combine(folder, "game", "PolygonSiege" + exe), Path.Combine(folder, "bare", "PolygonSiege.BareWindow" + exe));
     }
 
-    private static void TryDelete(string folder)
+    internal static void TryDelete(string folder)
     {
         try
         {

@@ -221,13 +221,20 @@ public partial class Spawner
     }
 
     /// <summary>
-    /// Has the music of the stage ahead synthesized in the background while the intro plays: the
-    /// stage's own, the boss's, and what follows the boss (the next stage's, or the ending's);
-    /// an earlier stage's that nothing plays any more gives its memory back.
+    /// Has the music a wave leads to synthesized in the background, well before it plays: at the
+    /// first wave the intro's and the stage's, in the last the boss's and what follows the boss
+    /// (the next stage's, or the ending's). What nothing plays and the wave does not lead to (an
+    /// earlier stage's, the intro's, the stage's once the boss comes) gives its memory back.
     /// </summary>
-    private static void PrepareStageMusic(int stageIndex) =>
-        MusicPlayer.PrepareAhead(INTRO_MUSIC_PATH, STAGES[stageIndex].mMusicFilePath, BOSS_MUSIC_PATH,
-            stageIndex + 1 < STAGES.Count ? STAGES[stageIndex + 1].mMusicFilePath : ENDING_MUSIC_PATH);
+    private static void PrepareStageMusic(int stageIndex, int waveIndex)
+    {
+        Stage stage = STAGES[stageIndex];
+        bool lastWave = waveIndex == stage.mWaveList.Count - 1;
+        string? next = stageIndex + 1 < STAGES.Count ? STAGES[stageIndex + 1].mMusicFilePath : ENDING_MUSIC_PATH;
+        MusicPlayer.PrepareAhead(waveIndex == 0 ? INTRO_MUSIC_PATH : null,
+            waveIndex == 0 || !lastWave ? stage.mMusicFilePath : null, // the last wave plays it already
+            lastWave ? BOSS_MUSIC_PATH : null, lastWave ? next : null);
+    }
 
     /// <summary>
     /// Has the renderer paint, on its worker threads while the intro plays, the sprites the stage
@@ -270,7 +277,7 @@ public partial class Spawner
         }
         Stage stage = STAGES[stageIndex];
         Wave wave = stage.mWaveList[waveIndex];
-        PrepareStageMusic(stageIndex);
+        PrepareStageMusic(stageIndex, waveIndex);
         PrepareStageArt(stage);
 
         if (waveIndex == 0)

@@ -45,36 +45,6 @@ public sealed class MusicInMenusTests : MenuTest
         Assert.Empty(UnexpectedErrors);
     }
 
-    /// <summary>A sound output that, like the real one, has a music clip made as it starts to play.</summary>
-    private sealed class MakingAudio : IAudioBackend
-    {
-        public void PlaySource(AudioSource source) => _ = (source.PlayingClip ?? source.Clip)?.Samples;
-
-        public void PauseSource(AudioSource source)
-        {
-        }
-
-        public void ResumeSource(AudioSource source)
-        {
-        }
-
-        public void StopSource(AudioSource source)
-        {
-        }
-
-        public void UpdateSource(AudioSource source)
-        {
-        }
-
-        public void PlayOneShot(AudioClip clip, float volume, float pitch)
-        {
-        }
-
-        public void SetPaused(bool paused)
-        {
-        }
-    }
-
     [Fact]
     public void MusicNoScreenPlaysGivesItsMemoryBackAndIsMadeAgainWhenItComesBack()
     {
@@ -101,17 +71,16 @@ public sealed class MusicInMenusTests : MenuTest
             Assert.Equal(GameMenu.SCENE_GAME, ActiveScene);
             Assert.False(theme.IsHeld);
             Assert.True(stage.IsHeld);
-            Assert.True(boss.IsHeld);
+            Assert.False(boss.IsHeld); // asked for in the stage's last wave
             // A track still being made on its worker is kept (letting it go is for made ones), and
-            // the frames here pass quicker than a busy machine makes it: wait until both are made.
-            Assert.True(SpinWait.SpinUntil(() => stage.IsReady && boss.IsReady, 20_000), "the stage's music was never made");
+            // the frames here pass quicker than a busy machine makes it: wait until it is made.
+            Assert.True(SpinWait.SpinUntil(() => stage.IsReady, 20_000), "the stage's music was never made");
 
             // Back on the menu: the stage's music goes, the theme is made again and plays.
             Scenes.Load(MainMenuScene.NAME);
             Assert.True(ArrivesAt(MainMenuScene.NAME));
             mHost.RunSeconds(1.2f);
             Assert.False(stage.IsHeld);
-            Assert.False(boss.IsHeld);
             Assert.True(theme.IsHeld);
             Assert.Same(theme, Music.CurrentClip);
             Assert.True(Music.IsPlaying);

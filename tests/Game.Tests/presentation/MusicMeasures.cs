@@ -30,3 +30,33 @@ public static class MusicMeasures
 
     private static double Db(double amplitude) => 20 * Math.Log10(Math.Max(amplitude, 1e-9) / short.MaxValue);
 }
+
+/// <summary>A sound output that, like the real one, has a music clip made as it starts to play.</summary>
+internal sealed class MakingAudio : IAudioBackend
+{
+    public void PlaySource(AudioSource source) => _ = (source.PlayingClip ?? source.Clip)?.Samples;
+
+    public void PauseSource(AudioSource source)
+    {
+    }
+
+    public void ResumeSource(AudioSource source)
+    {
+    }
+
+    public void StopSource(AudioSource source)
+    {
+    }
+
+    public void UpdateSource(AudioSource source)
+    {
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume, float pitch)
+    {
+    }
+
+    public void SetPaused(bool paused)
+    {
+    }
+}

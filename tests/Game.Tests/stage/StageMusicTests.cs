@@ -73,4 +73,47 @@ public sealed class StageMusicTests : StageTest
         Assert.NotNull(World.Find("test-boss"));
         Assert.Equal(0f, music.IsPlaying ? music.Volume : 0f);
     }
+
+    [Fact]
+    public void TheLastWaveHasTheBossAndNextStagesMusicMadeAndTheBossLetsTheStageTrackGo()
+    {
+        AudioSystem.Backend = new MakingAudio();
+        try
+        {
+            AudioClip intro = Resources.Load<AudioClip>(Spawner.INTRO_MUSIC_PATH)!;
+            AudioClip stageTrack = Resources.Load<AudioClip>(Spawner.STAGES[0].mMusicFilePath)!;
+            AudioClip bossTrack = Resources.Load<AudioClip>(Spawner.BOSS_MUSIC_PATH)!;
+            AudioClip nextTrack = Resources.Load<AudioClip>(Spawner.STAGES[1].mMusicFilePath)!;
+            LoadGame(0);
+            mHost.Step();
+            Assert.True(intro.IsHeld);
+            Assert.True(stageTrack.IsHeld);
+            Assert.False(bossTrack.IsHeld);
+            Assert.False(nextTrack.IsHeld);
+
+            Spawner spawner = LoadGame(0, InertEnemy(), waveIndex: 4);
+            SceneObject boss = InertEnemy(health: 50, points: 500);
+            boss.Name = "test-boss";
+            spawner.mBossArray = new List<SceneObject?> { boss };
+            mHost.Step();
+            MusicPlayer.sInstance!.Play(stageTrack);
+            Assert.True(bossTrack.IsHeld);
+            Assert.True(nextTrack.IsHeld);
+            Assert.True(stageTrack.IsHeld);
+            GameState state = GameState.sInstance!;
+            while (state.GetCurrentWave() == 4 && mHost.FramesRun < 20000)
+            {
+                StartedEnemies().ForEach(Kill);
+            }
+            mHost.RunSeconds(3f);
+            Assert.Same(bossTrack, MusicPlayer.sInstance!.CurrentClip);
+            Assert.False(stageTrack.IsHeld);
+            Assert.True(nextTrack.IsHeld);
+            Assert.Empty(Errors);
+        }
+        finally
+        {
+            AudioSystem.Backend = null;
+        }
+    }
 }

@@ -103,41 +103,29 @@ public sealed class SynthSong
     }
 
     /// <summary>
-    /// The mixing buffer, shared by the songs rendered one after another (a stage asks for
-    /// several at once: they take turns) so that each does not leave a large array behind; let
-    /// go once no song waits for it, so that it is not kept for the whole run.
+    /// The mixing buffer, kept and reused from song to song so that music does not leave a
+    /// large array behind each time; songs rendered at the same time take turns.
     /// </summary>
     private static float[] sMixBuffer = Array.Empty<float>();
     private static readonly object sMixLock = new();
-    private static int sMixUsers;
 
     /// <summary>Samples of one pass of a looping song at the rate; 0 for a song that does not loop.</summary>
     internal int LoopSampleCount(int sampleRate) =>
         Loop ? (int)MathF.Round(MathF.Min(Length, Synth.MAX_SECONDS) * sampleRate) : 0;
 
-    internal float[] RenderSamples(int sampleRate) => WithMix(sampleRate, static mix => mix.ToArray());
-
-    internal short[] RenderPcm(int sampleRate) => WithMix(sampleRate, static mix => Synth.ToPcm(mix));
-
-    private delegate T MixReader<T>(Span<float> mix);
-
-    /// <summary>Mixes the song and reads the result off the shared buffer, which goes when nobody else waits for it.</summary>
-    private T WithMix<T>(int sampleRate, MixReader<T> read)
+    internal float[] RenderSamples(int sampleRate)
     {
-        Interlocked.Increment(ref sMixUsers);
         lock (sMixLock)
         {
-            try
-            {
-                return read(Mix(sampleRate));
-            }
-            finally
-            {
-                if (Interlocked.Decrement(ref sMixUsers) == 0)
-                {
-                    sMixBuffer = Array.Empty<float>();
-                }
-            }
+            return Mix(sampleRate).ToArray();
+        }
+    }
+
+    internal short[] RenderPcm(int sampleRate)
+    {
+        lock (sMixLock)
+        {
+            return Synth.ToPcm(Mix(sampleRate));
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class SimulatedOutput : IAudioBackend
 
     private void Touch(AudioClip clip)
     {
-        short[] samples = clip.Samples;
+        ReadOnlySpan<short> samples = clip.Samples;
         mTouched += samples.Length > 0 ? samples[0] + samples[^1] : 0;
     }
 }

@@ -45,6 +45,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Voice> mVoices = new(ReferenceEqualityComparer.Instance);
     private readonly List<SoundEffectInstance> mOneShots = new();
     private readonly List<SoundEffect> mEffects = new();
+    private byte[] mUploadScratch = Array.Empty<byte>();
     private bool mSilent;
     private bool mWorking;
     private bool mPaused;
@@ -342,7 +343,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
                 voice.StreamEnded = true;
                 break;
             }
-            ReadOnlySpan<short> samples = clip.Samples.AsSpan(voice.StreamFrame * channels, take * channels);
+            ReadOnlySpan<short> samples = clip.Samples.Slice(voice.StreamFrame * channels, take * channels);
             int bytes = take * channels * 2;
             MemoryMarshal.AsBytes(samples).CopyTo(voice.Scratch);
             stream.SubmitBuffer(voice.Scratch, 0, bytes);
@@ -356,8 +357,14 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         {
             return cached;
         }
-        byte[] bytes = MemoryMarshal.AsBytes(clip.Samples.AsSpan()).ToArray();
-        var effect = new SoundEffect(bytes, clip.SampleRate, Channels(clip)) { Name = clip.Name };
+        // The device copies the bytes: one scratch array, grown to the longest effect, serves them all.
+        ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(clip.Samples);
+        if (mUploadScratch.Length < bytes.Length)
+        {
+            mUploadScratch = new byte[bytes.Length];
+        }
+        bytes.CopyTo(mUploadScratch);
+        var effect = new SoundEffect(mUploadScratch, 0, bytes.Length, clip.SampleRate, Channels(clip), 0, 0) { Name = clip.Name };
         clip.mBackendData = effect;
         mEffects.Add(effect);
         return effect;

@@ -2,27 +2,37 @@ namespace PolygonSiege.Engine;
 
 /// <summary>
 /// A sound in memory: 16-bit PCM samples, mono or stereo (interleaved). Made from generated
-/// samples (the synthesizer) or read from a WAV or Ogg Vorbis file.
+/// samples (the synthesizer) or read from a WAV or Ogg Vorbis file. What the synthesizer makes
+/// is kept in native memory, given back as soon as the clip lets go of it (<see cref="Release"/>):
+/// music comes and goes with the stages, and on the managed heap its large arrays would bring
+/// full collections at every stage start.
 /// </summary>
 public sealed class AudioClip
 {
     /// <summary>Clips longer than this (seconds) are streamed by the sound output rather than uploaded whole.</summary>
     public const float STREAM_THRESHOLD_SECONDS = 10f;
 
-    private short[]? mSamples;
+    private readonly short[]? mArray;
+    private NativeBuffer<short>? mMade;
     private readonly int mSampleCount;
-    private readonly Func<short[]>? mRender;
+    private readonly Func<NativeBuffer<short>>? mRender;
     private readonly object mRenderLock = new();
-    private Task<short[]>? mRendering;
+    private Task<NativeBuffer<short>>? mRendering;
     private string? mRenderError;
 
     public AudioClip(string name, short[] samples, int sampleRate, int channels)
+        : this(name, samples.Length, sampleRate, channels)
     {
-        Name = name;
-        mSamples = samples;
+        mArray = samples;
         mSampleCount = samples.Length;
-        SampleRate = sampleRate <= 0 ? 44100 : sampleRate;
-        Channels = channels is 1 or 2 ? channels : 1;
+    }
+
+    /// <summary>A clip of samples the synthesizer made; it owns them for good (they cannot be made again).</summary>
+    internal AudioClip(string name, NativeBuffer<short> samples, int sampleRate, int channels)
+        : this(name, samples.Length, sampleRate, channels)
+    {
+        mMade = samples;
+        mSampleCount = samples.Length;
     }
 
     /// <summary>
@@ -32,21 +42,35 @@ public sealed class AudioClip
     /// be off, or there may be no sound device). The render must not touch the scenes.
     /// </summary>
     public AudioClip(string name, int sampleCount, int sampleRate, int channels, Func<short[]> render)
+        : this(name, sampleCount, sampleRate, channels, () => Copied(render()))
+    {
+    }
+
+    /// <summary>As the public one, for a render that makes its samples in native memory (the synthesizer).</summary>
+    internal AudioClip(string name, int sampleCount, int sampleRate, int channels, Func<NativeBuffer<short>> render)
+        : this(name, sampleCount, sampleRate, channels)
+    {
+        mRender = render;
+    }
+
+    private AudioClip(string name, int sampleCount, int sampleRate, int channels)
     {
         Name = name;
         SampleRate = sampleRate <= 0 ? 44100 : sampleRate;
         Channels = channels is 1 or 2 ? channels : 1;
         mSampleCount = Math.Max(0, sampleCount - sampleCount % Channels);
-        mRender = render;
     }
 
     public string Name { get; }
 
-    /// <summary>The samples; a clip still being made is waited for.</summary>
-    public short[] Samples => mSamples ?? TakeRendered();
+    /// <summary>
+    /// The samples; a clip still being made is waited for. Read them within the frame: a clip
+    /// that is let go (<see cref="Release"/>) gives their memory back at once.
+    /// </summary>
+    public ReadOnlySpan<short> Samples => mArray != null ? mArray : (mMade ?? TakeRendered()).Span;
 
     /// <summary>The samples are there: reading <see cref="Samples"/> does not wait.</summary>
-    public bool IsReady => mSamples != null || (mRendering != null && mRendering.IsCompleted);
+    public bool IsReady => mArray != null || mMade != null || (mRendering != null && mRendering.IsCompleted);
 
     public int SampleRate { get; }
 
@@ -61,13 +85,13 @@ public sealed class AudioClip
     public bool CanRelease => mRender != null;
 
     /// <summary>The samples are in memory (made, or being made).</summary>
-    public bool IsHeld => mSamples != null || mRendering != null;
+    public bool IsHeld => mArray != null || mMade != null || mRendering != null;
 
     /// <summary>
-    /// Lets go of the samples of a clip made by a render, so that their memory can go back; they
-    /// are made again when next needed (ahead on a worker thread with <see cref="Prepare"/>, as
-    /// the first time). A clip made from samples, or one still being made, keeps them. True when
-    /// they were let go. Whoever plays the clip must have stopped first.
+    /// Lets go of the samples of a clip made by a render, and gives their memory back at once;
+    /// they are made again when next needed (ahead on a worker thread with <see cref="Prepare"/>,
+    /// as the first time). A clip made from samples, or one still being made, keeps them. True
+    /// when they were let go. Whoever plays the clip must have stopped first.
     /// </summary>
     public bool Release()
     {
@@ -75,43 +99,53 @@ public sealed class AudioClip
         {
             return false;
         }
+        NativeBuffer<short>? made;
         lock (mRenderLock)
         {
-            if ((mSamples == null && mRendering == null) || (mRendering != null && !mRendering.IsCompleted))
+            if ((mMade == null && mRendering == null) || (mRendering != null && !mRendering.IsCompleted))
             {
                 return false;
             }
-            mSamples = null;
+            made = mMade ?? mRendering!.Result;
+            mMade = null;
             mRendering = null;
         }
+        made.Dispose();
         return true;
     }
 
     /// <summary>Starts making the samples on a worker thread, if they are not made or being made yet.</summary>
     public void Prepare()
     {
-        if (mSamples != null || mRender == null)
+        if (mMade != null || mRender == null)
         {
             return;
         }
         lock (mRenderLock)
         {
-            mRendering ??= Task.Run(RenderChecked);
+            if (mMade == null)
+            {
+                mRendering ??= Task.Run(RenderChecked);
+            }
         }
     }
 
-    private short[] TakeRendered()
+    private NativeBuffer<short> TakeRendered()
     {
-        short[] samples;
+        if (mRender == null)
+        {
+            return mMade!;
+        }
+        NativeBuffer<short> samples;
         lock (mRenderLock)
         {
-            if (mSamples != null)
+            if (mMade != null)
             {
-                return mSamples;
+                return mMade;
             }
             samples = mRendering != null ? mRendering.GetAwaiter().GetResult() : RenderChecked();
             mRendering = null;
-            mSamples = samples;
+            mMade = samples;
         }
         if (mRenderError != null)
         {
@@ -122,9 +156,9 @@ public sealed class AudioClip
     }
 
     /// <summary>The render's samples at exactly the promised length; silence if it fails.</summary>
-    private short[] RenderChecked()
+    private NativeBuffer<short> RenderChecked()
     {
-        short[] made;
+        NativeBuffer<short> made;
         try
         {
             made = mRender!();
@@ -132,13 +166,24 @@ public sealed class AudioClip
         catch (Exception e)
         {
             mRenderError = e.Message;
-            made = Array.Empty<short>();
+            return new NativeBuffer<short>(mSampleCount);
         }
         if (made.Length != mSampleCount)
         {
-            Array.Resize(ref made, mSampleCount);
+            var sized = new NativeBuffer<short>(mSampleCount);
+            ReadOnlySpan<short> from = made.Span;
+            from[..Math.Min(from.Length, mSampleCount)].CopyTo(sized.Span);
+            made.Dispose();
+            made = sized;
         }
         return made;
+    }
+
+    private static NativeBuffer<short> Copied(short[] samples)
+    {
+        var copy = new NativeBuffer<short>(samples.Length);
+        samples.CopyTo(copy.Span);
+        return copy;
     }
 
     /// <summary>Long clips (music) are streamed.</summary>

@@ -19,8 +19,10 @@ public static class Synth
     public static AudioClip Render(string name, SynthSound sound)
     {
         int rate = ValidRate(sound.SampleRate);
-        float[] buffer = RenderSamples(sound, rate);
-        return AudioClip.FromFloats(name, buffer, rate);
+        // Mixed and kept outside the managed heap: a long effect would be a large array there.
+        using var mix = new NativeBuffer<float>(SampleCount(sound, rate));
+        MixInto(sound, mix.Span, rate);
+        return new AudioClip(name, ToNativePcm(mix.Span), rate, 1);
     }
 
     public static AudioClip Render(string name, SynthSong song)
@@ -45,6 +47,20 @@ public static class Synth
     internal static short[] ToPcm(ReadOnlySpan<float> samples)
     {
         var pcm = new short[samples.Length];
+        ToPcm(samples, pcm);
+        return pcm;
+    }
+
+    /// <summary>As <see cref="ToPcm(ReadOnlySpan{float})"/>, into native memory.</summary>
+    internal static NativeBuffer<short> ToNativePcm(ReadOnlySpan<float> samples)
+    {
+        var pcm = new NativeBuffer<short>(samples.Length);
+        ToPcm(samples, pcm.Span);
+        return pcm;
+    }
+
+    private static void ToPcm(ReadOnlySpan<float> samples, Span<short> pcm)
+    {
         for (int i = 0; i < samples.Length; i++)
         {
             float v = samples[i];
@@ -54,7 +70,6 @@ public static class Synth
             }
             pcm[i] = (short)MathF.Round(Math.Clamp(v, -1f, 1f) * short.MaxValue);
         }
-        return pcm;
     }
 
     /// <summary>A plain tone: for tests, beeps and placeholders.</summary>
@@ -77,14 +92,21 @@ public static class Synth
     public static float[] RenderSamples(SynthSound sound, int sampleRate)
     {
         int rate = ValidRate(sampleRate);
-        float seconds = Math.Clamp(sound.Length, 0f, MAX_SECONDS);
-        var buffer = new float[(int)MathF.Ceiling(seconds * rate)];
+        var buffer = new float[SampleCount(sound, rate)];
+        MixInto(sound, buffer, rate);
+        return buffer;
+    }
+
+    private static int SampleCount(SynthSound sound, int rate) => (int)MathF.Ceiling(Math.Clamp(sound.Length, 0f, MAX_SECONDS) * rate);
+
+    /// <summary>Mixes the sound's voices into a silent buffer of <see cref="SampleCount"/> samples and finishes it.</summary>
+    private static void MixInto(SynthSound sound, Span<float> buffer, int rate)
+    {
         foreach (SynthVoice v in sound.Voices)
         {
             RenderVoice(v, buffer, 0, rate, v.Frequency, v.FrequencyEnd, v.Duration, 1f, v.Seed);
         }
         Finish(buffer, sound.Volume);
-        return buffer;
     }
 
     internal static int ValidRate(int rate) => rate is >= 8000 and <= 192000 ? rate : DEFAULT_SAMPLE_RATE;

@@ -103,51 +103,51 @@ public sealed class SynthSong
     }
 
     /// <summary>
-    /// The mixing buffer, kept and reused from song to song so that music does not leave a
-    /// large array behind each time; songs rendered at the same time take turns.
+    /// Songs are mixed one after another (a stage asks for several at once: they take turns), so
+    /// that only one mix (up to a few MB) is in memory at a time; each is mixed in native memory,
+    /// given back as soon as its samples are read off it.
     /// </summary>
-    private static float[] sMixBuffer = Array.Empty<float>();
     private static readonly object sMixLock = new();
 
     /// <summary>Samples of one pass of a looping song at the rate; 0 for a song that does not loop.</summary>
     internal int LoopSampleCount(int sampleRate) =>
         Loop ? (int)MathF.Round(MathF.Min(Length, Synth.MAX_SECONDS) * sampleRate) : 0;
 
-    internal float[] RenderSamples(int sampleRate)
+    internal float[] RenderSamples(int sampleRate) => WithMix(sampleRate, static mix => mix.ToArray());
+
+    /// <summary>The song's 16-bit samples, in native memory (the clip that takes them frees them).</summary>
+    internal NativeBuffer<short> RenderPcm(int sampleRate) => WithMix(sampleRate, static mix => Synth.ToNativePcm(mix));
+
+    private delegate T MixReader<T>(Span<float> mix);
+
+    /// <summary>Mixes the song, in turn with the others, and reads the result off the mix, which then goes.</summary>
+    private T WithMix<T>(int sampleRate, MixReader<T> read)
     {
         lock (sMixLock)
         {
-            return Mix(sampleRate).ToArray();
+            using var buffer = new NativeBuffer<float>(MixLength(sampleRate));
+            return read(Mix(sampleRate, buffer.Span));
         }
     }
 
-    internal short[] RenderPcm(int sampleRate)
+    /// <summary>Samples the mix needs: one pass and the longest tail of a note ringing on after it.</summary>
+    private int MixLength(int sampleRate)
     {
-        lock (sMixLock)
-        {
-            return Synth.ToPcm(Mix(sampleRate));
-        }
-    }
-
-    /// <summary>Mixes the song into the shared buffer (hold <see cref="sMixLock"/>) and returns the finished part.</summary>
-    private Span<float> Mix(int sampleRate)
-    {
-        float step = StepSeconds;
-        List<SynthPattern> order = PlayingOrder();
-        float length = MathF.Min(Length, Synth.MAX_SECONDS);
         float tail = 0f;
         foreach (SynthVoice v in Instruments.Values)
         {
             tail = MathF.Max(tail, v.TotalLength);
         }
+        return (int)MathF.Round(MathF.Min(Length, Synth.MAX_SECONDS) * sampleRate) + (int)MathF.Ceiling(tail * sampleRate) + 1;
+    }
+
+    /// <summary>Mixes the song into a silent buffer of <see cref="MixLength"/> samples and returns the finished part.</summary>
+    private Span<float> Mix(int sampleRate, Span<float> buffer)
+    {
+        float step = StepSeconds;
+        List<SynthPattern> order = PlayingOrder();
+        float length = MathF.Min(Length, Synth.MAX_SECONDS);
         int loopSamples = (int)MathF.Round(length * sampleRate);
-        int total = loopSamples + (int)MathF.Ceiling(tail * sampleRate) + 1;
-        if (sMixBuffer.Length < total)
-        {
-            sMixBuffer = new float[total];
-        }
-        Span<float> buffer = sMixBuffer.AsSpan(0, total);
-        buffer.Clear();
         int stepOffset = 0;
         int noteIndex = 0;
         foreach (SynthPattern pattern in order)

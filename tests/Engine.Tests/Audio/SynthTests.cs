@@ -28,9 +28,9 @@ public sealed class SynthTests : EngineTest
 
         Assert.Equal(1.002f, clip.Length, 2);
         Assert.Equal(44100, clip.SampleRate);
-        int peak = Peak(clip.Samples);
+        int peak = Peak(clip.Samples.ToArray());
         Assert.InRange(peak, 0.4 * 32767, 0.62 * 32767);
-        int crossings = ZeroCrossings(clip.Samples, 0, 44100);
+        int crossings = ZeroCrossings(clip.Samples.ToArray(), 0, 44100);
         Assert.InRange(crossings, 2 * frequency - 4, 2 * frequency + 4);
     }
 
@@ -38,11 +38,11 @@ public sealed class SynthTests : EngineTest
     public void SilenceIsSilentAndNoiseHasNoSteadyPitch()
     {
         AudioClip silent = new SynthSound().Add(new SynthVoice { Volume = 0f, Duration = 0.5f }).Render("silence");
-        Assert.Equal(0, Peak(silent.Samples));
+        Assert.Equal(0, Peak(silent.Samples.ToArray()));
         Assert.True(silent.Samples.Length > 20000);
 
         AudioClip noise = SynthSound.Parse("noise f=44100 dur=0.5 vol=0.5").Render("noise");
-        int crossings = ZeroCrossings(noise.Samples, 0, 22050);
+        int crossings = ZeroCrossings(noise.Samples.ToArray(), 0, 22050);
         Assert.True(crossings > 5000, "crossings " + crossings);
     }
 
@@ -50,8 +50,8 @@ public sealed class SynthTests : EngineTest
     public void AFallingSweepCrossesZeroMoreOftenAtTheStart()
     {
         AudioClip clip = SynthSound.Parse("sine f=2000>200 dur=1 a=0 d=0 s=1 r=0").Render("sweep");
-        int early = ZeroCrossings(clip.Samples, 0, 4410);
-        int late = ZeroCrossings(clip.Samples, clip.Samples.Length - 4410, clip.Samples.Length);
+        int early = ZeroCrossings(clip.Samples.ToArray(), 0, 4410);
+        int late = ZeroCrossings(clip.Samples.ToArray(), clip.Samples.Length - 4410, clip.Samples.Length);
         Assert.True(early > 3 * late, early + " vs " + late);
     }
 
@@ -71,22 +71,22 @@ public sealed class SynthTests : EngineTest
 
         AudioClip raw = SynthSound.Parse("square f=220 dur=0.5 vol=0.5").Render("raw");
         AudioClip soft = SynthSound.Parse("square f=220 dur=0.5 vol=0.5 lp=400").Render("soft");
-        Assert.True(Roughness(soft.Samples) < 0.5 * Roughness(raw.Samples));
+        Assert.True(Roughness(soft.Samples.ToArray()) < 0.5 * Roughness(raw.Samples.ToArray()));
     }
 
     [Fact]
     public void RenderingIsDeterministicAndTheNoiseSeedMatters()
     {
         const string DEF = "square f=900>300 dur=0.08 r=0.05 vol=0.6; noise f=8000 dur=0.05 vol=0.4 lp=3000";
-        Assert.Equal(SynthSound.Parse(DEF).Render("a").Samples, SynthSound.Parse(DEF).Render("b").Samples);
-        Assert.NotEqual(SynthSound.Parse(DEF).Render("a").Samples, SynthSound.Parse(DEF + " seed=9").Render("c").Samples);
+        Assert.Equal(SynthSound.Parse(DEF).Render("a").Samples.ToArray(), SynthSound.Parse(DEF).Render("b").Samples.ToArray());
+        Assert.NotEqual(SynthSound.Parse(DEF).Render("a").Samples.ToArray(), SynthSound.Parse(DEF + " seed=9").Render("c").Samples.ToArray());
     }
 
     [Fact]
     public void ALoudMixIsScaledDownInsteadOfClipping()
     {
         AudioClip loud = SynthSound.Parse("square f=100 dur=0.3 vol=1; square f=150 dur=0.3 vol=1; saw f=75 dur=0.3 vol=1").Render("loud");
-        int peak = Peak(loud.Samples);
+        int peak = Peak(loud.Samples.ToArray());
         Assert.InRange(peak, 0.95 * 32767, 0.995 * 32767);
     }
 
@@ -127,12 +127,12 @@ order a b a
         Assert.Equal(3f * 44100, clip.Samples.Length);
 
         // The lead's A4 holds for the first half second (a kick sits at its start): 0.125..0.375 s.
-        int a4 = ZeroCrossings(clip.Samples, 44100 / 8, 44100 * 3 / 8);
+        int a4 = ZeroCrossings(clip.Samples.ToArray(), 44100 / 8, 44100 * 3 / 8);
         Assert.InRange(a4, 0.25 * 2 * 440 - 6, 0.25 * 2 * 440 + 6);
         // Pattern b: A5 for a whole second.
-        int a5 = ZeroCrossings(clip.Samples, 44100, 88200);
+        int a5 = ZeroCrossings(clip.Samples.ToArray(), 44100, 88200);
         Assert.InRange(a5, 2 * 880 - 6, 2 * 880 + 6);
-        Assert.InRange(Peak(clip.Samples), 1000, 32767);
+        Assert.InRange(Peak(clip.Samples.ToArray()), 1000, 32767);
         Assert.DoesNotContain(mLog, l => l.Level != LogLevel.INFO);
     }
 
@@ -147,8 +147,8 @@ order a b a
         AudioClip tail = once.Render("once");
         Assert.Equal(2 * 44100, loop.Samples.Length);
         Assert.True(tail.Samples.Length > 2 * 44100 + 20000);
-        Assert.True(Peak(loop.Samples[..4410]) > 1000);
-        Assert.Equal(0, Peak(tail.Samples[..4410]));
+        Assert.True(Peak(loop.Samples.ToArray()[..4410]) > 1000);
+        Assert.Equal(0, Peak(tail.Samples.ToArray()[..4410]));
     }
 
     [Fact]
@@ -165,12 +165,12 @@ order a b a
         later.Prepare();
         later.Prepare(); // a second call starts nothing more
         Assert.True(SpinWait.SpinUntil(() => later.IsReady, 10_000));
-        Assert.Equal(now.Samples, later.Samples);
+        Assert.Equal(now.Samples.ToArray(), later.Samples.ToArray());
         // Read before it was prepared: rendered there and then.
-        Assert.Equal(now.Samples, waitedFor.Samples);
+        Assert.Equal(now.Samples.ToArray(), waitedFor.Samples.ToArray());
         Assert.True(waitedFor.IsReady);
         // A render in between leaves the shared mixing buffer as it should be for the next.
-        Assert.Equal(now.Samples, SynthSong.Parse(SONG).Render("again").Samples);
+        Assert.Equal(now.Samples.ToArray(), SynthSong.Parse(SONG).Render("again").Samples.ToArray());
     }
 
     [Fact]
@@ -180,7 +180,7 @@ order a b a
         AudioClip later = SynthSong.Parse(SONG).RenderLater("music");
         Assert.True(later.CanRelease);
         Assert.False(later.Release()); // nothing made yet
-        short[] first = later.Samples;
+        short[] first = later.Samples.ToArray();
         Assert.True(later.IsHeld);
 
         Assert.True(later.Release());
@@ -189,8 +189,8 @@ order a b a
         Assert.Equal(now.FrameCount, later.FrameCount); // its length is still known
         later.Prepare();
         Assert.True(SpinWait.SpinUntil(() => later.IsReady, 10_000));
-        Assert.NotSame(first, later.Samples);
-        Assert.Equal(now.Samples, later.Samples);
+        Assert.Equal(first, later.Samples.ToArray());
+        Assert.Equal(now.Samples.ToArray(), later.Samples.ToArray());
 
         // Made from samples: nothing to make them again from, so they stay.
         Assert.False(now.CanRelease);
@@ -201,10 +201,10 @@ order a b a
     [Fact]
     public void AClipWhoseRenderFailsIsSilenceOfItsLengthWithAWarning()
     {
-        var broken = new AudioClip("broken", 1000, 22050, 1, () => throw new InvalidOperationException("no notes"));
+        var broken = new AudioClip("broken", 1000, 22050, 1, (Func<short[]>)(() => throw new InvalidOperationException("no notes")));
         broken.Prepare();
         Assert.Equal(1000, broken.Samples.Length);
-        Assert.All(broken.Samples, s => Assert.Equal(0, s));
+        Assert.All(broken.Samples.ToArray(), s => Assert.Equal(0, s));
         Assert.True(Logged("Could not make sound broken: no notes"));
 
         var shortRender = new AudioClip("short", 1000, 22050, 1, () => new short[10]);
@@ -233,6 +233,6 @@ order a b a
         Assert.True(Logged("Synth song line 6 not understood: nonsense"));
         Assert.Equal(120f, song.Tempo);
         Assert.True(clip.Samples.Length > 0);
-        Assert.Empty(SynthSong.Parse("").Render("empty").Samples);
+        Assert.Empty(SynthSong.Parse("").Render("empty").Samples.ToArray());
     }
 }

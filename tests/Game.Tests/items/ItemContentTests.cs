@@ -74,7 +74,7 @@ public class ItemContentTests : GameTest
         foreach (string text in new[] { ItemSounds.HEALTH, ItemSounds.ENERGY, ItemSounds.POWER, ItemSounds.SPEED, ItemSounds.WEAPON, ItemSounds.FULL_RECOVERY })
         {
             AudioClip clip = SynthSound.Parse(text).Render("check");
-            Assert.Contains(clip.Samples, s => Math.Abs((int)s) > 1000);
+            Assert.Contains(clip.Samples.ToArray(), s => Math.Abs((int)s) > 1000);
         }
         Assert.DoesNotContain(mLog, l => l.Text.StartsWith("Synth: ignored", StringComparison.Ordinal));
     }

@@ -5,12 +5,12 @@ namespace PolygonSiege.Game.Tests.Presentation;
 /// <summary>Measures of a music clip, by numbers: levels in dB of full scale and the loop's seam.</summary>
 public static class MusicMeasures
 {
-    public static double PeakDb(AudioClip clip) => Db(clip.Samples.Max(v => Math.Abs((int)v)));
+    public static double PeakDb(AudioClip clip) => Db(clip.Samples.ToArray().Max(v => Math.Abs((int)v)));
 
-    public static double RmsDb(AudioClip clip) => Db(Math.Sqrt(clip.Samples.Average(v => (double)v * v)));
+    public static double RmsDb(AudioClip clip) => Db(Math.Sqrt(clip.Samples.ToArray().Average(v => (double)v * v)));
 
     /// <summary>The step from the last sample back to the first, where the loop joins.</summary>
-    public static int SeamJump(AudioClip clip) => Math.Abs(clip.Samples[0] - clip.Samples[^1]);
+    public static int SeamJump(AudioClip clip) => Math.Abs(clip.Samples.ToArray()[0] - clip.Samples.ToArray()[^1]);
 
     /// <summary>
     /// The step between neighbouring samples that the given share of the clip stays within: a
@@ -18,7 +18,7 @@ public static class MusicMeasures
     /// </summary>
     public static int StepWithin(AudioClip clip, double share)
     {
-        short[] s = clip.Samples;
+        short[] s = clip.Samples.ToArray();
         var steps = new int[s.Length - 1];
         for (int i = 1; i < s.Length; i++)
         {
@@ -34,7 +34,7 @@ public static class MusicMeasures
 /// <summary>A sound output that, like the real one, has a music clip made as it starts to play.</summary>
 internal sealed class MakingAudio : IAudioBackend
 {
-    public void PlaySource(AudioSource source) => _ = (source.PlayingClip ?? source.Clip)?.Samples;
+    public void PlaySource(AudioSource source) => _ = (source.PlayingClip ?? source.Clip)?.Samples.Length;
 
     public void PauseSource(AudioSource source)
     {

@@ -46,7 +46,7 @@ public sealed class MusicTracksTests : StageTest
         {
             for (int j = i + 1; j < clips.Count; j++)
             {
-                Assert.False(clips[i].Samples.AsSpan().SequenceEqual(clips[j].Samples), clips[i].Name + " and " + clips[j].Name);
+                Assert.False(clips[i].Samples.ToArray().AsSpan().SequenceEqual(clips[j].Samples.ToArray()), clips[i].Name + " and " + clips[j].Name);
             }
         }
         List<double> levels = clips.Select(MusicMeasures.RmsDb).ToList();

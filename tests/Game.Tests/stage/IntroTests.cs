@@ -214,7 +214,7 @@ public sealed class IntroTests : StageTest
         Assert.DoesNotContain(mLog, l => l.Text.StartsWith("Synth song", StringComparison.Ordinal));
         Assert.Equal(path, clip.Name);
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
-        int peak = clip.Samples.Max(v => Math.Abs((int)v));
+        int peak = clip.Samples.ToArray().Max(v => Math.Abs((int)v));
         Assert.True(peak > 3000, path + " is almost silent");
         Assert.True(peak < short.MaxValue, path + " clips");
         Assert.Same(Resources.Load<AudioClip>(path), Resources.Load<AudioClip>(path));

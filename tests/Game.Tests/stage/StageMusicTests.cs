@@ -15,14 +15,14 @@ public sealed class StageMusicTests : StageTest
         {
             Assert.InRange(clip.Length, 20f, 40f);
             Assert.True(MusicMeasures.SeamJump(clip) <= MusicMeasures.StepWithin(clip, 0.99), clip.Name + " clicks at its loop");
-            Assert.True(clip.Samples.Max(v => Math.Abs((int)v)) > 3000, clip.Name + " is almost silent");
-            Assert.True(clip.Samples.Max(v => Math.Abs((int)v)) < short.MaxValue, clip.Name + " clips");
+            Assert.True(clip.Samples.ToArray().Max(v => Math.Abs((int)v)) > 3000, clip.Name + " is almost silent");
+            Assert.True(clip.Samples.ToArray().Max(v => Math.Abs((int)v)) < short.MaxValue, clip.Name + " clips");
         }
         for (int i = 0; i < clips.Count; i++)
         {
             for (int j = i + 1; j < clips.Count; j++)
             {
-                Assert.False(clips[i]!.Samples.AsSpan().SequenceEqual(clips[j]!.Samples), "stages " + (i + 1) + " and " + (j + 1));
+                Assert.False(clips[i]!.Samples.ToArray().AsSpan().SequenceEqual(clips[j]!.Samples.ToArray()), "stages " + (i + 1) + " and " + (j + 1));
             }
         }
     }

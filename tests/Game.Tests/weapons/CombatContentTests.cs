@@ -104,7 +104,7 @@ public sealed class CombatContentTests : CombatTest
         foreach (AudioClip clip in clips)
         {
             Assert.InRange(clip.Length, 0.05f, 1f);
-            int peak = clip.Samples.Max(s => Math.Abs((int)s));
+            int peak = clip.Samples.ToArray().Max(s => Math.Abs((int)s));
             Assert.InRange(peak, 3000, short.MaxValue);
         }
     }

@@ -45,9 +45,12 @@ public sealed class ScriptedPlayer
         SceneObject guy = Guy;
         Vector2 g = new(guy.Transform.Position.X, guy.Transform.Position.Y);
         Power? power = guy.GetComponent<Power>();
-        SceneObject? target = (PreferBoss ? BossTarget() : null) ?? NearestTarget(g);
         mSinceShot += mHost.FrameTime;
-        if (target == null || power == null || power.mPower < FIREBALL_COST || mSinceShot < SHOT_INTERVAL)
+        // The search for a target walks every enemy: made only on the frames a shot may go.
+        SceneObject? target = power == null || power.mPower < FIREBALL_COST || mSinceShot < SHOT_INTERVAL
+            ? null
+            : (PreferBoss ? BossTarget() : null) ?? NearestTarget(g);
+        if (target == null)
         {
             mHost.Step();
             return;

@@ -43,6 +43,17 @@ public static class Synth
         return count > 0 ? new AudioClip(name, count, rate, 1, () => song.RenderPcm(rate)) : Render(name, song);
     }
 
+    /// <summary>
+    /// As <see cref="RenderLater(string, SynthSong)"/>, from the song's text: only its length is
+    /// read now (a small part of reading it all); its notes are read when it is synthesized. A
+    /// clip that is never played (no sound device, music off) costs little more than its name.
+    /// </summary>
+    public static AudioClip RenderLater(string name, string score)
+    {
+        int count = SynthSong.LoopSampleCountOf(score, out int rate);
+        return count > 0 ? new AudioClip(name, count, rate, 1, () => SynthSong.Parse(score).RenderPcm(rate)) : Render(name, SynthSong.Parse(score));
+    }
+
     /// <summary>16-bit samples of floats in [-1, 1] (values beyond are clipped).</summary>
     internal static short[] ToPcm(ReadOnlySpan<float> samples)
     {

@@ -8,12 +8,15 @@ public sealed class SynthPattern
     /// <summary>(instrument, steps): a step is a note ("C4", "F#3", "Bb5"), "-" (hold), "." (rest) or "x" (hit).</summary>
     public List<(string Instrument, string[] Steps)> Tracks = new();
 
+    /// <summary>Steps of the longest track when the song was only measured (its notes not kept).</summary>
+    internal int mMeasuredLength;
+
     /// <summary>Steps in the pattern: those of its longest track.</summary>
     public int Length
     {
         get
         {
-            int length = 0;
+            int length = mMeasuredLength;
             foreach ((string _, string[] steps) in Tracks)
             {
                 length = Math.Max(length, steps.Length);
@@ -265,24 +268,59 @@ public sealed class SynthSong
     }
 
     /// <summary>Reads the text form. Never throws: what cannot be read is logged and skipped.</summary>
-    public static SynthSong Parse(string text)
+    public static SynthSong Parse(string text) => Read(text, measureOnly: false);
+
+    /// <summary>
+    /// Samples of one pass of the song in the text at its own rate (<paramref name="sampleRate"/>),
+    /// 0 for a song that does not loop: read without keeping its notes or its instruments' settings,
+    /// a small part of the work and memory of <see cref="Parse"/>, and quietly (the full reading
+    /// tells what it cannot read).
+    /// </summary>
+    internal static int LoopSampleCountOf(string text, out int sampleRate)
+    {
+        SynthSong song = Read(text, measureOnly: true);
+        sampleRate = Synth.ValidRate(song.SampleRate);
+        return song.LoopSampleCount(sampleRate);
+    }
+
+    private static SynthSong Read(string text, bool measureOnly)
     {
         var song = new SynthSong();
         SynthPattern? current = null;
-        string[] lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        int next = 0;
+        for (int n = 0; next <= text.Length; n++)
         {
-            string line = lines[n];
-            int hash = CommentStart(line);
+            int end = text.IndexOf('\n', next);
+            end = end < 0 ? text.Length : end;
+            ReadOnlySpan<char> read = text.AsSpan(next, end - next);
+            next = end + 1;
+            int hash = CommentStart(read);
             if (hash >= 0)
             {
-                line = line[..hash];
+                read = read[..hash];
             }
-            line = line.Trim();
-            if (line.Length == 0)
+            read = read.Trim();
+            if (read.Length == 0)
             {
                 continue;
             }
+            if (measureOnly && !IsStatement(read))
+            {
+                MeasureTrack(song, current, read);
+                continue;
+            }
+            if (measureOnly && StartsWithWord(read, "instrument"))
+            {
+                // Only its name counts: which tracks are kept.
+                ReadOnlySpan<char> name = read["instrument".Length..].TrimStart();
+                int space = name.IndexOfAny(' ', '\t');
+                if (name.Length > 0)
+                {
+                    song.Instruments[(space < 0 ? name : name[..space]).ToString()] = sMeasuredVoice;
+                }
+                continue;
+            }
+            string line = read.ToString();
             string[] words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             bool ok = true;
             switch (words[0].ToLowerInvariant())
@@ -330,7 +368,7 @@ public sealed class SynthSong
                     }
                     {
                         var voice = new SynthVoice();
-                        for (int w = 2; w < words.Length; w++)
+                        for (int w = 2; w < words.Length && !measureOnly; w++)
                         {
                             if (!voice.Apply(words[w]))
                             {
@@ -355,7 +393,7 @@ public sealed class SynthSong
                     ok = ReadTrack(song, current, line, n + 1);
                     break;
             }
-            if (!ok)
+            if (!ok && !measureOnly)
             {
                 Log.Warning("Synth song line " + (n + 1) + " not understood: " + line);
             }
@@ -364,7 +402,7 @@ public sealed class SynthSong
     }
 
     /// <summary>Where a comment starts: a '#' at the start of the line or after a space, never the sharp of a note.</summary>
-    private static int CommentStart(string line)
+    private static int CommentStart(ReadOnlySpan<char> line)
     {
         for (int i = 0; i < line.Length; i++)
         {
@@ -374,6 +412,54 @@ public sealed class SynthSong
             }
         }
         return -1;
+    }
+
+    private static readonly string[] STATEMENTS = { "tempo", "steps", "volume", "loop", "rate", "instrument", "pattern", "order" };
+
+    /// <summary>What a measured song's instruments are: nothing of them is read but their names.</summary>
+    private static readonly SynthVoice sMeasuredVoice = new();
+
+    /// <summary>The line starts with a statement's word (anything else is a track of steps).</summary>
+    private static bool IsStatement(ReadOnlySpan<char> line)
+    {
+        foreach (string statement in STATEMENTS)
+        {
+            if (StartsWithWord(line, statement))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The line's first word is <paramref name="word"/> (in any case).</summary>
+    private static bool StartsWithWord(ReadOnlySpan<char> line, string word)
+    {
+        int end = line.IndexOfAny(' ', '\t');
+        return (end < 0 ? line : line[..end]).Equals(word, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>As <see cref="ReadTrack"/>, keeping only the number of steps.</summary>
+    private static void MeasureTrack(SynthSong song, SynthPattern? pattern, ReadOnlySpan<char> line)
+    {
+        int colon = line.IndexOf(':');
+        if (pattern == null || colon <= 0
+            || !song.Instruments.GetAlternateLookup<ReadOnlySpan<char>>().ContainsKey(line[..colon].Trim()))
+        {
+            return;
+        }
+        int steps = 0;
+        bool inStep = false;
+        foreach (char c in line[(colon + 1)..])
+        {
+            bool space = char.IsWhiteSpace(c);
+            if (!space && !inStep)
+            {
+                steps++;
+            }
+            inStep = !space;
+        }
+        pattern.mMeasuredLength = Math.Max(pattern.mMeasuredLength, steps);
     }
 
     private static bool ReadTrack(SynthSong song, SynthPattern? pattern, string line, int lineNumber)

@@ -148,8 +148,8 @@ order d1 a1 b1 g1 g2 a2 d2 d3
     /// <summary>Registers the intro sting and the ending theme under their music paths.</summary>
     public static void Register()
     {
-        Resources.RegisterFactory(Spawner.INTRO_MUSIC_PATH, () => SynthSong.Parse(INTRO_SONG).RenderLater(Spawner.INTRO_MUSIC_PATH));
-        Resources.RegisterFactory(Spawner.ENDING_MUSIC_PATH, () => SynthSong.Parse(ENDING_SONG).RenderLater(Spawner.ENDING_MUSIC_PATH));
+        Resources.RegisterFactory(Spawner.INTRO_MUSIC_PATH, () => Synth.RenderLater(Spawner.INTRO_MUSIC_PATH, INTRO_SONG));
+        Resources.RegisterFactory(Spawner.ENDING_MUSIC_PATH, () => Synth.RenderLater(Spawner.ENDING_MUSIC_PATH, ENDING_SONG));
     }
 
     public static AudioClip BuildIntro() => SynthSong.Parse(INTRO_SONG).Render(Spawner.INTRO_MUSIC_PATH);

@@ -5,8 +5,9 @@ namespace PolygonSiege.Game.Content;
 /// <summary>
 /// The game's music: a track for each stage, the boss fight's and the menu theme, played by the
 /// engine's synthesizer from <see cref="MusicScores"/>. Each is registered at its resource path;
-/// loading it gives a clip of the right length at once, synthesized on a worker thread when the
-/// sound output first plays it or when it is prepared ahead (<see cref="Prepare"/>), then kept.
+/// loading it gives a clip of the right length at once (only the score's length is read then),
+/// synthesized on a worker thread when the sound output first plays it or when it is prepared
+/// ahead (<see cref="MusicPlayer.PrepareAhead"/>): without a sound device nothing more is made.
 /// </summary>
 public static class StageMusic
 {
@@ -59,5 +60,5 @@ public static class StageMusic
     }
 
     /// <summary>The clip is named by its path.</summary>
-    private static AudioClip Render(string path, string score) => SynthSong.Parse(score).RenderLater(path);
+    private static AudioClip Render(string path, string score) => Synth.RenderLater(path, score);
 }

@@ -198,6 +198,23 @@ order a b a
         Assert.True(now.IsReady);
     }
 
+    [Theory]
+    [InlineData(SONG)]
+    [InlineData("TEMPO 90\nSteps 3\nrate 22050\ninstrument a sine\npattern p\na: C4 . .   D4\t- .\nb: C4 C4 C4 C4 C4 C4 C4 C4 C4 # b is no instrument\na: C4 - # a comment, then the notes\norder p p nothing p")]
+    [InlineData("tempo 100\ninstrument a sine\npattern p\na: C4 . . .\npattern q\na: C4 . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . . .")]
+    [InlineData("loop false\ninstrument a sine\npattern p\na: C4 - - -")]
+    [InlineData("instrument a sine\na: C4 - - -\nnonsense here\npattern p\na: H9 x X -")]
+    public void ASongMeasuredWithoutItsNotesHasTheLengthOfTheSongReadWhole(string text)
+    {
+        SynthSong whole = SynthSong.Parse(text);
+        int rate = Synth.ValidRate(whole.SampleRate);
+        Assert.Equal(whole.LoopSampleCount(rate), SynthSong.LoopSampleCountOf(text, out int measuredRate));
+        Assert.Equal(rate, measuredRate);
+
+        AudioClip later = Synth.RenderLater("song", text);
+        Assert.Equal(whole.Render("song").Samples.ToArray(), later.Samples.ToArray());
+    }
+
     [Fact]
     public void AClipWhoseRenderFailsIsSilenceOfItsLengthWithAWarning()
     {

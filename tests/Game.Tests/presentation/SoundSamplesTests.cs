@@ -28,14 +28,15 @@ public sealed class SoundSamplesTests
     [MemberData(nameof(Tracks))]
     public void EveryTrackIsMadeSampleForSampleAsBefore(string path, string hash)
     {
-        SynthSong song = path == Spawner.INTRO_MUSIC_PATH ? SynthSong.Parse(IntroMusic.INTRO_SONG)
-            : path == Spawner.ENDING_MUSIC_PATH ? SynthSong.Parse(IntroMusic.ENDING_SONG)
-            : StageMusic.SongOf(path)!;
-        AudioClip made = song.Render(path);
-        AudioClip later = song.RenderLater(path);
-        later.Prepare();
-        Assert.Equal(hash, Hash(made));
-        Assert.Equal(hash, Hash(later));
+        string score = path == Spawner.INTRO_MUSIC_PATH ? IntroMusic.INTRO_SONG
+            : path == Spawner.ENDING_MUSIC_PATH ? IntroMusic.ENDING_SONG
+            : StageMusic.Tracks.Single(t => t.Path == path).Score;
+        SynthSong song = SynthSong.Parse(score);
+        AudioClip fromScore = Synth.RenderLater(path, score);
+        fromScore.Prepare();
+        Assert.Equal(hash, Hash(song.Render(path)));
+        Assert.Equal(hash, Hash(song.RenderLater(path)));
+        Assert.Equal(hash, Hash(fromScore));
     }
 
     [Fact]

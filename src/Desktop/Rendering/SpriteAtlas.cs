@@ -110,8 +110,9 @@ internal sealed class PaintedAhead
 /// <summary>
 /// Paints each sprite once and packs it into textures (shelf packing, with the edge pixels
 /// repeated into the padding so that filtering never picks up a neighbour). Pages are 1024
-/// square and a new one is added only when the last is full, so the atlas holds about what the
-/// screens shown so far need (a 2048 page alone held 16 MB of the driver's memory).
+/// wide and a new one is added only when the last is full, as tall as the sprites being
+/// uploaded need (up to 1024), so the atlas holds about what the screens shown so far need (a
+/// 2048 page alone held 16 MB of the driver's memory, a 1024 one 4 MB).
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
@@ -214,6 +215,19 @@ internal sealed class SpriteAtlas : IDisposable
     /// </summary>
     public bool UploadPainted(PaintedAhead preload, int most)
     {
+        mUploading = preload;
+        try
+        {
+            return UploadSome(preload, most);
+        }
+        finally
+        {
+            mUploading = null;
+        }
+    }
+
+    private bool UploadSome(PaintedAhead preload, int most)
+    {
         while (preload.Uploaded < preload.Sprites.Count && most > 0)
         {
             if (!preload.TryNext(out byte[]? pixels))
@@ -269,10 +283,10 @@ internal sealed class SpriteAtlas : IDisposable
                 mShelfY += mShelfHeight;
                 mShelfHeight = 0;
             }
-            int pageHeight = mPages.Count == 1 ? PAGE_SIZE - mGlyphRows : PAGE_SIZE;
+            int pageHeight = mPages[^1].Height - (mPages.Count == 1 ? mGlyphRows : 0);
             if (mShelfY + ph > pageHeight)
             {
-                mPages.Add(new Texture2D(mDevice, PAGE_SIZE, PAGE_SIZE, false, SurfaceFormat.Color));
+                mPages.Add(new Texture2D(mDevice, PAGE_SIZE, NewPageRows(sprite), false, SurfaceFormat.Color));
                 mShelfX = 0;
                 mShelfY = 0;
                 mShelfHeight = 0;
@@ -288,6 +302,65 @@ internal sealed class SpriteAtlas : IDisposable
         float th = page.Height;
         var uv = new Vector4((x + PADDING) / tw, (y + PADDING) / th, (x + PADDING + w) / tw, (y + PADDING + h) / th);
         return new AtlasEntry(sprite, page, uv, IsHollowMiddle(sprite, pixels, pw), VisibleRuns(pixels, w, h, pw));
+    }
+
+    /// <summary>A new page's rows come in steps of this many.</summary>
+    private const int PAGE_ROWS_STEP = 64;
+
+    /// <summary>The fewest rows of a new page made for sprites drawn on the spot (not painted ahead).</summary>
+    private const int MIN_PAGE_ROWS = 256;
+
+    /// <summary>The preload being uploaded: what is left of it sizes a new page.</summary>
+    private PaintedAhead? mUploading;
+
+    /// <summary>
+    /// Rows for a new page that starts with <paramref name="first"/>: as many as it and the rest of
+    /// the preload being uploaded take (packed as <see cref="Upload"/> packs them), up to a whole
+    /// page, so that a stage's last page holds what it needs rather than a page of nothing.
+    /// </summary>
+    private int NewPageRows(Sprite first)
+    {
+        int x = 0;
+        int y = 0;
+        int shelf = 0;
+        bool full = false;
+        void Place(Sprite sprite)
+        {
+            int pw = sprite.PixelWidth + 2 * PADDING;
+            int ph = sprite.PixelHeight + 2 * PADDING;
+            if (full || pw > PAGE_SIZE || ph > PAGE_SIZE)
+            {
+                return;
+            }
+            if (x + pw > PAGE_SIZE)
+            {
+                x = 0;
+                y += shelf;
+                shelf = 0;
+            }
+            if (y + ph > PAGE_SIZE)
+            {
+                full = true;
+                return;
+            }
+            x += pw;
+            shelf = Math.Max(shelf, ph);
+        }
+        Place(first);
+        PaintedAhead? rest = mUploading;
+        for (int i = rest?.Uploaded + 1 ?? 0; rest != null && i < rest.Sprites.Count && !full; i++)
+        {
+            if (!Contains(rest.Sprites[i]))
+            {
+                Place(rest.Sprites[i]);
+            }
+        }
+        if (full)
+        {
+            return PAGE_SIZE;
+        }
+        int rows = (y + shelf + PAGE_ROWS_STEP - 1) / PAGE_ROWS_STEP * PAGE_ROWS_STEP;
+        return Math.Clamp(rest == null ? Math.Max(rows, MIN_PAGE_ROWS) : rows, PAGE_ROWS_STEP, PAGE_SIZE);
     }
 
     /// <summary>Side of the square blocks a large sprite is cut into, in its pixels.</summary>

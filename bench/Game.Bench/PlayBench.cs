@@ -31,6 +31,8 @@ public static class PlayBench
         // The game writes its log to a file in play; so does the benchmark.
         Log.OpenFile(Path.Combine(Storage.DataFolder, Storage.LOG_FILE_NAME));
         GameContent.Register();
+        using var largeObjects = new LargeObjectWatch();
+        sLargeObjects = largeObjects;
         World.sPhaseEnded = OnPhaseEnded;
         var output = new SimulatedOutput();
         AudioSystem.Backend = output;
@@ -57,6 +59,18 @@ public static class PlayBench
         return 0;
     }
 
+    private static LargeObjectWatch? sLargeObjects;
+
+    /// <summary>The large-object heap's figures of a pass, from the marks at its start.</summary>
+    private static (long Bytes, int Gen2) LargeSince(long bytes, int gen2)
+    {
+        LargeObjectWatch.Settle();
+        return sLargeObjects == null ? (0, 0) : (sLargeObjects.LargeBytes - bytes, sLargeObjects.LargeGen2 - gen2);
+    }
+
+    private static string LargeLine((long Bytes, int Gen2) large) =>
+        "large-object heap: " + ChildProcess.F(large.Bytes / 1024.0, "0") + " KB allocated by all threads, " + large.Gen2 + " gen-2 for its budget";
+
     private sealed class Frames
     {
         public readonly List<double> Micros = new();
@@ -73,6 +87,10 @@ public static class PlayBench
 
         /// <summary>The time every thread stood still for the collector during the pass.</summary>
         public TimeSpan Pauses;
+
+        /// <summary>Bytes every thread allocated on the large-object heap during the pass, and the gen-2s its budget brought.</summary>
+        public long LargeBytes;
+        public int LargeGen2;
         public int MaxOnScreen;
         public int Spawned;
         public int Destroyed;
@@ -87,6 +105,8 @@ public static class PlayBench
         host.Load(MainMenuScene.NAME);
         int gen2 = GC.CollectionCount(2);
         TimeSpan pauses = GC.GetTotalPauseDuration();
+        long largeBytes = sLargeObjects?.LargeBytes ?? 0;
+        int largeGen2 = sLargeObjects?.LargeGen2 ?? 0;
         for (int f = 0; f < (int)(MENU_SECONDS * 60f); f++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -94,7 +114,8 @@ public static class PlayBench
             WaitForFrameEnd(t0);
         }
         Console.WriteLine("  gen-2 collections: " + (GC.CollectionCount(2) - gen2) + "; collector pauses "
-                          + ChildProcess.F((GC.GetTotalPauseDuration() - pauses).TotalMilliseconds, "0.0") + " ms in all");
+                          + ChildProcess.F((GC.GetTotalPauseDuration() - pauses).TotalMilliseconds, "0.0") + " ms in all; "
+                          + LargeLine(LargeSince(largeBytes, largeGen2)));
     }
 
     /// <summary>Plays a wave to its end (or for <paramref name="seconds"/> when set) and measures every frame.</summary>
@@ -115,6 +136,8 @@ public static class PlayBench
         Spawner? director = World.FindOfType<Spawner>();
         int gen2 = GC.CollectionCount(2);
         TimeSpan pauses = GC.GetTotalPauseDuration();
+        long largeBytes = sLargeObjects?.LargeBytes ?? 0;
+        int largeGen2 = sLargeObjects?.LargeGen2 ?? 0;
         int maxFrames = seconds > 0f ? (int)(seconds * 60f) : MAX_WAVE_FRAMES;
         bool started = false;
         for (int f = 0; f < maxFrames; f++)
@@ -152,6 +175,7 @@ public static class PlayBench
         }
         frames.Gen2 = GC.CollectionCount(2) - gen2;
         frames.Pauses = GC.GetTotalPauseDuration() - pauses;
+        (frames.LargeBytes, frames.LargeGen2) = LargeSince(largeBytes, largeGen2);
         Spawner? spawner = World.FindOfType<Spawner>();
         frames.Spawned = spawner?.EnemiesSpawned ?? 0;
         frames.Destroyed = spawner?.EnemiesDestroyed ?? 0;
@@ -208,6 +232,7 @@ public static class PlayBench
                           + (frames.IntroFrames > 0 ? " (" + frames.IntroGen2 + " in the intro's " + frames.IntroFrames + " frames, run at real time, "
                                                       + (frames.Gen2 - frames.IntroGen2) + " in play)" : "")
                           + "; collector pauses " + ChildProcess.F(frames.Pauses.TotalMilliseconds, "0.0") + " ms in all");
+        Console.WriteLine(indent + LargeLine((frames.LargeBytes, frames.LargeGen2)));
         string[] steps = ["first frames of new components", "UI events", "physics and contacts", "updates", "routines", "late updates", "events, destruction, scene loads"];
         Console.WriteLine(indent + "allocated per frame by step: " + string.Join(", ", steps.Select((name, i) =>
             name + " " + ChildProcess.F(frames.PhaseBytes[i] / (double)Math.Max(1, bytes.Count), "0.0") + " B")));

@@ -27,6 +27,8 @@ public static class DesktopHost
         try
         {
             game = new DesktopGame(options, work);
+            // SDL is connected to the display now.
+            work.ReleaseDisplayCheck();
             StartupTrace.Mark("window made");
             // The log is open from here on.
             work.WaitForPreparation();

@@ -16,6 +16,7 @@ internal sealed class StartupWork
     private readonly Task<PaintedAhead?> mScene;
     private readonly Task<MonoGameAudio?> mAudio;
     private bool mAudioTaken;
+    private IDisposable? mDisplayConnection;
 
     private StartupWork(DesktopOptions options, bool checkDisplay)
     {
@@ -64,6 +65,7 @@ internal sealed class StartupWork
     /// <summary>Waits for all of it, failed or not, and lets the sound device go unless it was taken.</summary>
     public void Finish()
     {
+        ReleaseDisplayCheck();
         try
         {
             Task.WaitAll(mPrepared, mScene, mAudio);
@@ -78,11 +80,21 @@ internal sealed class StartupWork
         mAudioTaken = true;
     }
 
-    private static bool ProbeDisplay()
+    private bool ProbeDisplay()
     {
-        bool answers = DesktopHost.HasDisplay();
+        bool answers = DisplayProbe.DisplayAnswers(Platform.Host, out mDisplayConnection);
         StartupTrace.Mark("display probed");
         return answers;
+    }
+
+    /// <summary>
+    /// Closes the display check's connection, kept open until the window has its own: a display
+    /// server left without clients meanwhile would reset itself and hold the window up.
+    /// </summary>
+    public void ReleaseDisplayCheck()
+    {
+        mDisplayConnection?.Dispose();
+        mDisplayConnection = null;
     }
 
     private static PaintedAhead? BuildScene(DesktopOptions options)

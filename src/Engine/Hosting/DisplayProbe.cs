@@ -22,14 +22,30 @@ public static class DisplayProbe
     public static bool DisplayAnswers(Platform platform, string x11SocketFolder = X11_SOCKET_FOLDER,
         int timeoutMilliseconds = DEFAULT_TIMEOUT_MILLISECONDS)
     {
+        bool answers = DisplayAnswers(platform, out IDisposable? connection, x11SocketFolder, timeoutMilliseconds);
+        connection?.Dispose();
+        return answers;
+    }
+
+    /// <summary>
+    /// The same, keeping the connection that answered open (<paramref name="connection"/>, null where
+    /// none was made) for the caller to close once its window has a connection of its own. An X
+    /// server resets itself when its last client leaves (Xvfb does by default), and a window that
+    /// connects meanwhile waits for the reset: 25-50 ms at the start.
+    /// </summary>
+    public static bool DisplayAnswers(Platform platform, out IDisposable? connection, string x11SocketFolder = X11_SOCKET_FOLDER,
+        int timeoutMilliseconds = DEFAULT_TIMEOUT_MILLISECONDS)
+    {
+        connection = null;
         if (platform.Os != OsKind.LINUX)
         {
             return true;
         }
-        return WaylandAnswers(platform, timeoutMilliseconds) || X11Answers(platform, x11SocketFolder, timeoutMilliseconds);
+        return WaylandAnswers(platform, timeoutMilliseconds, ref connection)
+               || X11Answers(platform, x11SocketFolder, timeoutMilliseconds, ref connection);
     }
 
-    private static bool WaylandAnswers(Platform platform, int timeout)
+    private static bool WaylandAnswers(Platform platform, int timeout, ref IDisposable? connection)
     {
         string? name = platform.Variable("WAYLAND_DISPLAY");
         if (string.IsNullOrWhiteSpace(name))
@@ -45,11 +61,11 @@ public static class DisplayProbe
             }
             name = Path.Combine(runtime, name);
         }
-        return LocalAnswers(name, timeout);
+        return LocalAnswers(name, timeout, ref connection);
     }
 
     /// <summary>DISPLAY is [host]:number[.screen]; no host (or "unix") means the local socket.</summary>
-    private static bool X11Answers(Platform platform, string socketFolder, int timeout)
+    private static bool X11Answers(Platform platform, string socketFolder, int timeout, ref IDisposable? connection)
     {
         string? display = platform.Variable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
@@ -72,38 +88,38 @@ public static class DisplayProbe
         if (host.StartsWith('/'))
         {
             // A socket path in the variable itself (launchd style).
-            return LocalAnswers(display, timeout);
+            return LocalAnswers(display, timeout, ref connection);
         }
         if (host.Length == 0 || host == "unix")
         {
             string path = Path.Combine(socketFolder, "X" + number.ToString(CultureInfo.InvariantCulture));
             // The X server listens on the socket file and, on Linux, on the abstract name beside it.
-            return (File.Exists(path) && LocalAnswers(path, timeout))
-                   || (OperatingSystem.IsLinux() && LocalAnswers("\0" + path, timeout));
+            return (File.Exists(path) && LocalAnswers(path, timeout, ref connection))
+                   || (OperatingSystem.IsLinux() && LocalAnswers("\0" + path, timeout, ref connection));
         }
         if (host.StartsWith('[') && host.EndsWith(']'))
         {
             host = host.Substring(1, host.Length - 2);
         }
         int port = X11_TCP_PORT_BASE + number;
-        return port <= IPEndPoint.MaxPort && Answers(host, port, timeout);
+        return port <= IPEndPoint.MaxPort && Answers(host, port, timeout, ref connection);
     }
 
     /// <summary>Whether the local (Unix domain) socket at <paramref name="path"/> takes a connection.</summary>
-    private static bool LocalAnswers(string path, int timeout)
+    private static bool LocalAnswers(string path, int timeout, ref IDisposable? connection)
     {
         if (OperatingSystem.IsLinux())
         {
             try
             {
-                return LocalSocketAnswers(path);
+                return LocalSocketAnswers(path, ref connection);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
                 // No C library under that name: the runtime's sockets below do the same.
             }
         }
-        return SocketAnswers(path, timeout);
+        return SocketAnswers(path, timeout, ref connection);
     }
 
     /// <summary>
@@ -111,7 +127,8 @@ public static class DisplayProbe
     /// them where the C library answers.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static bool SocketAnswers(string path, int timeout) => Answers(new UnixDomainSocketEndPoint(path), timeout);
+    private static bool SocketAnswers(string path, int timeout, ref IDisposable? connection) =>
+        Answers(new UnixDomainSocketEndPoint(path), timeout, ref connection);
 
     private const int AF_UNIX = 1;
     private const int SOCK_STREAM = 1;
@@ -127,7 +144,7 @@ public static class DisplayProbe
     /// it should not wait for the runtime's socket machinery to start. A full queue of pending
     /// connections means a server is there.
     /// </summary>
-    private static bool LocalSocketAnswers(string path)
+    private static bool LocalSocketAnswers(string path, ref IDisposable? connection)
     {
         byte[] name = System.Text.Encoding.UTF8.GetBytes(path);
         bool isAbstract = name.Length > 0 && name[0] == 0;
@@ -145,18 +162,39 @@ public static class DisplayProbe
         {
             return false;
         }
+        bool answers = false;
         try
         {
-            if (NativeConnect(fd, address, length) == 0)
-            {
-                return true;
-            }
-            int error = Marshal.GetLastPInvokeError();
-            return error is EAGAIN or EINPROGRESS;
+            answers = NativeConnect(fd, address, length) == 0 || Marshal.GetLastPInvokeError() is EAGAIN or EINPROGRESS;
+            return answers;
         }
         finally
         {
-            _ = NativeClose(fd);
+            if (answers)
+            {
+                connection = new NativeConnection(fd);
+            }
+            else
+            {
+                _ = NativeClose(fd);
+            }
+        }
+    }
+
+    /// <summary>A socket made through the C library, closed once.</summary>
+    private sealed class NativeConnection : IDisposable
+    {
+        private int mFd;
+
+        public NativeConnection(int fd) => mFd = fd;
+
+        public void Dispose()
+        {
+            int fd = Interlocked.Exchange(ref mFd, -1);
+            if (fd >= 0)
+            {
+                _ = NativeClose(fd);
+            }
         }
     }
 
@@ -169,22 +207,31 @@ public static class DisplayProbe
     [DllImport("libc", EntryPoint = "close")]
     private static extern int NativeClose(int fd);
 
-    private static bool Answers(EndPoint endPoint, int timeout)
+    private static bool Answers(EndPoint endPoint, int timeout, ref IDisposable? connection)
     {
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            // A local socket connects at once or not at all (unless the server's queue is full):
-            // without the asynchronous machinery this costs next to nothing at the start.
-            socket.Blocking = false;
+            var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            bool answers = false;
             try
             {
-                socket.Connect(endPoint);
-                return true;
+                // A local socket connects at once or not at all (unless the server's queue is full):
+                // without the asynchronous machinery this costs next to nothing at the start.
+                socket.Blocking = false;
+                try
+                {
+                    socket.Connect(endPoint);
+                    answers = true;
+                }
+                catch (SocketException e) when (e.SocketErrorCode is SocketError.WouldBlock or SocketError.InProgress or SocketError.TryAgain)
+                {
+                    answers = socket.Poll(timeout * 1000L > int.MaxValue ? int.MaxValue : timeout * 1000, SelectMode.SelectWrite) && socket.Connected;
+                }
+                return answers;
             }
-            catch (SocketException e) when (e.SocketErrorCode is SocketError.WouldBlock or SocketError.InProgress or SocketError.TryAgain)
+            finally
             {
-                return socket.Poll(timeout * 1000L > int.MaxValue ? int.MaxValue : timeout * 1000, SelectMode.SelectWrite) && socket.Connected;
+                KeepOrClose(socket, answers, ref connection);
             }
         }
         catch (Exception e) when (e is SocketException or ArgumentException or NotSupportedException)
@@ -193,7 +240,7 @@ public static class DisplayProbe
         }
     }
 
-    private static bool Answers(string host, int port, int timeout)
+    private static bool Answers(string host, int port, int timeout, ref IDisposable? connection)
     {
         try
         {
@@ -210,8 +257,10 @@ public static class DisplayProbe
             }
             foreach (IPAddress address in addresses)
             {
-                using var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
-                if (Connect(socket, new IPEndPoint(address, port), timeout))
+                var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+                bool answers = Connect(socket, new IPEndPoint(address, port), timeout);
+                KeepOrClose(socket, answers, ref connection);
+                if (answers)
                 {
                     return true;
                 }
@@ -221,6 +270,18 @@ public static class DisplayProbe
         catch (Exception e) when (e is SocketException or ArgumentException or NotSupportedException or OperationCanceledException)
         {
             return false;
+        }
+    }
+
+    private static void KeepOrClose(Socket socket, bool answers, ref IDisposable? connection)
+    {
+        if (answers)
+        {
+            connection = socket;
+        }
+        else
+        {
+            socket.Dispose();
         }
     }
 

@@ -150,4 +150,48 @@ public sealed class PlatformTests : EngineTest
 
         Assert.Equal(expected, DisplayProbe.DisplayAnswers(Make(os, variables), x11, timeoutMilliseconds: 2000));
     }
+
+    [Theory]
+    [InlineData("DISPLAY=:1")]
+    [InlineData("DISPLAY=127.0.0.1:TCP")]
+    public void TheConnectionThatAnsweredStaysOpenUntilTheCallerClosesIt(string variables)
+    {
+        // A display server left without clients between the check and the window resets itself.
+        string x11 = Path.Combine(mRoot, "x11");
+        Directory.CreateDirectory(x11);
+        if (variables.Contains("TCP", StringComparison.Ordinal))
+        {
+            variables = variables.Replace("TCP", ListenOnTcpDisplay().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
+        else
+        {
+            ListenOnUnixSocket(Path.Combine(x11, "X1"));
+        }
+        Socket listener = mListeners[^1];
+
+        Assert.True(DisplayProbe.DisplayAnswers(Make(OsKind.LINUX, variables), out IDisposable? connection, x11, timeoutMilliseconds: 2000));
+        Assert.NotNull(connection);
+        Assert.True(listener.Poll(2_000_000, SelectMode.SelectRead));
+        using Socket server = listener.Accept();
+        var buffer = new byte[1];
+        // Still open: nothing to read, no end of stream.
+        Assert.False(server.Poll(100_000, SelectMode.SelectRead));
+
+        connection.Dispose();
+        connection.Dispose();
+        Assert.True(server.Poll(2_000_000, SelectMode.SelectRead));
+        Assert.Equal(0, server.Available);
+        Assert.Equal(0, server.Receive(buffer));
+    }
+
+    [Fact]
+    public void NoConnectionIsKeptWhereTheDisplayDoesNotAnswer()
+    {
+        string x11 = Path.Combine(mRoot, "x11");
+        Directory.CreateDirectory(x11);
+        LeaveDeadUnixSocket(Path.Combine(x11, "X2"));
+
+        Assert.False(DisplayProbe.DisplayAnswers(Make(OsKind.LINUX, "DISPLAY=:2"), out IDisposable? connection, x11, timeoutMilliseconds: 2000));
+        Assert.Null(connection);
+    }
 }

@@ -53,6 +53,7 @@ internal sealed class DesktopGame : Game
     private long mUpdateBytes;
     private long mDrawBytes;
     private int mFramesWeighed;
+    private int mGen2Before;
     private bool mWasActive;
     private MouseState mLastMouse;
     private KeyboardState mLastKeys;
@@ -516,6 +517,10 @@ internal sealed class DesktopGame : Game
         if (mFramesDrawn >= ALLOCATION_SKIP_FRAMES)
         {
             mDrawBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (mFramesWeighed == 0)
+            {
+                mGen2Before = GC.CollectionCount(2);
+            }
             mFramesWeighed++;
         }
         mFramesDrawn++;
@@ -556,7 +561,8 @@ internal sealed class DesktopGame : Game
             {
                 Log.Info("Allocated per frame on the main thread after the first " + ALLOCATION_SKIP_FRAMES + " frames: "
                          + (mUpdateBytes / (double)mFramesWeighed).ToString("0", CultureInfo.InvariantCulture) + " B updating, "
-                         + (mDrawBytes / (double)mFramesWeighed).ToString("0", CultureInfo.InvariantCulture) + " B drawing");
+                         + (mDrawBytes / (double)mFramesWeighed).ToString("0", CultureInfo.InvariantCulture) + " B drawing; "
+                         + (GC.CollectionCount(2) - mGen2Before) + " gen-2 collections since");
             }
             Exit();
         }

@@ -125,8 +125,6 @@ internal sealed class DesktopGame : Game
         StartupTrace.Mark("scene ready");
         Log.Info("Window open: " + GraphicsDevice.PresentationParameters.BackBufferWidth + "x"
                  + GraphicsDevice.PresentationParameters.BackBufferHeight + ", " + GraphicsDevice.Adapter.Description);
-        StartAudio();
-        StartupTrace.Mark("audio ready");
         MouseButtonEvents.Start();
         GamePadReader.LoadExtraMappings();
         StartupTrace.Mark("mouse and pad");
@@ -183,11 +181,39 @@ internal sealed class DesktopGame : Game
         mAtlas?.Dispose();
     }
 
-    /// <summary>The sound output starts with the window (silent without a sound device) and stops with it.</summary>
-    private void StartAudio()
+    /// <summary>
+    /// The sound output starts a few frames after the window's first (silent without a sound
+    /// device) and stops with the window. What already plays by then (the menu's music) starts
+    /// on it.
+    /// </summary>
+    private void StartAudioWhenOpen()
     {
-        mAudio = mStart.TakeAudio();
-        AudioSystem.Backend = mAudio;
+        if (!mStart.TryTakeAudio(out MonoGameAudio? audio))
+        {
+            return;
+        }
+        StartupTrace.Mark("audio ready");
+        mAudio = audio;
+        AudioSystem.Backend = audio;
+        if (audio == null)
+        {
+            return;
+        }
+        if (AudioSystem.Paused)
+        {
+            audio.SetPaused(true);
+        }
+        foreach (AudioSource source in World.FindAllOfType<AudioSource>())
+        {
+            if (source.IsPlaying || source.IsPaused)
+            {
+                audio.PlaySource(source);
+                if (source.IsPaused)
+                {
+                    audio.PauseSource(source);
+                }
+            }
+        }
     }
 
     private void StopAudio()
@@ -209,6 +235,7 @@ internal sealed class DesktopGame : Game
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         double elapsed = WaitForFrame();
         SetIconWhenPainted();
+        StartAudioWhenOpen();
         ReadInput();
         Input.BeginFrame();
         World.Frame(mOptions.FixedFrameTime > 0f ? mOptions.FixedFrameTime : (float)elapsed);
@@ -575,6 +602,7 @@ internal sealed class DesktopGame : Game
         if (mFramesDrawn == 1)
         {
             StartupTrace.Mark("first frame presented");
+            mStart.BeginAudio();
         }
     }
 

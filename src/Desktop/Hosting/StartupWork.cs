@@ -6,15 +6,15 @@ namespace PolygonSiege.Desktop.Hosting;
 /// <summary>
 /// The start's work that needs no window, begun on other threads while SDL opens the window and
 /// the GL device on this one (that takes most of the start): the caller's preparation (the log,
-/// the game's content), the first scene built and its sprites painted, the sound device opened
-/// and the display checked. The window's first frame waits only for what it uses. Nothing
+/// the game's content), the first scene built and its sprites painted, the display checked,
+/// and once the first frame is shown the sound device opened. The window's first frame waits only for what it uses. Nothing
 /// touches the world from the window's thread until <see cref="WaitForScene"/> has returned.
 /// </summary>
 internal sealed class StartupWork
 {
     private readonly Task mPrepared;
     private readonly Task<PaintedAhead?> mScene;
-    private readonly Task<MonoGameAudio?> mAudio;
+    private Task<MonoGameAudio?>? mAudio;
     private bool mAudioTaken;
     private IDisposable? mDisplayConnection;
 
@@ -27,12 +27,9 @@ internal sealed class StartupWork
         if (!DisplayAnswers)
         {
             mScene = Task.FromResult<PaintedAhead?>(null);
-            mAudio = Task.FromResult<MonoGameAudio?>(null);
             return;
         }
         mScene = mPrepared.ContinueWith(_ => BuildScene(options), CancellationToken.None,
-            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-        mAudio = mPrepared.ContinueWith(_ => MonoGameAudio.TryCreate(), CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 
@@ -55,11 +52,34 @@ internal sealed class StartupWork
         return mScene.GetAwaiter().GetResult();
     }
 
-    /// <summary>The sound output (null without a sound device), waited for; the caller disposes it.</summary>
-    public MonoGameAudio? TakeAudio()
+    /// <summary>
+    /// Starts opening the sound device on another thread. It is left until the first frame is
+    /// shown: its libraries (OpenAL, PulseAudio, ALSA) loading at the same time as the GL
+    /// driver's held the window's device up.
+    /// </summary>
+    public void BeginAudio()
     {
+        if (DisplayAnswers && mAudio == null)
+        {
+            mAudio = mPrepared.ContinueWith(_ => MonoGameAudio.TryCreate(), CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>
+    /// The sound output once the device has been tried (null without a sound device); false while
+    /// it is still being opened or before <see cref="BeginAudio"/>. The caller disposes it.
+    /// </summary>
+    public bool TryTakeAudio(out MonoGameAudio? audio)
+    {
+        audio = null;
+        if (mAudioTaken || mAudio == null || !mAudio.IsCompleted)
+        {
+            return false;
+        }
         mAudioTaken = true;
-        return mAudio.GetAwaiter().GetResult();
+        audio = mAudio.IsCompletedSuccessfully ? mAudio.Result : null;
+        return true;
     }
 
     /// <summary>Waits for all of it, failed or not, and lets the sound device go unless it was taken.</summary>
@@ -68,12 +88,12 @@ internal sealed class StartupWork
         ReleaseDisplayCheck();
         try
         {
-            Task.WaitAll(mPrepared, mScene, mAudio);
+            Task.WaitAll(mPrepared, mScene, mAudio ?? Task.CompletedTask);
         }
         catch (AggregateException)
         {
         }
-        if (!mAudioTaken && mAudio.IsCompletedSuccessfully)
+        if (!mAudioTaken && mAudio != null && mAudio.IsCompletedSuccessfully)
         {
             mAudio.Result?.Dispose();
         }

@@ -66,7 +66,7 @@ public static class MessageTemplates
     /// <summary>A canvas with the four inactive speech-bubble panels, one per corner side.</summary>
     public static SceneObject BuildDialogCanvas()
     {
-        var root = new SceneObject("character-dialog-canvas") { Layer = Layers.UI };
+        var root = new SceneObject("character-dialog-canvas") { Layer = Layers.UI, ReuseCopies = true };
         root.AddComponent<Canvas>(c => c.SortingOrder = 15);
         AddPanel(root, CharacterDialogController.BOTTOM_LEFT_PANEL, new Vector2(0f, 0f));
         AddPanel(root, CharacterDialogController.TOP_LEFT_PANEL, new Vector2(0f, 1f));

@@ -21,16 +21,7 @@ public sealed class CharacterDialogController : Component
     /// <summary>A canvas holding the four inactive panels, each with an image and a text label.</summary>
     public SceneObject? characterDialogCanvas;
 
-    /// <summary>Closed dialogs' canvases kept hidden for the next ones, at most this many.</summary>
-    public const int MAX_IDLE_CANVASES = 8;
-
     private readonly List<AnchoredDialog> mAnchoredDialogs = new();
-
-    /// <summary>
-    /// Canvases of closed dialogs, hidden, with every panel inactive: a new dialog shows one of
-    /// these again instead of copying the template (a canvas of four panels is a few dozen objects).
-    /// </summary>
-    private readonly List<SceneObject> mIdleCanvases = new();
 
     /// <summary>One open dialog.</summary>
     public sealed class AnchoredDialog
@@ -74,7 +65,7 @@ public sealed class CharacterDialogController : Component
         {
             return;
         }
-        SceneObject canvas = TakeCanvas(characterDialogCanvas);
+        SceneObject canvas = World.Clone(characterDialogCanvas, Vector3.Zero);
         Vector3 p = anchor.Transform.Position;
         if (Log.IsDebugOn)
         {
@@ -104,41 +95,6 @@ public sealed class CharacterDialogController : Component
         {
             label.Text = text;
         }
-    }
-
-    /// <summary>A hidden canvas of an earlier dialog of this scene, shown again, or a new copy of the template.</summary>
-    private SceneObject TakeCanvas(SceneObject template)
-    {
-        while (mIdleCanvases.Count > 0)
-        {
-            SceneObject idle = mIdleCanvases[^1];
-            mIdleCanvases.RemoveAt(mIdleCanvases.Count - 1);
-            // A scene load takes the canvases of the scene it ends with it.
-            if (!idle.IsBeingDestroyed && idle.Scene == World.ActiveScene)
-            {
-                idle.SetActive(true);
-                return idle;
-            }
-        }
-        return World.Clone(template, Vector3.Zero);
-    }
-
-    /// <summary>Takes a closed dialog off the screen: its canvas is hidden and kept for a later dialog.</summary>
-    private void Close(AnchoredDialog dialog)
-    {
-        SceneObject canvas = dialog.dialogCanvas;
-        if (canvas.IsBeingDestroyed)
-        {
-            return;
-        }
-        if (mIdleCanvases.Count >= MAX_IDLE_CANVASES || canvas.Scene != World.ActiveScene)
-        {
-            World.Destroy(canvas);
-            return;
-        }
-        dialog.dialogPanel.SetActive(false);
-        canvas.SetActive(false);
-        mIdleCanvases.Add(canvas);
     }
 
     /// <summary>The size of the anchor's collider bounds (its sprite's when it has no collider).</summary>
@@ -184,7 +140,10 @@ public sealed class CharacterDialogController : Component
             AnchoredDialog dialog = mAnchoredDialogs[i];
             if (!dialog.anchor.IsAlive() || dialog.duration < now - dialog.startTime)
             {
-                Close(dialog);
+                if (dialog.dialogCanvas.IsAlive())
+                {
+                    World.Destroy(dialog.dialogCanvas);
+                }
                 mAnchoredDialogs.RemoveAt(i);
                 continue;
             }

@@ -12,7 +12,7 @@ public sealed class ReusedCopiesTests : GameTest
     {
         "fireball", "controlled", "boomerang", "shuriken", "dumdum", "fireball impact",
         "enemy bullet", "enemy bullet impact", "homing bullet", "big bullet", "shuriken bullet",
-        "short text", "burst", "pulse", "power sparks",
+        "short text", "burst", "pulse", "power sparks", "dialog canvas",
     };
 
     private static SceneObject Template(string kind) => kind switch
@@ -32,6 +32,7 @@ public sealed class ReusedCopiesTests : GameTest
         "burst" => FeedbackEffects.Templates()[0],
         "pulse" => FeedbackEffects.Templates()[1],
         "power sparks" => FeedbackEffects.Templates()[2],
+        "dialog canvas" => MessageTemplates.BuildDialogCanvas(),
         _ => throw new ArgumentException(kind),
     };
 

@@ -44,7 +44,6 @@ public class Animator : Component
     public bool ApplyRootMotion;
 
     private readonly Dictionary<string, int> mValues = new();
-    private readonly Dictionary<string, float> mFloats = new();
     private readonly Dictionary<string, int> mTriggerFrames = new();
     private readonly Dictionary<string, int> mTriggerSerials = new();
     private readonly List<string> mExpired = new();
@@ -117,16 +116,6 @@ public class Animator : Component
 
     public int GetInteger(string name) => mValues.TryGetValue(name, out int v) ? v : 0;
 
-    public void SetFloat(string name, float value)
-    {
-        if (FindParameter(name) != null)
-        {
-            mFloats[name] = value;
-        }
-    }
-
-    public float GetFloat(string name) => mFloats.TryGetValue(name, out float v) ? v : 0f;
-
     public void SetTrigger(string name)
     {
         if (FindParameter(name) != null)
@@ -135,12 +124,6 @@ public class Animator : Component
             mTriggerFrames[name] = Time.FrameCount;
             mTriggerSerials[name] = (mTriggerSerials.TryGetValue(name, out int serial) ? serial : 0) + 1;
         }
-    }
-
-    public void ResetTrigger(string name)
-    {
-        mValues.Remove(name);
-        mTriggerFrames.Remove(name);
     }
 
     public bool IsTriggerSet(string name) => mTriggerFrames.ContainsKey(name);

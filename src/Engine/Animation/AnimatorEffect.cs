@@ -64,13 +64,6 @@ public sealed class AnimatorEffect
         return this;
     }
 
-    public AnimatorEffect WhenBoolFalse(string parameter)
-    {
-        Parameter = parameter;
-        Condition = CONDITION_BOOL_FALSE;
-        return this;
-    }
-
     public AnimatorEffect WhenInt(string parameter, int value)
     {
         Parameter = parameter;
@@ -91,12 +84,6 @@ public sealed class AnimatorEffect
     {
         Parameter = parameter;
         Condition = CONDITION_TRIGGER;
-        return this;
-    }
-
-    public AnimatorEffect WithChildren(bool includeChildren = true)
-    {
-        IncludeChildren = includeChildren;
         return this;
     }
 }

@@ -192,10 +192,6 @@ public sealed class AudioClip
     /// <summary>The backend's handle for the uploaded sound.</summary>
     internal object? mBackendData;
 
-    /// <summary>A clip from float samples in [-1, 1] (values beyond are clipped).</summary>
-    public static AudioClip FromFloats(string name, float[] samples, int sampleRate, int channels = 1)
-        => new(name, Synth.ToPcm(samples), sampleRate, channels);
-
     /// <summary>Reads a WAV file (PCM 8/16/24/32-bit or 32-bit float, mono or stereo); null with a log line when it cannot.</summary>
     public static AudioClip? LoadWav(string path)
     {

@@ -76,12 +76,6 @@ public sealed class SynthSong
         }
     }
 
-    public SynthSong AddInstrument(string name, SynthVoice voice)
-    {
-        Instruments[name] = voice;
-        return this;
-    }
-
     public AudioClip Render(string name) => Synth.Render(name, this);
 
     /// <summary>A clip synthesized when first needed, or ahead on a worker thread (see <see cref="Synth.RenderLater"/>).</summary>

@@ -526,9 +526,6 @@ public static class KeyCode
     public const int F12 = 123;
     public const int LEFT_SHIFT = 160;
     public const int RIGHT_SHIFT = 161;
-
-    /// <summary>The code of a letter key, 'A' to 'Z'.</summary>
-    public static int Letter(char c) => char.ToUpperInvariant(c);
 }
 
 /// <summary>Mouse buttons: the left one is the pointer.</summary>

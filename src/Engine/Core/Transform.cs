@@ -143,16 +143,8 @@ public sealed class Transform
         return new Vector2(c * local.X - s * local.Y, s * local.X + c * local.Y);
     }
 
-    public void Translate(Vector3 delta) => Position += delta;
-
     /// <summary>Adds degrees to the local rotation about z.</summary>
     public void Rotate(float degrees) => LocalRotation += degrees;
-
-    public void SetPositionAndRotation(Vector3 position, float rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
 
     /// <summary>
     /// Moves this object under another parent (or to the root when null). With
@@ -199,10 +191,10 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Attaches a child without any scene bookkeeping (templates under construction).</summary>
     /// <summary>Room for <paramref name="count"/> children, so a copy's list is made once at its size.</summary>
     internal void ReserveChildren(int count) => mChildren.EnsureCapacity(count);
 
+    /// <summary>Attaches a child without any scene bookkeeping (templates under construction).</summary>
     internal void AttachChildRaw(Transform child)
     {
         child.mParent?.mChildren.Remove(child);
@@ -231,8 +223,6 @@ public sealed class Transform
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
@@ -255,17 +245,5 @@ public sealed class Transform
             current = next;
         }
         return current;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (Transform? t = this; t != null; t = t.mParent)
-        {
-            if (t == other)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }

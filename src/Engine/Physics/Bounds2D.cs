@@ -12,14 +12,9 @@ public readonly record struct Bounds2D(Vector2 Min, Vector2 Max)
     /// <summary>Half the size.</summary>
     public Vector2 Extents => (Max - Min) * 0.5f;
 
-    public static Bounds2D FromCenterSize(Vector2 center, Vector2 size) =>
-        new(center - size * 0.5f, center + size * 0.5f);
-
     /// <summary>True when the two boxes overlap (or touch) in every axis.</summary>
     public bool Intersects(Bounds2D other) =>
         Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;
 
     public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
-
-    public Rect2 ToRect() => new(Min.X, Max.X, Min.Y, Max.Y);
 }

@@ -78,15 +78,6 @@ public abstract class Collider2D : Component
     /// <summary>True while the collider takes part in the physics (enabled on an active object).</summary>
     public bool IsInPhysics => mRegistered;
 
-    /// <summary>Whether the shapes of the two colliders overlap where their transforms are now.</summary>
-    public bool Overlaps(Collider2D other)
-    {
-        UpdateWorldShape();
-        other.UpdateWorldShape();
-        return mMinX <= other.mMaxX && other.mMinX <= mMaxX && mMinY <= other.mMaxY && other.mMinY <= mMaxY
-            && ShapeTests.Overlap(this, other, Vector2.Zero);
-    }
-
     protected internal override void OnEnabled() => Physics2D.AddCollider(this);
 
     protected internal override void OnDisabled() => Physics2D.RemoveCollider(this);

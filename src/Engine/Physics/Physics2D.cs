@@ -178,16 +178,6 @@ public static class Physics2D
     public static bool BoundsOverlap(Collider2D? a, Collider2D? b) =>
         a.IsAlive() && b.IsAlive() && a.Bounds.Intersects(b.Bounds);
 
-    /// <summary>Whether a contact between the two colliders exists now.</summary>
-    public static bool IsTouching(Collider2D? a, Collider2D? b)
-    {
-        if (a == null || b == null || !a.mRegistered || !b.mRegistered || a == b)
-        {
-            return false;
-        }
-        return Array.BinarySearch(sKeys, 0, sPairCount, KeyOf(a, b)) >= 0;
-    }
-
     // ----- membership -----------------------------------------------------------------------
 
     internal static void AddCollider(Collider2D c)

@@ -87,9 +87,6 @@ public sealed class SpritePainter
         };
     }
 
-    /// <summary>Paints into a straight-alpha RGBA buffer (row 0 at the top).</summary>
-    public void PaintInto(Span<byte> rgba, int width, int height) => Paint(mLayers.ToArray(), mPixelsPerUnit, rgba, width, height);
-
     // Painting runs at start-up, before the runtime would have optimised the loop on its own.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void Paint(Layer[] layers, float ppu, Span<byte> rgba, int width, int height)

@@ -41,12 +41,6 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    public RectTransform SetPivot(Vector2 pivot)
-    {
-        Pivot = pivot;
-        return this;
-    }
-
     /// <summary>The element's rectangle on the screen, in pixels.</summary>
     public Rect2 GetScreenRect() => mSceneObject == null
         ? default
@@ -111,7 +105,4 @@ public sealed class RectTransform : Component
         corners[2] = new Vector3(r.MaxX, r.MaxY, 0f);
         corners[3] = new Vector3(r.MaxX, r.MinY, 0f);
     }
-
-    /// <summary>Whether a screen point lies inside the element's rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => GetScreenRect().Contains(screen);
 }

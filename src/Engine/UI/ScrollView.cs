@@ -44,12 +44,6 @@ public sealed class ScrollView : Component
         Apply();
     }
 
-    public void ScrollToBottom()
-    {
-        NormalizedPosition = 1f;
-        Apply();
-    }
-
     /// <summary>How far the content can move, in screen pixels (0 when it fits in the view).</summary>
     public float ScrollRange
     {

@@ -24,13 +24,6 @@ public static class HowToPlayWeapons
     public static int[] SwitchOrder() =>
         WeaponDefinitions.InOrder(d => d.mSwitchOrder).Select(d => d.mBulletType).ToArray();
 
-    /// <summary>The bullet type of a weapon button; <see cref="GuyHandler.BULLET_TYPE_NONE"/> for an unknown index.</summary>
-    public static int BulletTypeOfButton(int buttonIndex)
-    {
-        int[] types = ButtonBulletTypes();
-        return buttonIndex >= 0 && buttonIndex < types.Length ? types[buttonIndex] : GuyHandler.BULLET_TYPE_NONE;
-    }
-
     /// <summary>The localisation keys of a weapon's two qualities; two empty keys for anything that is not a weapon.</summary>
     public static (string First, string Second) QualityKeys(int bulletType)
     {

@@ -5,14 +5,22 @@ using PolygonSiege.Game.Tests.Stages;
 
 namespace PolygonSiege.Game.Tests;
 
-/// <summary>A weapon and an enemy of ours that exist only as definitions reach the HUD, the practice row and the drops.</summary>
+/// <summary>
+/// A weapon and an enemy that exist only as definitions (plus their art and sound) fire, fight,
+/// reach the HUD, the practice row and the drops.
+/// </summary>
 public sealed class DefinitionTests : StageTest
 {
     private const int TEST_WEAPON = 7;
     private const int TEST_WEAPON_ITEM = 9;
     private const int TEST_ENEMY = 6;
 
+    private const string TEST_BULLET = "test-bullet-laser";
+    private const float TEST_SPEED = 12f;
+
     private static readonly Sprite sTestIcon = SpritePainter.SoftDot("test-laser-icon");
+    private static readonly AudioClip sTestShot = new SynthSound().Add(new SynthVoice { Frequency = 900f, Duration = 0.05f }).Render("test-laser-shot");
+    private static readonly AudioClip sTestPowerShot = new SynthSound().Add(new SynthVoice { Frequency = 300f, Duration = 0.05f }).Render("test-laser-power-shot");
 
     private static WeaponDefinition TestWeapon() => new()
     {
@@ -20,9 +28,12 @@ public sealed class DefinitionTests : StageTest
         mName = "laser",
         mFallbackName = "Laser",
         mNameKey = "test_weapon_laser",
+        mSpeed = TEST_SPEED,
         mCost = 25,
         mAttack = 30,
         mAttackSpread = 5,
+        mHoldsFireWhileOut = true,
+        mMaxPowerLevel = 1,
         mHudColor = new Vector4(0.2f, 1f, 0.9f, 1f),
         mBulletPath = "Prefabs/test-bullet-laser",
         mItemPath = "Prefabs/test-item-weapon-laser",
@@ -30,7 +41,14 @@ public sealed class DefinitionTests : StageTest
         mPracticeOrder = 5,
         mIcon = () => sTestIcon,
         mItemSprite = () => sTestIcon,
-        mBuildBullet = CombatTemplates.BuildFireballBullet,
+        mBuildBullet = () =>
+        {
+            SceneObject bullet = CombatTemplates.BuildFireballBullet();
+            bullet.Name = TEST_BULLET;
+            return bullet;
+        },
+        mShotSound = () => sTestShot,
+        mPowerShotSound = () => sTestPowerShot,
     };
 
     private static EnemyDefinition TestEnemy() => new()
@@ -79,6 +97,61 @@ public sealed class DefinitionTests : StageTest
         mHost.RunFrames(10);
         Assert.Equal(TEST_WEAPON, GameState.sInstance.GetPlayerBulletType());
         Assert.Equal(TEST_WEAPON, icon.BulletType);
+    }
+
+    [Fact]
+    public void TheSixthWeaponFiresItsOwnBulletForItsOwnCostAttackAndSound()
+    {
+        var audio = new Player.RecordingAudio();
+        AudioSystem.Backend = audio;
+        try
+        {
+            Define();
+            Spawner spawner = LoadGame(0);
+            mHost.Step();
+            spawner.StopAllRoutines();
+            GameState.sInstance!.SetPlayerBulletType(TEST_WEAPON);
+            GuyHandler guy = Guy.GetComponent<GuyHandler>()!;
+            Power power = Guy.GetComponent<Power>()!;
+            Vector3 at = Guy.Transform.Position;
+
+            // A normal shot, then a charge held to level 3 that this weapon fires at its level 1.
+            (int power, int cost, AudioClip sound)[] shots = [(0, 25, sTestShot), (3, 50, sTestPowerShot)];
+            foreach ((int level, int cost, AudioClip sound) in shots)
+            {
+                power.mPower = 90;
+                guy.Shoot(at.X, at.Y + 4f, level);
+                Assert.Equal(90 - cost, power.mPower);
+                SceneObject bullet = guy.LastBullet!;
+                Assert.Equal(TEST_BULLET, bullet.Name);
+                BulletHit hit = bullet.GetComponent<BulletHit>()!;
+                Assert.Equal(TEST_WEAPON, hit.BulletType);
+                Assert.Equal(Math.Min(level, 1), hit.GetPower());
+                Assert.InRange(hit.AttackValue, 25, 35);
+                Assert.Equal(hit.AttackValue, guy.LastAttackValue);
+                Vector2 velocity = bullet.GetComponent<Rigidbody2D>()!.Velocity;
+                Assert.Equal(TEST_SPEED, velocity.Length(), 3);
+                Assert.Equal(90f, bullet.Transform.Rotation, 3);
+                Assert.Same(sound, audio.mOneShots[^1].Clip);
+                // It holds fire while out, as its definition says.
+                Assert.Equal(GuyHandler.BULLET_TYPE_NONE, guy.GetCurrentBulletType());
+                guy.SetPreventShooting(false);
+            }
+
+            // The attack spread is its own: over many shots every value from 25 to 35 comes up.
+            var attacks = new HashSet<int>();
+            for (int i = 0; i < 200; i++)
+            {
+                power.mPower = 100;
+                guy.Shoot(at.X + 4f, at.Y, 0);
+                attacks.Add(guy.LastAttackValue);
+            }
+            Assert.Equal(Enumerable.Range(25, 11), attacks.Order());
+        }
+        finally
+        {
+            AudioSystem.Backend = null;
+        }
     }
 
     [Fact]

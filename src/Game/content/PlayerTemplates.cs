@@ -252,64 +252,15 @@ public static class PlayerTemplates
             w.mWeaponBarIcon = iconImage;
             foreach (WeaponDefinition weapon in WeaponDefinitions.All)
             {
-                Sprite? sprite = weapon.mIcon?.Invoke();
-                switch (weapon.mBulletType)
-                {
-                    case GuyHandler.BULLET_TYPE_FIREBALL:
-                        w.mWeaponFireballImage = sprite;
-                        break;
-                    case GuyHandler.BULLET_TYPE_BOOMERANG:
-                        w.mWeaponBoomerangImage = sprite;
-                        break;
-                    case GuyHandler.BULLET_TYPE_CONTROLLED:
-                        w.mWeaponControlledImage = sprite;
-                        break;
-                    case GuyHandler.BULLET_TYPE_SHURIKEN:
-                        w.mWeaponShurikenImage = sprite;
-                        break;
-                    case GuyHandler.BULLET_TYPE_DUMDUM:
-                        w.mWeaponDumdumImage = sprite;
-                        break;
-                }
+                w.SetWeaponImage(weapon.mBulletType, weapon.mIcon?.Invoke());
             }
         });
         return hud;
     }
 
-    /// <summary>Hands the Guy a weapon's bullet and shot sounds, in the fields he keeps for it.</summary>
-    private static void ArmGuy(GuyHandler g, WeaponDefinition weapon)
-    {
-        SceneObject? bullet = LoadBullet(weapon.mBulletPath);
-        AudioClip? shot = weapon.mShotSound?.Invoke();
-        AudioClip? powerShot = weapon.mPowerShotSound?.Invoke();
-        switch (weapon.mBulletType)
-        {
-            case GuyHandler.BULLET_TYPE_FIREBALL:
-                g.mBulletFireball = bullet;
-                g.mFireballShotSound = shot;
-                g.mFireballPowerShotSound = powerShot;
-                break;
-            case GuyHandler.BULLET_TYPE_BOOMERANG:
-                g.mBulletBoomerang = bullet;
-                g.mBoomerangShotSound = shot;
-                g.mBoomerangPowerShotSound = powerShot;
-                break;
-            case GuyHandler.BULLET_TYPE_CONTROLLED:
-                g.mBulletControlled = bullet;
-                g.mControlledShotSound = shot;
-                g.mControlledPowerShotSound = powerShot;
-                break;
-            case GuyHandler.BULLET_TYPE_SHURIKEN:
-                g.mBulletShuriken = bullet;
-                g.mShurikenShotSound = shot;
-                g.mShurikenPowerShotSound = powerShot;
-                break;
-            case GuyHandler.BULLET_TYPE_DUMDUM:
-                // The dumdum shoots with the fireball's sounds, which the Guy plays for it.
-                g.mBulletDumdum = bullet;
-                break;
-        }
-    }
+    /// <summary>Hands the Guy a weapon's bullet and shot sounds.</summary>
+    private static void ArmGuy(GuyHandler g, WeaponDefinition weapon) =>
+        g.Arm(weapon.mBulletType, LoadBullet(weapon.mBulletPath), weapon.mShotSound?.Invoke(), weapon.mPowerShotSound?.Invoke());
 
     private static SceneObject? LoadBullet(string path)
     {

@@ -3,9 +3,10 @@ using PolygonSiege.Engine;
 namespace PolygonSiege.Game.Content;
 
 /// <summary>
-/// The game's five weapons as definitions: what each is called, how it looks on the HUD, the
-/// how-to-play screen and the practice row, its bullet, its item and its sounds. A new weapon of
-/// ours is one more entry here, its art and its strings.
+/// The game's five weapons as definitions: how each fires (speed, cost, attack, whether its bullet
+/// turns toward the aim or holds fire while out), what it is called, how it looks on the HUD, the
+/// how-to-play screen and the practice row, its bullet, its item and its sounds. A new weapon is
+/// one more entry here, its art and its strings.
 /// </summary>
 public static class WeaponCatalogue
 {
@@ -19,6 +20,7 @@ public static class WeaponCatalogue
             mNameKey = "how_to_weapon_fireball",
             mFirstQualityKey = HowToPlayWeapons.KEY_BURST,
             mSecondQualityKey = HowToPlayWeapons.KEY_UNLIMITED_REACH,
+            mSpeed = GuyHandler.BULLET_SPEED_FIREBALL_DEFAULT,
             mCost = GuyHandler.BULLET_COST_FIREBALL_DEFAULT,
             mAttack = GuyHandler.BULLET_ATTACK_FIREBALL_DEFAULT,
             mAttackSpread = GuyHandler.BULLET_ATTACK_DELTA_FIREBALL,
@@ -45,6 +47,9 @@ public static class WeaponCatalogue
             mNameKey = "how_to_weapon_boomerang",
             mFirstQualityKey = HowToPlayWeapons.KEY_THROUGH,
             mSecondQualityKey = HowToPlayWeapons.KEY_BACK,
+            mSpeed = GuyHandler.BULLET_SPEED_BOOMERANG_DEFAULT,
+            mTurnsToTarget = false,
+            mHoldsFireWhileOut = true,
             mCost = GuyHandler.BULLET_COST_BOOMERANG_DEFAULT,
             mAttack = GuyHandler.BULLET_ATTACK_BOOMERANG_DEFAULT,
             mAttackSpread = GuyHandler.BULLET_ATTACK_DELTA_BOOMERANG,
@@ -71,6 +76,7 @@ public static class WeaponCatalogue
             mNameKey = "how_to_weapon_controlled",
             mFirstQualityKey = HowToPlayWeapons.KEY_CONTROLLED,
             mSecondQualityKey = HowToPlayWeapons.KEY_UNLIMITED_REACH,
+            mSpeed = GuyHandler.BULLET_SPEED_CONTROLLED_DEFAULT,
             mCost = GuyHandler.BULLET_COST_CONTROLLED_DEFAULT,
             mAttack = GuyHandler.BULLET_ATTACK_CONTROLLED_DEFAULT,
             mAttackSpread = GuyHandler.BULLET_ATTACK_DELTA_CONTROLLED,
@@ -97,6 +103,9 @@ public static class WeaponCatalogue
             mNameKey = "how_to_weapon_shuriken",
             mFirstQualityKey = HowToPlayWeapons.KEY_THROUGH,
             mSecondQualityKey = HowToPlayWeapons.KEY_UNLIMITED_REACH,
+            mSpeed = GuyHandler.BULLET_SPEED_SHURIKEN_DEFAULT,
+            mTurnsToTarget = false,
+            mHoldsFireWhileOut = true,
             mCost = GuyHandler.BULLET_COST_SHURIKEN_DEFAULT,
             mAttack = GuyHandler.BULLET_ATTACK_SHURIKEN_DEFAULT,
             mAttackSpread = GuyHandler.BULLET_ATTACK_DELTA_SHURIKEN,
@@ -123,6 +132,7 @@ public static class WeaponCatalogue
             mNameKey = "how_to_weapon_dumdum",
             mFirstQualityKey = HowToPlayWeapons.KEY_BURST,
             mSecondQualityKey = HowToPlayWeapons.KEY_EXPLOSION,
+            mSpeed = GuyHandler.BULLET_SPEED_DUMDUM_DEFAULT,
             mCost = GuyHandler.BULLET_COST_DUMDUM_DEFAULT,
             mAttack = GuyHandler.BULLET_ATTACK_DUMDUM_DEFAULT,
             mAttackSpread = GuyHandler.BULLET_ATTACK_DELTA_DUMDUM,

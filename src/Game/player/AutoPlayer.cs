@@ -293,14 +293,7 @@ public sealed class AutoPlayer : Component
 
     private static int ShotCost(int weapon) => WeaponDefinitions.Get(weapon)?.mCost ?? GuyHandler.BULLET_COST_FIREBALL_DEFAULT;
 
-    private static float ShotSpeed(int weapon) => weapon switch
-    {
-        GuyHandler.BULLET_TYPE_BOOMERANG => GuyHandler.BULLET_SPEED_BOOMERANG_DEFAULT,
-        GuyHandler.BULLET_TYPE_CONTROLLED => GuyHandler.BULLET_SPEED_CONTROLLED_DEFAULT,
-        GuyHandler.BULLET_TYPE_SHURIKEN => GuyHandler.BULLET_SPEED_SHURIKEN_DEFAULT,
-        GuyHandler.BULLET_TYPE_DUMDUM => GuyHandler.BULLET_SPEED_DUMDUM_DEFAULT,
-        _ => GuyHandler.BULLET_SPEED_FIREBALL_DEFAULT,
-    };
+    private static float ShotSpeed(int weapon) => WeaponDefinitions.Get(weapon)?.mSpeed ?? GuyHandler.BULLET_SPEED_FIREBALL_DEFAULT;
 
     /// <summary>How much a weapon is wanted: its place in <see cref="sWeaponPreference"/>, -1 if it is not there.</summary>
     private static int Preference(int weapon) => Array.IndexOf(sWeaponPreference, weapon);

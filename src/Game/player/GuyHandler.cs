@@ -96,6 +96,9 @@ public class GuyHandler : Component
     public AudioClip? mControlledShotSound;
     public AudioClip? mControlledPowerShotSound;
 
+    /// <summary>The bullets and shot sounds of the weapons beyond the game's five (see <see cref="Arm"/>).</summary>
+    public List<ArmedWeapon> mOtherWeapons = new();
+
     private int mShotCost;
     private Animator? mAnimator;
     private float mBulletSpeed;
@@ -169,51 +172,44 @@ public class GuyHandler : Component
 
     // ----- shooting ---------------------------------------------------------------------
 
-    /// <summary>Fires the current weapon toward a world point; power 0 is a normal shot, 1 a charged one.</summary>
+    /// <summary>Fires the current weapon toward a world point; power 0 is a normal shot, 1 and up a charged one.</summary>
     public void Shoot(float posX, float posY, int power)
     {
+        // Speed, cost, attack and its spread come from the weapon's definition; a weapon without
+        // one fires as the fireball.
         int weapon = CurrentWeapon();
-        if (weapon != BULLET_TYPE_BOOMERANG && weapon != BULLET_TYPE_CONTROLLED
-            && weapon != BULLET_TYPE_SHURIKEN && weapon != BULLET_TYPE_DUMDUM)
+        WeaponDefinition? definition = WeaponDefinitions.Get(weapon);
+        if (definition == null || !IsWeapon(weapon))
         {
             weapon = BULLET_TYPE_FIREBALL;
+            definition = WeaponDefinitions.Get(weapon);
         }
-        // Per weapon: speed, cost, attack and its spread, template, normal and charged shot sound.
-        // The dumdum bullet sounds like the fireball.
-        (float speed, int cost, int baseAttack, int spread, SceneObject? template, AudioClip? shotSound, AudioClip? powerShotSound) = weapon switch
+        if (definition == null)
         {
-            BULLET_TYPE_BOOMERANG => (BULLET_SPEED_BOOMERANG_DEFAULT, BULLET_COST_BOOMERANG_DEFAULT, BULLET_ATTACK_BOOMERANG_DEFAULT,
-                BULLET_ATTACK_DELTA_BOOMERANG, mBulletBoomerang, mBoomerangShotSound, mBoomerangPowerShotSound),
-            BULLET_TYPE_CONTROLLED => (BULLET_SPEED_CONTROLLED_DEFAULT, BULLET_COST_CONTROLLED_DEFAULT, BULLET_ATTACK_CONTROLLED_DEFAULT,
-                BULLET_ATTACK_DELTA_CONTROLLED, mBulletControlled, mControlledShotSound, mControlledPowerShotSound),
-            BULLET_TYPE_SHURIKEN => (BULLET_SPEED_SHURIKEN_DEFAULT, BULLET_COST_SHURIKEN_DEFAULT, BULLET_ATTACK_SHURIKEN_DEFAULT,
-                BULLET_ATTACK_DELTA_SHURIKEN, mBulletShuriken, mShurikenShotSound, mShurikenPowerShotSound),
-            BULLET_TYPE_DUMDUM => (BULLET_SPEED_DUMDUM_DEFAULT, BULLET_COST_DUMDUM_DEFAULT, BULLET_ATTACK_DUMDUM_DEFAULT,
-                BULLET_ATTACK_DELTA_DUMDUM, mBulletDumdum, mFireballShotSound, mFireballPowerShotSound),
-            _ => (BULLET_SPEED_FIREBALL_DEFAULT, BULLET_COST_FIREBALL_DEFAULT, BULLET_ATTACK_FIREBALL_DEFAULT,
-                BULLET_ATTACK_DELTA_FIREBALL, mBulletFireball, mFireballShotSound, mFireballPowerShotSound),
-        };
-        mBulletSpeed = speed;
-        mShotCost = cost;
+            Log.Error("No weapon definition for the fireball");
+            ReleaseReservedPower();
+            return;
+        }
+        power = Math.Min(power, definition.mMaxPowerLevel);
+        mBulletSpeed = definition.mSpeed;
+        mShotCost = definition.mCost;
+        (SceneObject? template, AudioClip? shotSound, AudioClip? powerShotSound) = Armament(weapon);
         AudioClip? sound = power != 0 ? powerShotSound : shotSound;
 
-        int attack = AttackValue(baseAttack, GameRandom.Range(-spread, spread + 1), PowerModifier());
+        int attack = AttackValue(definition.mAttack, GameRandom.Range(-definition.mAttackSpread, definition.mAttackSpread + 1), PowerModifier());
         LastAttackValue = attack;
         if (template == null)
         {
             Log.Error("No bullet template for weapon " + weapon);
         }
-        else if (mPowerComponent != null && mPowerComponent.UsePower(GetShotCost(power)))
+        else if (Pay(GetShotCost(power)))
         {
-            Fire(template, weapon, posX, posY, power, attack, sound);
+            Fire(template, weapon, definition, posX, posY, power, attack, sound);
         }
-        if (mPowerComponent != null)
-        {
-            mPowerComponent.mReservedPower = 0;
-        }
+        ReleaseReservedPower();
     }
 
-    private void Fire(SceneObject template, int weapon, float posX, float posY, int power, int attack, AudioClip? sound)
+    private void Fire(SceneObject template, int weapon, WeaponDefinition definition, float posX, float posY, int power, int attack, AudioClip? sound)
     {
         Vector3 p = Transform.Position;
         var spawn = new Vector3(p.X, p.Y, 0f);
@@ -221,32 +217,18 @@ public class GuyHandler : Component
         mLastBullet = bullet;
         Events.Publish(GameEventCodes.EVENT_SHOT_FIRED, SceneObject, bullet, weapon, new Vector2(spawn.X, spawn.Y));
         var direction = new Vector2(posX - spawn.X, posY - spawn.Y);
-        bool turn = true;
-        switch (weapon)
+        // A boomerang comes back to the Guy (echoing the shot's sound when it turns), a shuriken
+        // lets him fire again once it is off screen.
+        bullet.GetComponent<ILaunchedFlight>()?.Launch(SceneObject, mBulletSpeed, sound, mVolumeLowRange);
+        if (definition.mHoldsFireWhileOut)
         {
-            case BULLET_TYPE_BOOMERANG:
-                {
-                    BoomerangBulletMovement? movement = bullet.GetComponent<BoomerangBulletMovement>();
-                    if (movement != null)
-                    {
-                        movement.SetGuyObject(SceneObject);
-                        movement.SetBulletSpeed(mBulletSpeed);
-                        movement.SetWayBackShotSound(power != 0 ? mBoomerangPowerShotSound : mBoomerangShotSound, mVolumeLowRange);
-                    }
-                    mPreventShooting = true;
-                    turn = false;
-                    break;
-                }
-            case BULLET_TYPE_CONTROLLED:
-                mBulletControlledOn = true;
-                break;
-            case BULLET_TYPE_SHURIKEN:
-                bullet.GetComponent<ShurikenBulletMovement>()?.SetGuyObject(SceneObject);
-                mPreventShooting = true;
-                turn = false;
-                break;
+            mPreventShooting = true;
         }
-        if (turn)
+        if (weapon == BULLET_TYPE_CONTROLLED)
+        {
+            mBulletControlledOn = true;
+        }
+        if (definition.mTurnsToTarget)
         {
             bullet.Transform.Rotation = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
         }
@@ -268,6 +250,90 @@ public class GuyHandler : Component
         {
             AudioPlayer.sInstance?.PlayClip(sound, GameRandom.Range(mVolumeLowRange, mVolumeHighRange));
         }
+    }
+
+    /// <summary>
+    /// Spends a shot's or a steering's energy; when there is not enough, nothing is spent and the
+    /// refusal is announced (the presentation answers it with a dry click).
+    /// </summary>
+    private bool Pay(int cost)
+    {
+        if (mPowerComponent == null)
+        {
+            return false;
+        }
+        if (mPowerComponent.UsePower(cost))
+        {
+            return true;
+        }
+        Vector3 p = Transform.Position;
+        Events.Publish(GameEventCodes.EVENT_SHOT_UNPAID, SceneObject, null, cost, new Vector2(p.X, p.Y));
+        return false;
+    }
+
+    private void ReleaseReservedPower()
+    {
+        if (mPowerComponent != null)
+        {
+            mPowerComponent.mReservedPower = 0;
+        }
+    }
+
+    /// <summary>
+    /// Hands the Guy a weapon's bullet template and its two shot sounds. The game's five weapons
+    /// keep theirs in the Guy's named fields (the dumdum shoots with the fireball's sounds);
+    /// any other weapon in <see cref="mOtherWeapons"/>.
+    /// </summary>
+    public void Arm(int bulletType, SceneObject? bullet, AudioClip? shotSound, AudioClip? powerShotSound)
+    {
+        switch (bulletType)
+        {
+            case BULLET_TYPE_FIREBALL:
+                (mBulletFireball, mFireballShotSound, mFireballPowerShotSound) = (bullet, shotSound, powerShotSound);
+                break;
+            case BULLET_TYPE_BOOMERANG:
+                (mBulletBoomerang, mBoomerangShotSound, mBoomerangPowerShotSound) = (bullet, shotSound, powerShotSound);
+                break;
+            case BULLET_TYPE_CONTROLLED:
+                (mBulletControlled, mControlledShotSound, mControlledPowerShotSound) = (bullet, shotSound, powerShotSound);
+                break;
+            case BULLET_TYPE_SHURIKEN:
+                (mBulletShuriken, mShurikenShotSound, mShurikenPowerShotSound) = (bullet, shotSound, powerShotSound);
+                break;
+            case BULLET_TYPE_DUMDUM:
+                mBulletDumdum = bullet;
+                break;
+            default:
+                mOtherWeapons.RemoveAll(w => w.mBulletType == bulletType);
+                mOtherWeapons.Add(new ArmedWeapon { mBulletType = bulletType, mBullet = bullet, mShotSound = shotSound, mPowerShotSound = powerShotSound });
+                break;
+        }
+    }
+
+    /// <summary>The bullet template and the normal and power shot sounds the Guy fires a weapon with.</summary>
+    public (SceneObject? Bullet, AudioClip? Shot, AudioClip? PowerShot) Armament(int bulletType)
+    {
+        switch (bulletType)
+        {
+            case BULLET_TYPE_FIREBALL:
+                return (mBulletFireball, mFireballShotSound, mFireballPowerShotSound);
+            case BULLET_TYPE_BOOMERANG:
+                return (mBulletBoomerang, mBoomerangShotSound, mBoomerangPowerShotSound);
+            case BULLET_TYPE_CONTROLLED:
+                return (mBulletControlled, mControlledShotSound, mControlledPowerShotSound);
+            case BULLET_TYPE_SHURIKEN:
+                return (mBulletShuriken, mShurikenShotSound, mShurikenPowerShotSound);
+            case BULLET_TYPE_DUMDUM:
+                return (mBulletDumdum, mFireballShotSound, mFireballPowerShotSound);
+        }
+        foreach (ArmedWeapon armed in mOtherWeapons)
+        {
+            if (armed.mBulletType == bulletType)
+            {
+                return (armed.mBullet, armed.mShotSound, armed.mPowerShotSound);
+            }
+        }
+        return (null, null, null);
     }
 
     /// <summary>
@@ -304,7 +370,7 @@ public class GuyHandler : Component
         {
             return;
         }
-        if (!mPowerComponent.UsePower(GetControlledBulletDirectionUpdateCost(bullet)))
+        if (!Pay(GetControlledBulletDirectionUpdateCost(bullet)))
         {
             return;
         }
@@ -476,6 +542,10 @@ public class GuyHandler : Component
         GameState? state = GameState.sInstance;
         return state.IsAlive() ? state.GetPlayerPowerModifier() : 1f;
     }
+
+    /// <summary>Whether a bullet type is one the Guy can hold (not one of the answers -1, 3 and 4 about the controlled weapon).</summary>
+    private static bool IsWeapon(int bulletType) =>
+        bulletType != BULLET_TYPE_NONE && bulletType != BULLET_TYPE_CONTROLLED_ON && bulletType != BULLET_TYPE_CONTROLLED_OFF;
 
     private static bool IsGone(SceneObject? bullet) =>
         !bullet.IsAlive() || bullet.Layer == Layers.NameToLayer(LAYER_OBLIVION);

@@ -59,6 +59,9 @@ public static class GameEventCodes
     /// <summary>Something blew up. Source: the dumdum bullet or the mine; Value: <see cref="EXPLOSION_DUMDUM"/> or <see cref="EXPLOSION_MINE"/>; Position: the centre of the blast.</summary>
     public const int EVENT_EXPLOSION = 17;
 
+    /// <summary>A shot or a steering of the controlled bullet was asked for without the energy to pay it (nothing left). Source: the Guy; Value: the energy it would have cost; Position: the Guy's position.</summary>
+    public const int EVENT_SHOT_UNPAID = 18;
+
     public const int EXPLOSION_DUMDUM = 0;
     public const int EXPLOSION_MINE = 1;
 }

@@ -67,7 +67,7 @@ public partial class HowToPlayButtonActions
         TutorialTargets targets = TutorialTargets.Create(mDummyPrefab, player, first);
         int bulletType = CurrentBulletType();
         bool controlled = bulletType == GuyHandler.BULLET_TYPE_CONTROLLED;
-        bool slow = bulletType is GuyHandler.BULLET_TYPE_BOOMERANG or GuyHandler.BULLET_TYPE_SHURIKEN;
+        bool slow = WeaponDefinitions.Get(bulletType)?.mHoldsFireWhileOut ?? false;
         float waitBefore = controlled || slow ? 0.75f : 0.05f;
         float waitAfter = controlled ? 2f : slow ? 1.5f : 0.05f;
 

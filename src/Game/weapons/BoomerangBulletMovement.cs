@@ -8,7 +8,7 @@ namespace PolygonSiege.Game;
 /// turns back with a sound, homes in on the Guy and is gone when it touches him. Its visual
 /// parts spin one way going out and the other way coming back.
 /// </summary>
-public class BoomerangBulletMovement : Component
+public class BoomerangBulletMovement : Component, ILaunchedFlight
 {
     /// <summary>Seconds per turn of the spin.</summary>
     public const float ROTATION_DURATION = 0.5f;
@@ -27,6 +27,14 @@ public class BoomerangBulletMovement : Component
     protected float mYMax;
     private AudioClip? mWayBackSound;
     private float mWayBackVolume;
+
+    /// <summary>Comes back to the Guy at the weapon's speed and echoes the shot's sound when it turns.</summary>
+    public void Launch(SceneObject guy, float bulletSpeed, AudioClip? shotSound, float volume)
+    {
+        SetGuyObject(guy);
+        SetBulletSpeed(bulletSpeed);
+        SetWayBackShotSound(shotSound, volume);
+    }
 
     public void SetGuyObject(SceneObject? guy)
     {

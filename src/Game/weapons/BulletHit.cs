@@ -88,6 +88,11 @@ public class BulletHit : Component
 
     public int GetPower() => mPower;
 
+    /// <summary>The weapon that fired it and its attack value at power 0 (tests and the presentation read them).</summary>
+    public int BulletType => mBulletType;
+
+    public int AttackValue => mAttackValue;
+
     public void SetBulletType(int bulletType)
     {
         mBulletType = bulletType;

@@ -4,12 +4,15 @@ using PolygonSiege.Engine;
 namespace PolygonSiege.Game;
 
 /// <summary>The shuriken spins through everything and is gone once it is wholly off screen.</summary>
-public class ShurikenBulletMovement : OffScreenBulletMovement
+public class ShurikenBulletMovement : OffScreenBulletMovement, ILaunchedFlight
 {
     /// <summary>Seconds per turn of the spin.</summary>
     public const float ROTATION_DURATION = 0.35f;
 
     private GuyHandler? mGuyHandler;
+
+    /// <summary>Lets the Guy fire again once it has left the screen.</summary>
+    public void Launch(SceneObject guy, float bulletSpeed, AudioClip? shotSound, float volume) => SetGuyObject(guy);
 
     public void SetGuyObject(SceneObject? guy)
     {

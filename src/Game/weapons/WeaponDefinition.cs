@@ -4,12 +4,16 @@ using PolygonSiege.Engine;
 namespace PolygonSiege.Game;
 
 /// <summary>
-/// Everything of ours about one weapon, keyed by its bullet type: the HUD, the how-to-play
-/// screen, the practice row, the drops, the art and the sounds read it from here. The Guy's own
-/// numbers (cost, attack, spread) come from the GuyHandler constants.
+/// Everything about one weapon, keyed by its bullet type: the Guy fires it from here (speed,
+/// cost, attack and spread, how the bullet is launched, how far a power shot charges), and the
+/// HUD, the how-to-play screen, the practice row, the drops, the scripted player, the art and the
+/// sounds read it too. The game's five weapons take their numbers from the GuyHandler constants.
 /// </summary>
 public sealed class WeaponDefinition
 {
+    /// <summary>The highest level the touch input charges a power shot to.</summary>
+    public const int MAX_POWER_LEVEL = 3;
+
     /// <summary>The bullet type (GuyHandler.BULLET_TYPE_...) that keys the weapon.</summary>
     public int mBulletType;
 
@@ -24,10 +28,20 @@ public sealed class WeaponDefinition
     public string mFirstQualityKey = "";
     public string mSecondQualityKey = "";
 
-    /// <summary>Energy per normal shot, base attack and its spread either way.</summary>
+    /// <summary>Bullet speed (world units per second), energy per normal shot, base attack and its spread either way.</summary>
+    public float mSpeed = GuyHandler.BULLET_SPEED_FIREBALL_DEFAULT;
     public int mCost;
     public int mAttack;
     public int mAttackSpread;
+
+    /// <summary>The bullet is turned to face where it flies (false for the spinning boomerang and shuriken).</summary>
+    public bool mTurnsToTarget = true;
+
+    /// <summary>No other shot leaves while this weapon's bullet is out (the boomerang, the shuriken).</summary>
+    public bool mHoldsFireWhileOut;
+
+    /// <summary>The highest power level a charged shot of this weapon reaches (a charge held longer fires at this level).</summary>
+    public int mMaxPowerLevel = MAX_POWER_LEVEL;
 
     /// <summary>Seconds between two shots while a shoot button is held (the mouse's left button, a gamepad's trigger).</summary>
     public float mRepeatInterval = WeaponPace.DEFAULT_REPEAT;
@@ -47,7 +61,11 @@ public sealed class WeaponDefinition
     public int mSwitchOrder = -1;
     public int mPracticeOrder = -1;
 
-    /// <summary>The art and sounds: the HUD icon, the item's token, the bullet template, the item template, the shot sounds.</summary>
+    /// <summary>
+    /// The art and sounds: the HUD icon, the item's token, the bullet template, the item template,
+    /// the sounds of a normal and of a power shot (the Guy is armed with the bullet and the two
+    /// sounds when his template is built).
+    /// </summary>
     public Func<Sprite>? mIcon;
     public Func<Sprite?>? mItemSprite;
     public Func<SceneObject>? mBuildBullet;

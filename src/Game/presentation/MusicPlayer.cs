@@ -123,6 +123,18 @@ public sealed class MusicPlayer : Component
         }
     }
 
+    /// <summary>Ends the fades under way and silences the music, as a fade out to nothing ends.</summary>
+    public void FadeOutNow()
+    {
+        if (!SoundOn || mAudioSource == null)
+        {
+            return;
+        }
+        StopAllRoutines();
+        mAudioSource.Volume = 0f;
+        Stop();
+    }
+
     public void FadeIn(float duration, float finalVolume)
     {
         if (SoundOn)

@@ -73,10 +73,19 @@ public partial class Spawner
         string introKey = KEY_INTRO_STAGE + (stageIndex + 1);
         TemporaryMessageController.sInstance?.DisplayStageIntro(Localized(introKey), introKey);
 
-        yield return Wait.For(FadeFromBlack());
-        yield return Wait.Seconds(INTRO_HOLD_SECONDS);
-        MusicPlayer.sInstance?.FadeOut(mCanvasFadeDuration - INTRO_MUSIC_FADE_LEAD, 0f);
-        yield return Wait.For(FadeToBlack());
+        // An intro seen before ends at a press, as it would have ended by itself.
+        bool skippable = IntroSkip.BeginIntro(stageIndex);
+        Routine show = StartRoutine(IntroShow());
+        while (!show.IsDone)
+        {
+            if (skippable && IntroSkip.PressedThisFrame())
+            {
+                StopRoutine(show);
+                EndIntroAtOnce();
+                break;
+            }
+            yield return Wait.Frame;
+        }
 
         StopRoutine(movement);
         canvasBars?.SetActive(true);
@@ -97,6 +106,30 @@ public partial class Spawner
             Destroy(backgroundClone);
         }
         IsIntroPlaying = false;
+    }
+
+    /// <summary>The intro's own time: the fade in, the hold with its text, the music's fade out and the fade to black.</summary>
+    private IEnumerator<Wait> IntroShow()
+    {
+        yield return Wait.For(FadeFromBlack());
+        yield return Wait.Seconds(INTRO_HOLD_SECONDS);
+        MusicPlayer.sInstance?.FadeOut(mCanvasFadeDuration - INTRO_MUSIC_FADE_LEAD, 0f);
+        // Stepped here rather than nested, so that the show ends on the fade's own last frame.
+        IEnumerator<Wait> fade = FadeToBlack();
+        while (fade.MoveNext())
+        {
+            yield return fade.Current;
+        }
+    }
+
+    /// <summary>What the intro leaves when it runs out, at once: the screen black, its music and its text gone.</summary>
+    private void EndIntroAtOnce()
+    {
+        Log.Info("Intro skipped");
+        mCanvasFade?.SetActive(true);
+        mBlackPanelImage?.SetAlpha(1f);
+        MusicPlayer.sInstance?.FadeOutNow();
+        TemporaryMessageController.sInstance?.HideStageIntro();
     }
 
     /// <summary>

@@ -69,6 +69,18 @@ public sealed class TemporaryMessageController : Component
             key));
     }
 
+    /// <summary>Takes the stage intro's text away at once (the intro was cut short).</summary>
+    public void HideStageIntro()
+    {
+        if (mStageIntroText.IsAlive)
+        {
+            World.Destroy(mStageIntroText.Target!);
+        }
+    }
+
+    /// <summary>The stage intro's text while it is shown.</summary>
+    private Held<SceneObject> mStageIntroText;
+
     public void DisplayTemporaryShortMessage(Vector2 position, string message, Vector4 color, float xDisplacement, float yDisplacement, float fadeDelay) =>
         StartRoutine(DisplayTemporaryMessage(true, position, message, color, xDisplacement, yDisplacement, 1f, fadeDelay));
 
@@ -99,6 +111,7 @@ public sealed class TemporaryMessageController : Component
         if (key != null)
         {
             LocalizedText.Show(label, key);
+            mStageIntroText = held;
         }
         label.Color = color;
         label.FontSize = (float)Math.Round(label.FontSize * textSizeModifier);

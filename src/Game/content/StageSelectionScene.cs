@@ -98,6 +98,7 @@ public static class StageSelectionScene
         SceneObject lockedButton = MenuWidgets.BuildNeonButton("stage-button-locked", null, "", STAGE_BUTTON_SIZE,
             MenuWidgets.STYLE_LOCKED, UiArt.ICON_LOCK, animateIcon: false);
         lockedButton.AddComponent<LockedButtonShake>();
+        lockedButton.AddComponent<LockedStageHint>();
 
         StageSelectionListController controllerList = list.AddComponent<StageSelectionListController>(c =>
         {

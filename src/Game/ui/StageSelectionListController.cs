@@ -69,6 +69,11 @@ public sealed class StageSelectionListController : Component
                 {
                     button.Interactable = false;
                 }
+                LockedStageHint? hint = clone.GetComponentInChildren<LockedStageHint>(includeInactive: true);
+                if (hint != null)
+                {
+                    hint.mStageToClear = Spawner.STAGES[i - 1].mStageNumber;
+                }
             }
             else if (button != null)
             {

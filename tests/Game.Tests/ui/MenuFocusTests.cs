@@ -199,7 +199,7 @@ public sealed class MenuFocusTests : MenuTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ALockedStageAnswersAPressWithAShakeAndItsLockLitAndStartsNothing(bool keys)
+    public void ALockedStageAnswersAPressWithAShakeAndItsLockLitSaysHowToOpenItAndStartsNothing(bool keys)
     {
         Open(MainMenuScene.NAME);
         Open(GameMenu.SCENE_STAGE_SELECTION);
@@ -207,13 +207,19 @@ public sealed class MenuFocusTests : MenuTest
         SceneObject locked = list.Buttons[1]!;
         LockedButtonShake shake = locked.GetComponent<LockedButtonShake>()!;
         SceneObject caption = locked.Transform.Find("caption")!.SceneObject;
+        TextLabel captionText = caption.GetComponent<TextLabel>()!;
+        string name = captionText.Text;
         Vector2 home = caption.GetComponent<RectTransform>()!.AnchoredPosition;
+        Assert.Equal(Text("menu_stage") + " 2", name);
         if (keys)
         {
             Key(KeyCode.DOWN);
             Assert.Equal(list.Buttons[0]!.Name, FocusedName);
             Key(KeyCode.DOWN);
             Assert.Equal(locked, UIFocus.Focused!.SceneObject);
+            // The focus alone tells how to open it.
+            mHost.Step();
+            Assert.Equal("Clear stage 1 to unlock", captionText.Text);
             Key(KeyCode.ENTER);
         }
         else
@@ -224,12 +230,31 @@ public sealed class MenuFocusTests : MenuTest
         Assert.True(shake.IsShaking);
         Assert.NotEqual(home, caption.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Equal(LockedButtonShake.LOCK_LIT, locked.Transform.Find("icon")!.SceneObject.GetComponent<UIImage>()!.Color);
+        Assert.Equal("Clear stage 1 to unlock", captionText.Text);
+        Assert.Equal(LockedButtonShake.LOCK_LIT, captionText.Color);
 
         mHost.RunSeconds(LockedButtonShake.SHAKE_SECONDS + 0.1f);
         Assert.False(shake.IsShaking);
         Assert.Equal(home, caption.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Equal(0, list.ChosenStageIndex);
         Assert.Equal(GameMenu.SCENE_STAGE_SELECTION, ActiveScene);
+
+        // Once the focus is elsewhere and the press's moment is over, the stage's name is back.
+        if (keys)
+        {
+            Key(KeyCode.UP);
+        }
+        else
+        {
+            mHost.Move(Centre(list.Buttons[0]!));
+        }
+        mHost.RunSeconds(LockedStageHint.PRESS_SECONDS);
+        Assert.Equal(name, captionText.Text);
+        Assert.False(locked.GetComponent<LockedStageHint>()!.IsShown);
+
+        // A stage further down names the stage just before it, in the language in use.
+        UseLanguage(LocalizationManager.LANGUAGE_SPANISH);
+        Assert.Equal("Supera la fase 4 para desbloquearla", LockedStageHint.HintText(4));
     }
 
     [Theory]

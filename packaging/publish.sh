@@ -64,7 +64,13 @@ for rid in "${rids[@]}"; do
   # The precompiled copies of the assemblies are kept between publishes and judged by date
   # alone: after a publish with other trimming they would be taken as they are, stale.
   rm -rf src/App/obj/Release/*/"$rid"/R2R
-  dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained "${props[@]}" -o "$published" -nologo -v:q
+  rid_props=()
+  case "$rid" in
+    # The exe carries the icon in its resources (Explorer, shortcuts, the task bar).
+    win-*) rid_props=(-p:ApplicationIcon="$work/icons/PolygonSiege.ico") ;;
+  esac
+  dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained "${props[@]}" ${rid_props[@]+"${rid_props[@]}"} \
+    -o "$published" -nologo -v:q
   # Debug symbols stay out of the download.
   find "$published" -name '*.pdb' -delete
   stage="$work/stage-$rid"
@@ -80,7 +86,10 @@ for rid in "${rids[@]}"; do
     osx-*)
       app="$stage/Polygon Siege.app"
       mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
+      # The program and the code it loads in Contents/MacOS, its data in Contents/Resources,
+      # where signing expects each (the game looks for its assets there).
       cp -R "$published/." "$app/Contents/MacOS/"
+      mv "$app/Contents/MacOS/assets" "$app/Contents/Resources/assets"
       chmod +x "$app/Contents/MacOS/PolygonSiege"
       sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Contents/Info.plist"
       cp "$work/icons/PolygonSiege.icns" "$app/Contents/Resources/PolygonSiege.icns"

@@ -7,7 +7,8 @@ namespace PolygonSiege.Packaging;
 
 /// <summary>
 /// Paints the game's icon (the Guy's face, as the window shows it) for the downloads:
-/// icons/NxN.png at the desktop sizes, and PolygonSiege.icns for the macOS bundle.
+/// icons/NxN.png at the desktop sizes, PolygonSiege.icns for the macOS bundle (16 to 1024 px)
+/// and PolygonSiege.ico for the Windows exe (16 to 256 px).
 /// Usage: IconPainter OUTPUT_FOLDER
 /// </summary>
 public static class Program
@@ -15,8 +16,11 @@ public static class Program
     /// <summary>The PNG entries of an .icns file, by pixel size.</summary>
     private static readonly (string Type, int Size)[] ICNS_ENTRIES =
     {
-        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512),
+        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024),
     };
+
+    /// <summary>The sizes of the Windows icon: Explorer's views, the task bar, shortcuts at every scale.</summary>
+    private static readonly int[] ICO_SIZES = { 16, 20, 24, 32, 40, 48, 64, 96, 128, 256 };
 
     public static int Main(string[] args)
     {
@@ -36,6 +40,7 @@ public static class Program
             Write(Path.Combine(output, "icons", size + "x" + size + ".png"), Png(size));
         }
         Write(Path.Combine(output, "PolygonSiege.icns"), Icns(ICNS_ENTRIES.Select(e => (e.Type, Png(e.Size)))));
+        Write(Path.Combine(output, "PolygonSiege.ico"), Ico(ICO_SIZES.Select(size => (size, Png(size)))));
         Console.WriteLine("Icons painted into " + output);
         return 0;
     }
@@ -57,6 +62,38 @@ public static class Program
         Encoding.ASCII.GetBytes("icns", bytes);
         BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(4), bytes.Length);
         return bytes;
+    }
+
+    /// <summary>
+    /// A Windows icon file: a header, one 16-byte entry per size (a size of 256 is written as 0),
+    /// then each image as PNG data, which Windows reads at every size.
+    /// </summary>
+    private static byte[] Ico(IEnumerable<(int Size, byte[] Png)> images)
+    {
+        (int Size, byte[] Png)[] list = images.ToArray();
+        using var stream = new MemoryStream();
+        var header = new byte[6];
+        BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(2), 1);
+        BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(4), (ushort)list.Length);
+        stream.Write(header);
+        int offset = header.Length + 16 * list.Length;
+        var entry = new byte[16];
+        foreach ((int size, byte[] png) in list)
+        {
+            Array.Clear(entry);
+            entry[0] = entry[1] = (byte)(size >= 256 ? 0 : size);
+            BinaryPrimitives.WriteUInt16LittleEndian(entry.AsSpan(4), 1);
+            BinaryPrimitives.WriteUInt16LittleEndian(entry.AsSpan(6), 32);
+            BinaryPrimitives.WriteInt32LittleEndian(entry.AsSpan(8), png.Length);
+            BinaryPrimitives.WriteInt32LittleEndian(entry.AsSpan(12), offset);
+            stream.Write(entry);
+            offset += png.Length;
+        }
+        foreach ((_, byte[] png) in list)
+        {
+            stream.Write(png);
+        }
+        return stream.ToArray();
     }
 
     private static void Write(string path, byte[] bytes)

@@ -12,7 +12,10 @@ if [ "${1:-}" = "--remove" ]; then
   rm -f "$entry"
   for icon in "$data"/icons/hicolor/*/apps/polygon-siege.png; do
     rm -f "$icon"
+    # The folders the install made go again once nothing else is in them.
+    rmdir "$(dirname "$icon")" "$(dirname "$(dirname "$icon")")" 2>/dev/null || true
   done
+  rmdir "$data/icons/hicolor" "$data/icons" "$data/applications" 2>/dev/null || true
   echo "Removed $entry"
   exit 0
 fi
@@ -30,5 +33,5 @@ escaped=$(printf '%s' "$here/PolygonSiege" | sed -e 's/[\\"`$]/\\\\&/g' -e 's/%/
   printf 'Exec="%s"\n' "$escaped"
 } > "$entry.tmp"
 mv "$entry.tmp" "$entry"
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
+# The entry opens no file types, so no MIME cache is written beside it: desktops watch the folder.
 echo "Added $entry"

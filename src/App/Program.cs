@@ -102,8 +102,8 @@ public static class Program
         {
             Log.OpenFile(Path.Combine(Storage.DataFolder, Storage.LOG_FILE_NAME));
         }
-        // The file starts with what was run where; the terminal is kept for what needs saying.
-        Log.Write(LogLevel.INFO, AppVersion.StartLine(), toConsole: false);
+        // The file and the terminal start with what was run where.
+        Log.Info(AppVersion.StartLine());
         StartupTrace.Mark("log open");
         if (!Storage.HasDataFolder)
         {

@@ -452,7 +452,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             return;
         }
         mSilent = true;
-        Log.Warning("No sound device, playing in silence: " + e.GetType().Name + ": " + e.Message);
+        Log.Warning("No sound device, playing in silence: " + SoundDeviceReport.Describe(e));
         try
         {
             Dispose();

@@ -93,32 +93,7 @@ internal static unsafe class MouseButtonEvents
         }
     }
 
-    internal static nint LoadSdl()
-    {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" }
-            : new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
-        string rid = RuntimeInformation.RuntimeIdentifier;
-        foreach (string name in names)
-        {
-            // MonoGame has loaded its own copy from the runtimes folder; the same path finds it again.
-            foreach (string dir in new[] { Path.Combine(AppContext.BaseDirectory, "runtimes", rid, "native"),
-                         Path.Combine(AppContext.BaseDirectory, "runtimes", OperatingSystem.IsLinux() ? "linux-x64" : rid, "native"),
-                         AppContext.BaseDirectory })
-            {
-                string path = Path.Combine(dir, name);
-                if (File.Exists(path) && NativeLibrary.TryLoad(path, out nint handle))
-                {
-                    return handle;
-                }
-            }
-            if (NativeLibrary.TryLoad(name, out nint system))
-            {
-                return system;
-            }
-        }
-        return 0;
-    }
+    internal static nint LoadSdl() => Hosting.NativeLibraries.LoadSdl();
 
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state,
     // clicks, padding (1 byte each), x, y (4 bytes each).

@@ -56,11 +56,30 @@ public static class Storage
         }
     }
 
-    /// <summary>The read-only asset folder, next to the executable.</summary>
+    /// <summary>The read-only asset folder, next to the executable (in a macOS app, in its Resources).</summary>
     public static string AssetFolder
     {
-        get => sAssetFolder ??= Path.Combine(AppContext.BaseDirectory, "assets");
+        get => sAssetFolder ??= FindAssetFolder(AppContext.BaseDirectory);
         set => sAssetFolder = value;
+    }
+
+    /// <summary>
+    /// "assets" beside the program; in a macOS app bundle, where the program sits in
+    /// Contents/MacOS and its data in Contents/Resources, "Contents/Resources/assets".
+    /// </summary>
+    public static string FindAssetFolder(string programFolder)
+    {
+        string beside = Path.Combine(programFolder, "assets");
+        string folder = Path.TrimEndingDirectorySeparator(programFolder);
+        if (Path.GetFileName(folder) == "MacOS" && !Directory.Exists(beside))
+        {
+            string resources = Path.Combine(Path.GetDirectoryName(folder) ?? folder, "Resources", "assets");
+            if (Directory.Exists(resources))
+            {
+                return resources;
+            }
+        }
+        return beside;
     }
 
     /// <summary>The device's language as an English name ("Spanish", "English", "French", ...).</summary>
@@ -154,15 +173,31 @@ public static class Storage
         return LanguageNameOfCode(code);
     }
 
+    /// <summary>
+    /// English names of the languages a desktop is most often set to, by ISO 639-1 code: the
+    /// Linux download runs without ICU, where the runtime knows no culture names.
+    /// </summary>
+    private static readonly Dictionary<string, string> sLanguageNames = new(StringComparer.Ordinal)
+    {
+        ["ar"] = "Arabic", ["bg"] = "Bulgarian", ["ca"] = "Catalan", ["cs"] = "Czech", ["da"] = "Danish",
+        ["de"] = "German", ["el"] = "Greek", ["en"] = "English", ["es"] = "Spanish", ["et"] = "Estonian",
+        ["eu"] = "Basque", ["fi"] = "Finnish", ["fr"] = "French", ["gl"] = "Galician", ["he"] = "Hebrew",
+        ["hi"] = "Hindi", ["hr"] = "Croatian", ["hu"] = "Hungarian", ["id"] = "Indonesian", ["it"] = "Italian",
+        ["ja"] = "Japanese", ["ko"] = "Korean", ["lt"] = "Lithuanian", ["lv"] = "Latvian", ["nb"] = "Norwegian Bokmål",
+        ["nl"] = "Dutch", ["no"] = "Norwegian", ["pl"] = "Polish", ["pt"] = "Portuguese", ["ro"] = "Romanian",
+        ["ru"] = "Russian", ["sk"] = "Slovak", ["sl"] = "Slovenian", ["sr"] = "Serbian", ["sv"] = "Swedish",
+        ["th"] = "Thai", ["tr"] = "Turkish", ["uk"] = "Ukrainian", ["vi"] = "Vietnamese", ["zh"] = "Chinese",
+    };
+
     private static string LanguageNameOfCode(string code)
     {
-        if (code == "es")
+        if (sLanguageNames.TryGetValue(code, out string? known))
         {
-            return "Spanish";
+            return known;
         }
-        if (code == "en")
+        if (IsGlobalizationInvariant())
         {
-            return "English";
+            return "Unknown (" + code + ")";
         }
         try
         {
@@ -173,7 +208,12 @@ public static class Storage
         }
         catch (CultureNotFoundException)
         {
-            return code == "es" ? "Spanish" : "Unknown";
+            return "Unknown (" + code + ")";
         }
     }
+
+    /// <summary>True when the runtime runs without ICU (cultures are then only names).</summary>
+    public static bool IsGlobalizationInvariant() =>
+        AppContext.TryGetSwitch("System.Globalization.Invariant", out bool invariant) ? invariant
+            : Environment.GetEnvironmentVariable("DOTNET_SYSTEM_GLOBALIZATION_INVARIANT") is "1" or "true";
 }

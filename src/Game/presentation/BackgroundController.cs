@@ -114,7 +114,10 @@ public partial class BackgroundController : Component, IPlayerPositionListener
         mMiddleX = mXMin + mHalfWidth;
         mMiddleY = mYMin + mHalfHeight;
         mBoundsSet = true;
-        Log.Info("    **** boundaries: " + Number(mXMin) + "," + Number(mXMax) + " | " + Number(mYMin) + "," + Number(mYMax));
+        if (Log.IsDebugOn)
+        {
+            Log.Debug("    **** boundaries: " + Number(mXMin) + "," + Number(mXMax) + " | " + Number(mYMin) + "," + Number(mYMax));
+        }
     }
 
     /// <summary>The Guy's offset from the middle in half-screens; 0 on a screen without size (nothing to divide by).</summary>

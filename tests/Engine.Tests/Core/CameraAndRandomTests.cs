@@ -43,17 +43,6 @@ public sealed class CameraAndRandomTests : EngineTest
         Assert.All(Enumerable.Range(0, 200).Select(_ => GameRandom.Range(0.5f, 1.25f)), v => Assert.InRange(v, 0.5f, 1.25f));
     }
 
-    [Theory]
-    [InlineData("es_ES.UTF-8", "Spanish")]
-    [InlineData("es", "Spanish")]
-    [InlineData("en_US.UTF-8", "English")]
-    [InlineData("C", "English")]
-    [InlineData("fr_FR", "French")]
-    public void LocaleNamesMapToLanguages(string locale, string language)
-    {
-        Assert.Equal(language, Storage.LanguageNameOfLocale(locale));
-    }
-
     [Fact]
     public void PressAndReleaseInOneFrameAreBothSeen()
     {

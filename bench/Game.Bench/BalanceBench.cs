@@ -115,7 +115,7 @@ public static class BalanceBench
     }
 
     /// <summary>A temporary data folder, the content, a quiet log and a stand-in sound output.</summary>
-    private static string Setup()
+    internal static string Setup()
     {
         string data = ChildProcess.TempDataHome();
         Storage.DataFolder = Path.Combine(data, "PolygonSiege");
@@ -126,7 +126,7 @@ public static class BalanceBench
         return data;
     }
 
-    private static void TearDown(string data)
+    internal static void TearDown(string data)
     {
         AudioSystem.Backend = null;
         try

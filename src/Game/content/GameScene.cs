@@ -39,6 +39,7 @@ public static class GameScene
         CommonObjects.Add(scene);
 
         SceneObject guy = PlayerTemplates.BuildGuy();
+        PlayerTemplates.SetPlayEnergy(guy);
         scene.Add(guy);
 
         SceneObject hud = PlayerTemplates.BuildHud(guy);

@@ -77,6 +77,26 @@ public static class PlayerArt
             .Build();
     });
 
+    /// <summary>
+    /// One segment of an energy arc: a short white piece of a ring of the given radius around the
+    /// sprite's centre, centred on the +x axis and spanning <paramref name="degrees"/> less a small
+    /// gap; the arc turns and tints each copy.
+    /// </summary>
+    public static Sprite EnergyArcSegment(float radius, float thickness, float degrees)
+    {
+        string name = "energy-arc-" + radius.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        return Cached(name, () =>
+        {
+            float half = degrees * 0.5f - 1.6f;
+            SpriteShape piece = SpriteShape.Arc(Vector2.Zero, radius, thickness, -half, half);
+            float size = 2f * (radius + thickness + 0.04f);
+            return new SpritePainter(name, size, size, PIXELS_PER_UNIT)
+                .Glow(piece, 0.03f, new Vector4(1f, 1f, 1f, 0.45f))
+                .Fill(piece, Vector4.One)
+                .Build();
+        });
+    }
+
     /// <summary>The halo: a faint disc, denser toward its rim, with a thin bright edge.</summary>
     public static Sprite Halo() => Cached("guy-halo", () =>
     {

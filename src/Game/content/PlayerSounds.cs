@@ -30,6 +30,21 @@ public static class PlayerSounds
         })
         .Add(new SynthVoice { Wave = SynthVoice.WAVE_NOISE, Frequency = 8000f, Duration = 0.06f, Release = 0.04f, Volume = 0.2f }));
 
+    /// <summary>A dry click, as of a trigger pulled on an empty chamber: a shot that the energy left cannot pay.</summary>
+    public static AudioClip DryClick() => Cached("guy-dry-click", () => new SynthSound()
+        .Add(new SynthVoice { Wave = SynthVoice.WAVE_NOISE, Frequency = 6000f, Duration = 0.012f, Attack = 0f, Release = 0.015f, Volume = 0.5f })
+        .Add(new SynthVoice
+        {
+            Wave = SynthVoice.WAVE_SQUARE,
+            Frequency = 1900f,
+            FrequencyEnd = 700f,
+            Duration = 0.018f,
+            Attack = 0f,
+            Release = 0.02f,
+            Volume = 0.3f,
+            LowPass = 4000f,
+        }));
+
     /// <summary>A soft pulsing hum that loops while fast mode is on.</summary>
     public static AudioClip FastModeLoop() => Cached("guy-fast-mode", () => new SynthSound()
         .Add(Loop(SynthVoice.WAVE_TRIANGLE, 110f, 0.5f, 0.6f, 4f, 0.3f))

@@ -31,6 +31,22 @@ public static class PlayerTemplates
     private const int ORDER_BODY = RenderOrder.OVERLAY_SORTING_ORDER + 30;
     private const int ORDER_FACE = RenderOrder.OVERLAY_SORTING_ORDER + 31;
     private const int ORDER_AIM_MARKER = RenderOrder.OVERLAY_SORTING_ORDER + 40;
+    private const int ORDER_ENERGY_ARC = RenderOrder.OVERLAY_SORTING_ORDER + 35;
+
+    // The Guy's energy in the play scenes (the stages, survival, practice): a bigger bar than the
+    // components' 100, regenerating faster, so that held fireball fire (four shots a second) lasts
+    // about nine seconds from full, and a full bar refills in 11 s (5 s in fast mode). The
+    // how-to-play screen's demonstrations keep the components' own values.
+    public const int GUY_MAX_ENERGY = 200;
+    public const float GUY_ENERGY_SECONDS_PER_UNIT = 0.055f;
+    public const float GUY_FAST_ENERGY_SECONDS_PER_UNIT = 0.025f;
+
+    // The energy arcs: 270 degrees open at the bottom, filling clockwise from the lower left.
+    private const int ENERGY_ARC_SEGMENTS = 27;
+    private const float ENERGY_ARC_START = 225f;
+    private const float ENERGY_ARC_SPAN = 270f;
+    public const float GUY_ENERGY_ARC_RADIUS = 0.78f;
+    public const float MARKER_ENERGY_ARC_RADIUS = 0.48f;
 
     /// <summary>Registers the Guy's template (made on first use, so the bullet templates can come first).</summary>
     public static void Register() => Resources.RegisterFactory(GUY_PREFAB_PATH, () => BuildGuy());
@@ -85,6 +101,7 @@ public static class PlayerTemplates
         });
 
         AddChargeRing(guy);
+        AddEnergyArc(guy, guy, GUY_ENERGY_ARC_RADIUS, null, PlayerSounds.DryClick());
 
         SceneObject halo = guy.AddChild(HALO_NAME);
         halo.AddComponent<SpriteRenderer>(r =>
@@ -149,6 +166,23 @@ public static class PlayerTemplates
         return guy;
     }
 
+    /// <summary>The energy values of the play scenes on a Guy: his maximum (filled), and how fast it comes back.</summary>
+    public static void SetPlayEnergy(SceneObject guy)
+    {
+        Power? power = guy.GetComponent<Power>();
+        if (power != null)
+        {
+            power.mMaxPower = GUY_MAX_ENERGY;
+            power.mPower = GUY_MAX_ENERGY;
+        }
+        GuyHandler? handler = guy.GetComponent<GuyHandler>();
+        if (handler != null)
+        {
+            handler.powerStandardRegenerationRate = GUY_ENERGY_SECONDS_PER_UNIT;
+            handler.powerFastRegenerationRate = GUY_FAST_ENERGY_SECONDS_PER_UNIT;
+        }
+    }
+
     /// <summary>
     /// Puts the touch input on the scene's controller object, aimed at the Guy (and his face and
     /// halo), with its two looping sounds; the Guy's health learns the handler too.
@@ -183,12 +217,13 @@ public static class PlayerTemplates
         }
         SceneObject marker = controller.AddChild("aim-marker");
         marker.AddComponent<SpriteRenderer>(r => r.SortingOrder = ORDER_AIM_MARKER);
-        marker.AddComponent<AimMarker>(m =>
+        AimMarker aimMarker = marker.AddComponent<AimMarker>(m =>
         {
             m.mInputHandler = handler;
             m.mCrosshair = PlayerArt.Crosshair();
             m.mReticle = PlayerArt.Reticle();
         });
+        AddEnergyArc(marker, guy, MARKER_ENERGY_ARC_RADIUS, aimMarker, null);
         return handler;
     }
 
@@ -270,6 +305,31 @@ public static class PlayerTemplates
             Log.Warning("Could not load prefab: " + path);
         }
         return bullet;
+    }
+
+    /// <summary>A thin arc of the Guy's energy around <paramref name="parent"/> (the Guy, or the aim marker it then shows with).</summary>
+    private static void AddEnergyArc(SceneObject parent, SceneObject guy, float radius, AimMarker? marker, AudioClip? dryClick)
+    {
+        SceneObject arc = parent.AddChild("energy-arc");
+        arc.AddComponent<EnergyArc>(a =>
+        {
+            a.mTarget = guy;
+            a.mMarker = marker;
+            a.mDryClickSound = dryClick;
+        });
+        float step = ENERGY_ARC_SPAN / ENERGY_ARC_SEGMENTS;
+        Sprite segment = PlayerArt.EnergyArcSegment(radius, 0.045f, step);
+        for (int i = 0; i < ENERGY_ARC_SEGMENTS; i++)
+        {
+            SceneObject piece = arc.AddChild("segment-" + i);
+            piece.Transform.Rotation = ENERGY_ARC_START - (i + 0.5f) * step;
+            piece.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = segment;
+                r.SortingOrder = ORDER_ENERGY_ARC;
+                r.Enabled = false;
+            });
+        }
     }
 
     /// <summary>Sixteen beads around the Guy that light up one by one while a power shot charges.</summary>

@@ -53,6 +53,7 @@ public static class PracticeScene
         CommonObjects.Add(scene);
 
         SceneObject guy = PlayerTemplates.BuildGuy();
+        PlayerTemplates.SetPlayEnergy(guy);
         guy.Transform.LocalPosition = new Vector3(0f, -2f, 0f);
         scene.Add(guy);
 

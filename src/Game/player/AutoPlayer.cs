@@ -70,6 +70,14 @@ public sealed class AutoPlayer : Component
     /// </summary>
     public bool mChoosesWeapons = true;
 
+    /// <summary>
+    /// Plays the keyboard and mouse way instead of the finger's: the left button held with the
+    /// cursor on the target (the weapon's own pace fires again and again, power shots never),
+    /// walking with the keys to dodge and to items. The scene's control scheme must be the
+    /// keyboard and mouse.
+    /// </summary>
+    public bool mHoldsFire;
+
     /// <summary>Power shots fired (the balance bench reports them).</summary>
     public int PowerShotsFired { get; private set; }
 
@@ -81,6 +89,9 @@ public sealed class AutoPlayer : Component
     private Vector2 mDragGoal;
     private float mDragTime;
     private float mChargeTime;
+    private bool mFireHeld;
+    private Vector2 mAimOffset;
+    private readonly List<int> mKeysHeld = new();
     private Held<SceneObject> mTarget;
     private float mTargetSeen;
     private Held<SceneObject> mThreat;
@@ -128,7 +139,11 @@ public sealed class AutoPlayer : Component
     /// Gone with its scene (the demo over, the Guy fallen in the middle of a drag): the pointer
     /// it held is let go, or the next screen would find it still down.
     /// </summary>
-    protected override void OnDestroyed() => Input.DropScriptedPointer();
+    protected override void OnDestroyed()
+    {
+        Input.DropScriptedPointer();
+        ReleaseKeys();
+    }
 
     /// <summary>Makes the player's own choices (aim errors, noticing) repeatable.</summary>
     public void SetSeed(int seed) => mRandom = new Random(seed);
@@ -152,6 +167,11 @@ public sealed class AutoPlayer : Component
             case STATE_SHOT_PRESSED:
                 Input.QueueScriptedRelease(ToScreen(mAim));
                 mState = STATE_IDLE;
+                return;
+            case STATE_DRAGGING when mHoldsFire:
+                mSinceShot += dt;
+                Walk(g, dt);
+                Shoot(guy, g, dt);
                 return;
             case STATE_DRAGGING:
                 Drag(g, dt);
@@ -198,6 +218,11 @@ public sealed class AutoPlayer : Component
             mTargetSeen = 0f;
         }
         mTargetSeen += dt;
+        if (mHoldsFire)
+        {
+            HoldFire(target, g);
+            return;
+        }
         Power? power = guy.GetComponent<Power>();
         int weapon = HeldWeapon();
         int cost = ShotCost(weapon);
@@ -298,8 +323,91 @@ public sealed class AutoPlayer : Component
     /// <summary>How much a weapon is wanted: its place in <see cref="sWeaponPreference"/>, -1 if it is not there.</summary>
     private static int Preference(int weapon) => Array.IndexOf(sWeaponPreference, weapon);
 
+    /// <summary>
+    /// Held fire: the button goes down once a target has been in sight for the reaction time and
+    /// stays down while there is one, the cursor following it (with the aim's error drawn anew at
+    /// the player's shot interval).
+    /// </summary>
+    private void HoldFire(SceneObject? target, Vector2 g)
+    {
+        if (target == null || mTargetSeen < mReactionTime)
+        {
+            if (mFireHeld && target == null)
+            {
+                Input.QueueScriptedRelease(ToScreen(mAim));
+                mFireHeld = false;
+            }
+            return;
+        }
+        if (mSinceShot >= mShotInterval)
+        {
+            mSinceShot = 0f;
+            float angle = (float)(mRandom.NextDouble() * Math.PI * 2.0);
+            mAimOffset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (float)(mRandom.NextDouble() * mAimError);
+        }
+        mAim = OutsideHalo(AimAt(target, g, HeldWeapon()) + mAimOffset, g);
+        if (!mFireHeld)
+        {
+            Input.QueueScriptedPress(ToScreen(mAim));
+            mFireHeld = true;
+            return;
+        }
+        Input.QueueScriptedMove(ToScreen(mAim));
+    }
+
+    /// <summary>Walking with the keys toward the goal of a dodge or an item, for at most as long as a drag.</summary>
+    private void Walk(Vector2 g, float dt)
+    {
+        mDragTime += dt;
+        Vector2 toGoal = mDragGoal - g;
+        if (toGoal.Length() < 0.15f || mDragTime > 1.2f)
+        {
+            ReleaseKeys();
+            mState = STATE_IDLE;
+            return;
+        }
+        HoldKey(KeyCode.D, toGoal.X > 0.1f);
+        HoldKey(KeyCode.A, toGoal.X < -0.1f);
+        HoldKey(KeyCode.W, toGoal.Y > 0.1f);
+        HoldKey(KeyCode.S, toGoal.Y < -0.1f);
+    }
+
+    private void HoldKey(int key, bool down)
+    {
+        if (down == mKeysHeld.Contains(key))
+        {
+            return;
+        }
+        if (down)
+        {
+            mKeysHeld.Add(key);
+            Input.QueueKeyDown(key);
+        }
+        else
+        {
+            mKeysHeld.Remove(key);
+            Input.QueueKeyUp(key);
+        }
+    }
+
+    private void ReleaseKeys()
+    {
+        foreach (int key in mKeysHeld)
+        {
+            Input.QueueKeyUp(key);
+        }
+        mKeysHeld.Clear();
+    }
+
     private void StartDrag(Vector2 g, Vector2 goal)
     {
+        if (mHoldsFire)
+        {
+            mDragGoal = goal;
+            mDragTime = 0f;
+            mState = STATE_DRAGGING;
+            return;
+        }
         // The finger goes down on the Guy, then moves as far as the Guy should go.
         mDragDelta = Vector2.Zero;
         mDragGoal = goal;

@@ -49,7 +49,7 @@ public class PracticeSceneTests : GameTest
         mHost.Release(middle);
         mHost.Step();
         Assert.Equal(GuyHandler.BULLET_TYPE_CONTROLLED, GameState.sInstance!.GetPlayerBulletType());
-        Assert.Equal(100, Guy.GetComponent<Power>()!.mPower);
+        Assert.Equal(PlayerTemplates.GUY_MAX_ENERGY, Guy.GetComponent<Power>()!.mPower);
         Assert.Null(Guy.GetComponent<GuyHandler>()!.LastBullet);
     }
 
@@ -62,7 +62,7 @@ public class PracticeSceneTests : GameTest
         mHost.Release(beside);
         mHost.Step();
         Assert.Contains(mLog, l => l.Text == "Touch down ignored, out of bounds");
-        Assert.Equal(100, Guy.GetComponent<Power>()!.mPower);
+        Assert.Equal(PlayerTemplates.GUY_MAX_ENERGY, Guy.GetComponent<Power>()!.mPower);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class PracticeSceneTests : GameTest
         mHost.Step();
         mHost.ReleaseWorld(new Vector2(target.X, target.Y));
         mHost.Step();
-        Assert.Equal(90, Guy.GetComponent<Power>()!.mPower);
+        Assert.Equal(PlayerTemplates.GUY_MAX_ENERGY - GuyHandler.BULLET_COST_FIREBALL_DEFAULT, Guy.GetComponent<Power>()!.mPower);
         Assert.NotNull(Guy.GetComponent<GuyHandler>()!.LastBullet);
 
         // The fireball reaches the target and takes its attack value off the target's health.

@@ -164,7 +164,7 @@ public class StatsStageEndTests : StageTest
         Guy.Transform.Position = item.Transform.Position;
         mHost.Step();
         Assert.Equal(10, Guy.GetComponent<Health>()!.mHealth);
-        Assert.Equal(100, Guy.GetComponent<Power>()!.mPower);
+        Assert.Equal(Guy.GetComponent<Power>()!.mMaxPower, Guy.GetComponent<Power>()!.mPower);
         Assert.True(spawner.mStageStatsController!.SceneObject.ActiveInHierarchy);
 
         // The fade to black, then stage 2 from its first wave.

@@ -15,6 +15,14 @@ public static class Program
 {
     private const int HEADLESS_DEFAULT_FRAMES = 600;
 
+    /// <summary>The exit code of a start that found the game already running on its data folder.</summary>
+    public const int EXIT_ALREADY_RUNNING = 3;
+
+    public const string ALREADY_RUNNING_MESSAGE = "Polygon Siege is already running (one game at a time on a data folder)";
+
+    /// <summary>Why no lock guards this run's data folder, said once the log is open; null when one does.</summary>
+    private static string? sNoLockReason;
+
     public static int Main(string[] args)
     {
         StartupTrace.Mark("Main");
@@ -78,6 +86,12 @@ public static class Program
                     return 2;
             }
         }
+        bool scripted = headless || options.Frames >= 0 || options.ScreenshotPath != null;
+        using InstanceLock? instance = TakeInstanceLock(scripted, out bool alreadyRunning);
+        if (alreadyRunning)
+        {
+            return EXIT_ALREADY_RUNNING;
+        }
         try
         {
             if (headless)
@@ -109,8 +123,42 @@ public static class Program
         {
             Log.Warning(Storage.NO_DATA_FOLDER_MESSAGE);
         }
+        if (sNoLockReason != null)
+        {
+            Log.Warning("No lock on the data folder (" + sNoLockReason + "): a second copy of the game started meanwhile would not be stopped");
+        }
         GameContent.Register();
         StartupTrace.Mark("content registered");
+    }
+
+    /// <summary>
+    /// Takes the data folder's lock before anything touches the folder. When another copy of the
+    /// game holds it, says so in one line (and, for a player who started the game from the
+    /// desktop, in a dialog) and touches no file, not even the log.
+    /// </summary>
+    private static InstanceLock? TakeInstanceLock(bool scripted, out bool alreadyRunning)
+    {
+        alreadyRunning = false;
+        if (!Storage.HasDataFolder)
+        {
+            return null;
+        }
+        switch (InstanceLock.TryAcquire(Storage.DataFolder, out InstanceLock? held, out string reason))
+        {
+            case InstanceLock.RESULT_ACQUIRED:
+                return held;
+            case InstanceLock.RESULT_HELD_ELSEWHERE:
+                alreadyRunning = true;
+                Console.Error.WriteLine(ALREADY_RUNNING_MESSAGE + ": " + Storage.DataFolder);
+                if (!scripted)
+                {
+                    DesktopHost.ShowAlreadyRunning(AppVersion.APP_NAME, ALREADY_RUNNING_MESSAGE + ".");
+                }
+                return null;
+            default:
+                sNoLockReason = reason;
+                return null;
+        }
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

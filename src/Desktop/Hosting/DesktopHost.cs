@@ -80,6 +80,18 @@ public static class DesktopHost
         return 1;
     }
 
+    /// <summary>
+    /// Tells a player who started the game a second time that it runs already: a dialog where
+    /// one can be shown (nothing else is opened and no file is touched).
+    /// </summary>
+    public static void ShowAlreadyRunning(string title, string message)
+    {
+        if (Platform.Host.Os is OsKind.WINDOWS or OsKind.MACOS || HasDisplay())
+        {
+            FailureBox.Show(title, message, FailureBox.KIND_INFORMATION);
+        }
+    }
+
     /// <summary>Whether a window would be seen: always on Windows and macOS, elsewhere when the X11 or Wayland display answers.</summary>
     public static bool HasDisplay() => DisplayProbe.DisplayAnswers(Platform.Host);
 

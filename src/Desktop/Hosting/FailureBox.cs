@@ -10,10 +10,12 @@ namespace PolygonSiege.Desktop;
 /// </summary>
 internal static unsafe class FailureBox
 {
-    private const uint SDL_MESSAGEBOX_ERROR = 0x10;
+    /// <summary>The dialog's kind, as SDL names them: an error, or a plain piece of information.</summary>
+    public const uint KIND_ERROR = 0x10;
+    public const uint KIND_INFORMATION = 0x40;
 
     /// <summary>Shows the message and waits for the player to close it; false where it could not be shown.</summary>
-    public static bool Show(string title, string message)
+    public static bool Show(string title, string message, uint kind = KIND_ERROR)
     {
         try
         {
@@ -29,7 +31,7 @@ internal static unsafe class FailureBox
             fixed (byte* t = titleBytes)
             fixed (byte* m = messageBytes)
             {
-                if (show(SDL_MESSAGEBOX_ERROR, t, m, 0) == 0)
+                if (show(kind, t, m, 0) == 0)
                 {
                     return true;
                 }

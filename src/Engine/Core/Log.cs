@@ -144,7 +144,7 @@ public static class Log
                 string? dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir))
                 {
-                    Directory.CreateDirectory(dir);
+                    SafeFile.CreateFolder(dir);
                 }
                 // A pipe in the log's place would stall the start, a link would send the lines elsewhere.
                 string? notPlain = SafeFile.WhyNotPlain(path);
@@ -152,7 +152,7 @@ public static class Log
                 {
                     throw new IOException(notPlain);
                 }
-                UseFile(new StreamWriter(path, append: false), path);
+                UseFile(new StreamWriter(SafeFile.CreatePrivate(path, FileMode.Create, FileShare.Read)), path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

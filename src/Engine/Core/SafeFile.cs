@@ -8,11 +8,18 @@ namespace PolygonSiege.Engine;
 /// never more than a given number of bytes (a FIFO, a device, a socket or a folder in the file's
 /// place is refused at once instead of hanging or streaming forever); files are written to a
 /// temporary file first and renamed into place, so a failure part-way never leaves half a file,
-/// and nothing is ever written through a link that happens to stand at the target.
+/// and nothing is ever written through a link that happens to stand at the target. What the game
+/// creates is the player's alone: folders 0700, files 0600 on Unix.
 /// </summary>
 public static class SafeFile
 {
     public const string TEMP_SUFFIX = ".tmp";
+
+    /// <summary>A folder the game creates: only its owner may list, read or write it.</summary>
+    public const UnixFileMode PRIVATE_FOLDER_MODE = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>A file the game creates: only its owner may read or write it.</summary>
+    public const UnixFileMode PRIVATE_FILE_MODE = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     /// <summary>
     /// Flush written files and their folder to the disk before a write counts as done. Tests that
@@ -126,6 +133,63 @@ public static class SafeFile
     }
 
     /// <summary>
+    /// Creates <paramref name="folder"/> and every missing folder above it, each for its owner
+    /// alone (<see cref="PRIVATE_FOLDER_MODE"/> on Unix). Folders that exist keep their modes.
+    /// </summary>
+    public static void CreateFolder(string folder)
+    {
+        var missing = new Stack<string>();
+        for (string? f = Path.GetFullPath(folder); f != null && !Directory.Exists(f); f = Path.GetDirectoryName(f))
+        {
+            missing.Push(f);
+        }
+        while (missing.Count > 0)
+        {
+            string f = missing.Pop();
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(f);
+            }
+            else
+            {
+                Directory.CreateDirectory(f, PRIVATE_FOLDER_MODE);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for writing with <paramref name="mode"/> (one that may create
+    /// the file); a file it creates is its owner's alone (<see cref="PRIVATE_FILE_MODE"/> on Unix).
+    /// </summary>
+    public static FileStream CreatePrivate(string path, FileMode mode, FileShare share = FileShare.None)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = share };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = PRIVATE_FILE_MODE;
+        }
+        return new FileStream(path, options);
+    }
+
+    /// <summary>
+    /// The file a write to <paramref name="path"/> replaces: the path itself, or, where a link
+    /// stands there that leads to a regular file, that file (a save the player keeps elsewhere
+    /// through a link goes on being updated there). A link to anything else, or to nothing, throws
+    /// an <see cref="InvalidDataException"/> that says what it leads to.
+    /// </summary>
+    public static string WriteTarget(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        if (new FileInfo(fullPath).LinkTarget == null)
+        {
+            return fullPath;
+        }
+        string target = ResolveLinks(fullPath);
+        OpenRegular(fullPath).Dispose();
+        return target;
+    }
+
+    /// <summary>
     /// Copies the regular file at <paramref name="source"/> to a new file <paramref name="copy"/>,
     /// written like every other file here; fails if anything already stands at <paramref name="copy"/>
     /// or if the source holds more than <paramref name="maxBytes"/>.
@@ -148,13 +212,13 @@ public static class SafeFile
     {
         string fullPath = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(fullPath) ?? ".";
-        Directory.CreateDirectory(folder);
+        CreateFolder(folder);
         string temp = fullPath + TEMP_SUFFIX;
         RemoveStale(temp);
         try
         {
             // CreateNew never opens an existing file, nor follows a link put there meanwhile.
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (FileStream stream = CreatePrivate(temp, FileMode.CreateNew))
             {
                 write(stream);
                 stream.Flush(flushToDisk: sSyncToDisk);

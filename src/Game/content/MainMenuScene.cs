@@ -40,6 +40,9 @@ public static class MainMenuScene
         controller.AddComponent<AttractMode>();
 
         MenuWidgets.AddTitle(canvas, "menu_game_title", "Polygon Siege", 218f, 100f);
+        // Once, along the bottom edge: the save could not be read and where its copy is.
+        MenuWidgets.AddSaveNotice(canvas, MenuWidgets.DAMAGED_COPY_NOTE, new Vector2(0.5f, 0f), new Vector2(0f, 40f),
+            new Vector2(1180f, 64f), damagedCopyNote: true);
 
         MenuWidgets.AddNeonButton(canvas, NEW_GAME_BUTTON, "menu_new_game", "New Game", new Vector2(0f, 72f),
             new Vector2(460f, 84f), MenuWidgets.STYLE_PRIMARY, menu.OnClickNewGame, UiArt.ICON_PLAY, 40f);

@@ -60,7 +60,10 @@ public static class MenuWidgets
         CommonObjects.Add(scene);
         AddMenuMusic(scene);
         AddBackdrop(scene, decorSeed);
-        return MainMenuScene.AddCanvas(scene, canvasName, ORDER_SCREEN);
+        SceneObject canvas = MainMenuScene.AddCanvas(scene, canvasName, ORDER_SCREEN);
+        // Along the top edge, over any screen: saving is off.
+        AddSaveNotice(canvas, SAVE_NOTICE, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(980f, 36f));
+        return canvas;
     }
 
     /// <summary>The menu theme, which carries on from one menu screen to the next.</summary>
@@ -293,6 +296,50 @@ public static class MenuWidgets
         });
         dialog.SetActive(false);
         return panel;
+    }
+
+    public const string SAVE_NOTICE = "save-notice";
+    public const string DAMAGED_COPY_NOTE = "damaged-copy-note";
+    public static readonly Vector4 NOTICE_TEXT_COLOR = new(1f, 0.86f, 0.55f, 1f);
+    public static readonly Vector4 NOTICE_PLATE_COLOR = new(0.2f, 0.06f, 0.1f, 0.88f);
+
+    /// <summary>
+    /// A <see cref="SaveNotice"/> on a small plate at <paramref name="position"/> from the
+    /// <paramref name="anchor"/> point of <paramref name="parent"/> (a screen's canvas, a panel);
+    /// hidden until there is something to say.
+    /// </summary>
+    public static SaveNotice AddSaveNotice(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        bool damagedCopyNote = false)
+    {
+        SceneObject holder = parent.AddChild(name);
+        holder.Layer = Layers.UI;
+        holder.AddComponent<RectTransform>(r => r.Stretch());
+        SceneObject plate = holder.AddChild(name + "-plate");
+        plate.Layer = Layers.UI;
+        plate.AddComponent<RectTransform>(r => r.Set(anchor, anchor, position, size));
+        plate.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = UiArt.NoticePlate;
+            i.Color = NOTICE_PLATE_COLOR;
+            i.RaycastTarget = false;
+        });
+        SceneObject text = plate.AddChild(name + "-text");
+        text.Layer = Layers.UI;
+        text.AddComponent<RectTransform>(r => r.Stretch(8f));
+        TextLabel label = text.AddComponent<TextLabel>(t =>
+        {
+            t.FontSize = 20f;
+            t.Color = NOTICE_TEXT_COLOR;
+            t.WordWrap = true;
+        });
+        SaveNotice notice = holder.AddComponent<SaveNotice>(n =>
+        {
+            n.plate = plate;
+            n.label = label;
+            n.damagedCopyNote = damagedCopyNote;
+        });
+        plate.SetActive(false);
+        return notice;
     }
 
     /// <summary>A plain rectangle child centred at a point (a container or a frame).</summary>

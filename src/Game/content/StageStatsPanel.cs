@@ -77,6 +77,8 @@ public static class StageStatsPanel
             new Vector2(0f, -225f), new Vector2(720f, 60f), 22f, HINT_COLOR, "stats_collect_to_continue");
         hint.WordWrap = true;
         panel.AddComponent<StageClearHint>(h => h.hint = hint.SceneObject);
+        // Just above the panel: the stage's result could not be saved.
+        MenuWidgets.AddSaveNotice(panel, MenuWidgets.SAVE_NOTICE, new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(780f, 36f));
 
         panel.SetActive(false);
         return stats;

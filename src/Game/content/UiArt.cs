@@ -38,6 +38,7 @@ public static class UiArt
 
     private static readonly Dictionary<string, Sprite> sSprites = new();
     private static Sprite? sSpeechBubble;
+    private static Sprite? sNoticePlate;
 
     /// <summary>
     /// A red glow along the four edges of the screen, clear in the middle (nine-sliced: the glow
@@ -53,6 +54,9 @@ public static class UiArt
     });
 
     public static readonly Vector4 SPEECH_OUTLINE_COLOR = new(0.1f, 0.12f, 0.22f, 1f);
+
+    /// <summary>The save notices' small plate: rounded, with a thin gold edge.</summary>
+    public static Sprite NoticePlate => sNoticePlate ??= SpritePainter.Panel("notice-plate", 48, 48, 12f, 2f, MenuWidgets.NEON_GOLD);
 
     /// <summary>A white rounded panel with a dark edge; the dialog tints its alpha.</summary>
     public static Sprite SpeechBubble => sSpeechBubble ??= SpritePainter.Panel("speech-bubble", 64, 64, 16f, 2.5f, SPEECH_OUTLINE_COLOR);

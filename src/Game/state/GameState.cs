@@ -42,8 +42,17 @@ public sealed class GameState : Component
     private int mMultiHitShots;
     private int mMissedShots;
 
-    /// <summary>Set when an unreadable save could not be copied aside: it stays on disk untouched.</summary>
+    /// <summary>Set when an unreadable save could not be copied aside: it stays on disk untouched until a copy can be made.</summary>
     private bool mSavingBlocked;
+
+    /// <summary>Set once the unreadable file found at the save's place is copied aside, until a save replaces it.</summary>
+    private bool mUnreadableKept;
+
+    /// <summary>Why the last save failed (<see cref="SaveProblems"/>).</summary>
+    private int mSaveProblem = SaveProblems.NONE;
+
+    /// <summary>Where an unreadable save was copied, until the main menu has told the player.</summary>
+    private string? mDamagedCopyNotice;
 
     public LocalizationManager localizationManager = new();
 
@@ -108,7 +117,7 @@ public sealed class GameState : Component
         {
             Log.Error("Error trying to load: " + e.Message);
             // The fresh file may take the old one's place only once the player's bytes are safe.
-            mSavingBlocked = !SaveFile.KeepDamagedCopy(SaveFile.FilePath);
+            SetAsideUnreadable(SaveFile.FilePath);
             loaded = false;
         }
 
@@ -358,9 +367,13 @@ public sealed class GameState : Component
     // ----- persistence -------------------------------------------------------------------------------
 
     /// <summary>
-    /// Writes the settings (with the loaded language) and the progress to the save file. A
-    /// folder that cannot be written is logged; the previous file stays as it was. The desktop
-    /// settings are written beside it.
+    /// Writes the settings (with the loaded language) and the progress to the save file. Just
+    /// before the file is replaced it is read again, and each best score and the unlocked stage
+    /// it holds that are larger than this game's are kept (here too): progress only grows, even
+    /// with another writer. A save kept elsewhere through a link is written there. A save that
+    /// fails is logged and shown on the menus (<see cref="GetSaveProblem"/>); the previous file
+    /// stays as it was, and the next save moment tries again. The desktop settings are written
+    /// beside it.
     /// </summary>
     public void Save()
     {
@@ -369,37 +382,145 @@ public sealed class GameState : Component
             // The demo's scores and unlocks are not the player's.
             return;
         }
-        if (mSavingBlocked)
-        {
-            Log.Info("Not saved: the unreadable save file is left as it was found");
-            return;
-        }
         mSettings.language = localizationManager.GetLoadedLanguage();
-        var data = new GameData
-        {
-            settings = mSettings,
-            stageBestScores = mStageBestScores,
-            survivalBestScore = mSurvivalBestScore,
-            maxUnlockedStage = mMaxUnlockedStage,
-        };
         if (!Storage.HasDataFolder)
         {
             return;
         }
         string path = SaveFile.FilePath;
-        try
+        if (mSavingBlocked && !SetAsideUnreadable(path))
         {
-            SaveFile.Write(path, data);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
-            or ArgumentException or System.Security.SecurityException)
-        {
-            Log.Error("Error trying to save " + path + ": " + e.Message);
+            Log.Warning("Not saved: the unreadable save file is left as it was found");
             return;
         }
+        try
+        {
+            string target = SafeFile.WriteTarget(path);
+            if (!TakeLargerProgressFrom(target))
+            {
+                return;
+            }
+            SaveFile.Write(target, new GameData
+            {
+                settings = mSettings,
+                stageBestScores = mStageBestScores,
+                survivalBestScore = mSurvivalBestScore,
+                maxUnlockedStage = mMaxUnlockedStage,
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
+            or ArgumentException or InvalidDataException or System.Security.SecurityException)
+        {
+            Log.Error("Error trying to save " + path + ": " + e.Message);
+            mSaveProblem = SaveProblems.Of(e);
+            return;
+        }
+        if (mSaveProblem != SaveProblems.NONE)
+        {
+            Log.Info("Saving works again: " + path);
+        }
+        mSaveProblem = SaveProblems.NONE;
+        mUnreadableKept = false;
         // Same folder: once the save went in, the desktop settings can follow.
         desktopSettings.Save();
     }
+
+    /// <summary>Why the last save did not reach the disk (a <see cref="SaveProblems"/> code); <see cref="SaveProblems.NONE"/> when it did.</summary>
+    public int GetSaveProblem() => mSaveProblem;
+
+    /// <summary>
+    /// Where the copy of a save that could not be read was kept, to be told on the main menu
+    /// once: the first call after the copy was made answers it, every later one null.
+    /// </summary>
+    public string? TakeDamagedCopyNotice()
+    {
+        string? copy = mDamagedCopyNotice;
+        mDamagedCopyNotice = null;
+        return copy;
+    }
+
+    /// <summary>
+    /// Copies an unreadable save aside so that a fresh one may take its place; true once that
+    /// is done, or when nothing needs it any more (the file is gone, or reads again). False keeps
+    /// saving off, with the notice.
+    /// </summary>
+    private bool SetAsideUnreadable(string path)
+    {
+        if (!SafeFile.AnythingAt(path) || ReadsAgain(path))
+        {
+            mSavingBlocked = false;
+            return true;
+        }
+        if (mUnreadableKept)
+        {
+            return true; // copied already: the fresh save may take its place
+        }
+        if (SaveFile.KeepDamagedCopy(path, out string? copy))
+        {
+            mSavingBlocked = false;
+            mUnreadableKept = true;
+            mDamagedCopyNotice = copy;
+            return true;
+        }
+        mSavingBlocked = true;
+        mSaveProblem = SaveProblems.UNREADABLE_KEPT;
+        return false;
+    }
+
+    /// <summary>Whether the save at <paramref name="path"/> reads now (the player put a sound one back).</summary>
+    private static bool ReadsAgain(string path)
+    {
+        try
+        {
+            SaveFile.Read(path);
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Unreadable in any way the decoder can say.
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Raises this game's progress to what the save file at <paramref name="target"/> holds where
+    /// that is larger. False when the file cannot be read and could not be copied aside either:
+    /// it must then not be replaced.
+    /// </summary>
+    private bool TakeLargerProgressFrom(string target)
+    {
+        if (!SafeFile.AnythingAt(target))
+        {
+            return true;
+        }
+        GameData onDisk;
+        try
+        {
+            onDisk = SaveFile.Read(target);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Unreadable in any way the decoder can say.
+            if (mUnreadableKept)
+            {
+                return true; // the file met at the start, copied aside already
+            }
+            Log.Warning("The save file could not be read again before saving: " + e.Message);
+            return SetAsideUnreadable(target);
+        }
+        string before = ProgressText();
+        TakeProgress(onDisk, keepLarger: true);
+        string after = ProgressText();
+        if (after != before)
+        {
+            Log.Info("The save file held larger progress, which is kept: " + after);
+        }
+        return true;
+    }
+
+    /// <summary>The progress in one line: best scores, survival best, unlocked stage.</summary>
+    private string ProgressText() =>
+        "best scores " + string.Join(" ", mStageBestScores) + ", survival " + mSurvivalBestScore + ", unlocked stage " + mMaxUnlockedStage;
 
     protected override void OnDestroyed()
     {
@@ -438,16 +559,28 @@ public sealed class GameState : Component
         mSettings = data.settings!;
         mSettings.language = InRange("language", mSettings.language, 0, LocalizationManager.LANGUAGE_SPANISH,
             LocalizationManager.LANGUAGE_ENGLISH);
+        TakeProgress(data, keepLarger: false);
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the progress of a read save, each value brought into its range; with
+    /// <paramref name="keepLarger"/> only where it is larger than this game's.
+    /// </summary>
+    private void TakeProgress(GameData data, bool keepLarger)
+    {
         int[] loaded = data.stageBestScores!;
         for (int i = 0; i < loaded.Length && i < mStageBestScores.Length; i++)
         {
-            mStageBestScores[i] = InRange("stageBestScores[" + i + "]", loaded[i], 0, int.MaxValue, 0);
+            int score = InRange("stageBestScores[" + i + "]", loaded[i], 0, int.MaxValue, 0);
+            mStageBestScores[i] = keepLarger ? Math.Max(mStageBestScores[i], score) : score;
         }
-        mSurvivalBestScore = InRange("survivalBestScore", data.survivalBestScore, 0, int.MaxValue, 0);
+        int survival = InRange("survivalBestScore", data.survivalBestScore, 0, int.MaxValue, 0);
+        mSurvivalBestScore = keepLarger ? Math.Max(mSurvivalBestScore, survival) : survival;
         // Finishing the last stage unlocks one past it, so the number of stages is a stored value too.
         int maxStage = data.maxUnlockedStage;
-        mMaxUnlockedStage = InRange("maxUnlockedStage", maxStage, 0, NumberOfStages(), Math.Clamp(maxStage, 0, NumberOfStages()));
-        return true;
+        maxStage = InRange("maxUnlockedStage", maxStage, 0, NumberOfStages(), Math.Clamp(maxStage, 0, NumberOfStages()));
+        mMaxUnlockedStage = keepLarger ? Math.Max(mMaxUnlockedStage, maxStage) : maxStage;
     }
 
     /// <summary>A loaded value, or <paramref name="replacement"/> with a warning if it lies outside [min, max].</summary>

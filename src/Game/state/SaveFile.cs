@@ -20,8 +20,11 @@ public static class SaveFile
     /// <summary>An unreadable save is copied beside itself with this suffix and a time stamp before a new one replaces it.</summary>
     public const string DAMAGED_SUFFIX = ".damaged";
 
-    /// <summary>How many damaged copies are kept; older ones are removed.</summary>
-    public const int KEEP_DAMAGED_COPIES = 5;
+    /// <summary>
+    /// How many of the newest damaged copies are kept besides the first one ever kept, which
+    /// stays whatever comes after it (it may be the only one that holds the player's progress).
+    /// </summary>
+    public const int KEEP_NEWEST_DAMAGED_COPIES = 4;
 
     /// <summary>A damaged file bigger than this is not copied (and so is left where it is).</summary>
     public const long MAX_DAMAGED_COPY_BYTES = 64L << 20;
@@ -178,19 +181,21 @@ public static class SaveFile
     /// <summary>
     /// Copies an unreadable save beside itself under a new time-stamped name
     /// ("gameState.dat.damaged-20250131-142501-123"), written like the save and never over
-    /// anything already there, and keeps only the newest few such copies. True once the copy is
+    /// anything already there, and keeps the first such copy ever made and the newest few. True once the copy is
     /// on disk; false (with the reason in the log) if none could be made: the file must then
     /// stay as it is.
     /// </summary>
-    public static bool KeepDamagedCopy(string path)
+    public static bool KeepDamagedCopy(string path, out string? copy)
     {
         if (TryKeepDamagedCopy(path, out string copyOrReason))
         {
             Engine.Log.Warning("The unreadable save file is kept as " + copyOrReason);
+            copy = copyOrReason;
             return true;
         }
         Engine.Log.Warning("Could not keep a copy of the unreadable save file (" + copyOrReason + "): "
-            + path + " stays as it is, and this game goes on with the defaults and saves nothing");
+            + path + " stays as it is, and nothing is saved until a copy can be made");
+        copy = null;
         return false;
     }
 
@@ -242,10 +247,11 @@ public static class SaveFile
             .ToArray();
     }
 
+    /// <summary>Removes the copies between the first one and the newest few.</summary>
     private static void RemoveOldDamagedCopies(string path)
     {
         string[] copies = DamagedCopies(path);
-        for (int i = 0; i < copies.Length - KEEP_DAMAGED_COPIES; i++)
+        for (int i = 1; i < copies.Length - KEEP_NEWEST_DAMAGED_COPIES; i++)
         {
             try
             {

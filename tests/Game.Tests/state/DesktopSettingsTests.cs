@@ -86,8 +86,8 @@ public class DesktopSettingsTests : StateTest
         }
 
         string[] copies = SaveFile.DamagedCopies(SettingsPath);
-        Assert.Equal(SaveFile.KEEP_DAMAGED_COPIES, copies.Length);
-        Assert.Equal(new[] { "2", "3", "4", "5", "6" }, copies.Select(c => File.ReadAllText(c)[^1..]));
+        // The first copy ever kept, and the newest four.
+        Assert.Equal(new[] { "0", "3", "4", "5", "6" }, copies.Select(c => File.ReadAllText(c)[^1..]));
         Assert.Empty(SaveFile.DamagedCopies(Path.Combine(Storage.DataFolder, SaveFile.FILE_NAME)));
     }
 

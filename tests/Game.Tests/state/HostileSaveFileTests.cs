@@ -214,7 +214,7 @@ public class HostileSaveFileTests : StateTest
     }
 
     [Fact]
-    public void Every_damaged_start_gets_its_own_copy_and_the_newest_five_stay()
+    public void Every_damaged_start_gets_its_own_copy_and_the_first_and_the_newest_four_stay()
     {
         byte[] older = "an older copy of the old kind"u8.ToArray();
         Directory.CreateDirectory(Storage.DataFolder);
@@ -229,8 +229,8 @@ public class HostileSaveFileTests : StateTest
 
         string[] copies = SaveFile.DamagedCopies(SavePath);
 
-        Assert.Equal(SaveFile.KEEP_DAMAGED_COPIES, copies.Length);
-        Assert.Equal(new[] { 2, 3, 4, 5, 6 }, copies.Select(c => (int)File.ReadAllBytes(c)[1]));
+        Assert.Equal(1 + SaveFile.KEEP_NEWEST_DAMAGED_COPIES, copies.Length);
+        Assert.Equal(new[] { 0, 3, 4, 5, 6 }, copies.Select(c => (int)File.ReadAllBytes(c)[1]));
         Assert.Equal(older, File.ReadAllBytes(SavePath + SaveFile.DAMAGED_SUFFIX));
         Assert.Equal(new int[6], ReadSave().stageBestScores);
     }

@@ -7,6 +7,23 @@ here=$(cd "$(dirname "$0")" && pwd)
 data=${XDG_DATA_HOME:-$HOME/.local/share}
 case "$data" in /*) ;; *) data=$HOME/.local/share ;; esac
 entry="$data/applications/polygon-siege.desktop"
+# A newline or another control character in a path would add lines of its own to the entry.
+for path in "$here" "$data"; do
+  case "$path" in
+    *[[:cntrl:]]*) echo "install-desktop-entry: refused, a path holds a control character: $(printf '%s' "$path" | tr '[:cntrl:]' '?')" >&2; exit 1 ;;
+  esac
+done
+
+# Writes standard input to a new temporary file beside $1 (made by mktemp: never a file or a
+# link that was there before) and moves it into place.
+place() {
+  tmp=$(mktemp "$(dirname "$1")/.polygon-siege.XXXXXX")
+  if cat > "$tmp" && chmod 644 "$tmp" && mv -f "$tmp" "$1"; then
+    return 0
+  fi
+  rm -f "$tmp"
+  return 1
+}
 
 if [ "${1:-}" = "--remove" ]; then
   rm -f "$entry"
@@ -23,7 +40,7 @@ fi
 for folder in "$here"/icons/hicolor/*/apps; do
   size=$(basename "$(dirname "$folder")")
   mkdir -p "$data/icons/hicolor/$size/apps"
-  cp "$folder/polygon-siege.png" "$data/icons/hicolor/$size/apps/polygon-siege.png"
+  place "$data/icons/hicolor/$size/apps/polygon-siege.png" < "$folder/polygon-siege.png"
 done
 mkdir -p "$data/applications"
 # The desktop entry runs the game from where it was unpacked (quoted: the path may hold spaces).
@@ -31,7 +48,6 @@ escaped=$(printf '%s' "$here/PolygonSiege" | sed -e 's/[\\"`$]/\\\\&/g' -e 's/%/
 {
   grep -v '^Exec=' "$here/polygon-siege.desktop"
   printf 'Exec="%s"\n' "$escaped"
-} > "$entry.tmp"
-mv "$entry.tmp" "$entry"
+} | place "$entry"
 # The entry opens no file types, so no MIME cache is written beside it: desktops watch the folder.
 echo "Added $entry"

@@ -17,7 +17,7 @@ internal sealed unsafe class GamePadReader
     public const string MAPPINGS_FILE = "gamecontrollerdb.txt";
 
     /// <summary>A mapping file is a few hundred kilobytes; anything far bigger is not one.</summary>
-    private const long MAX_MAPPINGS_BYTES = 4L << 20;
+    private const int MAX_MAPPINGS_BYTES = 4 << 20;
 
     private const int MAX_PADS = 4;
 
@@ -45,31 +45,26 @@ internal sealed unsafe class GamePadReader
         string path = Path.Combine(Storage.DataFolder, MAPPINGS_FILE);
         try
         {
-            if (!File.Exists(path))
+            if (!SafeFile.AnythingAt(path))
             {
                 return;
             }
-            if (new FileInfo(path).Length > MAX_MAPPINGS_BYTES)
-            {
-                Log.Warning("Gamepad mappings not read, the file is too large: " + path);
-                return;
-            }
+            // Read here as every file of the data folder is (a regular file only, no waiting on a
+            // pipe, capped) and handed to SDL from memory: SDL's own reader would block on a pipe.
+            byte[] bytes = SafeFile.ReadCapped(path, MAX_MAPPINGS_BYTES);
             nint sdl = MouseButtonEvents.LoadSdl();
             if (sdl == 0
-                || !NativeLibrary.TryGetExport(sdl, "SDL_RWFromFile", out nint fromFile)
+                || !NativeLibrary.TryGetExport(sdl, "SDL_RWFromConstMem", out nint fromMemory)
                 || !NativeLibrary.TryGetExport(sdl, "SDL_GameControllerAddMappingsFromRW", out nint addFromRw))
             {
                 return;
             }
-            var open = (delegate* unmanaged[Cdecl]<byte*, byte*, nint>)fromFile;
+            var open = (delegate* unmanaged[Cdecl]<byte*, int, nint>)fromMemory;
             var add = (delegate* unmanaged[Cdecl]<nint, int, int>)addFromRw;
-            byte[] pathBytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-            byte[] mode = "rb\0"u8.ToArray();
             int added;
-            fixed (byte* p = pathBytes)
-            fixed (byte* m = mode)
+            fixed (byte* p = bytes)
             {
-                nint rw = open(p, m);
+                nint rw = open(p, bytes.Length);
                 added = rw == 0 ? -1 : add(rw, 1);
             }
             if (added < 0)
@@ -81,8 +76,8 @@ internal sealed unsafe class GamePadReader
                 Log.Info("Gamepad mappings added from " + path + ": " + added);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException
-            or EntryPointNotFoundException or BadImageFormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+            or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             Log.Warning("Gamepad mappings not read: " + e.Message);
         }

@@ -13,16 +13,10 @@ public static class PngFile
     /// <summary>Saves RGBA pixels; the alpha is dropped when <paramref name="keepAlpha"/> is false.</summary>
     public static void Write(string path, ReadOnlySpan<byte> rgba, int width, int height, bool keepAlpha = false)
     {
-        string? dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
-        {
-            Directory.CreateDirectory(dir);
-        }
         byte[] data = Encode(rgba, width, height, keepAlpha);
-        // Write beside and move, so that a failed write never leaves half a picture.
-        string temp = path + ".tmp";
-        File.WriteAllBytes(temp, data);
-        File.Move(temp, path, overwrite: true);
+        // As the save is written: a failed write never leaves half a picture, and a link standing
+        // at the temporary name is never followed.
+        Engine.SafeFile.WriteAtomically(path, stream => stream.Write(data));
     }
 
     public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height, bool keepAlpha)

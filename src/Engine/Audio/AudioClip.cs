@@ -222,13 +222,17 @@ public sealed class AudioClip
         return clip;
     }
 
+    /// <summary>A sound file is a few megabytes at most; anything far bigger is not one.</summary>
+    public const int MAX_SOUND_FILE_BYTES = 64 << 20;
+
     private static byte[]? ReadFile(string path)
     {
         try
         {
-            return File.ReadAllBytes(path);
+            return SafeFile.ReadCapped(path, MAX_SOUND_FILE_BYTES);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+            or InvalidDataException)
         {
             Log.Warning("Could not read sound file " + path + ": " + e.Message);
             return null;

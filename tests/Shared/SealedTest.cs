@@ -23,6 +23,7 @@ public abstract class SealedTest : IDisposable
     protected SealedTest()
     {
         Log.sEchoToConsole = false;
+        SafeFile.sWriteFault = null;
         World.Reset();
         Storage.Reset();
         GameRandom.Seed(1);

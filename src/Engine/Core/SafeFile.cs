@@ -27,6 +27,12 @@ public static class SafeFile
     /// </summary>
     public static bool sSyncToDisk = true;
 
+    /// <summary>
+    /// Stands in for a disk that refuses writes (tests): asked with the path of every file about
+    /// to be written; an exception it gives is thrown as that write's own, part-way through it.
+    /// </summary>
+    public static Func<string, Exception?>? sWriteFault;
+
     private const int COPY_BUFFER_BYTES = 64 * 1024;
 
     // File types as the runtime's native layer reports them (the same on every Unix), under
@@ -220,6 +226,10 @@ public static class SafeFile
             // CreateNew never opens an existing file, nor follows a link put there meanwhile.
             using (FileStream stream = CreatePrivate(temp, FileMode.CreateNew))
             {
+                if (sWriteFault?.Invoke(fullPath) is Exception fault)
+                {
+                    throw fault;
+                }
                 write(stream);
                 stream.Flush(flushToDisk: sSyncToDisk);
             }

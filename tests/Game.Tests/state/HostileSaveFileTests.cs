@@ -1,20 +1,9 @@
+using PolygonSiege.Tests;
 using System.Diagnostics;
 using System.Net.Sockets;
 using PolygonSiege.Engine;
 
 namespace PolygonSiege.Game.Tests;
-
-/// <summary>A theory that needs Unix special files (pipes, devices, sockets, links) and is skipped elsewhere.</summary>
-public sealed class UnixTheoryAttribute : TheoryAttribute
-{
-    public UnixTheoryAttribute()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            Skip = "needs Unix special files";
-        }
-    }
-}
 
 /// <summary>
 /// Save files a new or a hostile local user may leave: pipes, devices, folders and links in the

@@ -1,3 +1,4 @@
+using PolygonSiege.Tests;
 using System.Diagnostics;
 using PolygonSiege.Engine;
 

@@ -36,6 +36,13 @@ internal sealed class DesktopGame : Game
     private PaintAheadQueue? mPaintAhead;
     private ScreenshotService? mScreenshots;
     private readonly List<Component> mDrawList = new();
+    private readonly RedrawCheck mRedraw = new();
+
+    /// <summary>Every frame is drawn, and one the check would have left undrawn that looks otherwise is logged (POLYGON_SIEGE_REDRAW_VERIFY=1).</summary>
+    private readonly bool mVerifyRedraw = Environment.GetEnvironmentVariable("POLYGON_SIEGE_REDRAW_VERIFY") == "1";
+    private bool mWouldSkip;
+    private Letterbox mDrawnBox;
+    private int mLastChecksum;
 
     public DesktopGame(DesktopOptions options, StartupWork start)
     {
@@ -53,7 +60,7 @@ internal sealed class DesktopGame : Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         mWindow = new WindowService(this, mGraphics, WINDOW_TITLE);
-        mWindow.BackBufferChanged += () => mBackdrop?.Invalidate();
+        mWindow.BackBufferChanged += OnBackBufferChanged;
         mInput = new DesktopInput(Window);
         mAudio = new AudioHandoff(start);
         mPacer = new FramePacer(options);
@@ -74,7 +81,7 @@ internal sealed class DesktopGame : Game
         // The icon is painted on a worker thread and set on the first frame it is ready.
         mWindow.PaintIcon(mOptions.Icon, mOptions.IconSize);
         mAtlas = new SpriteAtlas(GraphicsDevice, GLYPH_ROWS);
-        mBatch = new QuadBatch(GraphicsDevice);
+        mBatch = new QuadBatch(GraphicsDevice) { SumDrawing = mVerifyRedraw };
         StartupTrace.Mark("atlas and batch");
         mText = new TextRenderer();
         mText.Load(Path.Combine(Storage.AssetFolder, TextRenderer.FONT_FILE), mAtlas.FirstPage, mAtlas.SpriteArea);
@@ -90,6 +97,7 @@ internal sealed class DesktopGame : Game
         Log.Info("Window open: " + GraphicsDevice.PresentationParameters.BackBufferWidth + "x"
                  + GraphicsDevice.PresentationParameters.BackBufferHeight + ", " + GraphicsDevice.Adapter.Description);
         mInput.Start();
+        WindowExposure.Start();
         StartupTrace.Mark("mouse and pad");
         if (preload != null)
         {
@@ -117,6 +125,7 @@ internal sealed class DesktopGame : Game
     {
         PaintAheadQueue.Detach();
         DesktopInput.Stop();
+        WindowExposure.Stop();
         mAudio.Stop();
         mText?.Dispose();
         mBatch?.Dispose();
@@ -126,12 +135,12 @@ internal sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (mStats.FramesDrawn == 0)
+        if (mStats.FramesRun == 0)
         {
             StartupTrace.Mark("Update");
         }
         mStats.BeginPart();
-        double elapsed = mPacer.WaitForFrame(mStats.FramesDrawn == 0);
+        double elapsed = mPacer.WaitForFrame(mStats.FramesRun == 0, IsActive);
         mWindow.SetIconWhenPainted();
         mAudio.StartWhenOpen();
         mInput.Read(IsActive, mWindow.CurrentLetterbox());
@@ -144,6 +153,7 @@ internal sealed class DesktopGame : Game
             mScreenshots!.Ask();
         }
         Input.BeginFrame();
+        mRedraw.NoteInput();
         World.Frame(mOptions.FixedFrameTime > 0f ? mOptions.FixedFrameTime : (float)elapsed);
         IsMouseVisible = !Screen.SystemCursorHidden;
         if (Storage.QuitRequested)
@@ -152,6 +162,53 @@ internal sealed class DesktopGame : Game
         }
         base.Update(gameTime);
         mStats.EndUpdate();
+        DecideDrawing();
+    }
+
+    /// <summary>
+    /// The frame is drawn only when its picture would differ from the one on screen (or the
+    /// picture may have been lost, or the run ends on it); otherwise the last picture stays.
+    /// The world has run its frame either way.
+    /// </summary>
+    private void DecideDrawing()
+    {
+        mStats.BeginPart();
+        // Uploads go on while the picture stays: what is painted ahead is ready when it is drawn.
+        mPaintAhead!.Step();
+        RenderOrder.FrameDrawOrder(mDrawList);
+        int frames = mOptions.FramesToRun;
+        Letterbox box = mWindow.CurrentLetterbox();
+        bool force = mStats.FramesRun <= 1 || WindowExposure.TakeExposed() || mScreenshots!.IsAsked || box != mDrawnBox
+                     || (frames > 0 && mStats.FramesRun >= frames);
+        mDrawnBox = box;
+        bool draw = mRedraw.ShouldDraw(mDrawList, force);
+        if (mVerifyRedraw)
+        {
+            mWouldSkip = !draw;
+            draw = true;
+        }
+        if (!draw)
+        {
+            mDrawList.Clear();
+            mStats.EndDraw(drawn: false);
+            SuppressDraw();
+        }
+    }
+
+    private void VerifySkip(QuadBatch batch)
+    {
+        int sum = batch.TakeChecksum();
+        if (mWouldSkip && sum != mLastChecksum)
+        {
+            Log.Warning("Frame " + mStats.FramesRun + " would have been left undrawn, but its picture changed");
+        }
+        mLastChecksum = sum;
+    }
+
+    private void OnBackBufferChanged()
+    {
+        mBackdrop?.Invalidate();
+        mRedraw.Invalidate();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -160,12 +217,9 @@ internal sealed class DesktopGame : Game
         {
             StartupTrace.Mark("Draw");
         }
-        mStats.BeginPart();
-        mPaintAhead!.Step();
         Letterbox box = mWindow.CurrentLetterbox();
         QuadBatch batch = mBatch!;
         BackdropLayer backdrop = mBackdrop!;
-        RenderOrder.FrameDrawOrder(mDrawList);
         // The background first, into its own smaller picture, before the window's picture starts.
         int backdropCount = backdrop.CountRun(mDrawList);
         backdrop.Prepare(batch, box, mDrawList, backdropCount);
@@ -183,14 +237,18 @@ internal sealed class DesktopGame : Game
         DrawFrame(batch, box, backdropCount);
         DrawBars(batch, box, white.Texture, whiteUv);
         batch.End();
-        mStats.EndDraw();
+        if (mVerifyRedraw)
+        {
+            VerifySkip(batch);
+        }
+        mStats.EndDraw(drawn: true);
         if (mStats.FramesDrawn == 1)
         {
             StartupTrace.Mark("first frame drawn");
         }
         mScreenshots!.SaveIfAsked();
         int frames = mOptions.FramesToRun;
-        if (frames > 0 && mStats.FramesDrawn >= frames)
+        if (frames > 0 && mStats.FramesRun >= frames)
         {
             EndRun(batch, box);
         }
@@ -205,6 +263,10 @@ internal sealed class DesktopGame : Game
             ExitCode = 1;
         }
         mStats.LogFramesRun();
+        if (mVerifyRedraw)
+        {
+            Log.Info("The redraw check would have left " + mRedraw.FramesSkipped + " of them undrawn");
+        }
         BackdropLayer backdrop = mBackdrop!;
         double window = (double)box.WindowWidth * box.WindowHeight;
         // Pixels drawn into the background's smaller picture count one for one with the window's.

@@ -7,6 +7,9 @@ internal sealed class FramePacer
 {
     private const double TARGET_FRAME_SECONDS = 1.0 / 60.0;
 
+    /// <summary>The pace of a window without the focus (or minimised): a few frames a second.</summary>
+    private const double UNFOCUSED_FRAME_SECONDS = 1.0 / 6.0;
+
     private readonly DesktopOptions mOptions;
     private readonly Stopwatch mClock = Stopwatch.StartNew();
     private double mLastFrameAt = -1.0;
@@ -18,9 +21,10 @@ internal sealed class FramePacer
 
     /// <summary>
     /// Waits until the next frame is due and returns the real seconds since the last frame;
-    /// nothing holds the first frame back (<paramref name="firstFrame"/>).
+    /// nothing holds the first frame back (<paramref name="firstFrame"/>). A window that is not
+    /// <paramref name="active"/> runs a few frames a second, whatever the options.
     /// </summary>
-    public double WaitForFrame(bool firstFrame)
+    public double WaitForFrame(bool firstFrame, bool active)
     {
         double now = mClock.Elapsed.TotalSeconds;
         if (mLastFrameAt < 0.0)
@@ -28,9 +32,9 @@ internal sealed class FramePacer
             mLastFrameAt = now - TARGET_FRAME_SECONDS;
         }
         // Nothing holds the first frame back: the window shows the menu as soon as it can.
-        if (mOptions.LimitFrameRate && !firstFrame)
+        if ((mOptions.LimitFrameRate || !active) && !firstFrame)
         {
-            double due = mLastFrameAt + TARGET_FRAME_SECONDS;
+            double due = mLastFrameAt + (active ? TARGET_FRAME_SECONDS : UNFOCUSED_FRAME_SECONDS);
             // Vertical retrace usually does the waiting; this only steps in where it does not.
             if (due - now > 0.001)
             {

@@ -4,7 +4,7 @@ using PolygonSiege.Engine;
 namespace PolygonSiege.Desktop.Hosting;
 
 /// <summary>
-/// Counts the frames drawn and weighs what the main thread allocates in updates and in
+/// Counts the frames run and drawn and weighs what the main thread allocates in updates and in
 /// drawing over the frames after the start's; logged when a run of a set number of frames ends.
 /// </summary>
 internal sealed class FrameStatistics
@@ -18,38 +18,50 @@ internal sealed class FrameStatistics
     private int mGen2Before;
     private long mBytesAtStart;
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>Frames run (updated) so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Frames drawn so far (a frame whose picture did not change is run but not drawn).</summary>
     public int FramesDrawn { get; private set; }
 
-    private bool Weighing => FramesDrawn >= ALLOCATION_SKIP_FRAMES;
+    private bool Weighing => FramesRun > ALLOCATION_SKIP_FRAMES;
 
-    /// <summary>Call at the start of an update or a draw.</summary>
+    /// <summary>Call at the start of an update, and where the drawing's part of a frame starts.</summary>
     public void BeginPart() => mBytesAtStart = GC.GetAllocatedBytesForCurrentThread();
 
+    /// <summary>Ends an update: the frame is counted as run.</summary>
     public void EndUpdate()
     {
+        FramesRun++;
         if (Weighing)
         {
             mUpdateBytes += GC.GetAllocatedBytesForCurrentThread() - mBytesAtStart;
-        }
-    }
-
-    /// <summary>Ends a draw: the frame is counted.</summary>
-    public void EndDraw()
-    {
-        if (Weighing)
-        {
-            mDrawBytes += GC.GetAllocatedBytesForCurrentThread() - mBytesAtStart;
             if (mFramesWeighed == 0)
             {
                 mGen2Before = GC.CollectionCount(2);
             }
             mFramesWeighed++;
         }
-        FramesDrawn++;
     }
 
-    public void LogFramesRun() => Log.Info("Ran " + FramesDrawn + " frames");
+    /// <summary>Ends the drawing's part of a frame; <paramref name="drawn"/> false for a frame left undrawn.</summary>
+    public void EndDraw(bool drawn)
+    {
+        if (Weighing)
+        {
+            mDrawBytes += GC.GetAllocatedBytesForCurrentThread() - mBytesAtStart;
+        }
+        if (drawn)
+        {
+            FramesDrawn++;
+        }
+    }
+
+    public void LogFramesRun()
+    {
+        Log.Info("Ran " + FramesRun + " frames");
+        Log.Info("Drew " + FramesDrawn + " of them; the others left the picture as it was");
+    }
 
     /// <summary>Logs what the frames past the start's allocated on the main thread.</summary>
     public void LogAllocations()

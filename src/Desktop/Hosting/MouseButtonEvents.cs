@@ -20,48 +20,20 @@ internal static unsafe class MouseButtonEvents
 
     private static readonly object sLock = new();
     private static readonly Queue<(int Button, bool Down, int X, int Y)> sEvents = new();
-    private static delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void> sDelEventWatch;
-    private static bool sWatching;
+    private static readonly SdlEventWatch sWatch = new(&OnEvent);
 
-    public static bool IsWatching => sWatching;
+    public static bool IsWatching => sWatch.IsWatching;
 
     /// <summary>Starts watching; false (and the polling fallback) when SDL can't be reached.</summary>
-    public static bool Start()
-    {
-        if (sWatching)
-        {
-            return true;
-        }
-        try
-        {
-            nint sdl = LoadSdl();
-            if (sdl == 0
-                || !NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out nint add)
-                || !NativeLibrary.TryGetExport(sdl, "SDL_DelEventWatch", out nint del))
-            {
-                return false;
-            }
-            var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)add;
-            sDelEventWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)del;
-            addWatch(&OnEvent, 0);
-            sWatching = true;
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
-        {
-            Log.Warning("Mouse button events unavailable, polling the mouse instead: " + e.Message);
-            return false;
-        }
-    }
+    public static bool Start() => sWatch.Start("Mouse button events unavailable, polling the mouse instead: ");
 
     public static void Stop()
     {
-        if (!sWatching)
+        if (!sWatch.IsWatching)
         {
             return;
         }
-        sDelEventWatch(&OnEvent, 0);
-        sWatching = false;
+        sWatch.Stop();
         lock (sLock)
         {
             sEvents.Clear();

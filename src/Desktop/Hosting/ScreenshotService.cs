@@ -21,6 +21,9 @@ internal sealed class ScreenshotService
     /// <summary>The next frame drawn is saved into the data folder.</summary>
     public void Ask() => mAsked = true;
 
+    /// <summary>A screenshot waits for the next frame drawn.</summary>
+    public bool IsAsked => mAsked;
+
     /// <summary>Saves the frame just drawn if one was asked for.</summary>
     public void SaveIfAsked()
     {

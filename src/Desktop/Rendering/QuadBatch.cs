@@ -73,6 +73,22 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public double PixelsCoveredInWindow { get; private set; }
 
+    /// <summary>
+    /// When set, every draw call is summed into <see cref="TakeChecksum"/> (its vertices,
+    /// texture, blend and clip): a check that a frame left undrawn would have looked the same.
+    /// </summary>
+    public bool SumDrawing;
+
+    private HashCode mChecksum;
+
+    /// <summary>The sum of the draw calls since the last call (with <see cref="SumDrawing"/>).</summary>
+    public int TakeChecksum()
+    {
+        int sum = mChecksum.ToHashCode();
+        mChecksum = default;
+        return sum;
+    }
+
     public void Begin()
     {
         Viewport vp = mDevice.Viewport;
@@ -208,6 +224,14 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         // upload then sampled the wrong page (a stage's intro drawn from the items' page).
         mDevice.Textures[0] = null;
         mEffect.Texture = mTexture;
+        if (SumDrawing)
+        {
+            mChecksum.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mTexture));
+            mChecksum.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mBlend));
+            mChecksum.Add(mClip);
+            mChecksum.Add(mDevice.Viewport.Bounds);
+            mChecksum.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mVertices.AsSpan(0, mQuads * 4)));
+        }
         mEffect.CurrentTechnique.Passes[0].Apply();
         mDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, mVertices, 0, mQuads * 4, mIndices, 0, mQuads * 2);
         DrawCalls++;

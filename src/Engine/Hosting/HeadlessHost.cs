@@ -19,6 +19,17 @@ public sealed class HeadlessHost
 
     public int FramesRun { get; private set; }
 
+    /// <summary>
+    /// When set, each frame asks it whether the frame would be drawn, as the window does
+    /// (<see cref="LastFrameDrawn"/>); the frames run the same either way.
+    /// </summary>
+    public RedrawCheck? Redraw { get; set; }
+
+    /// <summary>Whether <see cref="Redraw"/> let the last frame through to be drawn.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    private readonly List<Component> mDrawList = new();
+
     /// <summary>Loads a registered scene at once.</summary>
     public HeadlessHost Load(string sceneName)
     {
@@ -30,8 +41,15 @@ public sealed class HeadlessHost
     public void Step()
     {
         Input.BeginFrame();
+        Redraw?.NoteInput();
         World.Frame(FrameTime);
         FramesRun++;
+        if (Redraw != null)
+        {
+            RenderOrder.FrameDrawOrder(mDrawList);
+            LastFrameDrawn = Redraw.ShouldDraw(mDrawList);
+            mDrawList.Clear();
+        }
     }
 
     public void RunFrames(int frames)

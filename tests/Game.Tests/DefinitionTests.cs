@@ -20,6 +20,7 @@ public sealed class DefinitionTests : StageTest
 
     private static readonly Sprite sTestIcon = SpritePainter.SoftDot("test-laser-icon");
     private static readonly AudioClip sTestShot = new SynthSound().Add(new SynthVoice { Frequency = 900f, Duration = 0.05f }).Render("test-laser-shot");
+    private static readonly AudioClip sTestEnemyShot = new SynthSound().Add(new SynthVoice { Frequency = 200f, Duration = 0.05f }).Render("test-star-shot");
     private static readonly AudioClip sTestPowerShot = new SynthSound().Add(new SynthVoice { Frequency = 300f, Duration = 0.05f }).Render("test-laser-power-shot");
 
     private static WeaponDefinition TestWeapon() => new()
@@ -60,6 +61,9 @@ public sealed class DefinitionTests : StageTest
         mHealth = 12,
         mPoints = 77,
         mSpeed = 0f,
+        mShotSeconds = 1f,
+        mBulletSpeed = 5f,
+        mShotSound = () => sTestEnemyShot,
         mDrops = [100, 0, 0, 0, 0, 0, 0, 0, 0],
     };
 
@@ -72,13 +76,33 @@ public sealed class DefinitionTests : StageTest
         ItemTemplates.Register();
     }
 
-    [Fact]
-    public void TheSixthWeaponShowsOnTheHudCostsItsEnergyAndDropsAsItsItem()
+    private readonly Player.RecordingAudio mAudio = new();
+
+    public DefinitionTests()
+    {
+        AudioSystem.Backend = mAudio;
+    }
+
+    public override void Dispose()
+    {
+        AudioSystem.Backend = null;
+        base.Dispose();
+    }
+
+    /// <summary>The definitions added, the play field at stage 1 with its director stopped.</summary>
+    private Spawner LoadDefinedGame()
     {
         Define();
         Spawner spawner = LoadGame(0);
         mHost.Step();
         spawner.StopAllRoutines();
+        return spawner;
+    }
+
+    [Fact]
+    public void TheSixthWeaponShowsOnTheHudCostsItsEnergyAndDropsAsItsItem()
+    {
+        Spawner spawner = LoadDefinedGame();
         GameState.sInstance!.SetPlayerBulletType(TEST_WEAPON);
         mHost.Step();
 
@@ -102,56 +126,44 @@ public sealed class DefinitionTests : StageTest
     [Fact]
     public void TheSixthWeaponFiresItsOwnBulletForItsOwnCostAttackAndSound()
     {
-        var audio = new Player.RecordingAudio();
-        AudioSystem.Backend = audio;
-        try
-        {
-            Define();
-            Spawner spawner = LoadGame(0);
-            mHost.Step();
-            spawner.StopAllRoutines();
-            GameState.sInstance!.SetPlayerBulletType(TEST_WEAPON);
-            GuyHandler guy = Guy.GetComponent<GuyHandler>()!;
-            Power power = Guy.GetComponent<Power>()!;
-            Vector3 at = Guy.Transform.Position;
+        LoadDefinedGame();
+        GameState.sInstance!.SetPlayerBulletType(TEST_WEAPON);
+        GuyHandler guy = Guy.GetComponent<GuyHandler>()!;
+        Power power = Guy.GetComponent<Power>()!;
+        Vector3 at = Guy.Transform.Position;
 
-            // A normal shot, then a charge held to level 3 that this weapon fires at its level 1.
-            (int power, int cost, AudioClip sound)[] shots = [(0, 25, sTestShot), (3, 50, sTestPowerShot)];
-            foreach ((int level, int cost, AudioClip sound) in shots)
-            {
-                power.mPower = 90;
-                guy.Shoot(at.X, at.Y + 4f, level);
-                Assert.Equal(90 - cost, power.mPower);
-                SceneObject bullet = guy.LastBullet!;
-                Assert.Equal(TEST_BULLET, bullet.Name);
-                BulletHit hit = bullet.GetComponent<BulletHit>()!;
-                Assert.Equal(TEST_WEAPON, hit.BulletType);
-                Assert.Equal(Math.Min(level, 1), hit.GetPower());
-                Assert.InRange(hit.AttackValue, 25, 35);
-                Assert.Equal(hit.AttackValue, guy.LastAttackValue);
-                Vector2 velocity = bullet.GetComponent<Rigidbody2D>()!.Velocity;
-                Assert.Equal(TEST_SPEED, velocity.Length(), 3);
-                Assert.Equal(90f, bullet.Transform.Rotation, 3);
-                Assert.Same(sound, audio.mOneShots[^1].Clip);
-                // It holds fire while out, as its definition says.
-                Assert.Equal(GuyHandler.BULLET_TYPE_NONE, guy.GetCurrentBulletType());
-                guy.SetPreventShooting(false);
-            }
-
-            // The attack spread is its own: over many shots every value from 25 to 35 comes up.
-            var attacks = new HashSet<int>();
-            for (int i = 0; i < 200; i++)
-            {
-                power.mPower = 100;
-                guy.Shoot(at.X + 4f, at.Y, 0);
-                attacks.Add(guy.LastAttackValue);
-            }
-            Assert.Equal(Enumerable.Range(25, 11), attacks.Order());
-        }
-        finally
+        // A normal shot, then a charge held to level 3 that this weapon fires at its level 1.
+        (int power, int cost, AudioClip sound)[] shots = [(0, 25, sTestShot), (3, 50, sTestPowerShot)];
+        foreach ((int level, int cost, AudioClip sound) in shots)
         {
-            AudioSystem.Backend = null;
+            power.mPower = 90;
+            guy.Shoot(at.X, at.Y + 4f, level);
+            Assert.Equal(90 - cost, power.mPower);
+            SceneObject bullet = guy.LastBullet!;
+            Assert.Equal(TEST_BULLET, bullet.Name);
+            BulletHit hit = bullet.GetComponent<BulletHit>()!;
+            Assert.Equal(TEST_WEAPON, hit.BulletType);
+            Assert.Equal(Math.Min(level, 1), hit.GetPower());
+            Assert.InRange(hit.AttackValue, 25, 35);
+            Assert.Equal(hit.AttackValue, guy.LastAttackValue);
+            Vector2 velocity = bullet.GetComponent<Rigidbody2D>()!.Velocity;
+            Assert.Equal(TEST_SPEED, velocity.Length(), 3);
+            Assert.Equal(90f, bullet.Transform.Rotation, 3);
+            Assert.Same(sound, mAudio.mOneShots[^1].Clip);
+            // It holds fire while out, as its definition says.
+            Assert.Equal(GuyHandler.BULLET_TYPE_NONE, guy.GetCurrentBulletType());
+            guy.SetPreventShooting(false);
         }
+
+        // The attack spread is its own: over many shots every value from 25 to 35 comes up.
+        var attacks = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            power.mPower = 100;
+            guy.Shoot(at.X + 4f, at.Y, 0);
+            attacks.Add(guy.LastAttackValue);
+        }
+        Assert.Equal(Enumerable.Range(25, 11), attacks.Order());
     }
 
     [Fact]
@@ -183,12 +195,9 @@ public sealed class DefinitionTests : StageTest
     }
 
     [Fact]
-    public void TheSeventhEnemyIsSpawnedByItsIndexSpeaksAndDropsByItsChances()
+    public void TheSeventhEnemyIsSpawnedByItsIndexShootsWithItsSoundSpeaksAndDropsByItsChances()
     {
-        Define();
-        Spawner spawner = LoadGame(0);
-        mHost.Step();
-        spawner.StopAllRoutines();
+        Spawner spawner = LoadDefinedGame();
 
         SceneObject template = spawner.mEnemyArray[TEST_ENEMY]!;
         Assert.Equal("test-star", template.Name);
@@ -200,6 +209,12 @@ public sealed class DefinitionTests : StageTest
         Assert.True(mHost.RunUntil(() => LiveEnemies().Any(h => h.Name == "test-star"), 600));
         Health star = StartedEnemies().Single(h => h.Name == "test-star");
         Assert.Same(EnemyDefinitions.Get(TEST_ENEMY), EnemyDefinitions.Of(star.SceneObject));
+
+        // It aims its shots at the Guy, each with its own sound.
+        Assert.True(mHost.RunUntil(() => mAudio.mOneShots.Any(s => s.Clip == sTestEnemyShot), 180));
+        SceneObject bullet = World.FindAllWithTag(Spawner.TAG_ENEMY_BULLETS).Single(b => b.IsAlive());
+        Assert.Equal(5f, bullet.GetComponent<Rigidbody2D>()!.Velocity.Length(), 2);
+
         Kill(star);
         Assert.True(mHost.RunUntil(() => World.FindAllOfType<HealthItem>().Count > 0, 120));
         Assert.Equal(77, Guy.GetComponent<Health>()!.GetScore());

@@ -135,7 +135,7 @@ public static class EnemyTemplates
         return enemies;
     }
 
-    /// <summary>A plain enemy from its definition alone: its look, health, points, drops, contact damage, a bouncing line and its speech.</summary>
+    /// <summary>A plain enemy from its definition alone: its look, health, points, drops, contact damage, a bouncing line, its aimed shots and its speech.</summary>
     public static SceneObject BuildFromDefinition(EnemyDefinition definition)
     {
         EnemyArt.Look look = definition.mLook ?? EnemyArt.HEXAGON;
@@ -144,6 +144,16 @@ public static class EnemyTemplates
         AddHealth<Health>(enemy, definition.mHealth, definition.mPoints, definition.mDrops);
         enemy.AddComponent<Damage>(d => d.mDamageOnCollision = definition.mContactDamage);
         enemy.AddComponent<LinearMovement>(m => m.mSpeed = definition.mSpeed);
+        if (definition.mShotSeconds > 0f)
+        {
+            enemy.AddComponent<AimedShot>(s =>
+            {
+                s.mBullet = BuildBullet();
+                s.mSecondsBetweenShots = definition.mShotSeconds;
+                s.mBulletSpeed = definition.mBulletSpeed;
+                s.mShotSound = definition.mShotSound?.Invoke();
+            });
+        }
         if (definition.mSpeech != null && typeof(Speech).IsAssignableFrom(definition.mSpeech))
         {
             enemy.AddComponent((Speech)Activator.CreateInstance(definition.mSpeech)!);

@@ -5,7 +5,7 @@ namespace PolygonSiege.Game;
 
 /// <summary>
 /// Everything of ours about one enemy shape, keyed by its enemy index: its art, how its template
-/// is built, what it says and its drop chances. The colour of its effects is its look's colour,
+/// is built, what it says, how it shoots and its drop chances. The colour of its effects is its look's colour,
 /// which the template hands to the enemy's <see cref="FeedbackColor"/>. The stage director's
 /// enemy array reads it from here.
 /// </summary>
@@ -30,6 +30,14 @@ public sealed class EnemyDefinition
     public int mContactDamage = 2;
     public float mSpeed = 2f;
     public float mColliderRadius = 0.4f;
+
+    /// <summary>
+    /// A plain enemy that shoots: seconds between its shots aimed at the Guy (0: it does not
+    /// shoot), their speed and the sound of each shot. Its bullets are the common enemy bullet.
+    /// </summary>
+    public float mShotSeconds;
+    public float mBulletSpeed = 6f;
+    public Func<AudioClip?>? mShotSound;
 
     /// <summary>Percent drop chances in item index order (nine entries).</summary>
     public int[] mDrops = new int[9];

@@ -8,6 +8,8 @@ public static class Time
     /// <summary>Longest frame the simulation takes in one go; a hitch beyond this is dropped.</summary>
     public const float MAX_FRAME_TIME = 0.1f;
 
+    private const float HOLD_EPSILON = 1e-5f;
+
     /// <summary>Scaled seconds of the current frame.</summary>
     public static float DeltaTime { get; private set; }
 
@@ -22,6 +24,15 @@ public static class Time
 
     /// <summary>0 stops game time, scaled waits and physics steps; frame callbacks go on.</summary>
     public static float TimeScale { get; set; } = 1f;
+
+    /// <summary>
+    /// The scale of the hold in force (1 when none): a moment of stopped or slowed game time
+    /// beside the time scale, which the pause screen and the dialogs own.
+    /// </summary>
+    public static float HoldScale { get; private set; } = 1f;
+
+    /// <summary>Real seconds of running frames left of the hold (0 when none).</summary>
+    public static float HoldLeft { get; private set; }
 
     /// <summary>The fixed physics step, in game seconds.</summary>
     public static float FixedDeltaTime { get; set; } = DEFAULT_FIXED_DELTA_TIME;
@@ -40,10 +51,54 @@ public static class Time
             realDelta = MAX_FRAME_TIME;
         }
         UnscaledDeltaTime = realDelta;
-        DeltaTime = realDelta * Math.Max(0f, TimeScale);
+        float hold = 1f;
+        if (HoldLeft > 0f && TimeScale > 0f)
+        {
+            // A held frame: game time runs at the hold's scale; the hold counts down only while
+            // the game runs, so a pause in the middle of it neither ends nor lengthens it.
+            hold = HoldScale;
+            // What a float leaves over after whole frames is not another frame.
+            HoldLeft = HoldLeft - realDelta > HOLD_EPSILON ? HoldLeft - realDelta : 0f;
+            if (HoldLeft == 0f)
+            {
+                HoldScale = 1f;
+            }
+        }
+        DeltaTime = realDelta * Math.Max(0f, TimeScale) * hold;
         RealTime += UnscaledDeltaTime;
         GameTime += DeltaTime;
         FrameCount++;
+    }
+
+    /// <summary>
+    /// Holds game time at <paramref name="scale"/> (0 stops it, 0.3 slows it) for the next
+    /// <paramref name="seconds"/> of running frames, from the next frame on. A hold in force
+    /// that is as strong or stronger is kept (lengthened when the new one has its scale): kills
+    /// close together make one stop, not a chain of them.
+    /// </summary>
+    public static void Hold(float seconds, float scale)
+    {
+        if (!(seconds > 0f) || float.IsNaN(scale))
+        {
+            return;
+        }
+        scale = Math.Clamp(scale, 0f, 1f);
+        if (HoldLeft <= 0f || scale < HoldScale)
+        {
+            HoldScale = scale;
+            HoldLeft = seconds;
+        }
+        else if (scale == HoldScale)
+        {
+            HoldLeft = Math.Max(HoldLeft, seconds);
+        }
+    }
+
+    /// <summary>Ends the hold in force, if any: game time runs at the time scale again.</summary>
+    public static void EndHold()
+    {
+        HoldLeft = 0f;
+        HoldScale = 1f;
     }
 
     /// <summary>
@@ -64,6 +119,7 @@ public static class Time
         GameTime = 0f;
         RealTime = 0f;
         TimeScale = 1f;
+        EndHold();
         FixedDeltaTime = DEFAULT_FIXED_DELTA_TIME;
         FrameCount = 0;
     }

@@ -63,6 +63,22 @@ public sealed class HeadlessHost
     /// <summary>Runs for the given seconds of frame time (rounded up to whole frames).</summary>
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
+    /// <summary>
+    /// Runs for the given seconds of game time (rounded up to whole frames of it): a held or
+    /// slowed moment (<see cref="Time.Hold"/>) runs more frames. Stops after
+    /// <paramref name="maxFrames"/> frames when game time does not advance (a paused game).
+    /// </summary>
+    public void RunGameSeconds(float seconds, int maxFrames = 100_000)
+    {
+        double target = MathF.Ceiling(seconds / FrameTime - 1e-4f) * (double)FrameTime - FrameTime * 1e-3;
+        double run = 0.0;
+        for (int i = 0; i < maxFrames && run < target && !Storage.QuitRequested; i++)
+        {
+            Step();
+            run += Time.DeltaTime;
+        }
+    }
+
     /// <summary>Runs frames until the condition holds (checked before each frame); false if it never did.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
     {

@@ -143,7 +143,12 @@ public static class GameScene
         });
         controller.AddComponent<DemoDirector>(d => d.mDemoLabel = demo.SceneObject);
         controller.AddComponent<RunRecorder>(r => r.mSpawner = spawner);
-        controller.AddComponent<PlayFeedback>(f => f.mEdgeFlash = edgeFlash);
+        controller.AddComponent<HitPause>();
+        controller.AddComponent<PlayFeedback>(f =>
+        {
+            f.mEdgeFlash = edgeFlash;
+            f.mScoreLabel = score;
+        });
         GuyHealth? health = guy.GetComponent<GuyHealth>();
         if (health != null)
         {

@@ -23,7 +23,7 @@ public static class SettingsScene
     public const string CONTROLS_BUTTON = "button-controls";
     public const string BACK_BUTTON = "button-back";
 
-    /// <summary>Rows from the top: language, music, sounds, damage numbers, controls, then room for two more.</summary>
+    /// <summary>Rows from the top: language, music, sounds, damage numbers, controls, then the play feedback's switches.</summary>
     public const int ROW_LANGUAGE = 0;
     public const int ROW_MUSIC = 1;
     public const int ROW_SOUNDS = 2;
@@ -31,16 +31,28 @@ public static class SettingsScene
     public const int ROW_CONTROLS = 4;
     public const int ROW_SHAKE = 5;
     public const int ROW_FLASHES = 6;
+    public const int ROW_HIT_PAUSE = 7;
+
+    /// <summary>The rows the screen has: they share the height between the title and the back button.</summary>
+    public const int ROW_COUNT = 8;
 
     public const string SHAKE_ON_BUTTON = "button-shake-on";
     public const string SHAKE_OFF_BUTTON = "button-shake-off";
     public const string FLASHES_ON_BUTTON = "button-flashes-on";
     public const string FLASHES_OFF_BUTTON = "button-flashes-off";
-    private const float FIRST_ROW_Y = 200f;
-    private const float ROW_SPACING = 76f;
+    public const string HIT_PAUSE_ON_BUTTON = "button-hit-pause-on";
+    public const string HIT_PAUSE_OFF_BUTTON = "button-hit-pause-off";
 
-    private static readonly Vector2 OPTION_SIZE = new(250f, 58f);
-    private static readonly Vector2 WIDE_OPTION_SIZE = new(540f, 58f);
+    // The rows fill the room from under the title down to over the back button, at most 76 apart.
+    private const float FIRST_ROW_Y = 222f;
+    private const float LAST_ROW_Y_LOWEST = -258f;
+    private const float ROW_SPACING = (FIRST_ROW_Y - LAST_ROW_Y_LOWEST) / (ROW_COUNT - 1) < 76f
+        ? (FIRST_ROW_Y - LAST_ROW_Y_LOWEST) / (ROW_COUNT - 1)
+        : 76f;
+    private const float OPTION_HEIGHT = ROW_SPACING - 10f < 58f ? ROW_SPACING - 10f : 58f;
+
+    private static readonly Vector2 OPTION_SIZE = new(250f, OPTION_HEIGHT);
+    private static readonly Vector2 WIDE_OPTION_SIZE = new(540f, OPTION_HEIGHT);
     private const float ROW_LABEL_X = -330f;
     private const float FIRST_OPTION_X = 110f;
     private const float SECOND_OPTION_X = 400f;
@@ -92,6 +104,9 @@ public static class SettingsScene
         (feedback.flashesOnButton, feedback.flashesOffButton) = AddRow(canvas, "flashes", FeedbackSettingsButtons.KEY_FLASHES, "Flashes",
             RowY(ROW_FLASHES), FLASHES_ON_BUTTON, "settings_on", "On", feedback.OnClickFlashesOn,
             FLASHES_OFF_BUTTON, "settings_off", "Off", feedback.OnClickFlashesOff);
+        (feedback.hitPauseOnButton, feedback.hitPauseOffButton) = AddRow(canvas, "hit-pause", FeedbackSettingsButtons.KEY_HIT_PAUSE,
+            "Hit pause", RowY(ROW_HIT_PAUSE), HIT_PAUSE_ON_BUTTON, "settings_on", "On", feedback.OnClickHitPauseOn,
+            HIT_PAUSE_OFF_BUTTON, "settings_off", "Off", feedback.OnClickHitPauseOff);
         return actions;
     }
 

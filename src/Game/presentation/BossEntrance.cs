@@ -15,7 +15,7 @@ public sealed class BossEntrance : Component
     {
         var at = new System.Numerics.Vector2(Transform.Position.X, Transform.Position.Y);
         System.Numerics.Vector4 color = GetComponent<FeedbackColor>()?.mColor ?? System.Numerics.Vector4.One;
-        FeedbackEffects.Burst(at, color, boss: true);
+        FeedbackEffects.Burst(at, color, FeedbackEffects.BURST_BOSS_PIECE);
         FeedbackEffects.Pulse(at, color);
         if (PlayFeedback.FlashesOn)
         {

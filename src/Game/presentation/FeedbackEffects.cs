@@ -13,6 +13,17 @@ public static class FeedbackEffects
     /// <summary>Over the enemies and items, under the Guy's overlay.</summary>
     public const int ORDER_EFFECTS = 40;
 
+    /// <summary>The bursts: an enemy's kill, a boss's entrance or one of its pieces, a boss's defeat.</summary>
+    public const int BURST_KILL = 0;
+    public const int BURST_BOSS_PIECE = 1;
+    public const int BURST_BOSS_DEFEAT = 2;
+
+    // Per burst: shards, their speed, the white pop's size.
+    private static readonly int[] BURST_SHARDS = [20, 60, 110];
+    private static readonly float[] BURST_SPEEDS = [5f, 7f, 9.5f];
+    private static readonly float[] BURST_POP_SIZES = [1.1f, 3.2f, 6f];
+    private static readonly float[] BURST_SHARD_LIFETIMES = [0.55f, 0.7f, 1.1f];
+
     private static SceneObject? sBurst;
     private static SceneObject? sPulse;
     private static SceneObject? sSparks;
@@ -40,23 +51,28 @@ public static class FeedbackEffects
         return [sBurst, sPulse, sSparks];
     }
 
-    /// <summary>A kill: shards in the enemy's colour flying out, and a white pop; bigger for a boss.</summary>
-    public static void Burst(Vector2 position, Vector4 color, bool boss)
+    /// <summary>
+    /// A kill: shards in the enemy's colour flying out, and a white pop; bigger for a boss's piece,
+    /// biggest for a boss's defeat. <paramref name="kind"/> is one of the BURST_ codes.
+    /// </summary>
+    public static void Burst(Vector2 position, Vector4 color, int kind)
     {
+        kind = Math.Clamp(kind, BURST_KILL, BURST_BOSS_DEFEAT);
         sBurst ??= BuildBurst();
         SceneObject clone = World.Clone(sBurst, new Vector3(position, 0f));
         foreach (ParticleEffect p in clone.GetComponentsInChildren(sEffects, includeInactive: true))
         {
             if (p.Sprite == Shard)
             {
-                p.StartColor = color with { W = 1f };
+                p.StartColor = Vector4.Lerp(color, Vector4.One, 0.15f) with { W = 1f };
                 p.EndColor = color with { W = 0f };
-                p.BurstCount = boss ? 60 : 18;
-                p.StartSpeed = boss ? 7f : 4.5f;
+                p.BurstCount = BURST_SHARDS[kind];
+                p.StartSpeed = BURST_SPEEDS[kind];
+                p.StartLifetime = BURST_SHARD_LIFETIMES[kind];
             }
             else
             {
-                p.StartSize = boss ? 3.2f : 1.1f;
+                p.StartSize = BURST_POP_SIZES[kind];
             }
         }
         sEffects.Clear();
@@ -106,7 +122,7 @@ public static class FeedbackEffects
             p.StartSpeed = 4.5f;
             p.SpeedRandomness = 0.6f;
             p.RateOverTime = 0f;
-            p.BurstCount = 18;
+            p.BurstCount = BURST_SHARDS[BURST_KILL];
             p.RotationSpeed = 540f;
             p.Sprite = Shard;
             p.Additive = false;

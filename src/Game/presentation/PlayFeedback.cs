@@ -7,9 +7,11 @@ namespace PolygonSiege.Game;
 /// <summary>
 /// What the play field does to answer the player, from the rules' events: the Guy hurt (a red
 /// flash at the screen's edges and a short shake of the picture), an enemy hit (a white flash on
-/// it), a kill (a burst in the enemy's colour and its points rising where it died), an item
-/// picked up (a ring that swells from it) and a power shot (brighter, with sparks, by its level).
-/// The player's settings switch the flashes and the shake off.
+/// it), a kill (a frame of white on the enemy, a burst of shards in its colour, a shake as big as
+/// the enemy and its points rising, then flying to the score), a boss's defeat (a large burst and
+/// a long shake), an item picked up (a ring that swells from it) and a power shot (brighter, with
+/// sparks, by its level). The player's settings switch the flashes and the shake off; the hit
+/// pause of a kill is <see cref="HitPause"/>'s.
 /// </summary>
 public sealed class PlayFeedback : Component
 {
@@ -19,6 +21,8 @@ public sealed class PlayFeedback : Component
     public const string LOG_KILL_BURST = "Feedback: kill burst";
     public const string LOG_ITEM_PULSE = "Feedback: item pulse";
     public const string LOG_POWER_SHOT = "Feedback: power shot";
+    public const string LOG_POINTS = "Feedback: points";
+    public const string LOG_BOSS_BURST = "Feedback: boss burst";
 
     public static readonly Vector4 POINTS_COLOR = new(1f, 0.9f, 0.35f, 1f);
 
@@ -32,10 +36,24 @@ public sealed class PlayFeedback : Component
     /// <summary>How far the picture moves at the shake's start, in world units.</summary>
     public float mShakeAmplitude = 0.18f;
 
+    /// <summary>A kill's shake: its length, and its amplitude per world unit of the enemy's size (at most the cap).</summary>
+    public float mKillShakeSeconds = 0.16f;
+    public float mKillShakePerUnit = 0.09f;
+    public float mKillShakeCap = 0.2f;
+
+    /// <summary>A boss's defeat: a long, strong shake.</summary>
+    public float mBossShakeSeconds = 0.7f;
+    public float mBossShakeAmplitude = 0.32f;
+
+    /// <summary>The score counter the points of a kill fly to (none: they only rise).</summary>
+    public TextLabel? mScoreLabel;
+
     // The feedback's own random numbers: the game's sequence stays as the rules drew it.
     private readonly Random mRandom = new(7);
     private float mEdgeLeft;
     private float mShakeLeft;
+    private float mShakeLength = 1f;
+    private float mShakeNow;
 
     /// <summary>The player's screen shake switch (on when there are no settings).</summary>
     public static bool ShakeOn => DesktopSettings.Current.screenShake;
@@ -48,6 +66,7 @@ public sealed class PlayFeedback : Component
         Subscribe(GameEventCodes.EVENT_GUY_HURT, OnGuyHurt);
         Subscribe(GameEventCodes.EVENT_HIT, OnHit);
         Subscribe(GameEventCodes.EVENT_ENEMY_KILLED, OnEnemyKilled);
+        Subscribe(GameEventCodes.EVENT_BOSS_ENDED, OnBossEnded);
         Subscribe(GameEventCodes.EVENT_ITEM_COLLECTED, OnItemCollected);
         Subscribe(GameEventCodes.EVENT_SHOT_FIRED, OnShotFired);
         if (mEdgeFlash != null)
@@ -78,7 +97,7 @@ public sealed class PlayFeedback : Component
         if (mShakeLeft > 0f)
         {
             mShakeLeft = Math.Max(0f, mShakeLeft - dt);
-            float k = mShakeAmplitude * Math.Min(1f, mShakeLeft / mShakeSeconds);
+            float k = mShakeNow * Math.Min(1f, mShakeLeft / mShakeLength);
             float angle = (float)(mRandom.NextDouble() * Math.PI * 2.0);
             Camera.Main.RenderOffset = mShakeLeft > 0f ? new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * k : Vector2.Zero;
         }
@@ -91,13 +110,26 @@ public sealed class PlayFeedback : Component
     }
 
     /// <summary>A shake of the picture for <paramref name="seconds"/>, if the player allows shakes.</summary>
-    public void Jolt(float seconds)
+    public void Jolt(float seconds) => Jolt(seconds, mShakeAmplitude);
+
+    /// <summary>
+    /// A shake of <paramref name="amplitude"/> world units for <paramref name="seconds"/>, if the
+    /// player allows shakes; a stronger or longer shake running goes on as it is.
+    /// </summary>
+    public void Jolt(float seconds, float amplitude)
     {
-        if (ShakeOn)
+        if (!ShakeOn || !(seconds > 0f) || !(amplitude > 0f))
         {
-            mShakeLeft = Math.Max(mShakeLeft, seconds);
-            Log.Info(LOG_SHAKE);
+            return;
         }
+        float runningNow = mShakeLeft > 0f ? mShakeNow * Math.Min(1f, mShakeLeft / mShakeLength) : 0f;
+        if (amplitude >= runningNow || seconds > mShakeLeft)
+        {
+            mShakeNow = Math.Max(amplitude, runningNow);
+            mShakeLength = Math.Max(seconds, mShakeLeft);
+            mShakeLeft = mShakeLength;
+        }
+        Log.Info(LOG_SHAKE);
     }
 
     private void OnGuyHurt(in GameEvent e)
@@ -122,19 +154,48 @@ public sealed class PlayFeedback : Component
         Log.Debug(LOG_HIT_FLASH);
     }
 
-    private static void OnEnemyKilled(in GameEvent e)
+    private void OnEnemyKilled(in GameEvent e)
     {
-        SceneObject? enemy = e.Source;
-        Vector4 color = enemy.IsAlive() ? enemy!.GetComponent<FeedbackColor>()?.mColor ?? Vector4.One : Vector4.One;
-        FeedbackEffects.Burst(e.Position, color, enemy.IsAlive() && enemy!.GetComponent<BossHealth>() != null);
-        Log.Debug(LOG_KILL_BURST);
-        // The points earned, rising where they were earned; a kill with a bonus has its own message there.
-        int plain = enemy.IsAlive() ? enemy!.GetComponent<Health>()?.mScore ?? 0 : 0;
-        if (e.Value > 0 && e.Value <= plain && TemporaryMessageController.sInstance.IsAlive())
+        SceneObject? enemy = e.Source.IsAlive() ? e.Source : null;
+        bool boss = enemy?.GetComponent<BossHealth>() != null;
+        if (FlashesOn && enemy != null)
         {
-            TemporaryMessageController.sInstance!.DisplayTemporaryShortMessage(e.Position + new Vector2(0f, 0.35f),
-                "+" + e.Value, POINTS_COLOR, 0f, 0.08f, 0.25f);
+            // One frame of white on the dying shape, held through the hit pause.
+            (enemy.GetComponent<SpriteFlash>() ?? enemy.AddComponent<SpriteFlash>()).Flash(1f, SpriteFlash.KILL_DURATION);
         }
+        Vector4 color = enemy?.GetComponent<FeedbackColor>()?.mColor ?? Vector4.One;
+        FeedbackEffects.Burst(e.Position, color, boss ? FeedbackEffects.BURST_BOSS_PIECE : FeedbackEffects.BURST_KILL);
+        Log.Debug(LOG_KILL_BURST);
+        Jolt(mKillShakeSeconds, Math.Min(mKillShakeCap, mKillShakePerUnit * SizeOf(enemy)));
+        // The points earned, rising where they were earned and flying to the score; a kill's bonus
+        // has its own message there.
+        int plain = enemy?.GetComponent<Health>()?.mScore ?? 0;
+        if (e.Value > 0 && plain > 0)
+        {
+            PointsFlight.Start(this, e.Position + new Vector2(0f, 0.35f), "+" + Math.Min(plain, e.Value), POINTS_COLOR, mScoreLabel);
+            Log.Debug(LOG_POINTS);
+        }
+    }
+
+    private void OnBossEnded(in GameEvent e)
+    {
+        SceneObject? boss = e.Source.IsAlive() ? e.Source : null;
+        Vector4 color = boss?.GetComponent<FeedbackColor>()?.mColor ?? Vector4.One;
+        FeedbackEffects.Burst(e.Position, color, FeedbackEffects.BURST_BOSS_DEFEAT);
+        Log.Info(LOG_BOSS_BURST);
+        Jolt(mBossShakeSeconds, mBossShakeAmplitude);
+    }
+
+    /// <summary>The enemy's size in world units: the larger side of its collider's box (1 without one).</summary>
+    private static float SizeOf(SceneObject? enemy)
+    {
+        Collider2D? collider = enemy?.GetComponent<Collider2D>();
+        if (collider == null)
+        {
+            return 1f;
+        }
+        Vector2 size = collider.Bounds.Size;
+        return Math.Max(size.X, size.Y);
     }
 
     private static void OnItemCollected(in GameEvent e)

@@ -10,16 +10,24 @@ public sealed class SpriteFlash : Component
 {
     public const float DEFAULT_DURATION = 0.12f;
 
+    /// <summary>A kill's flash: white for one frame of game time (held white through a hit pause).</summary>
+    public const float KILL_DURATION = 1f / 60f;
+
     public float mDuration = DEFAULT_DURATION;
 
     private float mLeft;
+    private float mLength = DEFAULT_DURATION;
     private readonly List<SpriteRenderer> mRenderers = new();
 
     /// <summary>Lights the object's sprites up (found again each time: a boss may grow parts).</summary>
-    public void Flash(float strength = 1f)
+    public void Flash(float strength = 1f) => Flash(strength, mDuration);
+
+    /// <summary>Lights the object's sprites up for <paramref name="seconds"/> of game time.</summary>
+    public void Flash(float strength, float seconds)
     {
         SceneObject.GetComponentsInChildren(mRenderers);
-        mLeft = mDuration;
+        mLength = Math.Max(1e-4f, seconds);
+        mLeft = mLength;
         Apply(strength);
     }
 
@@ -32,7 +40,7 @@ public sealed class SpriteFlash : Component
             return;
         }
         mLeft -= Time.DeltaTime;
-        Apply(Math.Max(0f, mLeft / mDuration));
+        Apply(Math.Max(0f, mLeft / mLength));
     }
 
     private void Apply(float amount)

@@ -5,8 +5,8 @@ using PolygonSiege.Engine;
 namespace PolygonSiege.Game;
 
 /// <summary>
-/// The settings only the desktop game has (how it is controlled, the screen's shake and
-/// flashes), kept in "desktopSettings.json" beside the save file so that "gameState.dat"
+/// The settings only the desktop game has (how it is controlled, the screen's shake,
+/// flashes and hit pause), kept in "desktopSettings.json" beside the save file so that "gameState.dat"
 /// stays exactly as the phone game writes it. A missing, damaged or odd file gives the
 /// defaults (one log line says why); an unknown field is ignored, a bad one takes its default.
 /// When no data folder can be used the settings live in memory only.
@@ -41,6 +41,9 @@ public class DesktopSettings
 
     /// <summary>The screen may flash on hits and explosions.</summary>
     public bool flashes = true;
+
+    /// <summary>A kill may hold the game still for a moment (and a boss's defeat slow it down).</summary>
+    public bool hitPause = true;
 
     /// <summary>The file's place: the data folder + "desktopSettings.json"; none when there is no usable data folder.</summary>
     public static string? FilePath
@@ -154,6 +157,12 @@ public class DesktopSettings
                         bad.Add(field.Name);
                     }
                     break;
+                case nameof(hitPause):
+                    if (!TryGetBool(field.Value, ref settings.hitPause))
+                    {
+                        bad.Add(field.Name);
+                    }
+                    break;
             }
         }
         if (bad.Count > 0)
@@ -185,6 +194,7 @@ public class DesktopSettings
             w.WriteNumber(nameof(controlScheme), controlScheme);
             w.WriteBoolean(nameof(screenShake), screenShake);
             w.WriteBoolean(nameof(flashes), flashes);
+            w.WriteBoolean(nameof(hitPause), hitPause);
             w.WriteEndObject();
         }
         buffer.Write(Encoding.UTF8.GetBytes("\n"));

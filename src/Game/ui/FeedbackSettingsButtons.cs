@@ -3,30 +3,37 @@ using PolygonSiege.Engine;
 namespace PolygonSiege.Game;
 
 /// <summary>
-/// The settings screen's screen shake and flashes rows: each switches a piece of the play
-/// feedback on or off in the desktop settings (saved with the rest when leaving the screen).
+/// The settings screen's screen shake, flashes and hit pause rows: each switches a piece of the
+/// play feedback on or off in the desktop settings (saved with the rest when leaving the screen).
 /// </summary>
 public sealed class FeedbackSettingsButtons : Component
 {
     public const string KEY_SHAKE = "settings_screen_shake";
     public const string KEY_FLASHES = "settings_flashes";
+    public const string KEY_HIT_PAUSE = "settings_hit_pause";
 
     public Button? shakeOnButton;
     public Button? shakeOffButton;
     public Button? flashesOnButton;
     public Button? flashesOffButton;
+    public Button? hitPauseOnButton;
+    public Button? hitPauseOffButton;
 
     protected override void OnStart() => ShowChoices();
 
-    public void OnClickShakeOn() => Set(shake: true, flashes: null);
+    public void OnClickShakeOn() => Set(shake: true);
 
-    public void OnClickShakeOff() => Set(shake: false, flashes: null);
+    public void OnClickShakeOff() => Set(shake: false);
 
-    public void OnClickFlashesOn() => Set(shake: null, flashes: true);
+    public void OnClickFlashesOn() => Set(flashes: true);
 
-    public void OnClickFlashesOff() => Set(shake: null, flashes: false);
+    public void OnClickFlashesOff() => Set(flashes: false);
 
-    private void Set(bool? shake, bool? flashes)
+    public void OnClickHitPauseOn() => Set(hitPause: true);
+
+    public void OnClickHitPauseOff() => Set(hitPause: false);
+
+    private void Set(bool? shake = null, bool? flashes = null, bool? hitPause = null)
     {
         DesktopSettings? settings = GameState.sInstance?.desktopSettings;
         if (settings == null)
@@ -35,6 +42,7 @@ public sealed class FeedbackSettingsButtons : Component
         }
         settings.screenShake = shake ?? settings.screenShake;
         settings.flashes = flashes ?? settings.flashes;
+        settings.hitPause = hitPause ?? settings.hitPause;
         ShowChoices();
     }
 
@@ -43,5 +51,6 @@ public sealed class FeedbackSettingsButtons : Component
         DesktopSettings settings = DesktopSettings.Current;
         SettingsButtonActions.ShowChoice(shakeOnButton, shakeOffButton, settings.screenShake);
         SettingsButtonActions.ShowChoice(flashesOnButton, flashesOffButton, settings.flashes);
+        SettingsButtonActions.ShowChoice(hitPauseOnButton, hitPauseOffButton, settings.hitPause);
     }
 }

@@ -6,7 +6,9 @@ namespace PolygonSiege.Game;
 
 /// <summary>
 /// Floating messages that fade out by themselves: damage numbers, bonus points, upgrade texts,
-/// tutorial hints and the stage intro text.
+/// tutorial hints and the stage intro text. A short message is kept whole inside the window
+/// (<see cref="MessagePlacement"/>); damage numbers are drawn larger and stack upward over the
+/// ones still showing at their place.
 /// </summary>
 public sealed class TemporaryMessageController : Component
 {
@@ -14,6 +16,9 @@ public sealed class TemporaryMessageController : Component
     private const float MIN_ALPHA = 0.05f;
 
     public static TemporaryMessageController? sInstance;
+
+    /// <summary>How much larger than their font size damage numbers are drawn.</summary>
+    public const float DAMAGE_DRAW_SCALE = 1.5f;
 
     /// <summary>A screen-space text element; its label's anchors follow the message's point.</summary>
     public SceneObject? shortTextPrefab;
@@ -36,7 +41,7 @@ public sealed class TemporaryMessageController : Component
             return;
         }
         StartRoutine(DisplayTemporaryMessage(true, position, damage.ToString(CultureInfo.InvariantCulture),
-            new Vector4(1f, 0f, 0f, 1f), 0f, -0.1f, DamageSize(damage), 0f));
+            new Vector4(1f, 0f, 0f, 1f), 0f, -0.1f, DamageSize(damage), 0f, damageNumber: true));
     }
 
     /// <summary>log10 of the damage, at least 0.85 and at most 2.</summary>
@@ -88,7 +93,8 @@ public sealed class TemporaryMessageController : Component
         StartRoutine(DisplayTemporaryMessage(false, position, message, color, 0f, 0f, textSizeModifier, fadeDelay));
 
     private IEnumerator<Wait> DisplayTemporaryMessage(bool shortMessage, Vector2 position, string message, Vector4 color,
-        float xDisplacement, float yDisplacement, float textSizeModifier, float fadeDelay, string? key = null)
+        float xDisplacement, float yDisplacement, float textSizeModifier, float fadeDelay, string? key = null,
+        bool damageNumber = false)
     {
         Vector3 viewport3 = Camera.Main.WorldToViewportPoint(new Vector3(position.X, position.Y, 0f));
         var viewport = new Vector2(viewport3.X, viewport3.Y);
@@ -116,10 +122,17 @@ public sealed class TemporaryMessageController : Component
         label.Color = color;
         label.FontSize = (float)Math.Round(label.FontSize * textSizeModifier);
         RectTransform? rect = label.GetComponent<RectTransform>();
+        Vector2 offset = Vector2.Zero;
         if (shortMessage && rect != null)
         {
             rect.AnchorMin = viewport;
             rect.AnchorMax = viewport;
+            if (damageNumber)
+            {
+                label.Transform.LocalScale = new Vector3(DAMAGE_DRAW_SCALE, DAMAGE_DRAW_SCALE, 1f);
+                offset = MessagePlacement.StackDamage(clone, label, rect);
+            }
+            rect.AnchoredPosition = MessagePlacement.KeepInside(label, rect, offset);
         }
         Vector3 world = clone.Transform.Position;
         if (Log.IsDebugOn)
@@ -153,6 +166,7 @@ public sealed class TemporaryMessageController : Component
                 }
                 rect.AnchorMin = viewport;
                 rect.AnchorMax = viewport;
+                rect.AnchoredPosition = MessagePlacement.KeepInside(label, rect, offset);
             }
             yield return Wait.Frame;
             t += Time.DeltaTime / FADE_DURATION;

@@ -60,6 +60,45 @@ public sealed class RoutineTests : EngineTest
         Assert.True(game.IsDone);
     }
 
+    public static TheoryData<string, (float Seconds, float Scale)[], int, int[]> Holds => new()
+    {
+        // what, the holds asked for in one frame, a pause in frames after 2 held frames, game time per running frame (in hundredths of a frame)
+        { "a stop of 3 frames", [(3f / 60f, 0f)], 0, [0, 0, 0, 100, 100] },
+        { "a slow motion", [(4f / 60f, 0.25f)], 0, [25, 25, 25, 25, 100] },
+        { "a longer stop lengthens a stop", [(2f / 60f, 0f), (4f / 60f, 0f)], 0, [0, 0, 0, 0, 100] },
+        { "a stop is not weakened by a slow motion", [(3f / 60f, 0f), (6f / 60f, 0.5f)], 0, [0, 0, 0, 100, 100] },
+        { "a stop overrides a slow motion", [(6f / 60f, 0.5f), (2f / 60f, 0f)], 0, [0, 0, 100, 100] },
+        { "a pause neither ends nor lengthens a stop", [(4f / 60f, 0f)], 30, [0, 0, 0, 0, 100] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void AHoldStopsOrSlowsGameTimeForItsRunningFramesBesideTheTimeScale(string what, (float Seconds, float Scale)[] holds,
+        int pauseFrames, int[] expected)
+    {
+        foreach ((float seconds, float scale) in holds)
+        {
+            Time.Hold(seconds, scale);
+        }
+        var run = new List<int>();
+        for (int i = 0; run.Count < expected.Length; i++)
+        {
+            if (i == 2 && pauseFrames > 0)
+            {
+                // The pause screen's time scale: frames go by, the hold waits.
+                Time.TimeScale = 0f;
+                mHost.RunFrames(pauseFrames);
+                Time.TimeScale = 1f;
+            }
+            float before = Time.GameTime;
+            mHost.Step();
+            run.Add((int)MathF.Round((Time.GameTime - before) * 6000f));
+        }
+        Assert.True(expected.SequenceEqual(run), what + ": " + string.Join(" ", run));
+        Assert.Equal(0f, Time.HoldLeft);
+        Assert.Equal(1f, Time.HoldScale);
+    }
+
     [Fact]
     public void ResumesInStartOrder()
     {

@@ -88,6 +88,97 @@ public sealed class PlayFeedbackTests : StageTest
         Assert.NotNull(spawner);
     }
 
+    private static readonly string[] KILL_FEEDBACK =
+    {
+        HitPause.LOG_KILL, PlayFeedback.LOG_KILL_BURST, PlayFeedback.LOG_SHAKE, PlayFeedback.LOG_POINTS,
+    };
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void A_kill_holds_the_game_flashes_bursts_shakes_and_sends_its_points_as_the_switches_allow(bool hitPause, bool flashes, bool shake)
+    {
+        LoadGame(0, SeenEnemy(30, 70));
+        DesktopSettings settings = GameState.sInstance!.desktopSettings;
+        (settings.hitPause, settings.flashes, settings.screenShake) = (hitPause, flashes, shake);
+        Health enemy = FirstEnemy();
+        SpriteRenderer body = enemy.GetComponent<SpriteRenderer>()!;
+        mHost.RunSeconds(0.3f);
+
+        Log.Info("Kill comes");
+        enemy.TakeDamage(enemy.mHealth, false);
+        mHost.Step();
+        var expected = new List<string> { "Kill comes" };
+        expected.AddRange(KILL_FEEDBACK.Where(l => l == HitPause.LOG_KILL ? hitPause : l != PlayFeedback.LOG_SHAKE || shake));
+        Assert.Equal(expected, mLog.Select(l => l.Text).SkipWhile(t => t != "Kill comes").Where(t => t == "Kill comes" || KILL_FEEDBACK.Contains(t)));
+        Assert.Equal(flashes ? 1f : 0f, body.Flash);
+
+        // The hold: game time stands still for the next frames (about 50 ms), then runs on.
+        float before = Time.GameTime;
+        mHost.RunFrames(3);
+        Assert.Equal(hitPause, Time.GameTime == before);
+        Assert.Equal(flashes && hitPause, body.Flash == 1f);
+        mHost.RunFrames(2);
+        Assert.True(Time.GameTime > before);
+        Assert.Equal(0f, body.Flash);
+        Assert.Equal(0f, Time.HoldLeft);
+    }
+
+    [Fact]
+    public void A_kills_points_rise_then_fly_into_the_score_counter()
+    {
+        LoadGame(0, SeenEnemy(30, 70));
+        Health enemy = FirstEnemy();
+        enemy.TakeDamage(enemy.mHealth, false);
+        mHost.Step();
+        TextLabel points = World.FindAllOfType<TextLabel>().Single(l => l.Text == "+70");
+        Rect2 score = World.Find("score")!.GetComponent<TextLabel>()!.GetScreenRect();
+        float startDistance = Vector2.Distance(points.GetScreenRect().Center, score.Center);
+        mHost.RunGameSeconds(PointsFlight.RISE_SECONDS + PointsFlight.FLIGHT_SECONDS * 0.9f);
+        Assert.True(points.IsAlive() && points.Text == "+70");
+        Assert.True(Vector2.Distance(points.GetScreenRect().Center, score.Center) < startDistance * 0.3f, "the points near the counter");
+        mHost.RunGameSeconds(PointsFlight.FLIGHT_SECONDS * 0.2f);
+        Assert.DoesNotContain(World.FindAllOfType<TextLabel>(), l => l.Text == "+70");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bosss_defeat_stops_the_game_then_slows_it_and_bursts_large(bool hitPause)
+    {
+        LoadGame(0, SeenEnemy(30, 70));
+        GameState.sInstance!.desktopSettings.hitPause = hitPause;
+        Health enemy = FirstEnemy();
+        HitPause pause = World.FindOfType<HitPause>()!;
+        Events.Publish(GameEventCodes.EVENT_BOSS_ENDED, enemy.SceneObject, null, 0, Vector2.Zero);
+        mHost.Step();
+        Assert.Equal(hitPause, Logged(HitPause.LOG_BOSS));
+        Assert.True(Logged(PlayFeedback.LOG_BOSS_BURST));
+        ParticleEffect shards = World.FindAllOfType<ParticleEffect>().Where(p => p.SceneObject.Name.StartsWith("feedback-burst", StringComparison.Ordinal))
+            .OrderByDescending(p => p.BurstCount).First();
+        Assert.True(shards.BurstCount >= 100);
+
+        // Still for the stop, slow for the slow motion, then at full speed.
+        var gameTimePerFrame = new List<float>();
+        for (int i = 0; i < 120; i++)
+        {
+            float before = Time.GameTime;
+            mHost.Step();
+            gameTimePerFrame.Add((Time.GameTime - before) * 60f);
+        }
+        int stopFrames = (int)MathF.Round(pause.mBossStopSeconds * 60f);
+        int slowFrames = (int)MathF.Round(pause.mBossSlowSeconds * 60f);
+        float[] expected = hitPause
+            ? Enumerable.Repeat(0f, stopFrames).Concat(Enumerable.Repeat(pause.mBossSlowScale, slowFrames)).Concat(Enumerable.Repeat(1f, 120)).Take(120).ToArray()
+            : Enumerable.Repeat(1f, 120).ToArray();
+        // One frame of the slow motion may fall on either side of its start.
+        int differing = expected.Zip(gameTimePerFrame, (a, b) => MathF.Abs(a - b) > 0.01f).Count(d => d);
+        Assert.True(differing <= 2, "game time per frame: " + string.Join(" ", gameTimePerFrame.Select(v => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture))));
+    }
+
     [Fact]
     public void With_flashes_off_a_hit_leaves_the_enemy_as_it_is()
     {

@@ -97,10 +97,10 @@ public sealed class BossPhaseTests : BossTest
         mHost.Step();
         Assert.False(bullet.IsAlive());
 
-        mHost.RunSeconds(1.9f);
+        mHost.RunGameSeconds(1.9f);
         Assert.Null(RecoveryItem());
         Assert.Equal(1, GameState.sInstance!.GetCurrentStage());
-        mHost.RunSeconds(0.2f);
+        mHost.RunGameSeconds(0.2f);
         SceneObject item = RecoveryItem()!;
         Assert.NotNull(item);
         Assert.Equal(new Vector3(diedAt.X, diedAt.Y, 0f), item.Transform.Position);
@@ -132,7 +132,7 @@ public sealed class BossPhaseTests : BossTest
         }
         Assert.Equal(8, kills);
         Assert.False(BarsShown);
-        mHost.RunSeconds(2.1f);
+        mHost.RunGameSeconds(2.1f);
         Assert.NotNull(RecoveryItem());
         Assert.Equal(1, GameState.sInstance!.GetCurrentStage());
     }
@@ -146,7 +146,7 @@ public sealed class BossPhaseTests : BossTest
         boss.TakeDamage(boss.mHealth, false);
         Assert.False(BarsShown);
         Assert.False(spawner.IsEndingPlaying);
-        mHost.RunSeconds(2.1f);
+        mHost.RunGameSeconds(2.1f);
         Assert.True(spawner.IsEndingPlaying);
         Assert.True(Logged("Game completed"));
         Assert.Null(RecoveryItem());

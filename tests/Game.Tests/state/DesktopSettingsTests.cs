@@ -20,9 +20,11 @@ public class DesktopSettingsTests : StateTest
         Assert.Equal(DesktopSettings.CONTROLS_AUTOMATIC, state.desktopSettings.controlScheme);
         Assert.True(state.desktopSettings.screenShake);
         Assert.True(state.desktopSettings.flashes);
+        Assert.True(state.desktopSettings.hitPause);
 
         state.desktopSettings.controlScheme = DesktopSettings.CONTROLS_GAMEPAD;
         state.desktopSettings.flashes = false;
+        state.desktopSettings.hitPause = false;
         state.Save();
 
         Assert.Equal(SaveFile.Encode(ReadSave()), File.ReadAllBytes(SavePath));
@@ -32,6 +34,7 @@ public class DesktopSettingsTests : StateTest
         Assert.Equal(DesktopSettings.CONTROLS_GAMEPAD, again.desktopSettings.controlScheme);
         Assert.True(again.desktopSettings.screenShake);
         Assert.False(again.desktopSettings.flashes);
+        Assert.False(again.desktopSettings.hitPause);
         Assert.DoesNotContain(mLog, l => l.Level != LogLevel.INFO && l.Text.Contains("desktop settings"));
     }
 
@@ -92,10 +95,12 @@ public class DesktopSettingsTests : StateTest
     }
 
     [Theory]
-    [InlineData("{\"controlScheme\": 9, \"screenShake\": false}", DesktopSettings.CONTROLS_AUTOMATIC, false, true)]
-    [InlineData("{\"controlScheme\": \"1\", \"flashes\": 0}", DesktopSettings.CONTROLS_AUTOMATIC, true, true)]
-    [InlineData("{\"controlScheme\": 1.5, \"flashes\": false, \"volume\": 3}", DesktopSettings.CONTROLS_AUTOMATIC, true, false)]
-    public void AFieldThatCannotBeUsedTakesItsDefaultAndTheOthersAreKept(string text, int scheme, bool shake, bool flashes)
+    [InlineData("{\"controlScheme\": 9, \"screenShake\": false}", DesktopSettings.CONTROLS_AUTOMATIC, false, true, true)]
+    [InlineData("{\"controlScheme\": \"1\", \"flashes\": 0}", DesktopSettings.CONTROLS_AUTOMATIC, true, true, true)]
+    [InlineData("{\"controlScheme\": 1.5, \"flashes\": false, \"volume\": 3}", DesktopSettings.CONTROLS_AUTOMATIC, true, false, true)]
+    [InlineData("{\"hitPause\": false, \"screenShake\": \"no\"}", DesktopSettings.CONTROLS_AUTOMATIC, true, true, false)]
+    [InlineData("{\"hitPause\": 0, \"flashes\": false}", DesktopSettings.CONTROLS_AUTOMATIC, true, false, true)]
+    public void AFieldThatCannotBeUsedTakesItsDefaultAndTheOthersAreKept(string text, int scheme, bool shake, bool flashes, bool hitPause)
     {
         WriteSettings(text);
         GameState state = StartGameState();
@@ -103,6 +108,7 @@ public class DesktopSettingsTests : StateTest
         Assert.Equal(scheme, state.desktopSettings.controlScheme);
         Assert.Equal(shake, state.desktopSettings.screenShake);
         Assert.Equal(flashes, state.desktopSettings.flashes);
+        Assert.Equal(hitPause, state.desktopSettings.hitPause);
         Assert.Single(mLog, l => l.Text.StartsWith("Desktop settings with unusable values", StringComparison.Ordinal));
     }
 

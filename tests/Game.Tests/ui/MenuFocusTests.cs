@@ -120,12 +120,19 @@ public sealed class MenuFocusTests : MenuTest
             (KeyCode.DOWN, SettingsScene.SHAKE_ON_BUTTON),
             (KeyCode.RIGHT, SettingsScene.SHAKE_OFF_BUTTON),
             (KeyCode.DOWN, SettingsScene.FLASHES_OFF_BUTTON),
+            (KeyCode.DOWN, SettingsScene.HIT_PAUSE_OFF_BUTTON),
+        };
+        Walk(walk);
+        Key(KeyCode.ENTER);
+        Assert.False(GameState.sInstance!.desktopSettings.hitPause);
+        Walk(new[]
+        {
             (KeyCode.DOWN, SettingsScene.BACK_BUTTON),
+            (KeyCode.UP, SettingsScene.HIT_PAUSE_ON_BUTTON),
             (KeyCode.UP, SettingsScene.FLASHES_ON_BUTTON),
             (KeyCode.UP, SettingsScene.SHAKE_ON_BUTTON),
             (KeyCode.UP, SettingsScene.CONTROLS_BUTTON),
-        };
-        Walk(walk);
+        });
         Key(KeyCode.ENTER);
         Assert.Equal(DesktopSettings.CONTROLS_TOUCH, GameState.sInstance!.desktopSettings.controlScheme);
     }
@@ -156,8 +163,8 @@ public sealed class MenuFocusTests : MenuTest
         {
             (KeyCode.RIGHT, back),
             (KeyCode.LEFT, back),
-            (KeyCode.UP, SettingsScene.FLASHES_ON_BUTTON),
-            (KeyCode.RIGHT, SettingsScene.FLASHES_OFF_BUTTON),
+            (KeyCode.UP, SettingsScene.HIT_PAUSE_ON_BUTTON),
+            (KeyCode.RIGHT, SettingsScene.HIT_PAUSE_OFF_BUTTON),
             (KeyCode.DOWN, back),
         });
     }

@@ -404,7 +404,7 @@ public sealed class BossHealthTests : BossTest
             PlayerScore);
         Assert.Equal(10, hepta.mHealth);
         Assert.True(charge.IsStopped);
-        mHost.RunSeconds(2f);
+        mHost.RunGameSeconds(2f);
         Assert.False(hepta.IsAlive());
     }
 }

@@ -12,11 +12,26 @@ public abstract class UIGraphic : Component
     [RuntimeField]
     public Vector4 StateTint = Vector4.One;
 
+    /// <summary>
+    /// A fade beside the colour that code sets (a HUD piece faded while something passes under
+    /// it), multiplied into the alpha when drawn (run-time only).
+    /// </summary>
+    [RuntimeField]
+    public float Fade = 1f;
+
     /// <summary>The colour the graphic is given by its template or code.</summary>
     public abstract Vector4 BaseColor { get; }
 
-    /// <summary>The colour to draw with: the base colour times the state tint.</summary>
-    public Vector4 DrawColor => BaseColor * StateTint;
+    /// <summary>The colour to draw with: the base colour times the state tint, its alpha times the fade.</summary>
+    public Vector4 DrawColor
+    {
+        get
+        {
+            Vector4 c = BaseColor * StateTint;
+            c.W *= Fade;
+            return c;
+        }
+    }
 
     /// <summary>The rectangle hit tests use, in screen pixels.</summary>
     public Rect2 GetScreenRect() => mSceneObject == null

@@ -18,6 +18,12 @@ public static class GameScene
     public static readonly Vector4 TITLE_COLOR = new(1f, 0.85f, 0.4f, 1f);
     public static readonly Vector4 BACKGROUND_COLOR = new(0.04f, 0.05f, 0.1f, 1f);
 
+    /// <summary>The HUD's dark panel behind the bars, which fades while something passes under it.</summary>
+    public const string HUD_PLATE = "hud-plate";
+
+    /// <summary>How much of a title shows while the fight passes under it (its place is fixed: the fight must show through).</summary>
+    public const float TITLE_FADED_ALPHA = 0.4f;
+
     // Canvas orders: the HUD and score above the world, the titles above them, the fade on top.
     private const int ORDER_SCORE = 10;
     private const int ORDER_HURT_FLASH = 18;
@@ -44,6 +50,8 @@ public static class GameScene
 
         SceneObject hud = PlayerTemplates.BuildHud(guy);
         scene.Add(hud);
+        // The HUD's panel, the score and the titles fade while the fight passes under them.
+        hud.AddComponent<HudFade>(f => f.mArea = hud.Transform.Find(HUD_PLATE)?.SceneObject.GetComponent<RectTransform>());
         SceneObject bossBars = BossBarHud.Build(out SceneObject bossHealthBarFg);
         scene.Add(bossBars);
 
@@ -58,10 +66,22 @@ public static class GameScene
             d.Outline = true;
         });
         best.SceneObject.AddComponent<DropShadow>(d => d.EffectColor = new Vector4(0f, 0f, 0f, 0.8f));
+        score.SceneObject.AddComponent<HudFade>(f => f.mText = score);
+        best.SceneObject.AddComponent<HudFade>(f => f.mText = best);
 
         SceneObject titles = MainMenuScene.AddCanvas(scene, "canvas-titles", ORDER_TITLES);
         SceneObject stageTitle = TitleContainer(titles, "stage-title", new Vector2(900f, 120f), 72f);
         SceneObject waveTitle = TitleContainer(titles, "wave-title", new Vector2(700f, 100f), 60f);
+        foreach (SceneObject title in new[] { stageTitle, waveTitle })
+        {
+            TextLabel text = title.GetComponent<TextLabel>()!;
+            title.AddComponent<HudFade>(f =>
+            {
+                f.mText = text;
+                f.mFadedAlpha = TITLE_FADED_ALPHA;
+                f.mGuyToo = false;
+            });
+        }
 
         StageStatsController stats = StageStatsPanel.Build(scene);
 

@@ -149,6 +149,7 @@ public static class PauseMenu
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
         rect.AnchoredPosition = new Vector2(-150f, 26f);
         label.SceneObject.AddComponent<DropShadow>(d => d.Outline = true);
+        label.SceneObject.AddComponent<HudFade>(f => f.mText = label);
         label.SceneObject.AddComponent<PausePrompt>(p =>
         {
             p.mLabel = label;

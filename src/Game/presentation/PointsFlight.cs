@@ -99,13 +99,6 @@ public static class PointsFlight
     }
 
     /// <summary>The middle of the counter's text, as a point of the viewport.</summary>
-    private static Vector2 CounterViewport(TextLabel counter)
-    {
-        Rect2 r = counter.GetScreenRect();
-        RectTransform? rect = counter.GetComponent<RectTransform>();
-        // The counter is right-aligned in its box: its digits end at the box's right edge.
-        float width = rect == null ? r.Width : Math.Min(r.Width, MessagePlacement.TextSize(counter, rect).X);
-        var centre = new Vector2(r.MaxX - width * 0.5f, r.Center.Y);
-        return centre / new Vector2(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
-    }
+    private static Vector2 CounterViewport(TextLabel counter) =>
+        MessagePlacement.TextRect(counter).Center / new Vector2(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
 }

@@ -18,6 +18,9 @@ public static class MessagePlacement
 
     private const int MAX_STACK = 12;
 
+    /// <summary>Pixels between stacked damage numbers (a frame's sinking of the older ones is within it).</summary>
+    private const float STACK_GAP = 3f;
+
     // The damage numbers showing, for the next one to stack on.
     private static readonly List<(Held<SceneObject> Clone, TextLabel Label, RectTransform Rect)> sDamage = new();
 
@@ -29,6 +32,32 @@ public static class MessagePlacement
         float width = Math.Min(line.X, rect.SizeDelta.X) * Math.Abs(scale.X);
         float height = line.Y * Math.Abs(scale.Y);
         return new Vector2(width + 2f * OUTLINE_PIXELS, height + 2f * OUTLINE_PIXELS);
+    }
+
+    /// <summary>
+    /// Where the label's text is drawn on the screen, in pixels: its measured size inside its
+    /// rectangle, placed by its alignment (what covers the field, not the whole box).
+    /// </summary>
+    public static Rect2 TextRect(TextLabel label)
+    {
+        Rect2 box = label.GetScreenRect();
+        Vector2 scale = label.GetDrawScale();
+        Vector2 line = TextLabel.sMeasureLine(label.Text, label.FontSize);
+        float width = Math.Min(box.Width, line.X * Math.Abs(scale.X) + 2f * OUTLINE_PIXELS);
+        float height = Math.Min(box.Height, line.Y * Math.Abs(scale.Y) + 2f * OUTLINE_PIXELS);
+        float minX = label.Alignment switch
+        {
+            TextLabel.ALIGN_LEFT => box.MinX,
+            TextLabel.ALIGN_RIGHT => box.MaxX - width,
+            _ => box.Center.X - width * 0.5f,
+        };
+        float minY = label.VerticalAlignment switch
+        {
+            TextLabel.VERTICAL_ALIGN_TOP => box.MaxY - height,
+            TextLabel.VERTICAL_ALIGN_BOTTOM => box.MinY,
+            _ => box.Center.Y - height * 0.5f,
+        };
+        return new Rect2(minX, minX + width, minY, minY + height);
     }
 
     /// <summary>The screen pixel of the label's anchors (both at one point of the screen).</summary>
@@ -76,7 +105,7 @@ public static class MessagePlacement
                 bool upOverlap = Math.Abs(at.Y - (anchor.Y + lift)) < (size.Y + other.Y) * 0.5f;
                 if (acrossOverlap && upOverlap)
                 {
-                    float above = at.Y - anchor.Y + (size.Y + other.Y) * 0.5f;
+                    float above = at.Y - anchor.Y + (size.Y + other.Y) * 0.5f + STACK_GAP;
                     covered = float.IsNaN(covered) ? above : Math.Max(covered, above);
                 }
             }

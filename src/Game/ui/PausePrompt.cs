@@ -4,7 +4,8 @@ namespace PolygonSiege.Game;
 
 /// <summary>
 /// The corner of the play field that says how to pause: "P" on the keyboard, "Start" once a
-/// gamepad plays. Hidden while the game is paused, the play field takes no input or the demo plays.
+/// gamepad plays. Hidden while the game is paused, the play field takes no input or the demo plays;
+/// once shown it fades away after a few seconds of play, and shows again after the next pause.
 /// </summary>
 public sealed class PausePrompt : Component
 {
@@ -15,11 +16,20 @@ public sealed class PausePrompt : Component
     public TextLabel? mLabel;
     public ShooterInputHandler? mInputHandler;
 
+    /// <summary>Real seconds of play the hint stays, and how long it takes to fade then.</summary>
+    public float mVisibleSeconds = 6f;
+    public float mFadeSeconds = 1.5f;
+
     private bool mPad;
+    private float mShownSeconds;
+    private float mAlpha = -1f;
     private int mLanguage = -1;
 
     /// <summary>The prompt shows the gamepad's button (tests read it).</summary>
     public bool ShowsPad => mPad;
+
+    /// <summary>How much of the hint shows: 1 until it has been shown a few seconds, then down to 0.</summary>
+    public float Visibility => Math.Clamp(1f - (mShownSeconds - mVisibleSeconds) / Math.Max(1e-3f, mFadeSeconds), 0f, 1f);
 
     protected override void OnStart() => Refresh(force: true);
 
@@ -46,5 +56,11 @@ public sealed class PausePrompt : Component
         {
             mLabel.Enabled = shown;
         }
+        if (mAlpha < 0f)
+        {
+            mAlpha = mLabel.Color.W;
+        }
+        mShownSeconds = shown ? mShownSeconds + Time.UnscaledDeltaTime : 0f;
+        mLabel.SetAlpha(mAlpha * Visibility);
     }
 }

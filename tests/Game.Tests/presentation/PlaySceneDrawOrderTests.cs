@@ -124,5 +124,66 @@ public sealed class PlaySceneDrawOrderTests : StageTest
         }
     }
 
+    /// <summary>The pieces of the screen's furniture that fade while the fight passes under them, by the object carrying the fade.</summary>
+    private static readonly string[] FADING = { "hud", "score", "best-score", PauseMenu.PROMPT, "wave-title" };
+
+    private static SceneObject Passing(string what, Vector2 at) => what switch
+    {
+        "enemy" => World.Clone(InertEnemy(), new Vector3(at, 0f)),
+        "mine" => World.Clone(CombatTemplates.BuildMine(), new Vector3(at, 0f)),
+        "enemy bullet" => World.Clone(CombatTemplates.BuildEnemyBullet(), new Vector3(at, 0f)),
+        _ => throw new ArgumentException(what),
+    };
+
+    [Theory]
+    [InlineData("enemy", "hud", true)]
+    [InlineData("mine", "hud", true)]
+    [InlineData("enemy bullet", "score", true)]
+    [InlineData("guy", "hud", true)]
+    [InlineData("guy", PauseMenu.PROMPT, true)]
+    [InlineData("enemy", "wave-title", true)]
+    [InlineData("guy", "wave-title", false)]
+    public void The_hud_the_score_the_hint_and_the_titles_fade_while_the_fight_passes_under_them(string what, string under, bool fades)
+    {
+        LoadGame(0, InertEnemy());
+        mHost.Step();
+        SceneObject title = Spawner.mWaveTextContainer!;
+        title.SetActive(true);
+        title.GetComponent<TextLabel>()!.Text = "Wave   1";
+        mHost.Step();
+        HudFade piece = FadeOf(under);
+        Rect2 area = piece.mArea != null ? piece.mArea.GetScreenRect() : MessagePlacement.TextRect(piece.mText!);
+        Vector3 world = Camera.Main.ScreenToWorldPoint(new Vector3(area.Center, 0f));
+        Vector3 guyWasAt = Guy.Transform.Position;
+        SceneObject? passing = what == "guy" ? null : Passing(what, new Vector2(world.X, world.Y));
+        if (passing == null)
+        {
+            Guy.Transform.Position = world with { Z = guyWasAt.Z };
+        }
+        mHost.RunFrames(15);
+
+        foreach (string name in FADING)
+        {
+            HudFade fade = FadeOf(name);
+            float expected = name == under && fades ? fade.mFadedAlpha : 1f;
+            Assert.True(MathF.Abs(expected - fade.Alpha) < 0.01f, name + " shows " + fade.Alpha);
+            // Every graphic of the piece is drawn at its fade, its shadow too.
+            Assert.All(fade.SceneObject.GetComponentsInChildren<UIGraphic>(), g => Assert.Equal(fade.Alpha, g.Fade));
+        }
+
+        if (passing != null)
+        {
+            World.Destroy(passing);
+        }
+        else
+        {
+            Guy.Transform.Position = guyWasAt;
+        }
+        mHost.RunFrames(15);
+        Assert.All(FADING, name => Assert.Equal(1f, FadeOf(name).Alpha));
+    }
+
+    private static HudFade FadeOf(string name) => World.FindAllOfType<HudFade>(includeInactive: true).Single(f => f.SceneObject.Name == name);
+
     private static Rect2 ScreenRect(string name) => World.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
 }

@@ -46,6 +46,85 @@ public sealed class MessageTests : GameTest
         Assert.True(LoggedStartingWith("DisplayTemporaryMessage: 0,0"));
     }
 
+    private static bool Overlap(Rect2 a, Rect2 b) => a.MinX < b.MaxX && b.MinX < a.MaxX && a.MinY < b.MaxY && b.MinY < a.MaxY;
+
+    [Fact]
+    public void DamageNumbersOfOnePlaceStackUpwardInsteadOfCoveringEachOther()
+    {
+        var at = new Vector2(1f, 0.5f);
+        int[] hits = { 5, 10, 12, 90 };
+        foreach (int damage in hits)
+        {
+            TemporaryMessageController.sInstance!.DisplayDamage(at, damage);
+            mHost.RunFrames(4);
+        }
+        List<TextLabel> labels = Labels().OrderBy(l => Array.IndexOf(hits, int.Parse(l.Text, CultureInfo.InvariantCulture))).ToList();
+        Assert.Equal(hits.Length, labels.Count);
+        Vector3 viewport = Camera.Main.WorldToViewportPoint(new Vector3(at, 0f));
+        for (int i = 0; i < labels.Count; i++)
+        {
+            // Drawn half as large again as the font size the size factor gives, on the hit's own point.
+            Assert.Equal(TemporaryMessageController.DAMAGE_DRAW_SCALE, labels[i].GetDrawScale().X, 3);
+            Assert.Equal(viewport.X, labels[i].GetComponent<RectTransform>()!.AnchorMin.X, 4);
+            Rect2 text = MessagePlacement.TextRect(labels[i]);
+            for (int j = 0; j < i; j++)
+            {
+                Rect2 older = MessagePlacement.TextRect(labels[j]);
+                Assert.False(Overlap(text, older), labels[i].Text + " covers " + labels[j].Text + ": " + text + " " + older + " " + labels[i].GetComponent<RectTransform>()!.AnchoredPosition + " " + labels[j].GetComponent<RectTransform>()!.AnchoredPosition);
+                Assert.True(text.MinY >= older.MaxY - 0.5f, labels[i].Text + " is above " + labels[j].Text);
+            }
+        }
+        // A number somewhere else starts on its own point.
+        TemporaryMessageController.sInstance!.DisplayDamage(new Vector2(-6f, -3f), 7);
+        TextLabel alone = Labels().Single(l => l.Text == "7");
+        Assert.Equal(Vector2.Zero, alone.GetComponent<RectTransform>()!.AnchoredPosition);
+    }
+
+    public static TheoryData<string, float, float> EdgePlaces => new()
+    {
+        { "damage", 0f, 5.6f },
+        { "damage", -9.95f, -5.6f },
+        { "bonus", 9.9f, 5.5f },
+        { "bonus", 0f, 5.62f },
+        { "info", -9.9f, 2f },
+        { "info", 9.9f, -5.6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgePlaces))]
+    public void AShortMessageAtTheWindowsEdgeIsDrawnWholeInsideIt(string kind, float x, float y)
+    {
+        var at = new Vector2(x, y);
+        TemporaryMessageController messages = TemporaryMessageController.sInstance!;
+        switch (kind)
+        {
+            case "damage":
+                messages.DisplayDamage(at, 1000);
+                break;
+            case "bonus":
+                messages.DisplayBonusPoints(at, 250);
+                break;
+            default:
+                messages.DisplayTutorialInfo(at, "Tap anywhere to shoot", big: true);
+                break;
+        }
+        TextLabel label = Assert.Single(Labels());
+        Vector3 viewport = Camera.Main.WorldToViewportPoint(new Vector3(at, 0f));
+        var window = new Rect2(0f, Screen.Width, 0f, Screen.Height);
+        for (int frame = 0; frame < 50 && label.IsAlive() && Labels().Count == 1; frame += 5)
+        {
+            Rect2 text = MessagePlacement.TextRect(label);
+            Assert.True(text.MinX >= window.MinX && text.MaxX <= window.MaxX && text.MinY >= window.MinY && text.MaxY <= window.MaxY,
+                kind + " drawn at " + text + " in frame " + frame);
+            mHost.RunFrames(5);
+        }
+        // The message keeps its point (its anchors); only its offset from them moved it in.
+        if (kind == "info")
+        {
+            Assert.Equal(viewport.X, label.GetComponent<RectTransform>()!.AnchorMin.X, 4);
+        }
+    }
+
     [Fact]
     public void AMessageTakenAwayEarlyLeavesTheNextOneInItsReusedTextAlone()
     {

@@ -385,6 +385,31 @@ public sealed class PauseScreenTests : MenuTest
     }
 
     [Fact]
+    public void ThePauseHintFadesAfterAFewSecondsOfPlayAndShowsAgainAfterAPause()
+    {
+        Play();
+        PausePrompt prompt = World.FindOfType<PausePrompt>()!;
+        TextLabel label = Named(PauseMenu.PROMPT).GetComponent<TextLabel>()!;
+        float shown = label.Color.W;
+        Assert.True(shown > 0.5f);
+        mHost.RunSeconds(prompt.mVisibleSeconds - 0.5f);
+        Assert.Equal(shown, label.Color.W);
+        mHost.RunSeconds(0.5f + prompt.mFadeSeconds * 0.5f);
+        Assert.InRange(label.Color.W, shown * 0.3f, shown * 0.7f);
+        mHost.RunSeconds(prompt.mFadeSeconds);
+        Assert.Equal(0f, label.Color.W);
+
+        mHost.KeyTap(KeyCode.P);
+        mHost.Step();
+        AssertPausedOnTheScreen();
+        mHost.KeyTap(KeyCode.P);
+        mHost.RunFrames(2);
+        AssertRunning();
+        Assert.True(label.Enabled);
+        Assert.Equal(shown, label.Color.W);
+    }
+
+    [Fact]
     public void ThePauseScreenWorksWithTheKeysAloneAndThePromptFollowsTheDevice()
     {
         Play();

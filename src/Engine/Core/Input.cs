@@ -11,11 +11,12 @@ namespace PolygonSiege.Engine;
 /// </summary>
 public static class Input
 {
-    /// <summary>What the player touched last: the mouse (or a finger), the keyboard, a gamepad.</summary>
+    /// <summary>What the player touched last: the mouse, the keyboard, a gamepad, a finger on a touch screen.</summary>
     public const int DEVICE_NONE = -1;
     public const int DEVICE_MOUSE = 0;
     public const int DEVICE_KEYBOARD = 1;
     public const int DEVICE_GAMEPAD = 2;
+    public const int DEVICE_TOUCH = 3;
 
     /// <summary>Stick deflection below this counts as the stick at rest.</summary>
     public const float STICK_DEAD_ZONE = 0.25f;
@@ -23,7 +24,8 @@ public static class Input
     /// <summary>A trigger pulled beyond this counts as its button held.</summary>
     public const float TRIGGER_THRESHOLD = 0.5f;
 
-    private const int KEY_COUNT = 256;
+    /// <summary>Key codes are below this.</summary>
+    public const int KEY_COUNT = 256;
 
     private static readonly Queue<(int Kind, Vector2 Position)> sQueue = new();
     private static readonly ButtonSet sKeys = new(KEY_COUNT);
@@ -48,6 +50,9 @@ public static class Input
     // Marks a pointer event queued by a script playing the game (the demo), not by the player.
     private const int SCRIPTED = 0x100;
 
+    // Marks a pointer event of a finger on a touch screen.
+    private const int TOUCHED = 0x200;
+
     /// <summary>The pointer went down this frame.</summary>
     public static bool PointerPressed { get; private set; }
 
@@ -65,7 +70,7 @@ public static class Input
     /// </summary>
     public static bool PointerKnown { get; private set; }
 
-    /// <summary>The back key (Esc, Backspace, a gamepad's B, the phone's back button) was pressed this frame.</summary>
+    /// <summary>The back key (a control bound to going back: Esc, Backspace, a gamepad's B; the phone's back button) was pressed this frame.</summary>
     public static bool BackPressed { get; private set; }
 
     /// <summary>The game's window lost the focus this frame (the player switched to another window).</summary>
@@ -92,6 +97,11 @@ public static class Input
     public static void QueueScriptedRelease(Vector2 screen) => sQueue.Enqueue((EVENT_RELEASE | SCRIPTED, screen));
 
     public static void QueueScriptedMove(Vector2 screen) => sQueue.Enqueue((EVENT_MOVE | SCRIPTED, screen));
+
+    /// <summary>A finger on a touch screen went down: the pointer's press, from the touch device.</summary>
+    public static void QueueTouchPress(Vector2 screen) => sQueue.Enqueue((EVENT_PRESS | TOUCHED, screen));
+
+    public static void QueueTouchRelease(Vector2 screen) => sQueue.Enqueue((EVENT_RELEASE | TOUCHED, screen));
 
     /// <summary>The pointer is down by a script's press.</summary>
     private static bool sPointerHeldByScript;
@@ -227,7 +237,8 @@ public static class Input
         {
             (int kind, Vector2 position) = sQueue.Dequeue();
             bool scripted = (kind & SCRIPTED) != 0;
-            kind &= ~SCRIPTED;
+            bool touched = (kind & TOUCHED) != 0;
+            kind &= ~(SCRIPTED | TOUCHED);
             if (!scripted && kind is not (EVENT_FOCUS_LOST or EVENT_PAD_CONNECTED or EVENT_PAD_STICKS or EVENT_PAD_TRIGGERS))
             {
                 PlayerActed = true;
@@ -237,7 +248,7 @@ public static class Input
                 case EVENT_PRESS:
                     if (!scripted)
                     {
-                        Used(DEVICE_MOUSE);
+                        Used(touched ? DEVICE_TOUCH : DEVICE_MOUSE);
                     }
                     PointerPosition = position;
                     PointerKnown = true;
@@ -275,10 +286,6 @@ public static class Input
                     if (sKeys.Down((int)position.X))
                     {
                         Used(DEVICE_KEYBOARD);
-                        if ((int)position.X is KeyCode.ESCAPE or KeyCode.BACKSPACE)
-                        {
-                            BackPressed = true;
-                        }
                     }
                     break;
                 case EVENT_KEY_UP:
@@ -297,10 +304,6 @@ public static class Input
                     if (sPadButtons.Down((int)position.X))
                     {
                         Used(DEVICE_GAMEPAD);
-                        if ((int)position.X == PadButton.B)
-                        {
-                            BackPressed = true;
-                        }
                     }
                     break;
                 case EVENT_PAD_UP:
@@ -341,6 +344,11 @@ public static class Input
                     }
                     break;
             }
+        }
+        // The keys and buttons bound to going back (Esc, Backspace and the pad's B as the game comes).
+        if (ActionMap.Active.IsPressedInAny(InputAction.BACK))
+        {
+            BackPressed = true;
         }
     }
 

@@ -155,6 +155,52 @@ public sealed class HeadlessHost
 
     public void PadSticks(Vector2 left, Vector2 right) => Input.QueuePadSticks(left, right);
 
+    /// <summary>A finger on a touch screen going down or up (the pointer, from the touch device).</summary>
+    public void TouchPress(Vector2 screen) => Input.QueueTouchPress(screen);
+
+    public void TouchRelease(Vector2 screen) => Input.QueueTouchRelease(screen);
+
+    // ----- actions, through the bindings in use (a scripted player plays as a desktop player) ----
+
+    /// <summary>Holds down the first button the active bindings give the action in a scheme; false when it has none.</summary>
+    public bool ActionDown(int scheme, int action) => QueueAction(scheme, action, down: true);
+
+    public bool ActionUp(int scheme, int action) => QueueAction(scheme, action, down: false);
+
+    private static bool QueueAction(int scheme, int action, bool down)
+    {
+        for (int slot = 0; slot < ActionMap.SLOTS; slot++)
+        {
+            int control = ActionMap.Active.Get(scheme, action, slot);
+            if (!InputControl.IsButton(control))
+            {
+                continue;
+            }
+            int code = InputControl.Code(control);
+            switch (InputControl.Kind(control))
+            {
+                case InputControl.KIND_KEY:
+                    (down ? (Action<int>)Input.QueueKeyDown : Input.QueueKeyUp)(code);
+                    break;
+                case InputControl.KIND_MOUSE:
+                    if (down)
+                    {
+                        Input.QueueMouseButtonDown(code, Input.PointerPosition);
+                    }
+                    else
+                    {
+                        Input.QueueMouseButtonUp(code, Input.PointerPosition);
+                    }
+                    break;
+                default:
+                    (down ? (Action<int>)Input.QueuePadButtonDown : Input.QueuePadButtonUp)(code);
+                    break;
+            }
+            return true;
+        }
+        return false;
+    }
+
     public void PadTriggers(float left, float right) => Input.QueuePadTriggers(left, right);
 
     // ----- the same in world units, through the main camera ---------------------------

@@ -4,8 +4,9 @@ namespace PolygonSiege.Engine;
 
 /// <summary>
 /// One focused button for the keys and the gamepad, shared with the mouse: the pointer moving
-/// onto a button focuses it, the arrows, the D-pad or the left stick move the focus to the
-/// nearest button that way, and Enter or the pad's A presses it as a click would (the pointer
+/// onto a button focuses it, the menu directions (the arrows, the D-pad as the game comes) or the
+/// left stick move the focus to the nearest button that way, and confirm (Enter or the pad's A)
+/// presses it as a click would (the pointer
 /// handlers see a down and an up; a clickable button then clicks). Only the buttons of the
 /// topmost canvas that has any take part, so an open dialog keeps the focus to itself. The
 /// focused button looks lit (<see cref="Button.FocusedTint"/>, <see cref="Button.FocusedScale"/>).
@@ -44,6 +45,12 @@ public static class UIFocus
     /// while it takes the input (the D-pad still moves the focus).
     /// </summary>
     public static bool LeftStickNavigates { get; set; } = true;
+
+    /// <summary>
+    /// The keys and the pad leave the focus alone (a page waiting for the key to bind to an action
+    /// takes them); the mouse still moves it.
+    /// </summary>
+    public static bool KeysSuspended { get; set; }
 
     /// <summary>Enter or the pad's A pressed the focused button this frame: that press is the button's, not the play field's.</summary>
     public static bool PressedThisFrame { get; private set; }
@@ -120,14 +127,14 @@ public static class UIFocus
             }
         }
 
-        int direction = PressedDirection();
+        int direction = KeysSuspended ? -1 : PressedDirection();
         if (direction >= 0 && sCandidates.Count > 0)
         {
             MoveFocus(direction);
             sFocusedByPointer = false;
         }
 
-        if ((Input.IsKeyPressed(KeyCode.ENTER) || Input.IsPadButtonPressed(PadButton.A)) && Focused is Button focused)
+        if (!KeysSuspended && ActionMap.Active.IsPressedInAny(InputAction.CONFIRM) && Focused is Button focused)
         {
             PressedThisFrame = true;
             Press(focused);
@@ -180,31 +187,19 @@ public static class UIFocus
         return sHeldDirection;
     }
 
-    private static bool Held(int direction) => direction switch
-    {
-        DIRECTION_UP => Input.IsKeyHeld(KeyCode.UP) || Input.IsPadButtonHeld(PadButton.DPAD_UP),
-        DIRECTION_DOWN => Input.IsKeyHeld(KeyCode.DOWN) || Input.IsPadButtonHeld(PadButton.DPAD_DOWN),
-        DIRECTION_LEFT => Input.IsKeyHeld(KeyCode.LEFT) || Input.IsPadButtonHeld(PadButton.DPAD_LEFT),
-        _ => Input.IsKeyHeld(KeyCode.RIGHT) || Input.IsPadButtonHeld(PadButton.DPAD_RIGHT),
-    };
+    private static bool Held(int direction) => ActionMap.Active.IsHeldInAny(MENU_ACTIONS[direction]);
+
+    /// <summary>The menu action of each DIRECTION_ code.</summary>
+    private static readonly int[] MENU_ACTIONS = { InputAction.MENU_UP, InputAction.MENU_DOWN, InputAction.MENU_LEFT, InputAction.MENU_RIGHT };
 
     private static int EdgeDirection()
     {
-        if (Input.IsKeyPressed(KeyCode.UP) || Input.IsPadButtonPressed(PadButton.DPAD_UP))
+        for (int direction = DIRECTION_UP; direction <= DIRECTION_RIGHT; direction++)
         {
-            return DIRECTION_UP;
-        }
-        if (Input.IsKeyPressed(KeyCode.DOWN) || Input.IsPadButtonPressed(PadButton.DPAD_DOWN))
-        {
-            return DIRECTION_DOWN;
-        }
-        if (Input.IsKeyPressed(KeyCode.LEFT) || Input.IsPadButtonPressed(PadButton.DPAD_LEFT))
-        {
-            return DIRECTION_LEFT;
-        }
-        if (Input.IsKeyPressed(KeyCode.RIGHT) || Input.IsPadButtonPressed(PadButton.DPAD_RIGHT))
-        {
-            return DIRECTION_RIGHT;
+            if (ActionMap.Active.IsPressedInAny(MENU_ACTIONS[direction]))
+            {
+                return direction;
+            }
         }
         if (Input.IsKeyPressed(KeyCode.TAB))
         {
@@ -439,6 +434,7 @@ public static class UIFocus
         sStickPushed = false;
         sFocusedByPointer = false;
         LeftStickNavigates = true;
+        KeysSuspended = false;
         sHeldDirection = -1;
         PressedThisFrame = false;
     }

@@ -135,6 +135,13 @@ public sealed class AutoPlayer : Component
         }
     }
 
+    private static AutoPlayer? sPlaying;
+
+    /// <summary>An auto player is playing: its scripted finger plays the touch scheme, whatever the settings say.</summary>
+    public static bool IsPlaying => sPlaying.IsAlive() && sPlaying!.IsActiveAndEnabled;
+
+    protected override void OnStart() => sPlaying = this;
+
     /// <summary>
     /// Gone with its scene (the demo over, the Guy fallen in the middle of a drag): the pointer
     /// it held is let go, or the next screen would find it still down.

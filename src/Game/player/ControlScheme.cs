@@ -4,21 +4,14 @@ namespace PolygonSiege.Game;
 
 /// <summary>
 /// Which control scheme plays: the one chosen in the desktop settings or, with the automatic
-/// choice, the one of the device the player used last. The touch scheme (the mouse as a finger)
-/// is where the automatic choice starts; the game's keys (moving, charging, fast mode) or the
-/// right mouse button bring the keyboard and mouse in, any use of a gamepad brings the gamepad,
-/// and a press right on the Guy (a touch gesture) goes back to touch.
+/// choice, the one of the device in use. On the desktop that is the keyboard and mouse from the
+/// start (a first click fires at once), and again after any key or mouse button; a gamepad's
+/// button or stick brings the gamepad; a finger on a touch screen brings touch. The demo's and
+/// the auto player's scripted finger always plays touch.
 /// </summary>
 public static class ControlScheme
 {
-    /// <summary>Keys that belong to the play field's keyboard scheme.</summary>
-    public static readonly int[] GAME_KEYS =
-    {
-        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UP, KeyCode.DOWN, KeyCode.LEFT, KeyCode.RIGHT,
-        KeyCode.SPACE, KeyCode.LEFT_SHIFT, KeyCode.RIGHT_SHIFT,
-    };
-
-    private static int sAutomaticChoice = DesktopSettings.CONTROLS_TOUCH;
+    private static int sAutomaticChoice = DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
     private static int sFrame = -1;
 
     static ControlScheme()
@@ -32,6 +25,10 @@ public static class ControlScheme
         get
         {
             Refresh();
+            if (AutoPlayer.IsPlaying || (GameState.sInstance.IsAlive() && GameState.sInstance!.IsDemoRunning()))
+            {
+                return DesktopSettings.CONTROLS_TOUCH;
+            }
             int chosen = DesktopSettings.Current.controlScheme;
             return chosen == DesktopSettings.CONTROLS_AUTOMATIC ? sAutomaticChoice : chosen;
         }
@@ -40,11 +37,14 @@ public static class ControlScheme
     /// <summary>On-screen prompts show the gamepad's buttons.</summary>
     public static bool UsesPadPrompts => Active == DesktopSettings.CONTROLS_GAMEPAD;
 
-    /// <summary>A touch gesture was made on the play field: with the automatic choice, touch plays from now on.</summary>
-    public static void OnTouchGesture()
+    /// <summary>The scheme the automatic choice has come to (whatever the settings say).</summary>
+    public static int AutomaticChoice
     {
-        Refresh();
-        sAutomaticChoice = DesktopSettings.CONTROLS_TOUCH;
+        get
+        {
+            Refresh();
+            return sAutomaticChoice;
+        }
     }
 
     /// <summary>Takes this frame's devices into the automatic choice (once a frame, whoever asks first).</summary>
@@ -59,29 +59,17 @@ public static class ControlScheme
         {
             return;
         }
-        if (Input.LastDevice == Input.DEVICE_GAMEPAD)
+        sAutomaticChoice = Input.LastDevice switch
         {
-            sAutomaticChoice = DesktopSettings.CONTROLS_GAMEPAD;
-            return;
-        }
-        if (Input.IsMouseButtonPressed(MouseButton.RIGHT) || Input.IsMouseButtonPressed(MouseButton.MIDDLE))
-        {
-            sAutomaticChoice = DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
-            return;
-        }
-        foreach (int key in GAME_KEYS)
-        {
-            if (Input.IsKeyPressed(key))
-            {
-                sAutomaticChoice = DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
-                return;
-            }
-        }
+            Input.DEVICE_GAMEPAD => DesktopSettings.CONTROLS_GAMEPAD,
+            Input.DEVICE_TOUCH => DesktopSettings.CONTROLS_TOUCH,
+            _ => DesktopSettings.CONTROLS_KEYBOARD_MOUSE,
+        };
     }
 
     private static void Reset()
     {
-        sAutomaticChoice = DesktopSettings.CONTROLS_TOUCH;
+        sAutomaticChoice = DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
         sFrame = -1;
     }
 }

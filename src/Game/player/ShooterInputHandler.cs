@@ -31,14 +31,6 @@ public class ShooterInputHandler : Component
 
     private const float RAD_TO_DEG = 57.29578f;
 
-    /// <summary>How far from the Guy the gamepad's reticle sits, in world units.</summary>
-    public const float PAD_AIM_DISTANCE = 3f;
-
-    /// <summary>A twin-stick aim this close to the Guy is pushed out beyond his halo, so it still shoots that way.</summary>
-    private const float AIM_MARGIN = 0.05f;
-
-    /// <summary>Seconds between the re-steerings of a controlled bullet while the shoot button is held.</summary>
-    public const float STEER_INTERVAL = 0.2f;
     private const string PARAM_MODE = "mode";
 
     /// <summary>The Guy: GuyHandler, Power, an animator with int "mode", a renderer, the charge glow.</summary>
@@ -100,11 +92,11 @@ public class ShooterInputHandler : Component
     private bool mShootingEnabled = true;
     private bool mMovingEnabled = true;
 
-    // The twin-stick schemes (keyboard and mouse, gamepad): the aim, the charge button held and the shot repeat.
+    // The desktop schemes, which play through the touch step's gestures, and where the one in use aims.
+    private readonly KeyboardMouseScheme mKeyboardMouse = new();
+    private readonly GamepadScheme mGamepad = new();
+    private TwinStickScheme? mScheme;
     private Vector2 mAimPoint;
-    private Vector2 mPadAimDirection = Vector2.UnitX;
-    private bool mCharging;
-    private float mNextRepeatAt;
 
     // Read-only views for the HUD, the tutorial and tests.
     public bool IsInputEnabled => mInputEnabled;
@@ -128,7 +120,7 @@ public class ShooterInputHandler : Component
 
     public Vector2 DesiredPosition => new(mDesiredPosX, mDesiredPosY);
 
-    /// <summary>Where a twin-stick scheme aims this frame: the mouse's cursor or the gamepad's reticle, in world units.</summary>
+    /// <summary>Where the play aims this frame: the touch, the mouse's cursor or the gamepad's reticle, in world units.</summary>
     public Vector2 AimPoint => mAimPoint;
 
     /// <summary>The gesture in progress: 0 none, 1 on the Guy, 2 on the halo, 3 shot, 4 drag, 5 steering.</summary>
@@ -219,127 +211,81 @@ public class ShooterInputHandler : Component
             touchUp = Input.PointerReleased && !ui;
             Vector3 world = Camera.Main.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f));
             touchPos = new Vector2(world.X, world.Y);
-            // A press right on the Guy is a touch gesture (a twin-stick player aims away from him).
-            if (touchDown && mPlayer != null && Vector2.Distance(touchPos, PlayerPosition()) <= mPlayerRange)
+            TwinStickScheme? scheme = SchemeOf(ControlScheme.Active);
+            if (scheme != mScheme)
             {
-                ControlScheme.OnTouchGesture();
+                SwitchScheme(scheme);
             }
-            int scheme = ControlScheme.Active;
-            if (scheme != DesktopSettings.CONTROLS_TOUCH)
+            if (scheme != null)
             {
-                DriveTwinStick(scheme == DesktopSettings.CONTROLS_GAMEPAD, touchPos);
+                if (!mPlayer.IsAlive() || !mGuyHandler.IsAlive())
+                {
+                    return;
+                }
+                scheme.Frame(this, touchPos, out touchDown, out touchUp, out touchPos);
+                mAimPoint = scheme.AimPoint;
+                HandleTouch(touchDown, touchUp, touchPos);
+                scheme.AfterStep(mGuyHandler!.GetCurrentBulletType());
+                if (scheme.HasAim)
+                {
+                    LookAtAim(touchPos);
+                }
                 return;
             }
             mAimPoint = touchPos;
-            mCharging = false;
         }
         HandleTouch(touchDown, touchUp, touchPos);
     }
 
-    // ----- the twin-stick schemes ---------------------------------------------------------
+    // ----- what the desktop schemes ask of the Guy -----------------------------------------
 
-    /// <summary>
-    /// One frame of the keyboard and mouse or the gamepad, made of the touch step's own gestures:
-    /// the Guy heads one frame's step along the movement keys or stick, a shot is a press and a
-    /// release at the aim in one frame (repeated at the weapon's pace while the button is held;
-    /// with a controlled bullet in flight it steers the bullet), a charge is a press held at the
-    /// aim until the charge button is let go, and fast mode is on while its button is held.
-    /// </summary>
-    private void DriveTwinStick(bool pad, Vector2 cursor)
+    public Vector2 GuyPosition => PlayerPosition();
+
+    /// <summary>The desktop scheme that plays a CONTROLS_ code; none for touch.</summary>
+    private TwinStickScheme? SchemeOf(int controls) => controls switch
     {
-        if (!mPlayer.IsAlive() || !mGuyHandler.IsAlive())
-        {
-            return;
-        }
-        Vector2 playerPos = PlayerPosition();
-        if (pad)
-        {
-            Vector2 stick = Input.PadRightStick;
-            if (stick.Length() >= Input.STICK_DEAD_ZONE)
-            {
-                mPadAimDirection = Vector2.Normalize(stick);
-            }
-            mAimPoint = playerPos + mPadAimDirection * PAD_AIM_DISTANCE;
-        }
-        else
-        {
-            mAimPoint = cursor;
-        }
-        Vector2 target = BeyondHalo(mAimPoint, playerPos);
+        DesktopSettings.CONTROLS_KEYBOARD_MOUSE => mKeyboardMouse,
+        DesktopSettings.CONTROLS_GAMEPAD => mGamepad,
+        _ => null,
+    };
 
-        bool fast = pad
-            ? Input.IsPadButtonHeld(PadButton.LEFT_SHOULDER) || Input.IsPadButtonHeld(PadButton.LEFT_STICK)
-            : Input.IsKeyHeld(KeyCode.LEFT_SHIFT) || Input.IsKeyHeld(KeyCode.RIGHT_SHIFT);
-        if (fast != (mPlayerMode == PLAYER_MODE_ACTIVE) && (mMovingEnabled || !fast) && !mCharging)
+    /// <summary>Another scheme takes over: a touch held by the old one is let go where it went down, as when input is switched off.</summary>
+    private void SwitchScheme(TwinStickScheme? scheme)
+    {
+        mScheme?.Reset();
+        mScheme = scheme;
+        if (mTouchDownPos.HasValue)
+        {
+            HandleTouch(false, true, mTouchDownPos.Value);
+        }
+    }
+
+    /// <summary>Fast mode on while its button is held, off when let go (not switched on while moving is blocked).</summary>
+    public void HoldFastMode(bool on)
+    {
+        if (on != (mPlayerMode == PLAYER_MODE_ACTIVE) && (mMovingEnabled || !on))
         {
             SwitchMode();
         }
+    }
 
-        Vector2 move = pad ? Input.PadLeftStick : KeyboardMove();
-        float amount = Math.Min(1f, move.Length());
-        if (mMovingEnabled && amount >= (pad ? Input.STICK_DEAD_ZONE : 0.01f) && mTouchDownState != TOUCH_DOWN_DRAG_MOVE)
+    /// <summary>
+    /// Heads the Guy one frame's step along <paramref name="direction"/> at <paramref name="amount"/>
+    /// (0 to 1) of his speed, split between the axes as every move of his is, so he stops where he
+    /// is the moment the movement ends. Nothing while moving is blocked or he is dragged.
+    /// </summary>
+    public void StepAlong(Vector2 direction, float amount)
+    {
+        float sum = MathF.Abs(direction.X) + MathF.Abs(direction.Y);
+        if (!mMovingEnabled || mTouchDownState == TOUCH_DOWN_DRAG_MOVE || sum <= 0f)
         {
-            // One frame's step, split between the axes as every move of the Guy is, so he stops
-            // where he is the moment the keys are let go.
-            float speed = mPlayerMode == PLAYER_MODE_ACTIVE ? mPlayerFullSpeed : mPlayerDragSpeed;
-            float step = speed * Time.DeltaTime * amount;
-            Vector2 offset = move / (MathF.Abs(move.X) + MathF.Abs(move.Y)) * step;
-            mDesiredPosX = playerPos.X + offset.X;
-            mDesiredPosY = playerPos.Y + offset.Y;
-        }
-
-        bool chargeHeld;
-        bool chargePressed;
-        bool shootPressed;
-        bool shootHeld;
-        if (pad)
-        {
-            chargeHeld = Input.IsPadButtonHeld(PadButton.LEFT_TRIGGER) || Input.IsPadButtonHeld(PadButton.A);
-            // An A that pressed a button (Resume on the pause screen) does not charge as well.
-            chargePressed = Input.IsPadButtonPressed(PadButton.LEFT_TRIGGER)
-                            || (Input.IsPadButtonPressed(PadButton.A) && !UIFocus.PressedThisFrame);
-            shootPressed = Input.IsPadButtonPressed(PadButton.RIGHT_TRIGGER);
-            shootHeld = Input.IsPadButtonHeld(PadButton.RIGHT_TRIGGER);
-        }
-        else
-        {
-            chargeHeld = Input.IsMouseButtonHeld(MouseButton.RIGHT) || Input.IsKeyHeld(KeyCode.SPACE);
-            chargePressed = Input.IsMouseButtonPressed(MouseButton.RIGHT) || Input.IsKeyPressed(KeyCode.SPACE);
-            bool ui = UIEvents.PointerConsumedThisFrame || UIEvents.PointerOwnedByUI;
-            shootPressed = Input.PointerPressed && !ui;
-            shootHeld = Input.PointerHeld && !ui;
-        }
-
-        bool down = false;
-        bool up = false;
-        if (mCharging)
-        {
-            if (!chargeHeld)
-            {
-                up = true;
-                mCharging = false;
-            }
-        }
-        else if (mPlayerMode == PLAYER_MODE_ACTIVE)
-        {
-            // Fast mode does not shoot.
-        }
-        else if (chargePressed)
-        {
-            down = true;
-            mCharging = chargeHeld;
-            up = !chargeHeld; // pressed and let go within the frame: a plain shot
-        }
-        else if (shootPressed || (shootHeld && Time.RealTime >= mNextRepeatAt))
-        {
-            HandleTouch(true, true, target);
-            // The pace of what the button does next: a controlled bullet just fired is steered.
-            mNextRepeatAt = Time.RealTime + RepeatInterval();
-            LookAtAim(target);
             return;
         }
-        HandleTouch(down, up, target);
-        LookAtAim(target);
+        float speed = mPlayerMode == PLAYER_MODE_ACTIVE ? mPlayerFullSpeed : mPlayerDragSpeed;
+        Vector2 offset = direction / sum * (speed * Time.DeltaTime * amount);
+        Vector2 p = PlayerPosition();
+        mDesiredPosX = p.X + offset.X;
+        mDesiredPosY = p.Y + offset.Y;
     }
 
     /// <summary>A Guy standing still with nothing held looks where the crosshair or the reticle is.</summary>
@@ -352,58 +298,6 @@ public class ShooterInputHandler : Component
         }
     }
 
-    /// <summary>
-    /// WASD or the arrows as a direction (y up); zero when none or opposite ones are held. While
-    /// a button of the screen has the focus, the arrows move that instead (WASD still walks).
-    /// </summary>
-    private static Vector2 KeyboardMove()
-    {
-        bool arrows = UIFocus.Focused == null;
-        float x = 0f;
-        float y = 0f;
-        if (Input.IsKeyHeld(KeyCode.A) || (arrows && Input.IsKeyHeld(KeyCode.LEFT)))
-        {
-            x -= 1f;
-        }
-        if (Input.IsKeyHeld(KeyCode.D) || (arrows && Input.IsKeyHeld(KeyCode.RIGHT)))
-        {
-            x += 1f;
-        }
-        if (Input.IsKeyHeld(KeyCode.S) || (arrows && Input.IsKeyHeld(KeyCode.DOWN)))
-        {
-            y -= 1f;
-        }
-        if (Input.IsKeyHeld(KeyCode.W) || (arrows && Input.IsKeyHeld(KeyCode.UP)))
-        {
-            y += 1f;
-        }
-        return new Vector2(x, y);
-    }
-
-    /// <summary>
-    /// The aim pushed out just beyond the Guy and his halo when it lies on them (a press there
-    /// would be a touch on the Guy), keeping its direction.
-    /// </summary>
-    private Vector2 BeyondHalo(Vector2 aim, Vector2 playerPos)
-    {
-        float reach = Math.Max(mPlayerRange, mShootingRange) + AIM_MARGIN;
-        Vector2 delta = aim - playerPos;
-        float d = delta.Length();
-        if (d > reach)
-        {
-            return aim;
-        }
-        Vector2 direction = d > 1e-4f ? delta / d : mPadAimDirection;
-        return playerPos + direction * reach;
-    }
-
-    /// <summary>Seconds between repeated shots while the shoot button is held: the weapon's own pace.</summary>
-    private float RepeatInterval()
-    {
-        int bulletType = mGuyHandler.IsAlive() ? mGuyHandler!.GetCurrentBulletType() : GuyHandler.BULLET_TYPE_NONE;
-        return WeaponPace.RepeatInterval(bulletType);
-    }
-
     // ----- switches ---------------------------------------------------------------------
 
     /// <summary>Switches input on or off; switching off releases a held touch where it went down.</summary>
@@ -414,6 +308,7 @@ public class ShooterInputHandler : Component
             return;
         }
         mInputEnabled = enabled;
+        mScheme?.Reset();
         if (!enabled && mTouchDownPos.HasValue)
         {
             HandleTouch(false, true, mTouchDownPos.Value);
@@ -572,21 +467,13 @@ public class ShooterInputHandler : Component
             return;
         }
         Vector2 playerPos = PlayerPosition();
+        // A release in the same frame as a press is not seen: the press alone acts. (The desktop
+        // holds such a release back to the next frame, so a click shorter than a frame is whole.)
         if (touchDown)
         {
             if (!PressStep(touchPos, playerPos))
             {
-                if (touchUp)
-                {
-                    mTouchDownPos = null;
-                }
                 return;
-            }
-            // A tap shorter than a frame (a touchpad's tap-to-click) brings its release in the
-            // same frame: it completes the gesture it began instead of being lost.
-            if (touchUp)
-            {
-                ReleaseStep(touchPos, playerPos);
             }
         }
         else if (touchUp)

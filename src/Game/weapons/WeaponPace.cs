@@ -15,7 +15,7 @@ public static class WeaponPace
     {
         if (bulletType == GuyHandler.BULLET_TYPE_CONTROLLED_ON)
         {
-            return ShooterInputHandler.STEER_INTERVAL;
+            return TwinStickScheme.STEER_INTERVAL;
         }
         if (bulletType == GuyHandler.BULLET_TYPE_CONTROLLED_OFF)
         {

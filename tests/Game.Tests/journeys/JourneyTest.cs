@@ -84,7 +84,8 @@ public abstract class JourneyTest : GameTest
     {
         Vector3 p = Guy.Transform.Position;
         Vector2 from = new(p.X, p.Y);
-        mHost.PressWorld(from);
+        // A drag is a finger's gesture: it comes from the touch screen.
+        mHost.TouchPress(HeadlessHost.WorldToScreen(from));
         mHost.Step();
         const int steps = 60;
         for (int i = 1; i <= steps; i++)
@@ -97,7 +98,7 @@ public abstract class JourneyTest : GameTest
             Vector3 g = Guy.Transform.Position;
             return Vector2.Distance(new Vector2(g.X, g.Y), target) < 0.05f;
         }, 240);
-        mHost.ReleaseWorld(target);
+        mHost.TouchRelease(HeadlessHost.WorldToScreen(target));
         mHost.Step();
     }
 }

@@ -42,11 +42,15 @@ public abstract class PlayerTest : GameTest
 
     protected GameState State => GameState.sInstance!;
 
+    /// <summary>The control scheme the scene plays with: the touch input unless a test says otherwise.</summary>
+    protected int mControls = DesktopSettings.CONTROLS_TOUCH;
+
     /// <summary>Builds and loads the scene, then runs its first frame.</summary>
     protected void Load()
     {
         Scenes.Register(SCENE, BuildScene);
         mHost.Load(SCENE);
+        State.desktopSettings.controlScheme = mControls;
         mHost.Step();
     }
 

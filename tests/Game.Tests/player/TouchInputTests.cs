@@ -439,46 +439,37 @@ public class TouchInputTests : PlayerTest
         Assert.Equal(24f, mInput.mPlayerFullSpeed);
     }
 
-    // A tap shorter than a frame (a touchpad's tap-to-click) arrives as a press and a release in
-    // the same frame: it must complete its gesture, not leave a shot held that charges on its own.
-    [Fact]
-    public void A_press_and_release_in_the_same_frame_away_from_the_guy_fire_one_shot_and_charge_nothing()
+    // A press and a release reported in one frame act as the press alone: the gesture stands
+    // (here until input is switched off, which lets it go where it went down).
+    [Theory]
+    [InlineData(5f, 0f, STATE_SHOOT)]
+    [InlineData(0.1f, 0f, STATE_PLAYER)]
+    [InlineData(0.9f, 0.3f, STATE_HALO)]
+    public void A_press_and_release_in_the_same_frame_act_as_the_press_alone(float x, float y, int state)
     {
         Load();
         int energy = mPower.mPower;
-        mHost.TapWorld(new Vector2(5f, 0f));
-
-        Assert.Single(Bullets());
-        Assert.Equal(STATE_CONSUME, mInput.TouchDownState);
-        Assert.Equal(energy - GuyHandler.BULLET_COST_FIREBALL_DEFAULT, mPower.mPower);
-        mHost.RunSeconds(1f);
-        Assert.Equal(0, mInput.PowerShotLevel);
-        Assert.False(mGuyHandler.IsPreparingPowerShot);
-        Assert.Equal(0, mPower.mReservedPower);
-        Assert.Single(Bullets());
-    }
-
-    [Theory]
-    [InlineData(0.1f, 0f)]
-    [InlineData(0.9f, 0.3f)]
-    public void A_press_and_release_in_the_same_frame_on_the_guy_or_halo_switch_fast_mode(float x, float y)
-    {
-        Load();
         mHost.TapWorld(new Vector2(x, y));
-        Assert.True(mInput.IsFastMode);
-        Assert.Equal(STATE_CONSUME, mInput.TouchDownState);
-        mHost.TapWorld(new Vector2(x, y));
+        Assert.Equal(state, mInput.TouchDownState);
         Assert.False(mInput.IsFastMode);
         Assert.Empty(Bullets());
+        Assert.Equal(energy, mPower.mPower);
+
+        mInput.SetInputEnabled(false);
+        mHost.Step();
+        Assert.Equal(STATE_CONSUME, mInput.TouchDownState);
+        Assert.Equal(state == STATE_SHOOT ? 1 : 0, Bullets().Count);
+        Assert.Equal(state != STATE_SHOOT, mInput.IsFastMode);
     }
 
     [Fact]
-    public void A_same_frame_tap_moves_the_guy_only_one_frame_step()
+    public void A_same_frame_press_and_release_of_a_shot_left_standing_charges_as_a_held_touch()
     {
         Load();
-        mHost.TapWorld(new Vector2(0f, 0f));
+        Tap(5f, 0f); // a first shot sets the cost of the weapon fired last
         mHost.TapWorld(new Vector2(5f, 0f));
-        // Fast mode: 20 units/s, a single frame of movement for the tap's frame.
-        Assert.Equal(20f / 60f, GuyPosition.X, 3);
+        mHost.RunSeconds(0.6f);
+        Assert.Equal(1, mInput.PowerShotLevel);
+        Assert.Equal(2 * GuyHandler.BULLET_COST_FIREBALL_DEFAULT, mPower.mReservedPower);
     }
 }

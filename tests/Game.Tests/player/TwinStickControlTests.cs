@@ -18,8 +18,8 @@ public sealed class TwinStickControlTests : PlayerTest
 
     private void LoadWith(int scheme)
     {
+        mControls = scheme;
         Load();
-        State.desktopSettings.controlScheme = scheme;
         if (scheme == PAD)
         {
             mHost.PadConnect();
@@ -163,33 +163,40 @@ public sealed class TwinStickControlTests : PlayerTest
 
     [Theory]
     [MemberData(nameof(Schemes))]
-    public void AShotGoesTowardTheAimWhenTheButtonGoesDownAndAHeldButtonRepeatsAtTheWeaponsPace(int scheme)
+    public void AShotLeavesTheFrameAfterThePressWithTheButtonStillDownAndAHeldButtonRepeatsAtTheWeaponsPace(int scheme)
     {
         LoadWith(scheme);
         AimAt(scheme, new Vector2(0f, 4f));
         mHost.Step();
         ShootDown(scheme);
         mHost.Step();
+        // The press went to the touch step; its release, which fires, follows on the next frame.
+        Assert.Empty(Bullets());
+        mHost.Step();
         SceneObject shot = Assert.Single(Bullets());
         Assert.Equal(Vector2.UnitY, Direction(shot));
         Assert.Equal(0, mInput.TouchDownState);
 
-        mHost.RunSeconds(0.99f);
+        mHost.RunSeconds(0.9f);
         // One at the press, then one every quarter second for the fireball.
-        Assert.Equal(1 + (int)(0.99f / WeaponPace.RepeatInterval(GuyHandler.BULLET_TYPE_FIREBALL)), Bullets().Count);
+        Assert.Equal(1 + (int)(0.9f / WeaponPace.RepeatInterval(GuyHandler.BULLET_TYPE_FIREBALL)), Bullets().Count);
         Assert.Equal(0, mInput.PowerShotLevel);
         ShootUp(scheme);
         mHost.RunSeconds(1f);
         Assert.Equal(4, Bullets().Count);
     }
 
-    [Fact]
-    public void AClickShorterThanAFrameFiresOneShotAndStartsNoCharge()
+    [Theory]
+    [MemberData(nameof(Schemes))]
+    public void AShotPressedAndLetGoWithinOneFrameFiresOnceAndStartsNoCharge(int scheme)
     {
-        LoadWith(KBM);
-        mHost.MoveWorld(new Vector2(5f, 0f));
+        LoadWith(scheme);
+        AimAt(scheme, new Vector2(5f, 0f));
         mHost.Step();
-        mHost.TapWorld(new Vector2(5f, 0f));
+        ShootDown(scheme);
+        ShootUp(scheme);
+        mHost.Step();
+        mHost.Step();
         Assert.Single(Bullets());
         mHost.RunSeconds(1f);
         Assert.Single(Bullets());
@@ -204,6 +211,7 @@ public sealed class TwinStickControlTests : PlayerTest
         mHost.MoveWorld(new Vector2(0.1f, 0f));
         mHost.Step();
         mHost.TapWorld(new Vector2(0.1f, 0f));
+        mHost.Step();
         Assert.False(mInput.IsFastMode);
         Assert.Equal(Vector2.UnitX, Direction(Assert.Single(Bullets())));
     }
@@ -298,12 +306,13 @@ public sealed class TwinStickControlTests : PlayerTest
         mHost.Step();
         ShootDown(scheme);
         mHost.Step();
+        mHost.Step();
         SceneObject bullet = Assert.Single(Bullets());
         Assert.Equal(GuyHandler.BULLET_TYPE_CONTROLLED_ON, mGuyHandler.GetCurrentBulletType());
         int energy = mPower.mPower;
 
         AimAt(scheme, new Vector2(0f, 4f));
-        mHost.RunSeconds(ShooterInputHandler.STEER_INTERVAL + 0.02f);
+        mHost.RunSeconds(TwinStickScheme.STEER_INTERVAL + 0.02f);
         Assert.Single(Bullets());
         Vector2 towardAim = Vector2.Normalize(mInput.AimPoint - new Vector2(bullet.Transform.Position.X, bullet.Transform.Position.Y));
         Assert.True(Vector2.Dot(Direction(bullet), towardAim) > 0.95f, "the bullet turned toward the aim");
@@ -321,35 +330,64 @@ public sealed class TwinStickControlTests : PlayerTest
         LoadWith(PAD);
         mHost.PadSticks(Vector2.Zero, new Vector2(0f, -1f));
         mHost.Step();
-        Assert.Equal(new Vector2(0f, -ShooterInputHandler.PAD_AIM_DISTANCE), mInput.AimPoint);
+        Assert.Equal(new Vector2(0f, -GamepadScheme.PAD_AIM_DISTANCE), mInput.AimPoint);
         mHost.PadSticks(Vector2.Zero, new Vector2(0.1f, 0f));
         mHost.Step();
-        Assert.Equal(new Vector2(0f, -ShooterInputHandler.PAD_AIM_DISTANCE), mInput.AimPoint);
+        Assert.Equal(new Vector2(0f, -GamepadScheme.PAD_AIM_DISTANCE), mInput.AimPoint);
+    }
+
+    /// <summary>A first input of each device, on a field where nothing was touched before.</summary>
+    public static TheoryData<string, int> FirstInputs => new()
+    {
+        { "left press", KBM },
+        { "key", KBM },
+        { "right press", KBM },
+        { "pad stick", PAD },
+        { "pad button", PAD },
+        { "touch", DesktopSettings.CONTROLS_TOUCH },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstInputs))]
+    public void TheAutomaticChoiceIsTheKeyboardAndMouseFromTheStartAndThenTheDeviceInUse(string input, int expected)
+    {
+        LoadWith(DesktopSettings.CONTROLS_AUTOMATIC);
+        Assert.Equal(KBM, ControlScheme.Active);
+        Vector2 at = HeadlessHost.WorldToScreen(new Vector2(5f, 0f));
+        switch (input)
+        {
+            case "left press": mHost.Press(at); break;
+            case "key": mHost.KeyDown(KeyCode.Letter('Q')); break;
+            case "right press": mHost.MouseDown(MouseButton.RIGHT, at); break;
+            case "pad stick": mHost.PadConnect(); mHost.PadSticks(Vector2.Zero, Vector2.UnitY); break;
+            case "pad button": mHost.PadConnect(); mHost.PadDown(PadButton.X); break;
+            case "touch": mHost.TouchPress(at); break;
+        }
+        mHost.Step();
+        Assert.Equal(expected, ControlScheme.Active);
+        mHost.Step();
+        // A first left press fires at once (on the next frame, the button still down); a right
+        // press starts a charge, a touch the finger's shot, which fires on its release.
+        Assert.Equal(input == "left press" ? 1 : 0, Bullets().Count);
+        Assert.Equal(input is "touch" or "right press" ? 3 : 0, mInput.TouchDownState);
     }
 
     [Fact]
-    public void TheAutomaticChoiceFollowsTheDeviceUsedLast()
+    public void AfterATouchTheMouseAndTheKeysBringTheKeyboardAndMouseBack()
     {
         LoadWith(DesktopSettings.CONTROLS_AUTOMATIC);
+        mHost.TouchPress(HeadlessHost.WorldToScreen(GuyPosition));
+        mHost.Step();
+        mHost.TouchRelease(HeadlessHost.WorldToScreen(GuyPosition));
+        mHost.Step();
         Assert.Equal(DesktopSettings.CONTROLS_TOUCH, ControlScheme.Active);
+        Assert.True(mInput.IsFastMode, "a tap on the Guy is the touch gesture of fast mode");
 
         mHost.KeyDown(KeyCode.D);
         mHost.RunFrames(6);
         Assert.Equal(KBM, ControlScheme.Active);
+        Assert.False(mInput.IsFastMode, "the keyboard's fast mode is on only while its key is held");
         Assert.True(GuyPosition.X > 0f);
-        mHost.KeyUp(KeyCode.D);
-
-        mHost.PadSticks(new Vector2(0f, 1f), Vector2.Zero);
-        mHost.RunFrames(3);
-        Assert.Equal(PAD, ControlScheme.Active);
-        Assert.True(GuyPosition.Y > 0f);
-        mHost.PadSticks(Vector2.Zero, Vector2.Zero);
-        mHost.Step();
-
-        // A press on the Guy is a touch gesture: touch plays again, and the tap switches fast mode.
-        mHost.TapWorld(GuyPosition);
-        Assert.Equal(DesktopSettings.CONTROLS_TOUCH, ControlScheme.Active);
-        Assert.True(mInput.IsFastMode);
     }
 
     [Fact]

@@ -197,6 +197,7 @@ public sealed class PlayFeedbackTests : StageTest
     public void Holding_a_shot_fills_the_ring_of_beads_around_the_guy_and_the_power_shot_flies_bright()
     {
         LoadGame(0, InertEnemy());
+        GameState.sInstance!.desktopSettings.controlScheme = DesktopSettings.CONTROLS_TOUCH;
         mHost.RunSeconds(1f);
         ChargeRing ring = Guy.GetComponentInChildren<ChargeRing>()!;
         var aim = new Vector2(Guy.Transform.Position.X + 3f, Guy.Transform.Position.Y);

@@ -180,6 +180,26 @@ public sealed class ActionMap
         return -1;
     }
 
+    /// <summary>Whether any control is on two actions read in one place (a table made by hand, not by <see cref="TryBind"/>).</summary>
+    public bool HasSharedControl()
+    {
+        for (int scheme = 0; scheme < SCHEME_COUNT; scheme++)
+        {
+            for (int action = 0; action < InputAction.COUNT; action++)
+            {
+                for (int slot = 0; slot < SLOTS; slot++)
+                {
+                    int control = Get(scheme, action, slot);
+                    if (control != InputControl.NONE && Holder(scheme, control, action) >= 0)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+        return false;
+    }
+
     public bool IsBound(int scheme, int action, int control)
     {
         if (control == InputControl.NONE)

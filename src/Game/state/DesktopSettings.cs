@@ -45,6 +45,15 @@ public class DesktopSettings
     /// <summary>A kill may hold the game still for a moment (and a boss's defeat slow it down).</summary>
     public bool hitPause = true;
 
+    /// <summary>
+    /// The keys, mouse buttons and pad buttons of the actions. The file keeps only the actions
+    /// changed from the defaults, under "bindings": "keyboard.fire": ["key:74", "mouse:0"].
+    /// </summary>
+    public ActionMap bindings = ActionMap.Defaults();
+
+    /// <summary>The names of the two schemes' halves of a binding's name in the file.</summary>
+    private static readonly string[] BINDING_SCHEMES = { "keyboard", "gamepad" };
+
     /// <summary>The file's place: the data folder + "desktopSettings.json"; none when there is no usable data folder.</summary>
     public static string? FilePath
     {
@@ -70,7 +79,12 @@ public class DesktopSettings
     /// <summary>The settings in use: those of the game state, or defaults when there is none (tools, bare test scenes).</summary>
     public static DesktopSettings Current => GameState.sInstance?.desktopSettings ?? new DesktopSettings();
 
-    public DesktopSettings Copy() => (DesktopSettings)MemberwiseClone();
+    public DesktopSettings Copy()
+    {
+        var copy = (DesktopSettings)MemberwiseClone();
+        copy.bindings = bindings.Copy();
+        return copy;
+    }
 
     // ----- reading ------------------------------------------------------------------------
 
@@ -163,6 +177,9 @@ public class DesktopSettings
                         bad.Add(field.Name);
                     }
                     break;
+                case nameof(bindings):
+                    DecodeBindings(field.Value, settings.bindings, bad);
+                    break;
             }
         }
         if (bad.Count > 0)
@@ -170,6 +187,86 @@ public class DesktopSettings
             Log.Warning("Desktop settings with unusable values, using their defaults: " + string.Join(", ", bad));
         }
         return settings;
+    }
+
+    /// <summary>
+    /// The changed bindings over the defaults. An unknown action, or a control that is no button
+    /// of the scheme's devices, leaves that action as it comes; a control another action of the
+    /// same place has too leaves the later one as it comes (named in <paramref name="bad"/>), and
+    /// should that still leave two actions on one control, every binding is as it comes.
+    /// </summary>
+    private static void DecodeBindings(JsonElement value, ActionMap map, List<string> bad)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            bad.Add(nameof(bindings));
+            return;
+        }
+        var entries = new List<(int Scheme, int Action, int[] Controls, string Name)>();
+        foreach (JsonProperty entry in value.EnumerateObject())
+        {
+            string name = entry.Name;
+            int dot = name.IndexOf('.', StringComparison.Ordinal);
+            int scheme = dot > 0 ? Array.IndexOf(BINDING_SCHEMES, name[..dot]) : -1;
+            int action = dot > 0 ? InputAction.FromName(name[(dot + 1)..]) : -1;
+            int[]? controls = ReadControls(entry.Value);
+            if (scheme < 0 || action < 0 || action >= InputAction.REBINDABLE_COUNT || controls == null
+                || Array.Exists(controls, c => !InputControl.IsButton(c) || !ActionMap.Fits(scheme, c)))
+            {
+                bad.Add(nameof(bindings) + "." + Printable(name));
+                continue;
+            }
+            entries.Add((scheme, action, controls, name));
+            for (int slot = 0; slot < ActionMap.SLOTS; slot++)
+            {
+                map.Set(scheme, action, slot, InputControl.NONE);
+            }
+        }
+        foreach ((int scheme, int action, int[] controls, string name) in entries)
+        {
+            bool ok = true;
+            for (int slot = 0; slot < controls.Length; slot++)
+            {
+                ok &= map.TryBind(scheme, action, slot, controls[slot], out _) == ActionMap.BIND_OK;
+            }
+            if (!ok)
+            {
+                bad.Add(nameof(bindings) + "." + Printable(name));
+                map.ResetToDefaults(scheme, action);
+            }
+        }
+        if (map.HasSharedControl())
+        {
+            bad.Add(nameof(bindings));
+            map.ResetToDefaults();
+        }
+    }
+
+    /// <summary>One or two controls' tokens; null for anything else.</summary>
+    private static int[]? ReadControls(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() is 0 or > ActionMap.SLOTS)
+        {
+            return null;
+        }
+        var controls = new int[value.GetArrayLength()];
+        int i = 0;
+        foreach (JsonElement token in value.EnumerateArray())
+        {
+            controls[i++] = token.ValueKind == JsonValueKind.String ? InputControl.Parse(token.GetString()) : InputControl.NONE;
+        }
+        return controls;
+    }
+
+    /// <summary>A name from the file as a log line may show it: short, letters, digits and dots.</summary>
+    private static string Printable(string name)
+    {
+        var sb = new StringBuilder();
+        foreach (char c in name.Length > 40 ? name[..40] : name)
+        {
+            sb.Append(char.IsAsciiLetterOrDigit(c) || c == '.' ? c : '?');
+        }
+        return sb.ToString();
     }
 
     private static bool TryGetBool(JsonElement value, ref bool target)
@@ -195,10 +292,46 @@ public class DesktopSettings
             w.WriteBoolean(nameof(screenShake), screenShake);
             w.WriteBoolean(nameof(flashes), flashes);
             w.WriteBoolean(nameof(hitPause), hitPause);
+            WriteBindings(w);
             w.WriteEndObject();
         }
         buffer.Write(Encoding.UTF8.GetBytes("\n"));
         return buffer.ToArray();
+    }
+
+    /// <summary>The actions whose controls differ from the defaults; nothing when none does.</summary>
+    private void WriteBindings(Utf8JsonWriter w)
+    {
+        bool open = false;
+        for (int scheme = 0; scheme < ActionMap.SCHEME_COUNT; scheme++)
+        {
+            for (int action = 0; action < InputAction.REBINDABLE_COUNT; action++)
+            {
+                if (bindings.IsDefault(scheme, action))
+                {
+                    continue;
+                }
+                if (!open)
+                {
+                    w.WriteStartObject(nameof(bindings));
+                    open = true;
+                }
+                w.WriteStartArray(BINDING_SCHEMES[scheme] + "." + InputAction.NAMES[action]);
+                for (int slot = 0; slot < ActionMap.SLOTS; slot++)
+                {
+                    int control = bindings.Get(scheme, action, slot);
+                    if (control != InputControl.NONE)
+                    {
+                        w.WriteStringValue(InputControl.Token(control));
+                    }
+                }
+                w.WriteEndArray();
+            }
+        }
+        if (open)
+        {
+            w.WriteEndObject();
+        }
     }
 
     /// <summary>

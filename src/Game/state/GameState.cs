@@ -107,6 +107,7 @@ public sealed class GameState : Component
         mCurrentWave = 0;
         localizationManager = new LocalizationManager();
         desktopSettings = DesktopSettings.Load();
+        ActionMap.Active = desktopSettings.bindings;
 
         bool loaded;
         try

@@ -51,7 +51,7 @@ public sealed class PauseScreen : Component
 
     protected override void OnUpdate()
     {
-        bool toggle = Input.IsKeyPressed(KeyCode.P) || Input.IsPadButtonPressed(PadButton.START);
+        bool toggle = ActionMap.Active.IsPressedInAny(InputAction.PAUSE);
         if (IsOpen)
         {
             if (toggle && !DialogOpen())

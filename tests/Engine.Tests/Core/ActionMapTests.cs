@@ -72,22 +72,7 @@ public sealed class ActionMapTests : EngineTest
     }
 
     [Fact]
-    public void NoDefaultControlIsOnTwoActionsReadInOnePlace()
-    {
-        ActionMap map = ActionMap.Defaults();
-        for (int scheme = 0; scheme < ActionMap.SCHEME_COUNT; scheme++)
-        {
-            for (int action = 0; action < InputAction.COUNT; action++)
-            {
-                for (int slot = 0; slot < ActionMap.SLOTS; slot++)
-                {
-                    int control = map.Get(scheme, action, slot);
-                    Assert.True(control == InputControl.NONE || map.Holder(scheme, control, action) < 0,
-                        InputAction.NAMES[action] + " shares " + InputControl.Token(control));
-                }
-            }
-        }
-    }
+    public void NoDefaultControlIsOnTwoActionsReadInOnePlace() => Assert.False(ActionMap.Defaults().HasSharedControl());
 
     /// <summary>Rebinding: (scheme, action, slot, control) → result, and the action holding it when refused.</summary>
     public static TheoryData<int, int, int, int, int, string> Rebindings => new()

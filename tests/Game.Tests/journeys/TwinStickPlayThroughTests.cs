@@ -162,4 +162,30 @@ public sealed class TwinStickPlayThroughTests : GameTest
         Assert.Equal(1, state.GetMaxUnlockedStage());
         Assert.True(Logged("Stage 1 - Wave 5 completed!"));
     }
+
+    [Fact]
+    public void InAFreshDataFolderTheFirstLeftPressInThePlaySceneFiresAtOnce()
+    {
+        GameRandom.Seed(3);
+        mHost.Load(GameScene.NAME);
+        ShooterInputHandler input = World.FindOfType<ShooterInputHandler>()!;
+        Spawner spawner = World.FindOfType<Spawner>()!;
+        Assert.True(mHost.RunUntil(() => spawner.IsIntroPlaying, 60), "no intro");
+        Assert.True(mHost.RunUntil(() => input.IsInputEnabled && !input.IsTutorialMode && !spawner.IsIntroPlaying, 60 * 20),
+            "the intro never gave the field its input");
+        Assert.Equal(DesktopSettings.CONTROLS_AUTOMATIC, GameState.sInstance!.desktopSettings.controlScheme);
+        Assert.Empty(World.FindAllOfType<BulletHit>());
+
+        Vector2 aim = GuyAt + new Vector2(4f, 2f);
+        mHost.MoveWorld(aim);
+        mHost.PressWorld(aim);
+        mHost.Step();
+        mHost.Step();
+        Assert.True(Input.PointerHeld);
+        BulletHit shot = Assert.Single(World.FindAllOfType<BulletHit>());
+        Vector2 flight = shot.GetComponent<Rigidbody2D>()!.Velocity;
+        Assert.True(Vector2.Dot(Vector2.Normalize(flight), Vector2.Normalize(new Vector2(4f, 2f))) > 0.99f, "the shot flies toward the click");
+        Assert.Equal(0, input.PowerShotLevel);
+        Assert.Equal(KBM, ControlScheme.Active);
+    }
 }

@@ -455,4 +455,86 @@ public sealed class TwinStickControlTests : PlayerTest
         Assert.Equal(-ShooterInputHandler.FACE_DISPLACEMENT, face.X - mGuy.Transform.Position.X, 4);
         Assert.Equal(0f, face.Y - mGuy.Transform.Position.Y, 4);
     }
+
+    /// <summary>An action given another control: (scheme, action, the new control).</summary>
+    public static TheoryData<int, int, int> Rebound => new()
+    {
+        { KBM, InputAction.FIRE, InputControl.Key(KeyCode.Letter('J')) },
+        { KBM, InputAction.CHARGE, InputControl.Key(KeyCode.Letter('E')) },
+        { KBM, InputAction.FAST_MODE, InputControl.Mouse(MouseButton.MIDDLE) },
+        { KBM, InputAction.MOVE_RIGHT, InputControl.Key(KeyCode.Letter('L')) },
+        { PAD, InputAction.FIRE, InputControl.Pad(PadButton.X) },
+        { PAD, InputAction.CHARGE, InputControl.Pad(PadButton.Y) },
+        { PAD, InputAction.FAST_MODE, InputControl.Pad(PadButton.RIGHT_SHOULDER) },
+        { PAD, InputAction.MOVE_RIGHT, InputControl.Pad(PadButton.DPAD_RIGHT) },
+    };
+
+    private void Hold(int control, bool down)
+    {
+        int code = InputControl.Code(control);
+        Vector2 at = Input.PointerPosition;
+        switch (InputControl.Kind(control))
+        {
+            case InputControl.KIND_KEY:
+                if (down) { mHost.KeyDown(code); } else { mHost.KeyUp(code); }
+                break;
+            case InputControl.KIND_MOUSE:
+                if (down) { mHost.MouseDown(code, at); } else { mHost.MouseUp(code, at); }
+                break;
+            default:
+                if (down) { mHost.PadDown(code); } else { mHost.PadUp(code); }
+                break;
+        }
+    }
+
+    /// <summary>What holding a control for 0.6 s did: "shot", "charge", "fast", "walk" or "".</summary>
+    private string GestureOf(int control)
+    {
+        int bullets = Bullets().Count;
+        float x = GuyPosition.X;
+        Hold(control, true);
+        mHost.RunSeconds(0.6f);
+        string seen = mInput.IsFastMode ? "fast"
+            : mInput.PowerShotLevel == 1 ? "charge"
+            : Bullets().Count > bullets ? "shot"
+            : GuyPosition.X > x + 0.01f ? "walk" : "";
+        Hold(control, false);
+        mHost.RunSeconds(0.6f);
+        foreach (SceneObject bullet in Bullets())
+        {
+            World.Destroy(bullet);
+        }
+        mHost.Step();
+        return seen;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rebound))]
+    public void AnActionBoundToAnotherControlPlaysItsGestureFromThatControlAndNoLongerFromTheOldOne(int scheme, int action, int control)
+    {
+        LoadWith(scheme);
+        AimAt(scheme, new Vector2(5f, 0f));
+        mHost.Step();
+        // A first shot sets the cost of the weapon fired last, which a charge sets aside twice.
+        ShootDown(scheme);
+        mHost.RunFrames(2);
+        ShootUp(scheme);
+        mHost.Step();
+        int mapScheme = scheme == PAD ? ActionMap.SCHEME_GAMEPAD : ActionMap.SCHEME_KEYBOARD_MOUSE;
+        int old = ActionMap.Active.Get(mapScheme, action, 0);
+        string gesture = action switch
+        {
+            InputAction.FIRE => "shot",
+            InputAction.CHARGE => "charge",
+            InputAction.FAST_MODE => "fast",
+            _ => "walk",
+        };
+        // (The pad walks by its stick alone as it comes: no button of its own to lose.)
+        bool hadOne = old != InputControl.NONE;
+        Assert.Equal(hadOne ? gesture : "", hadOne ? GestureOf(old) : "");
+
+        Assert.Equal(ActionMap.BIND_OK, ActionMap.Active.TryBind(mapScheme, action, 0, control, out _));
+        Assert.Equal(gesture, GestureOf(control));
+        Assert.Equal("", hadOne ? GestureOf(old) : "");
+    }
 }

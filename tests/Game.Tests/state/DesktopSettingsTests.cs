@@ -164,4 +164,61 @@ public class DesktopSettingsTests : StateTest
         Assert.Equal(DesktopSettings.CONTROLS_TOUCH, DesktopSettings.Load().controlScheme);
         Assert.False(Directory.Exists(SettingsPath + SaveFile.TEMP_SUFFIX));
     }
+
+    [Fact]
+    public void ChangedBindingsAreKeptAcrossAStartAndOnlyTheChangedActionsAreWritten()
+    {
+        GameState state = StartGameState();
+        ActionMap map = state.desktopSettings.bindings;
+        Assert.Same(map, ActionMap.Active);
+        // Fire and charge swap their first controls.
+        Assert.Equal(ActionMap.BIND_OK, map.TryBind(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.CHARGE, 0, InputControl.Key(KeyCode.Letter('E')), out _));
+        Assert.Equal(ActionMap.BIND_OK, map.TryBind(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.FIRE, 0, InputControl.Mouse(MouseButton.RIGHT), out _));
+        Assert.Equal(ActionMap.BIND_OK, map.TryBind(ActionMap.SCHEME_GAMEPAD, InputAction.PAUSE, 0, InputControl.Pad(PadButton.BACK), out _));
+        state.Save();
+
+        string text = File.ReadAllText(SettingsPath);
+        Assert.Contains("\"keyboard.fire\": [\n      \"mouse:1\"\n    ]", text, StringComparison.Ordinal);
+        Assert.Contains("\"gamepad.pause\"", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("moveUp", text, StringComparison.Ordinal);
+
+        GameState again = Restart();
+        ActionMap read = again.desktopSettings.bindings;
+        Assert.Same(read, ActionMap.Active);
+        Assert.Equal(InputControl.Mouse(MouseButton.RIGHT), read.Get(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.FIRE, 0));
+        Assert.Equal(InputControl.Key(KeyCode.Letter('E')), read.Get(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.CHARGE, 0));
+        Assert.Equal(InputControl.Key(KeyCode.SPACE), read.Get(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.CHARGE, 1));
+        Assert.Equal(InputControl.Pad(PadButton.BACK), read.Get(ActionMap.SCHEME_GAMEPAD, InputAction.PAUSE, 0));
+        Assert.DoesNotContain(mLog, l => l.Level != LogLevel.INFO);
+    }
+
+    /// <summary>Bindings a hand could write: each bad one leaves its action as it comes, with one line naming it.</summary>
+    public static TheoryData<string, string> BadBindings => new()
+    {
+        { "\"keyboard.fire\": [\"pad:0\"]", "bindings.keyboard.fire" },
+        { "\"keyboard.fire\": [\"key:122\"]", "bindings.keyboard.fire" },
+        { "\"keyboard.fire\": [\"key:32\"]", "bindings.keyboard.fire" },
+        { "\"keyboard.fire\": []", "bindings.keyboard.fire" },
+        { "\"keyboard.fire\": [\"key:70\", \"key:71\", \"key:72\"]", "bindings.keyboard.fire" },
+        { "\"keyboard.aim\": [\"key:70\"]", "bindings.keyboard.aim" },
+        { "\"mouse.fire\": [\"key:70\"]", "bindings.mouse.fire" },
+        { "\"keyboard.jump\\n\": [\"key:70\"]", "bindings.keyboard.jump?" },
+        { "\"gamepad.fire\": \"pad:2\"", "bindings.gamepad.fire" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBindings))]
+    public void ABindingThatCannotBeUsedLeavesItsActionAsItComes(string entry, string named)
+    {
+        WriteSettings("{\"controlScheme\": 1, \"bindings\": {" + entry + ", \"keyboard.pause\": [\"key:79\"]}}");
+        GameState state = StartGameState();
+
+        ActionMap map = state.desktopSettings.bindings;
+        Assert.Equal(DesktopSettings.CONTROLS_KEYBOARD_MOUSE, state.desktopSettings.controlScheme);
+        Assert.True(map.IsDefault(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.FIRE) && map.IsDefault(ActionMap.SCHEME_GAMEPAD, InputAction.FIRE));
+        Assert.Equal(InputControl.Key(KeyCode.Letter('O')), map.Get(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.PAUSE, 0));
+        Assert.False(map.HasSharedControl());
+        LogLine line = Assert.Single(mLog, l => l.Text.StartsWith("Desktop settings with unusable values", StringComparison.Ordinal));
+        Assert.EndsWith(named, line.Text, StringComparison.Ordinal);
+    }
 }

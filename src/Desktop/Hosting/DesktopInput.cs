@@ -7,7 +7,10 @@ namespace PolygonSiege.Desktop.Hosting;
 
 /// <summary>
 /// Turns the window's mouse, keys and gamepad into the engine's input once a frame; while the
-/// window has no focus nothing reaches the game. F11 and F12 are the window's own keys: they
+/// window has no focus nothing reaches the game. A mouse button or key let go within the frame
+/// it went down is reported let go on the next frame (<see cref="ReleaseHolder"/>), so a click
+/// shorter than a frame reaches the game as a press and then a release; a click the system
+/// made from a finger on a touch screen comes as the touch device's. F11 and F12 are the window's own keys: they
 /// are reported through <see cref="FullScreenAsked"/> and <see cref="ScreenshotAsked"/>.
 /// </summary>
 internal sealed class DesktopInput
@@ -22,6 +25,7 @@ internal sealed class DesktopInput
     private readonly List<(Keys Key, bool Down)> mKeyEvents = new();
     private readonly List<Keys> mKeysLetGo = new();
     private readonly GamePadReader mPad = new();
+    private readonly ReleaseHolder mHolder = new();
 
     public DesktopInput(GameWindow window)
     {
@@ -66,6 +70,7 @@ internal sealed class DesktopInput
                 Input.ReleaseAll();
                 Input.QueueFocusLost();
                 MouseButtonEvents.Clear();
+                mHolder.Clear();
                 mKeysHeld.Clear();
             }
             mKeysPressed.Clear();
@@ -73,6 +78,7 @@ internal sealed class DesktopInput
         }
         else if (mWasActive)
         {
+            mHolder.BeginFrame();
             QueuePointer(mouse, box);
             QueueKeys(keys);
             mPad.Read();
@@ -99,16 +105,16 @@ internal sealed class DesktopInput
         if (MouseButtonEvents.IsWatching)
         {
             // Every press and release in order, even both within one frame.
-            while (MouseButtonEvents.TryTake(out int button, out bool pressed, out int x, out int y))
+            while (MouseButtonEvents.TryTake(out int button, out bool pressed, out int x, out int y, out bool touch))
             {
                 NVector2 at = box.ToVirtual(new NVector2(x, y));
                 if (pressed)
                 {
-                    Input.QueueMouseButtonDown(button, at);
+                    mHolder.MouseDown(button, at, touch);
                 }
                 else
                 {
-                    Input.QueueMouseButtonUp(button, at);
+                    mHolder.MouseUp(button, at, touch);
                 }
             }
         }
@@ -125,21 +131,20 @@ internal sealed class DesktopInput
         }
     }
 
-    private static void PollButton(int button, ButtonState now, ButtonState before, NVector2 position)
+    private void PollButton(int button, ButtonState now, ButtonState before, NVector2 position)
     {
         if (now == ButtonState.Pressed && before != ButtonState.Pressed)
         {
-            Input.QueueMouseButtonDown(button, position);
+            mHolder.MouseDown(button, position);
         }
         else if (now != ButtonState.Pressed && before == ButtonState.Pressed)
         {
-            Input.QueueMouseButtonUp(button, position);
+            mHolder.MouseUp(button, position);
         }
     }
 
     /// <summary>
-    /// Every key that went down or up since the last frame, in order (Esc and Backspace are the
-    /// back key); F11 and F12 are the window's own.
+    /// Every key that went down or up since the last frame, in order; F11 and F12 are the window's own.
     /// </summary>
     private void QueueKeys(KeyboardState keys)
     {
@@ -147,11 +152,11 @@ internal sealed class DesktopInput
         {
             if (down)
             {
-                Input.QueueKeyDown((int)key);
+                mHolder.KeyDown((int)key);
             }
             else
             {
-                Input.QueueKeyUp((int)key);
+                mHolder.KeyUp((int)key);
             }
         }
         mKeyEvents.Clear();
@@ -166,7 +171,7 @@ internal sealed class DesktopInput
         foreach (Keys key in mKeysLetGo)
         {
             mKeysHeld.Remove(key);
-            Input.QueueKeyUp((int)key);
+            mHolder.KeyUp((int)key);
         }
         mKeysLetGo.Clear();
         FullScreenAsked = Pressed(keys, Keys.F11);

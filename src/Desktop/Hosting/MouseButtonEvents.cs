@@ -18,8 +18,11 @@ internal static unsafe class MouseButtonEvents
     private const byte SDL_BUTTON_MIDDLE = 2;
     private const byte SDL_BUTTON_RIGHT = 3;
 
+    /// <summary>The mouse id SDL gives the clicks it makes from a finger on a touch screen.</summary>
+    private const uint SDL_TOUCH_MOUSEID = 0xFFFFFFFF;
+
     private static readonly object sLock = new();
-    private static readonly Queue<(int Button, bool Down, int X, int Y)> sEvents = new();
+    private static readonly Queue<(int Button, bool Down, int X, int Y, bool Touch)> sEvents = new();
     private static readonly SdlEventWatch sWatch = new(&OnEvent);
 
     public static bool IsWatching => sWatch.IsWatching;
@@ -40,19 +43,20 @@ internal static unsafe class MouseButtonEvents
         }
     }
 
-    /// <summary>Takes the next button event since the last call: the engine's button code and window pixels.</summary>
-    public static bool TryTake(out int button, out bool down, out int x, out int y)
+    /// <summary>Takes the next button event since the last call: the engine's button code, window pixels, and whether a finger made it.</summary>
+    public static bool TryTake(out int button, out bool down, out int x, out int y, out bool touch)
     {
         lock (sLock)
         {
             if (sEvents.Count > 0)
             {
-                (button, down, x, y) = sEvents.Dequeue();
+                (button, down, x, y, touch) = sEvents.Dequeue();
                 return true;
             }
         }
         button = 0;
         down = false;
+        touch = false;
         x = y = 0;
         return false;
     }
@@ -85,13 +89,14 @@ internal static unsafe class MouseButtonEvents
             };
             if (button >= 0)
             {
+                bool touch = *(uint*)(e + 12) == SDL_TOUCH_MOUSEID;
                 int x = *(int*)(e + 20);
                 int y = *(int*)(e + 24);
                 lock (sLock)
                 {
                     if (sEvents.Count < 256)
                     {
-                        sEvents.Enqueue((button, type == SDL_MOUSEBUTTONDOWN, x, y));
+                        sEvents.Enqueue((button, type == SDL_MOUSEBUTTONDOWN, x, y, touch));
                     }
                 }
             }

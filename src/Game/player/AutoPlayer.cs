@@ -137,8 +137,8 @@ public sealed class AutoPlayer : Component
 
     private static AutoPlayer? sPlaying;
 
-    /// <summary>An auto player is playing: its scripted finger plays the touch scheme, whatever the settings say.</summary>
-    public static bool IsPlaying => sPlaying.IsAlive() && sPlaying!.IsActiveAndEnabled;
+    /// <summary>An auto player plays with its scripted finger: that plays the touch scheme, whatever the settings say.</summary>
+    public static bool IsPlayingTheFinger => sPlaying.IsAlive() && sPlaying!.IsActiveAndEnabled && !sPlaying.mHoldsFire;
 
     protected override void OnStart() => sPlaying = this;
 

@@ -25,7 +25,7 @@ public static class ControlScheme
         get
         {
             Refresh();
-            if (AutoPlayer.IsPlaying || (GameState.sInstance.IsAlive() && GameState.sInstance!.IsDemoRunning()))
+            if (AutoPlayer.IsPlayingTheFinger || (GameState.sInstance.IsAlive() && GameState.sInstance!.IsDemoRunning()))
             {
                 return DesktopSettings.CONTROLS_TOUCH;
             }

@@ -26,6 +26,7 @@ public abstract class TwinStickScheme
     private float mShotPressedAt;
     private bool mCharging;
     private bool mChargeAsked;
+    private bool mFireArmed;
     private float mNextShotAt;
 
     /// <summary>The direction of the last aim away from the Guy (an aim right on him shoots that way).</summary>
@@ -58,6 +59,7 @@ public abstract class TwinStickScheme
         mShotPressed = false;
         mCharging = false;
         mChargeAsked = false;
+        mFireArmed = false;
     }
 
     /// <summary>
@@ -89,8 +91,11 @@ public abstract class TwinStickScheme
         // focused button (Resume on the pause screen) is not a shot or a charge as well.
         Func<int, bool>? skip = UIEvents.PointerConsumedThisFrame || UIEvents.PointerOwnedByUI ? sIsMouseButton : null;
         bool pressesCount = !UIFocus.PressedThisFrame;
-        bool fireHeld = map.IsHeld(scheme, InputAction.FIRE, skip);
         bool firePressed = pressesCount && map.IsPressed(scheme, InputAction.FIRE, skip);
+        // Fire held repeats only after a press of its own here: a button held since it cut an
+        // intro short or pressed a button of the screen fires nothing.
+        mFireArmed = (mFireArmed || firePressed) && map.IsHeld(scheme, InputAction.FIRE, skip);
+        bool fireHeld = mFireArmed;
         bool chargeHeld = map.IsHeld(scheme, InputAction.CHARGE, skip);
         mChargeAsked |= pressesCount && map.IsPressed(scheme, InputAction.CHARGE, skip);
 

@@ -77,7 +77,7 @@ public sealed class ActionMapTests : EngineTest
     /// <summary>Rebinding: (scheme, action, slot, control) → result, and the action holding it when refused.</summary>
     public static TheoryData<int, int, int, int, int, string> Rebindings => new()
     {
-        { K, InputAction.FIRE, 1, InputControl.Key(KeyCode.Letter('J')), ActionMap.BIND_OK, "" },
+        { K, InputAction.FIRE, 1, InputControl.Key('J'), ActionMap.BIND_OK, "" },
         // The arrows walk and move the menus' focus: a play action may take a menu's key.
         { K, InputAction.FIRE, 0, InputControl.Key(KeyCode.ENTER), ActionMap.BIND_OK, "" },
         { K, InputAction.FIRE, 0, InputControl.Key(KeyCode.SPACE), ActionMap.BIND_CONFLICT, "charge" },
@@ -87,7 +87,7 @@ public sealed class ActionMapTests : EngineTest
         { K, InputAction.MENU_UP, 0, InputControl.Key(KeyCode.DOWN), ActionMap.BIND_CONFLICT, "menuDown" },
         { K, InputAction.FIRE, 0, InputControl.Key(KeyCode.F11), ActionMap.BIND_RESERVED, "" },
         { K, InputAction.FIRE, 0, InputControl.Key(KeyCode.F12), ActionMap.BIND_RESERVED, "" },
-        { K, InputAction.AIM, 0, InputControl.Key(KeyCode.Letter('J')), ActionMap.BIND_RESERVED, "" },
+        { K, InputAction.AIM, 0, InputControl.Key('J'), ActionMap.BIND_RESERVED, "" },
         { K, InputAction.FIRE, 0, InputControl.Pad(PadButton.X), ActionMap.BIND_WRONG_DEVICE, "" },
         { P, InputAction.FIRE, 0, InputControl.Mouse(MouseButton.LEFT), ActionMap.BIND_WRONG_DEVICE, "" },
         { P, InputAction.FIRE, 0, InputControl.Pad(PadButton.X), ActionMap.BIND_OK, "" },
@@ -148,12 +148,12 @@ public sealed class ActionMapTests : EngineTest
     public void ARebindingTakesEffectAtOnceForThePlayFieldTheMenusAndTheBackKey()
     {
         Watch(() => Pressed(K) + "|" + Pressed(P) + "|" + (Input.BackPressed ? "back" : ""));
-        ActionMap.Active.TryBind(K, InputAction.FIRE, 1, InputControl.Key(KeyCode.Letter('J')), out _);
-        ActionMap.Active.TryBind(K, InputAction.BACK, 0, InputControl.Key(KeyCode.Letter('Q')), out _);
+        ActionMap.Active.TryBind(K, InputAction.FIRE, 1, InputControl.Key('J'), out _);
+        ActionMap.Active.TryBind(K, InputAction.BACK, 0, InputControl.Key('Q'), out _);
         ActionMap.Active.TryBind(P, InputAction.BACK, 0, InputControl.Pad(PadButton.Y), out _);
 
-        mHost.KeyTap(KeyCode.Letter('J'));
-        mHost.KeyTap(KeyCode.Letter('Q'));
+        mHost.KeyTap('J');
+        mHost.KeyTap('Q');
         mHost.KeyTap(KeyCode.ESCAPE);
         mHost.KeyTap(KeyCode.BACKSPACE);
         mHost.PadTap(PadButton.B);

@@ -357,7 +357,7 @@ public sealed class TwinStickControlTests : PlayerTest
         switch (input)
         {
             case "left press": mHost.Press(at); break;
-            case "key": mHost.KeyDown(KeyCode.Letter('Q')); break;
+            case "key": mHost.KeyDown('Q'); break;
             case "right press": mHost.MouseDown(MouseButton.RIGHT, at); break;
             case "pad stick": mHost.PadConnect(); mHost.PadSticks(Vector2.Zero, Vector2.UnitY); break;
             case "pad button": mHost.PadConnect(); mHost.PadDown(PadButton.X); break;
@@ -459,10 +459,10 @@ public sealed class TwinStickControlTests : PlayerTest
     /// <summary>An action given another control: (scheme, action, the new control).</summary>
     public static TheoryData<int, int, int> Rebound => new()
     {
-        { KBM, InputAction.FIRE, InputControl.Key(KeyCode.Letter('J')) },
-        { KBM, InputAction.CHARGE, InputControl.Key(KeyCode.Letter('E')) },
+        { KBM, InputAction.FIRE, InputControl.Key('J') },
+        { KBM, InputAction.CHARGE, InputControl.Key('E') },
         { KBM, InputAction.FAST_MODE, InputControl.Mouse(MouseButton.MIDDLE) },
-        { KBM, InputAction.MOVE_RIGHT, InputControl.Key(KeyCode.Letter('L')) },
+        { KBM, InputAction.MOVE_RIGHT, InputControl.Key('L') },
         { PAD, InputAction.FIRE, InputControl.Pad(PadButton.X) },
         { PAD, InputAction.CHARGE, InputControl.Pad(PadButton.Y) },
         { PAD, InputAction.FAST_MODE, InputControl.Pad(PadButton.RIGHT_SHOULDER) },

@@ -172,7 +172,7 @@ public class DesktopSettingsTests : StateTest
         ActionMap map = state.desktopSettings.bindings;
         Assert.Same(map, ActionMap.Active);
         // Fire and charge swap their first controls.
-        Assert.Equal(ActionMap.BIND_OK, map.TryBind(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.CHARGE, 0, InputControl.Key(KeyCode.Letter('E')), out _));
+        Assert.Equal(ActionMap.BIND_OK, map.TryBind(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.CHARGE, 0, InputControl.Key('E'), out _));
         Assert.Equal(ActionMap.BIND_OK, map.TryBind(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.FIRE, 0, InputControl.Mouse(MouseButton.RIGHT), out _));
         Assert.Equal(ActionMap.BIND_OK, map.TryBind(ActionMap.SCHEME_GAMEPAD, InputAction.PAUSE, 0, InputControl.Pad(PadButton.BACK), out _));
         state.Save();
@@ -186,7 +186,7 @@ public class DesktopSettingsTests : StateTest
         ActionMap read = again.desktopSettings.bindings;
         Assert.Same(read, ActionMap.Active);
         Assert.Equal(InputControl.Mouse(MouseButton.RIGHT), read.Get(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.FIRE, 0));
-        Assert.Equal(InputControl.Key(KeyCode.Letter('E')), read.Get(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.CHARGE, 0));
+        Assert.Equal(InputControl.Key('E'), read.Get(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.CHARGE, 0));
         Assert.Equal(InputControl.Key(KeyCode.SPACE), read.Get(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.CHARGE, 1));
         Assert.Equal(InputControl.Pad(PadButton.BACK), read.Get(ActionMap.SCHEME_GAMEPAD, InputAction.PAUSE, 0));
         Assert.DoesNotContain(mLog, l => l.Level != LogLevel.INFO);
@@ -216,7 +216,7 @@ public class DesktopSettingsTests : StateTest
         ActionMap map = state.desktopSettings.bindings;
         Assert.Equal(DesktopSettings.CONTROLS_KEYBOARD_MOUSE, state.desktopSettings.controlScheme);
         Assert.True(map.IsDefault(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.FIRE) && map.IsDefault(ActionMap.SCHEME_GAMEPAD, InputAction.FIRE));
-        Assert.Equal(InputControl.Key(KeyCode.Letter('O')), map.Get(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.PAUSE, 0));
+        Assert.Equal(InputControl.Key('O'), map.Get(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.PAUSE, 0));
         Assert.False(map.HasSharedControl());
         LogLine line = Assert.Single(mLog, l => l.Text.StartsWith("Desktop settings with unusable values", StringComparison.Ordinal));
         Assert.EndsWith(named, line.Text, StringComparison.Ordinal);

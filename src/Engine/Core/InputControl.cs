@@ -107,6 +107,61 @@ public static class InputControl
         return Code(control) == STICK_LEFT ? Input.PadLeftStick : Input.PadRightStick;
     }
 
+    /// <summary>
+    /// Queues a button going down or up for the next frame (a key, a mouse button at a screen
+    /// point, a pad button; <paramref name="touch"/>: the left button is a finger's); false for
+    /// anything that is not a button.
+    /// </summary>
+    public static bool Queue(int control, bool down, Vector2 screen, bool touch = false)
+    {
+        int code = Code(control);
+        switch (IsButton(control) ? Kind(control) : KIND_NONE)
+        {
+            case KIND_KEY:
+                if (down)
+                {
+                    Input.QueueKeyDown(code);
+                }
+                else
+                {
+                    Input.QueueKeyUp(code);
+                }
+                return true;
+            case KIND_MOUSE when touch && code == MouseButton.LEFT:
+                if (down)
+                {
+                    Input.QueueTouchPress(screen);
+                }
+                else
+                {
+                    Input.QueueTouchRelease(screen);
+                }
+                return true;
+            case KIND_MOUSE:
+                if (down)
+                {
+                    Input.QueueMouseButtonDown(code, screen);
+                }
+                else
+                {
+                    Input.QueueMouseButtonUp(code, screen);
+                }
+                return true;
+            case KIND_PAD:
+                if (down)
+                {
+                    Input.QueuePadButtonDown(code);
+                }
+                else
+                {
+                    Input.QueuePadButtonUp(code);
+                }
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>How the settings file writes a control: "key:87", "mouse:1", "pad:13", "stick:0", "cursor:0".</summary>
     public static string Token(int control) =>
         IsValid(control) ? KIND_TOKENS[Kind(control)] + ":" + Code(control).ToString(CultureInfo.InvariantCulture) : "";

@@ -23,7 +23,7 @@ public sealed class ReleaseHolder
     {
         foreach ((int control, Vector2 position, bool touch) in mHeld)
         {
-            QueueUp(control, position, touch);
+            InputControl.Queue(control, false, position, touch);
         }
         mHeld.Clear();
         mDownThisFrame.Clear();
@@ -67,26 +67,7 @@ public sealed class ReleaseHolder
             return;
         }
         mDownThisFrame.Add(control);
-        int code = InputControl.Code(control);
-        switch (InputControl.Kind(control))
-        {
-            case InputControl.KIND_KEY:
-                Input.QueueKeyDown(code);
-                break;
-            case InputControl.KIND_MOUSE:
-                if (touch && code == MouseButton.LEFT)
-                {
-                    Input.QueueTouchPress(position);
-                }
-                else
-                {
-                    Input.QueueMouseButtonDown(code, position);
-                }
-                break;
-            case InputControl.KIND_PAD:
-                Input.QueuePadButtonDown(code);
-                break;
-        }
+        InputControl.Queue(control, true, position, touch);
     }
 
     private void Up(int control, Vector2 position, bool touch)
@@ -100,30 +81,6 @@ public sealed class ReleaseHolder
             }
             return;
         }
-        QueueUp(control, position, touch);
-    }
-
-    private static void QueueUp(int control, Vector2 position, bool touch)
-    {
-        int code = InputControl.Code(control);
-        switch (InputControl.Kind(control))
-        {
-            case InputControl.KIND_KEY:
-                Input.QueueKeyUp(code);
-                break;
-            case InputControl.KIND_MOUSE:
-                if (touch && code == MouseButton.LEFT)
-                {
-                    Input.QueueTouchRelease(position);
-                }
-                else
-                {
-                    Input.QueueMouseButtonUp(code, position);
-                }
-                break;
-            case InputControl.KIND_PAD:
-                Input.QueuePadButtonUp(code);
-                break;
-        }
+        InputControl.Queue(control, false, position, touch);
     }
 }

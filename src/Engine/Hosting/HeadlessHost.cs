@@ -171,32 +171,10 @@ public sealed class HeadlessHost
     {
         for (int slot = 0; slot < ActionMap.SLOTS; slot++)
         {
-            int control = ActionMap.Active.Get(scheme, action, slot);
-            if (!InputControl.IsButton(control))
+            if (InputControl.Queue(ActionMap.Active.Get(scheme, action, slot), down, Input.PointerPosition))
             {
-                continue;
+                return true;
             }
-            int code = InputControl.Code(control);
-            switch (InputControl.Kind(control))
-            {
-                case InputControl.KIND_KEY:
-                    (down ? (Action<int>)Input.QueueKeyDown : Input.QueueKeyUp)(code);
-                    break;
-                case InputControl.KIND_MOUSE:
-                    if (down)
-                    {
-                        Input.QueueMouseButtonDown(code, Input.PointerPosition);
-                    }
-                    else
-                    {
-                        Input.QueueMouseButtonUp(code, Input.PointerPosition);
-                    }
-                    break;
-                default:
-                    (down ? (Action<int>)Input.QueuePadButtonDown : Input.QueuePadButtonUp)(code);
-                    break;
-            }
-            return true;
         }
         return false;
     }

@@ -469,23 +469,7 @@ public sealed class TwinStickControlTests : PlayerTest
         { PAD, InputAction.MOVE_RIGHT, InputControl.Pad(PadButton.DPAD_RIGHT) },
     };
 
-    private void Hold(int control, bool down)
-    {
-        int code = InputControl.Code(control);
-        Vector2 at = Input.PointerPosition;
-        switch (InputControl.Kind(control))
-        {
-            case InputControl.KIND_KEY:
-                if (down) { mHost.KeyDown(code); } else { mHost.KeyUp(code); }
-                break;
-            case InputControl.KIND_MOUSE:
-                if (down) { mHost.MouseDown(code, at); } else { mHost.MouseUp(code, at); }
-                break;
-            default:
-                if (down) { mHost.PadDown(code); } else { mHost.PadUp(code); }
-                break;
-        }
-    }
+    private static void Hold(int control, bool down) => InputControl.Queue(control, down, Input.PointerPosition);
 
     /// <summary>What holding a control for 0.6 s did: "shot", "charge", "fast", "walk" or "".</summary>
     private string GestureOf(int control)

@@ -155,6 +155,11 @@ public sealed class DefinitionTests : StageTest
             guy.SetPreventShooting(false);
         }
 
+        // Once it has fired, a charge held to level 3 sets aside what this weapon's highest level, 1, costs.
+        power.mPower = 90;
+        Assert.True(guy.ReservePowerToShoot(3));
+        Assert.Equal(50, power.mReservedPower);
+
         // The attack spread is its own: over many shots every value from 25 to 35 comes up.
         var attacks = new HashSet<int>();
         for (int i = 0; i < 200; i++)

@@ -395,7 +395,8 @@ public class GuyHandler : Component
             mPowerComponent.mReservedPower = 0;
             return true;
         }
-        int amount = GetShotCost(power);
+        // A charge held past the weapon's highest level sets aside what that level's shot costs.
+        int amount = GetShotCost(Math.Min(power, WeaponDefinitions.Get(CurrentWeapon())?.mMaxPowerLevel ?? WeaponDefinition.MAX_POWER_LEVEL));
         if (mPowerComponent.mPower < amount)
         {
             return false;

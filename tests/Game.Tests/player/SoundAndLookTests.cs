@@ -49,7 +49,7 @@ public class SoundAndLookTests : PlayerTest
     }
 
     [Fact]
-    public void Shots_play_their_weapons_sound_and_an_unpaid_shot_plays_nothing()
+    public void Shots_play_their_weapons_sound_and_an_unpaid_shot_only_the_dry_click()
     {
         Load();
         mGuyHandler.Shoot(5f, 0f, 0);
@@ -64,10 +64,13 @@ public class SoundAndLookTests : PlayerTest
         mGuyHandler.Shoot(5f, 0f, 0);
         Assert.Same(mGuyHandler.mFireballShotSound, mAudio.mOneShots[^1].Clip);
 
+        // Unpaid: no shot sound; what is heard, in the frame's events, is the dry click alone.
         mPower.mPower = 5;
         int heard = mAudio.mOneShots.Count;
         mGuyHandler.Shoot(5f, 0f, 0);
         Assert.Equal(heard, mAudio.mOneShots.Count);
+        mHost.Step();
+        Assert.Equal(PlayerSounds.DryClick(), Assert.Single(mAudio.mOneShots.Skip(heard)).Clip);
     }
 
     [Fact]

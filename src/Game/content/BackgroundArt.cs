@@ -186,10 +186,11 @@ public static class BackgroundArt
         return b.Build();
     }
 
-    // ----- stage 2: pipes in the dusk and drifting triangles ------------------------------------
+    // ----- stage 2: pipes in the dusk and the bubbles and valve wheels drifting by ---------------
+    // (No triangles and no red or pink: those are the triangle enemies' shape and colour.)
 
     private static readonly Vector4 PLUM = new(0.62f, 0.4f, 0.95f, 1f);
-    private static readonly Vector4 ROSE = new(0.9f, 0.38f, 0.75f, 1f);
+    private static readonly Vector4 DUSK_BLUE = new(0.42f, 0.55f, 1f, 1f);
 
     private static SceneObject Pipes(int layer)
     {
@@ -253,41 +254,50 @@ public static class BackgroundArt
                 // The elbow turns a run coming in from the left (0.6 below its middle) upwards (0.6 right of it).
                 b.Piece(elbow, new Vector2(-4.4f, 3.2f), 0f, 1f, tube);
                 b.Piece(elbow, new Vector2(3.8f, -2.9f), 180f, 1f, tube);
-                b.Haze(SpriteShape.Circle(new Vector2(-4.4f, 3.2f), 0.6f), 2f, Tint(ROSE, 0.08f));
-                b.Haze(SpriteShape.Circle(new Vector2(3.8f, -2.9f), 0.6f), 2f, Tint(ROSE, 0.08f));
+                b.Haze(SpriteShape.Circle(new Vector2(-4.4f, 3.2f), 0.6f), 2f, Tint(DUSK_BLUE, 0.08f));
+                b.Haze(SpriteShape.Circle(new Vector2(3.8f, -2.9f), 0.6f), 2f, Tint(DUSK_BLUE, 0.08f));
                 break;
             }
             case 2:
             {
-                Sprite tri = Cached("bg-tri-outline", () => new SpritePainter("bg-tri-outline", 2f, 2f, PIECE_PIXELS_PER_UNIT)
-                    .Outline(SpriteShape.RegularPolygon(3, 0.9f, 90f, 0.06f), 0.06f, Vector4.One)
+                Sprite bubble = Cached("bg-bubble-outline", () => new SpritePainter("bg-bubble-outline", 2f, 2f, PIECE_PIXELS_PER_UNIT)
+                    .Outline(SpriteShape.Circle(0.8f), 0.06f, Vector4.One)
+                    .Outline(SpriteShape.Arc(Vector2.Zero, 0.58f, 0.06f, 110f, 160f), 0.02f, new Vector4(1f, 1f, 1f, 0.7f))
                     .Build());
                 for (int i = 0; i < 20; i++)
                 {
                     Vector2 at = Scatter(b, i, 21);
                     float scale = 0.4f + 0.5f * Hash(i, 22);
-                    Vector4 c = Tint(i % 2 == 0 ? PLUM : ROSE, 0.14f + 0.1f * Hash(i, 23));
-                    b.Piece(tri, at, 360f * Hash(i, 24), scale, c);
+                    Vector4 c = Tint(i % 2 == 0 ? PLUM : DUSK_BLUE, 0.14f + 0.1f * Hash(i, 23));
+                    b.Piece(bubble, at, 0f, scale, c);
                     b.Haze(SpriteShape.Circle(at, 0.4f * scale), 1f, Tint(c, 0.05f));
                 }
                 break;
             }
             default:
             {
-                Sprite tri = Cached("bg-tri-soft", () =>
+                // Valve wheels: a rim, a hub and four spokes, soft and near.
+                Sprite wheel = Cached("bg-valve-soft", () =>
                 {
-                    SpriteShape body = SpriteShape.RegularPolygon(3, 1.6f, 90f, 0.12f);
-                    return new SpritePainter("bg-tri-soft", 3.6f, 3.6f, 40f)
-                        .Fill(body, SpriteGradient.Vertical(3.2f, new Vector4(1f, 1f, 1f, 0.16f), new Vector4(1f, 1f, 1f, 0.03f)))
-                        .Outline(body, 0.07f, Vector4.One)
-                        .Build();
+                    SpriteShape rim = SpriteShape.Ring(1.45f, 0.16f);
+                    var painter = new SpritePainter("bg-valve-soft", 3.6f, 3.6f, 40f)
+                        .Fill(SpriteShape.Circle(1.4f), new Vector4(1f, 1f, 1f, 0.06f))
+                        .Fill(rim, new Vector4(1f, 1f, 1f, 0.5f))
+                        .Fill(SpriteShape.Circle(0.3f), new Vector4(1f, 1f, 1f, 0.5f));
+                    for (int k = 0; k < 4; k++)
+                    {
+                        float a = k * MathF.PI * 0.5f;
+                        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                        painter.Fill(SpriteShape.Segment(d * 0.3f, d * 1.4f, 0.12f), new Vector4(1f, 1f, 1f, 0.4f));
+                    }
+                    return painter.Outline(rim, 0.05f, Vector4.One).Build();
                 });
                 Vector2[] spots = { new(-10.5f, 4.4f), new(-5.5f, -5.2f), new(1.5f, 5.8f), new(6f, -5.6f), new(11f, 3.6f), new(-12.5f, -2f), new(12.8f, -4.1f) };
                 for (int i = 0; i < spots.Length; i++)
                 {
                     float scale = 0.7f + 0.45f * Hash(i, 31);
-                    b.Piece(tri, spots[i], 120f * Hash(i, 32) - 60f, scale, Tint(i % 2 == 0 ? ROSE : PLUM, 0.22f + 0.08f * Hash(i, 33)));
-                    b.Haze(SpriteShape.Circle(spots[i], 0.8f * scale), 2.2f, Tint(ROSE, 0.05f));
+                    b.Piece(wheel, spots[i], 90f * Hash(i, 32), scale, Tint(i % 2 == 0 ? DUSK_BLUE : PLUM, 0.22f + 0.08f * Hash(i, 33)));
+                    b.Haze(SpriteShape.Circle(spots[i], 0.8f * scale), 2.2f, Tint(DUSK_BLUE, 0.05f));
                 }
                 break;
             }
@@ -312,6 +322,9 @@ public static class BackgroundArt
 
     private static readonly Vector4 CIRCUIT = new(0.3f, 0.95f, 0.6f, 1f);
     private static readonly Vector4 LIME = new(0.7f, 0.95f, 0.35f, 1f);
+
+    // The square tiles and chips in blue-green: green squares are the quad enemies.
+    private static readonly Vector4 CIRCUIT_SQUARES = new(0.25f, 0.75f, 0.95f, 1f);
 
     private static SceneObject Tiles(int layer)
     {
@@ -347,7 +360,7 @@ public static class BackgroundArt
                     for (int row = -1; row <= 1; row++)
                     {
                         var at = new Vector2((col + 0.5f) * 3f * tile, row * 2f * tile);
-                        b.Piece(patch, at, 0f, 1f, Tint(CIRCUIT, 0.07f + 0.03f * Hash(col * 7 + row, 41)));
+                        b.Piece(patch, at, 0f, 1f, Tint(CIRCUIT_SQUARES, 0.07f + 0.03f * Hash(col * 7 + row, 41)));
                     }
                 }
                 break;
@@ -391,7 +404,7 @@ public static class BackgroundArt
                 for (int i = 0; i < 9; i++)
                 {
                     Vector2 at = Scatter(b, i, 44);
-                    b.Piece(chip, at, 90f * (int)(2f * Hash(i, 45)), 0.9f + 0.3f * Hash(i, 46), Tint(CIRCUIT, 0.16f));
+                    b.Piece(chip, at, 90f * (int)(2f * Hash(i, 45)), 0.9f + 0.3f * Hash(i, 46), Tint(CIRCUIT_SQUARES, 0.16f));
                     b.Haze(SpriteShape.RoundedRect(at, 1.3f, 1.3f, 0.3f), 1.2f, Tint(CIRCUIT, 0.04f));
                 }
                 for (int i = 0; i < 14; i++)

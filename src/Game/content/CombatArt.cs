@@ -42,11 +42,13 @@ public static class CombatArt
     private static readonly Vector4 MAGENTA = new(1f, 0.2f, 0.78f, 1f);
     private static readonly Vector4 MAGENTA_DARK = new(0.4f, 0.02f, 0.32f, 1f);
 
-    private static readonly Vector4 MINE_LIGHT = new(0.4f, 0.41f, 0.47f, 1f);
-    private static readonly Vector4 MINE_BODY = new(0.17f, 0.17f, 0.21f, 1f);
-    private static readonly Vector4 MINE_EDGE = new(0.06f, 0.06f, 0.08f, 1f);
-    private static readonly Vector4 SPIKE_LIGHT = new(0.56f, 0.57f, 0.63f, 1f);
-    private static readonly Vector4 SPIKE = new(0.3f, 0.31f, 0.36f, 1f);
+    // A mine is a hazard to be seen on any background: light steel, dark-edged, a hot core.
+    private static readonly Vector4 MINE_LIGHT = new(0.86f, 0.86f, 0.9f, 1f);
+    private static readonly Vector4 MINE_BODY = new(0.5f, 0.5f, 0.56f, 1f);
+    private static readonly Vector4 MINE_EDGE = new(0.05f, 0.05f, 0.07f, 1f);
+    private static readonly Vector4 SPIKE_LIGHT = new(1f, 0.86f, 0.5f, 1f);
+    private static readonly Vector4 SPIKE = new(0.95f, 0.55f, 0.15f, 1f);
+    private static readonly Vector4 MINE_RIM = new(1f, 0.3f, 0.18f, 1f);
     private static readonly Vector4 CORE_HOT = new(1f, 0.85f, 0.7f, 1f);
     private static readonly Vector4 CORE = new(1f, 0.16f, 0.1f, 1f);
 
@@ -214,32 +216,35 @@ public static class CombatArt
             .Build();
     });
 
-    /// <summary>A dark spiked disc with a red light in the middle.</summary>
+    /// <summary>The size of the mine's sprites, in world units.</summary>
+    public const float MINE_SIZE = 1.2f;
+
+    /// <summary>A light steel disc with hot orange spikes, a dark edge and a red light in the middle.</summary>
     public static Sprite Mine => Get("mine", () =>
     {
-        const float R = 0.24f;
+        const float R = 0.36f;
         SpriteShape disc = SpriteShape.Circle(R);
-        SpriteShape spikes = SpriteShape.Star(8, 0.37f, 0.2f, 90f, 0.008f);
-        SpriteShape core = SpriteShape.Circle(0.065f);
-        return new SpritePainter("mine", 0.8f, 0.8f, PIXELS_PER_UNIT)
-            .Fill(spikes, SpriteGradient.Radial(Vector2.Zero, 0.37f, SPIKE_LIGHT, SPIKE))
-            .Outline(spikes, 0.016f, MINE_EDGE)
-            .Fill(disc, SpriteGradient.Radial(new Vector2(-0.07f, 0.08f), R * 1.6f, MINE_LIGHT, MINE_EDGE).Stop(0.4f, MINE_BODY))
-            .Outline(disc, 0.018f, MINE_EDGE)
-            .Outline(disc.Grow(-0.03f), 0.008f, WithAlpha(MINE_LIGHT, 0.5f))
-            .Fill(SpriteShape.Circle(0.095f), MINE_EDGE)
-            .Glow(core, 0.07f, WithAlpha(CORE, 0.8f))
-            .Fill(core, SpriteGradient.Radial(Vector2.Zero, 0.065f, CORE_HOT, CORE))
+        SpriteShape spikes = SpriteShape.Star(8, 0.555f, 0.3f, 90f, 0.012f);
+        SpriteShape core = SpriteShape.Circle(0.1f);
+        return new SpritePainter("mine", MINE_SIZE, MINE_SIZE, PIXELS_PER_UNIT)
+            .Fill(spikes, SpriteGradient.Radial(Vector2.Zero, 0.555f, SPIKE_LIGHT, SPIKE))
+            .Outline(spikes, 0.03f, MINE_EDGE)
+            .Fill(disc, SpriteGradient.Radial(new Vector2(-0.1f, 0.12f), R * 1.6f, MINE_LIGHT, MINE_EDGE).Stop(0.45f, MINE_BODY))
+            .Outline(disc, 0.03f, MINE_EDGE)
+            .Outline(disc.Grow(-0.045f), 0.012f, WithAlpha(MINE_LIGHT, 0.7f))
+            .Fill(SpriteShape.Circle(0.145f), MINE_EDGE)
+            .Glow(core, 0.1f, WithAlpha(CORE, 0.9f))
+            .Fill(core, SpriteGradient.Radial(Vector2.Zero, 0.1f, CORE_HOT, CORE))
             .Build();
     });
 
     /// <summary>
-    /// The mine's light alone, the same size as <see cref="Mine"/>: a red glow to lay over the
-    /// mine's core and switch on and off (additively) so that the core blinks.
+    /// The mine's rim, the same size as <see cref="Mine"/>: a glowing red ring just outside its
+    /// spikes, for the mine to pulse (<see cref="MinePulse"/>).
     /// </summary>
-    public static Sprite MineLight => Get("mine-light", () => new SpritePainter("mine-light", 0.8f, 0.8f, PIXELS_PER_UNIT)
-        .Glow(SpriteShape.Circle(0.05f), 0.14f, WithAlpha(CORE, 0.9f))
-        .Fill(SpriteShape.Circle(0.04f), CORE_HOT)
+    public static Sprite MineRim => Get("mine-rim", () => new SpritePainter("mine-rim", MINE_SIZE, MINE_SIZE, PIXELS_PER_UNIT)
+        .Glow(SpriteShape.Ring(0.5f, 0.035f), 0.07f, WithAlpha(MINE_RIM, 0.85f))
+        .Fill(SpriteShape.Ring(0.5f, 0.03f), Vector4.Lerp(MINE_RIM, Vector4.One, 0.35f))
         .Build());
 
     /// <summary>The practice target: a grey octagonal board with bolts at its corners and a red and white bull's-eye.</summary>

@@ -152,7 +152,16 @@ public static class CombatTemplates
             r.Sprite = CombatArt.Mine;
             r.SortingOrder = 3;
         });
-        mine.AddComponent<CircleCollider2D>(c => c.Radius = 0.34f);
+        // A rim that pulses: a mine reads as a danger from across the field.
+        SceneObject rim = mine.AddChild("mine-rim");
+        rim.Layer = Layers.ENEMIES;
+        SpriteRenderer rimRenderer = rim.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = CombatArt.MineRim;
+            r.SortingOrder = 4;
+        });
+        mine.AddComponent<MinePulse>(p => p.mRim = rimRenderer);
+        mine.AddComponent<CircleCollider2D>(c => c.Radius = 0.5f);
         mine.AddComponent<MineHealth>(h =>
         {
             h.mMaxHealth = 20;

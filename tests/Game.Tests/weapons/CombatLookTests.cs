@@ -22,7 +22,7 @@ public sealed class CombatLookTests : GameTest
         ["enemy"] = () => CombatArt.EnemyBullet,
         ["homing"] = () => CombatArt.HomingEnemyBullet,
         ["mine"] = () => CombatArt.Mine,
-        ["mine-light"] = () => CombatArt.MineLight,
+        ["mine-rim"] = () => CombatArt.MineRim,
         ["target"] = () => CombatArt.PracticeTarget,
     };
 
@@ -50,9 +50,11 @@ public sealed class CombatLookTests : GameTest
         { "homing", -0.18f, 0.13f, "magenta" },
         { "homing", -0.26f, 0f, "clear" },
         { "mine", 0.05f, 0f, "red" },
-        { "mine", 0.17f, -0.05f, "dark" },
-        { "mine", 0f, 0.3f, "grey" },
-        { "mine-light", 0.07f, 0f, "red" },
+        { "mine", -0.1f, 0.12f, "white" },
+        { "mine", 0f, 0.46f, "orange" },
+        { "mine", 0.58f, 0.58f, "clear" },
+        { "mine-rim", 0.5f, 0f, "red" },
+        { "mine-rim", 0f, 0f, "clear" },
         { "target", 0f, 0f, "red" },
         { "target", 0.27f, 0f, "red" },
         { "target", 0.35f, 0f, "white" },
@@ -64,7 +66,8 @@ public sealed class CombatLookTests : GameTest
     [MemberData(nameof(Points))]
     public void A_sprite_shows_the_expected_colour_at_a_point(string sprite, float x, float y, string family)
     {
-        Assert.Equal(family, Family(PixelAt(sSprites[sprite](), x, y)));
+        Vector4 pixel = PixelAt(sSprites[sprite](), x, y);
+        Assert.True(family == Family(pixel), sprite + " at " + x + ", " + y + " is " + Family(pixel) + " " + pixel);
     }
 
     public static TheoryData<string> SoundNames() => new(CombatSounds.DEFINITIONS.Keys);

@@ -77,4 +77,37 @@ public sealed class AutoPlayerHabitsTests : StageTest
 
         Assert.Equal(expected, GameState.sInstance!.GetPlayerBulletType());
     }
+
+    [Fact]
+    public void With_held_fire_the_button_stays_down_on_the_target_at_the_weapons_pace_and_the_keys_walk_away_from_a_threat()
+    {
+        AutoPlayer player = Play(AutoPlayer.SKILL_PRACTISED);
+        GameState.sInstance!.desktopSettings.controlScheme = DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
+        player.mHoldsFire = true;
+        Place(InertEnemy(100_000), new Vector2(5f, 2f));
+        Vector3 at = Guy.Transform.Position;
+        // A spent bullet's copy is reused for a later shot: each copy counts once per generation.
+        var shots = new HashSet<(SceneObject, int)>();
+        int most = -1;
+        for (int i = 0; i < 180; i++)
+        {
+            mHost.Step();
+            foreach (SceneObject bullet in World.FindAllWithTag(Spawner.TAG_BULLETS))
+            {
+                shots.Add((bullet, bullet.Generation));
+                most = Math.Max(most, bullet.GetComponent<BulletHit>()?.GetPower() ?? -1);
+            }
+        }
+        // Three seconds less the reaction at four shots a second, never a charge, the Guy still.
+        Assert.InRange(shots.Count, 9, 12);
+        Assert.Equal(0, most);
+        Assert.True(Input.PointerHeld);
+        Assert.Equal(at, Guy.Transform.Position);
+
+        Vector2 guy = new(at.X, at.Y);
+        Place(InertEnemy(100_000), guy + new Vector2(1.2f, 0f));
+        mHost.RunSeconds(1f);
+        Assert.True(Vector2.Distance(new Vector2(Guy.Transform.Position.X, Guy.Transform.Position.Y), guy + new Vector2(1.2f, 0f)) > 2.4f);
+        Assert.True(Input.PointerHeld);
+    }
 }

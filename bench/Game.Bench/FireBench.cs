@@ -164,15 +164,17 @@ public static class FireBench
                 return (-1f, counter.mShots, counter.mUnpaid);
             }
             bool bossLive = World.FindAllOfType<BossHealth>().Any(b => b.mHealth > 0);
+            // Seconds as the player lives them: a kill's hit pause and the boss's slow motion count.
+            float now = host.FramesRun * host.FrameTime;
             if (arrived < 0f && bossLive)
             {
-                arrived = Time.GameTime;
+                arrived = now;
             }
             if (arrived >= 0f && World.FindAllOfType<FullRecoveryItem>().Count > 0)
             {
-                return (Time.GameTime - arrived, counter.mShots, counter.mUnpaid);
+                return (now - arrived, counter.mShots, counter.mUnpaid);
             }
-            if (arrived >= 0f && Time.GameTime - arrived > MAX_BOSS_SECONDS)
+            if (arrived >= 0f && now - arrived > MAX_BOSS_SECONDS)
             {
                 break;
             }

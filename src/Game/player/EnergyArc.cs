@@ -9,7 +9,8 @@ namespace PolygonSiege.Game;
 /// (the sprites under it, in order from its start) that empties from its end as energy is spent;
 /// the part set aside for a power shot shows in its own colour, the arc turns red when a shot of
 /// the weapon held can no longer be paid, and it flashes when a shot is refused for want of
-/// energy. The Guy's arc also answers that refusal with a dry click.
+/// energy (red without white blinks when the player has switched flashes off). The Guy's arc
+/// also answers that refusal with a dry click.
 /// </summary>
 public sealed class EnergyArc : Component
 {
@@ -99,7 +100,8 @@ public sealed class EnergyArc : Component
         IsLow = power.mPower < PowerBar.MinPowerForWeapon(HeldWeapon());
         float alpha = power.mPower >= power.mMaxPower && !IsLow ? mFullAlpha : 1f;
         bool flashing = IsFlashing;
-        bool blinkOn = flashing && (int)((mFlashUntil - Time.RealTime) / mBlinkSeconds) % 2 == 0;
+        // With the player's "flashes" switch off the refusal shows as a steady red, without blinks.
+        bool blinkOn = flashing && DesktopSettings.Current.flashes && (int)((mFlashUntil - Time.RealTime) / mBlinkSeconds) % 2 == 0;
         Vector4 litColor = IsLow ? mLowColor : mColor;
         int n = mSegments.Count;
         for (int i = 0; i < n; i++)

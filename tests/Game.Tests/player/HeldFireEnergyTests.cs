@@ -137,8 +137,19 @@ public sealed class HeldFireEnergyTests : PlayerTest
         Assert.Equal(1, Clicks);
         Assert.Equal(heard + 1, mAudio.mOneShots.Count);
         Assert.True(GuyArc.IsFlashing && MarkerArc.IsFlashing);
+        Assert.True(ShowsAWhiteBlink());
         mHost.RunSeconds(0.4f);
         Assert.False(GuyArc.IsFlashing || MarkerArc.IsFlashing);
+
+        // With flashes switched off the refusal shows red, never white.
+        State.desktopSettings.flashes = false;
+        mPower.mPower = 19;
+        mGuyHandler.Shoot(0f, 4f, 1);
+        mHost.Step();
+        Assert.True(GuyArc.IsFlashing);
+        Assert.False(ShowsAWhiteBlink());
+        State.desktopSettings.flashes = true;
+        mHost.RunSeconds(0.4f);
 
         // Steering a controlled bullet in flight for want of 3 energy: refused the same way.
         SetWeapon(GuyHandler.BULLET_TYPE_CONTROLLED);
@@ -147,9 +158,25 @@ public sealed class HeldFireEnergyTests : PlayerTest
         mHost.Step();
         mGuyHandler.UpdateControlledBulletDirection(new Vector3(4f, 4f, 0f));
         mHost.Step();
-        Assert.Equal([20, 3], mShots.mUnpaidCosts);
-        Assert.Equal(2, Clicks);
+        Assert.Equal([20, 20, 3], mShots.mUnpaidCosts);
+        Assert.Equal(3, Clicks);
         Assert.True(GuyArc.IsFlashing);
+    }
+
+    /// <summary>Whether the Guy's arc is all white in a frame of its flash (frames run until the flash is over or such a frame comes).</summary>
+    private bool ShowsAWhiteBlink()
+    {
+        EnergyArc arc = GuyArc;
+        List<SpriteRenderer> segments = mGuy.Transform.Find("energy-arc")!.SceneObject.GetComponentsInChildren<SpriteRenderer>();
+        for (int i = 0; i < 60 && arc.IsFlashing; i++)
+        {
+            if (segments.All(r => r.Color == arc.mFlashColor))
+            {
+                return true;
+            }
+            mHost.Step();
+        }
+        return false;
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public static class PauseMenu
 
         SceneObject settings = Page(root, SETTINGS_PAGE);
         MenuWidgets.AddTitle(settings, "settings_title", "Settings", 290f, 72f);
-        SettingsScene.AddSettingsRows(settings, settings);
+        SettingsScene.AddSettingsRows(scene, settings, settings);
         AddPageBack(settings, pause);
 
         SceneObject help = Page(root, HELP_PAGE);

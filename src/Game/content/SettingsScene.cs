@@ -21,6 +21,7 @@ public static class SettingsScene
     public const string DAMAGE_ON_BUTTON = "button-damage-on";
     public const string DAMAGE_OFF_BUTTON = "button-damage-off";
     public const string CONTROLS_BUTTON = "button-controls";
+    public const string BINDINGS_BUTTON = "button-bindings";
     public const string BACK_BUTTON = "button-back";
 
     /// <summary>Rows from the top: language, music, sounds, damage numbers, controls, then the play feedback's switches.</summary>
@@ -68,7 +69,7 @@ public static class SettingsScene
         controller.AddComponent<BackToMainMenuDirect>();
 
         MenuWidgets.AddTitle(canvas, "settings_title", "Settings", 290f, 72f);
-        AddSettingsRows(canvas, controller);
+        AddSettingsRows(scene, canvas, controller);
 
         MenuWidgets.AddNeonButton(canvas, BACK_BUTTON, "menu_back", "Back", new Vector2(0f, -322f), new Vector2(320f, 64f),
             MenuWidgets.STYLE_NORMAL, menu.SaveStateAndLoadMainMenu, UiArt.ICON_BACK);
@@ -78,7 +79,7 @@ public static class SettingsScene
     /// The settings' rows, their handlers on <paramref name="owner"/>: the settings screen's and
     /// the pause screen's settings page are the same rows, so a row added here shows on both.
     /// </summary>
-    public static SettingsButtonActions AddSettingsRows(SceneObject canvas, SceneObject owner)
+    public static SettingsButtonActions AddSettingsRows(Scene scene, SceneObject canvas, SceneObject owner)
     {
         SettingsButtonActions actions = owner.AddComponent<SettingsButtonActions>();
         (actions.englishButton, actions.spanishButton) = AddRow(canvas, "language", "settings_language", "Language", RowY(ROW_LANGUAGE),
@@ -95,7 +96,7 @@ public static class SettingsScene
             DAMAGE_ON_BUTTON, "settings_on", "On", actions.OnClickDisplayDamageOn,
             DAMAGE_OFF_BUTTON, "settings_off", "Off", actions.OnClickDisplayDamageOff);
 
-        AddControlsRow(canvas, owner, RowY(ROW_CONTROLS));
+        AddControlsRow(scene, canvas, owner, RowY(ROW_CONTROLS));
 
         FeedbackSettingsButtons feedback = owner.AddComponent<FeedbackSettingsButtons>();
         (feedback.shakeOnButton, feedback.shakeOffButton) = AddRow(canvas, "shake", FeedbackSettingsButtons.KEY_SHAKE, "Screen shake",
@@ -118,18 +119,29 @@ public static class SettingsScene
         MenuWidgets.AddText(canvas, "label-" + name, labelKey, labelText, new Vector2(ROW_LABEL_X, y),
             new Vector2(440f, 60f), 34f, MenuWidgets.TEXT_COLOR, TextLabel.ALIGN_RIGHT);
 
-    /// <summary>How the game is controlled: one wide button naming the scheme, which moves on to the next when clicked.</summary>
-    private static void AddControlsRow(SceneObject canvas, SceneObject controller, float y)
+    /// <summary>
+    /// How the game is controlled: a button naming the scheme, which moves on to the next when
+    /// clicked, and one that opens the page of keys and buttons.
+    /// </summary>
+    private static void AddControlsRow(Scene scene, SceneObject canvas, SceneObject controller, float y)
     {
         AddRowLabel(canvas, "controls", ControlsSettingButton.KEY_LABEL, "Controls", y);
+        float right = SECOND_OPTION_X + OPTION_SIZE.X * 0.5f;
+        float left = FIRST_OPTION_X - OPTION_SIZE.X * 0.5f;
+        float keysWidth = 170f;
+        float schemeWidth = right - left - keysWidth - 20f;
         Button button = MenuWidgets.AddNeonButton(canvas, CONTROLS_BUTTON, ControlsSettingButton.SCHEME_KEYS[DesktopSettings.CONTROLS_AUTOMATIC],
-            "Automatic", new Vector2((FIRST_OPTION_X + SECOND_OPTION_X) * 0.5f, y), WIDE_OPTION_SIZE, MenuWidgets.STYLE_OPTION, null);
+            "Automatic", new Vector2(left + schemeWidth * 0.5f, y), new Vector2(schemeWidth, OPTION_SIZE.Y), MenuWidgets.STYLE_OPTION, null);
         LocalizedText? caption = button.SceneObject.GetComponentInChildren<LocalizedText>(includeInactive: true);
         controller.AddComponent<ControlsSettingButton>(c =>
         {
             c.button = button;
             c.caption = caption;
         });
+        Button keys = MenuWidgets.AddNeonButton(canvas, BINDINGS_BUTTON, "bindings_open", "Keys...",
+            new Vector2(right - keysWidth * 0.5f, y), new Vector2(keysWidth, OPTION_SIZE.Y), MenuWidgets.STYLE_OPTION, null);
+        BindingsPage page = BindingsMenu.Add(scene, keys);
+        keys.AddClickHandler(page.OnClickOpen);
     }
 
     /// <summary>A row: its name on the left, two option buttons on the right.</summary>

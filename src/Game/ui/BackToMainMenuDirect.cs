@@ -10,7 +10,7 @@ public sealed class BackToMainMenuDirect : Component
 {
     protected override void OnUpdate()
     {
-        if (!Input.BackPressed)
+        if (!Input.BackPressed || BindingsPage.HoldsKeys)
         {
             return;
         }

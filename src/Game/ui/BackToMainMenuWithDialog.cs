@@ -21,6 +21,11 @@ public sealed class BackToMainMenuWithDialog : PauseWithDialog
 
     protected override void OnUpdate()
     {
+        if (BindingsPage.HoldsKeys)
+        {
+            // The page of keys and buttons over the pause screen's settings has the back key.
+            return;
+        }
         // Switching to another window pauses the play the way the back key does.
         if (Input.BackPressed && !IsPaused)
         {

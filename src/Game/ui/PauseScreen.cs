@@ -51,7 +51,8 @@ public sealed class PauseScreen : Component
 
     protected override void OnUpdate()
     {
-        bool toggle = ActionMap.Active.IsPressedInAny(InputAction.PAUSE);
+        // While the page of keys and buttons is open, a key pressed there is the page's.
+        bool toggle = ActionMap.Active.IsPressedInAny(InputAction.PAUSE) && !BindingsPage.HoldsKeys;
         if (IsOpen)
         {
             if (toggle && !DialogOpen())

@@ -17,7 +17,7 @@ public sealed class QuitWithDialog : PauseWithDialog
 
     protected override void OnUpdate()
     {
-        if (mOnBackKey && Input.BackPressed)
+        if (mOnBackKey && Input.BackPressed && !BindingsPage.HoldsKeys)
         {
             OnQuitAttempted();
         }

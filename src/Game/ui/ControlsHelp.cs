@@ -46,6 +46,24 @@ public sealed class ControlsHelp : Component
         ("controls_glyph_menu_pad", "controls_menus"),
     };
 
+    /// <summary>Lines naming the four movement actions.</summary>
+    public const int BOUND_MOVE = -2;
+
+    /// <summary>
+    /// The action each line of the keyboard-and-mouse and gamepad lists names (-1: the mouse or a
+    /// stick, which keep their line): a line whose action has other controls than the game comes
+    /// with names those.
+    /// </summary>
+    private static readonly int[] KEYBOARD_MOUSE_BOUND =
+    {
+        BOUND_MOVE, -1, InputAction.FIRE, InputAction.CHARGE, InputAction.FAST_MODE, InputAction.FIRE, InputAction.PAUSE, -1,
+    };
+
+    private static readonly int[] GAMEPAD_BOUND =
+    {
+        -1, -1, InputAction.FIRE, InputAction.CHARGE, InputAction.FAST_MODE, InputAction.FIRE, InputAction.PAUSE, -1,
+    };
+
     /// <summary>The labels of the lines, as many as the longest list.</summary>
     public TextLabel?[] mControls = Array.Empty<TextLabel?>();
     public TextLabel?[] mActions = Array.Empty<TextLabel?>();
@@ -83,10 +101,48 @@ public sealed class ControlsHelp : Component
         (string Control, string Action)[] lines = LinesOf(scheme);
         for (int i = 0; i < mControls.Length; i++)
         {
-            SetText(mControls[i], i < lines.Length ? UiText.Get(lines[i].Control) : "");
+            SetText(mControls[i], i < lines.Length ? ControlText(scheme, i, lines[i].Control) : "");
             SetText(i < mActions.Length ? mActions[i] : null, i < lines.Length ? UiText.Get(lines[i].Action) : "");
         }
         SetText(mSchemeName, UiText.Get(ControlsSettingButton.SchemeKey(scheme)));
+    }
+
+    /// <summary>A line's controls: its glyph while its action has the controls it comes with, else the names of those it has.</summary>
+    public static string ControlText(int scheme, int line, string glyphKey)
+    {
+        int[]? bound = scheme switch
+        {
+            DesktopSettings.CONTROLS_KEYBOARD_MOUSE => KEYBOARD_MOUSE_BOUND,
+            DesktopSettings.CONTROLS_GAMEPAD => GAMEPAD_BOUND,
+            _ => null,
+        };
+        int action = bound != null && line < bound.Length ? bound[line] : -1;
+        int mapScheme = scheme == DesktopSettings.CONTROLS_GAMEPAD ? ActionMap.SCHEME_GAMEPAD : ActionMap.SCHEME_KEYBOARD_MOUSE;
+        ActionMap map = ActionMap.Active;
+        if (action == BOUND_MOVE)
+        {
+            if (map.IsDefault(mapScheme, InputAction.MOVE_UP) && map.IsDefault(mapScheme, InputAction.MOVE_LEFT)
+                && map.IsDefault(mapScheme, InputAction.MOVE_DOWN) && map.IsDefault(mapScheme, InputAction.MOVE_RIGHT))
+            {
+                return UiText.Get(glyphKey);
+            }
+            return string.Join(" ", new[] { InputAction.MOVE_UP, InputAction.MOVE_LEFT, InputAction.MOVE_DOWN, InputAction.MOVE_RIGHT }
+                .Select(a => ControlNames.Name(map.Get(mapScheme, a, 0))));
+        }
+        if (action < 0 || map.IsDefault(mapScheme, action))
+        {
+            return UiText.Get(glyphKey);
+        }
+        var names = new List<string>();
+        for (int slot = 0; slot < ActionMap.SLOTS; slot++)
+        {
+            int control = map.Get(mapScheme, action, slot);
+            if (control != InputControl.NONE)
+            {
+                names.Add(ControlNames.Name(control));
+            }
+        }
+        return string.Join(" / ", names);
     }
 
     private static void SetText(TextLabel? label, string text)

@@ -21,6 +21,7 @@ public sealed class PausePrompt : Component
     public float mFadeSeconds = 1.5f;
 
     private bool mPad;
+    private int mPauseControl = -1;
     private float mShownSeconds;
     private float mAlpha = -1f;
     private int mLanguage = -1;
@@ -43,11 +44,16 @@ public sealed class PausePrompt : Component
         }
         bool pad = ControlScheme.UsesPadPrompts;
         int language = GameState.sInstance.IsAlive() ? GameState.sInstance!.localizationManager.GetLoadedLanguage() : 0;
-        if (force || pad != mPad || language != mLanguage)
+        // The key or button bound to pausing; the usual glyph while it is the one the game comes with.
+        int scheme = pad ? ActionMap.SCHEME_GAMEPAD : ActionMap.SCHEME_KEYBOARD_MOUSE;
+        int control = ActionMap.Active.Get(scheme, InputAction.PAUSE, 0);
+        if (force || pad != mPad || language != mLanguage || control != mPauseControl)
         {
             mPad = pad;
             mLanguage = language;
-            mLabel!.Text = UiText.Get(pad ? KEY_GAMEPAD : KEY_KEYBOARD) + "   " + UiText.Get(KEY_PAUSE);
+            mPauseControl = control;
+            string name = ActionMap.Active.IsDefault(scheme, InputAction.PAUSE) ? UiText.Get(pad ? KEY_GAMEPAD : KEY_KEYBOARD) : ControlNames.Name(control);
+            mLabel!.Text = name + "   " + UiText.Get(KEY_PAUSE);
         }
         // The demo says how to get back to the menu instead: any key ends it, P too.
         bool demo = GameState.sInstance.IsAlive() && GameState.sInstance!.IsDemoRunning();

@@ -192,11 +192,27 @@ public sealed class BindingsPageTests : MenuTest
         Click(BindingsMenu.SlotName(K, InputAction.FAST_MODE, 1));
         mHost.KeyTap(KeyCode.P);
         Assert.Equal("P already does Pause: choose another", Message);
+        Click(BindingsMenu.SlotName(K, InputAction.FAST_MODE, 1));
+        mHost.KeyTap('F');
+        Click(BindingsMenu.SlotName(K, InputAction.PAUSE, 0));
+        mHost.KeyTap('O');
         mHost.KeyTap(KeyCode.ESCAPE);
         mHost.Step();
         Assert.False(Page.IsOpen);
         Assert.True(pause.IsOpen);
         Assert.True(pause.IsOnSubPage);
         Assert.False(Dialog.IsOpen);
+
+        // The controls page and the corner prompt name what the keys are now; O pauses and resumes.
+        Assert.Equal("Left Shift / F", ControlsHelp.ControlText(DesktopSettings.CONTROLS_KEYBOARD_MOUSE, 4, "controls_glyph_shift"));
+        Assert.Equal(Text("controls_glyph_wasd"), ControlsHelp.ControlText(DesktopSettings.CONTROLS_KEYBOARD_MOUSE, 0, "controls_glyph_wasd"));
+        mHost.KeyTap(KeyCode.ESCAPE);
+        mHost.KeyTap('O');
+        Assert.False(pause.IsOpen);
+        Assert.StartsWith("O ", Named(PauseMenu.PROMPT).GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
+        mHost.KeyTap(KeyCode.P);
+        Assert.False(pause.IsOpen);
+        mHost.KeyTap('O');
+        Assert.True(pause.IsOpen);
     }
 }

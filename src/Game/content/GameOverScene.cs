@@ -24,64 +24,90 @@ public static class GameOverScene
         controller.AddComponent<BackToMainMenuDirect>();
         controller.AddComponent<DemoDirector>(d => d.mOnGameOverScreen = true);
 
-        TextLabel title = MenuWidgets.AddTitle(canvas, "menu_game_over", "Game Over", 250f, 96f);
+        TextLabel title = MenuWidgets.AddTitle(canvas, "menu_game_over", "Game Over", 268f, 88f);
         title.Color = GAME_OVER_COLOR;
         title.SceneObject.GetComponent<DropShadow>()!.EffectColor = new Vector4(0.3f, 0.85f, 1f, 0.45f);
 
         AddResults(canvas, controller);
 
-        MenuWidgets.AddNeonButton(canvas, RETRY_BUTTON, "menu_retry", "Retry", new Vector2(0f, -195f),
-            new Vector2(420f, 84f), MenuWidgets.STYLE_PRIMARY, retry.Retry, UiArt.ICON_RETRY, 40f);
-        MenuWidgets.AddNeonButton(canvas, MAIN_MENU_BUTTON, "menu_main_menu", "Main Menu", new Vector2(0f, -292f),
-            new Vector2(420f, 72f), MenuWidgets.STYLE_NORMAL, retry.LoadMainMenu, UiArt.ICON_BACK);
+        Button retryButton = MenuWidgets.AddNeonButton(canvas, RETRY_BUTTON, "menu_retry", "Retry", BUTTON_SLOTS[1],
+            new Vector2(BUTTON_WIDTH, 84f), MenuWidgets.STYLE_PRIMARY, retry.Retry, UiArt.ICON_RETRY, 40f);
+        retryButton.DefaultFocus = true;
+        MenuWidgets.AddNeonButton(canvas, MAIN_MENU_BUTTON, "menu_main_menu", "Main Menu", BUTTON_SLOTS[0],
+            new Vector2(BUTTON_WIDTH, 72f), MenuWidgets.STYLE_NORMAL, retry.LoadMainMenu, UiArt.ICON_BACK);
     }
 
     public const string RESULTS_PANEL = "results-panel";
     public const string NEW_BEST = "results-new-best";
 
-    /// <summary>The run's results in the statistics panel's look: score, how far, best, and a "new best" badge.</summary>
+    /// <summary>The figures' rows under the score: two columns of this many.</summary>
+    public const int ROWS_PER_COLUMN = 4;
+
+    public const float BUTTON_WIDTH = 300f;
+
+    /// <summary>
+    /// The row of buttons under the results: the main menu on the left, retry in the middle;
+    /// the slot on the right is kept free for a third button.
+    /// </summary>
+    public static readonly Vector2[] BUTTON_SLOTS = { new(-330f, -262f), new(0f, -262f), new(330f, -262f) };
+
+    /// <summary>The free slot of the button row.</summary>
+    public static Vector2 FreeButtonSlot => BUTTON_SLOTS[2];
+
+    private static readonly Vector2 PANEL_SIZE = new(980f, 330f);
+
+    /// <summary>
+    /// The run's results in the statistics panel's look: the score and the best at the top, the
+    /// figures of the run in two columns below, and a "new best" badge on the corner.
+    /// </summary>
     private static void AddResults(SceneObject canvas, SceneObject controller)
     {
-        const float nameX = -270f;
-        const float valueRight = 270f;
-        SceneObject panel = StageStatsPanel.AddPanel(canvas, RESULTS_PANEL, new Vector2(0f, 32f), new Vector2(620f, 250f),
+        const float leftName = -455f;
+        const float leftValue = -35f;
+        const float rightName = 35f;
+        const float rightValue = 455f;
+        const float rowsTop = 52f;
+        const float rowStep = 44f;
+        SceneObject panel = StageStatsPanel.AddPanel(canvas, RESULTS_PANEL, new Vector2(0f, 32f), PANEL_SIZE,
             StageStatsPanel.PANEL_COLOR with { W = 0.85f });
-        TextLabel score = StageStatsPanel.NameValueRow(panel, "results-score", "game_score", "Score", 78f, nameX, valueRight, 40f);
+        TextLabel score = StageStatsPanel.NameValueRow(panel, "results-score", "game_score", "Score", 112f, leftName, leftValue, 40f);
         score.Color = StageStatsPanel.TOTAL_COLOR;
         score.SceneObject.AddComponent<DropShadow>();
-        TextLabel reached = StageStatsPanel.NameValueRow(panel, "results-reached", GameOverResults.KEY_REACHED, "Reached", 24f, nameX, valueRight);
-        TextLabel second = StageStatsPanel.NameValueRow(panel, "results-wave", "game_wave", "Wave", -22f, nameX, valueRight);
-        TextLabel best = StageStatsPanel.NameValueRow(panel, "results-best", "results_best", "Best", -78f, nameX, valueRight);
+        TextLabel best = StageStatsPanel.NameValueRow(panel, "results-best", "results_best", "Best", 112f, rightName, rightValue, 40f);
         best.Color = StageStatsPanel.BONUS_COLOR;
 
-        // The names the results fill in themselves lose their fixed translation.
-        TextLabel reachedName = NameOf(panel, "results-reached");
-        TextLabel secondName = NameOf(panel, "results-wave");
-
-        SceneObject badge = panel.AddChild(NEW_BEST);
-        badge.Layer = Layers.UI;
-        badge.AddComponent<RectTransform>(r => r.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, 6f), new Vector2(250f, 56f)));
-        badge.AddComponent<UIImage>(i =>
+        SceneObject rule = panel.AddChild("results-rule");
+        rule.Layer = Layers.UI;
+        rule.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(910f, 2f)));
+        rule.AddComponent<UIImage>(i =>
         {
-            i.Sprite = SpritePainter.Panel("results-badge", 64, 64, 24f, 3f, new Vector4(1f, 0.95f, 0.7f, 1f));
-            i.Color = new Vector4(0.95f, 0.55f, 0.15f, 1f);
+            i.Color = StageStatsPanel.PANEL_OUTLINE_COLOR with { W = 0.5f };
             i.RaycastTarget = false;
         });
-        badge.Transform.LocalRotation = -8f;
-        TextLabel badgeText = MainMenuScene.AddLabel(badge, "results-new-best-text", "New best!", Vector2.Zero, new Vector2(240f, 50f), 32f,
-            new Vector4(1f, 1f, 1f, 1f), "results_new_best");
-        badgeText.SceneObject.AddComponent<DropShadow>(d => d.EffectColor = new Vector4(0.4f, 0.1f, 0f, 0.8f));
+
+        var names = new TextLabel?[2 * ROWS_PER_COLUMN];
+        var values = new TextLabel?[2 * ROWS_PER_COLUMN];
+        for (int i = 0; i < names.Length; i++)
+        {
+            bool left = i < ROWS_PER_COLUMN;
+            float y = rowsTop - (i % ROWS_PER_COLUMN) * rowStep;
+            string row = "results-row-" + i;
+            values[i] = StageStatsPanel.NameValueRow(panel, row, "", "", y, left ? leftName : rightName, left ? leftValue : rightValue);
+            names[i] = NameOf(panel, row);
+        }
+
+        SceneObject badge = StageStatsPanel.AddBadge(panel, NEW_BEST, "New best!", null, Vector2.One, new Vector2(-30f, 10f), 290f, 30f);
+        TextLabel badgeText = badge.GetComponentInChildren<TextLabel>(includeInactive: true)!;
 
         controller.AddComponent<GameOverResults>(g =>
         {
             g.mPanel = panel;
             g.mScoreValue = score;
-            g.mReachedName = reachedName;
-            g.mReachedValue = reached;
-            g.mSecondName = secondName;
-            g.mSecondValue = second;
             g.mBestValue = best;
+            g.mNames = names;
+            g.mValues = values;
             g.mNewBest = badge;
+            g.mNewBestText = badgeText;
         });
     }
 

@@ -162,7 +162,11 @@ public static class GameScene
             s.endCredits = scene.Add(EndingTemplates.BuildCredits());
         });
         controller.AddComponent<DemoDirector>(d => d.mDemoLabel = demo.SceneObject);
-        controller.AddComponent<RunRecorder>(r => r.mSpawner = spawner);
+        controller.AddComponent<RunRecorder>(r =>
+        {
+            r.mSpawner = spawner;
+            r.mStageClearResults = stats.GetComponent<StageClearResults>();
+        });
         controller.AddComponent<HitPause>();
         controller.AddComponent<PlayFeedback>(f =>
         {

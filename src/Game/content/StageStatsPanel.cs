@@ -30,21 +30,29 @@ public static class StageStatsPanel
     public static readonly Vector4 TOTAL_COLOR = new(1f, 0.85f, 0.4f, 1f);
     public static readonly Vector4 HINT_COLOR = new(0.75f, 0.8f, 0.9f, 1f);
 
-    private static readonly Vector2 PANEL_SIZE = new(780f, 540f);
-    private const float ROW_HEIGHT = 44f;
-    public const float ROW_FONT = 30f;
+    private static readonly Vector2 PANEL_SIZE = new(780f, 616f);
+    private const float ROW_HEIGHT = 40f;
+    public const float ROW_FONT = 28f;
     private const float NAME_X = -360f;
     private const float VALUE_RIGHT_X = 110f;
     private const float BONUS_RIGHT_X = 360f;
+
+    /// <summary>
+    /// A place kept free on the panel, left of the best run's row, for a button (its centre, from
+    /// the panel's centre).
+    /// </summary>
+    public static readonly Vector2 FREE_BUTTON_SLOT = new(-200f, -244f);
 
     /// <summary>Adds the panel's canvas to the scene; the panel starts hidden.</summary>
     public static StageStatsController Build(Scene scene)
     {
         SceneObject canvas = MainMenuScene.AddCanvas(scene, CANVAS_NAME, ORDER_STATS);
         SceneObject panel = AddPanel(canvas, PANEL_NAME, Vector2.Zero, PANEL_SIZE, PANEL_COLOR);
-        AddTitle(panel, "stats_title", "Stage clear!", 215f);
+        AddTitle(panel, "stats_title", "Stage clear!", 270f);
+        var results = panel.AddComponent<StageClearResults>();
+        results.mBoss = MainMenuScene.AddLabel(panel, "stats-boss", "", new Vector2(0f, 228f), new Vector2(720f, 34f), 24f, HINT_COLOR);
 
-        float y = 140f;
+        float y = 184f;
         StageStatsController stats = panel.AddComponent<StageStatsController>();
         stats.mBasePointsValueText = Row(panel, "score", "stats_score", "Score", y, out _, withBonus: false);
         y -= ROW_HEIGHT;
@@ -57,11 +65,15 @@ public static class StageStatsPanel
         stats.mMultiHitShotsValueText = Row(panel, "multi", "stats_multi_hit_shots", "Multiple hits", y, out stats.mMultiHitShotsScoreModifierText);
         y -= ROW_HEIGHT;
         stats.mAccuracyPercentageValueText = Row(panel, "accuracy", "stats_accuracy", "Accuracy", y, out stats.mAccuracyScoreModifierText);
-        y -= ROW_HEIGHT + 22f;
+        y -= ROW_HEIGHT;
+        results.mTime = Row(panel, "time", GameOverResults.KEY_TIME_PLAYED, "Time played", y, out _, withBonus: false);
+        y -= ROW_HEIGHT;
+        results.mKills = Row(panel, "kills", GameOverResults.KEY_KILLS, "Enemies destroyed", y, out _, withBonus: false);
+        y -= ROW_HEIGHT + 18f;
 
         SceneObject rule = panel.AddChild("stats-rule");
         rule.Layer = Layers.UI;
-        rule.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, y + 30f), new Vector2(720f, 2f)));
+        rule.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, y + 28f), new Vector2(720f, 2f)));
         rule.AddComponent<UIImage>(i =>
         {
             i.Color = PANEL_OUTLINE_COLOR with { W = 0.5f };
@@ -73,8 +85,20 @@ public static class StageStatsPanel
         stats.mTotalPointsValueText = Label(panel, "stats-total-value", "0", new Vector2(BONUS_RIGHT_X - 300f, y), 300f, 44f, TOTAL_COLOR, TextLabel.ALIGN_RIGHT);
         stats.mTotalPointsValueText.SceneObject.AddComponent<DropShadow>();
 
+        // The stage's best and the run of this sitting, side by side; the best run below the run.
+        y -= 46f;
+        results.mBest = NameValueRow(panel, "best", "results_best", "Best", y, NAME_X, -30f, 24f);
+        results.mBest.Color = BONUS_COLOR;
+        results.mRunTotal = NameValueRow(panel, "run-total", GameOverResults.KEY_RUN_TOTAL, "Run total", y, 30f, BONUS_RIGHT_X, 24f);
+        results.mRunTotal.Color = TOTAL_COLOR;
+        y -= 34f;
+        results.mBestRun = NameValueRow(panel, "best-run", GameOverResults.KEY_BEST_RUN, "Best run", y, 30f, BONUS_RIGHT_X, 24f);
+        results.mNewBest = AddBadge(panel, "stats-new-best", "New best!", GameOverResults.KEY_NEW_BEST, Vector2.One, new Vector2(-20f, 6f));
+        results.mNewBestRun = AddBadge(panel, "stats-new-best-run", "New best run!", GameOverResults.KEY_NEW_BEST_RUN, Vector2.UnitX,
+            new Vector2(-20f, -6f), 270f);
+
         TextLabel hint = MainMenuScene.AddLabel(panel, HINT_NAME, "Pick up the recovery item to enter the next stage",
-            new Vector2(0f, -225f), new Vector2(720f, 60f), 22f, HINT_COLOR, "stats_collect_to_continue");
+            new Vector2(0f, -280f), new Vector2(720f, 40f), 21f, HINT_COLOR, "stats_collect_to_continue");
         hint.WordWrap = true;
         panel.AddComponent<StageClearHint>(h => h.hint = hint.SceneObject);
         // Just above the panel: the stage's result could not be saved.
@@ -82,6 +106,30 @@ public static class StageStatsPanel
 
         panel.SetActive(false);
         return stats;
+    }
+
+    /// <summary>
+    /// A tilted golden "new best" badge on a corner of the panel (<paramref name="corner"/>: (1, 1)
+    /// the top right), <paramref name="offset"/> from it; hidden until a best is set.
+    /// </summary>
+    public static SceneObject AddBadge(SceneObject panel, string name, string fallback, string? key, Vector2 corner, Vector2 offset,
+        float width = 250f, float fontSize = 27f)
+    {
+        SceneObject badge = panel.AddChild(name);
+        badge.Layer = Layers.UI;
+        badge.AddComponent<RectTransform>(r => r.Set(corner, corner, offset, new Vector2(width, fontSize * 1.9f)));
+        badge.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = SpritePainter.Panel("results-badge", 64, 64, 24f, 3f, new Vector4(1f, 0.95f, 0.7f, 1f));
+            i.Color = new Vector4(0.95f, 0.55f, 0.15f, 1f);
+            i.RaycastTarget = false;
+        });
+        badge.Transform.LocalRotation = -8f;
+        TextLabel text = MainMenuScene.AddLabel(badge, name + "-text", fallback, Vector2.Zero, new Vector2(width - 10f, fontSize * 1.6f),
+            fontSize, new Vector4(1f, 1f, 1f, 1f), key);
+        text.SceneObject.AddComponent<DropShadow>(d => d.EffectColor = new Vector4(0.4f, 0.1f, 0f, 0.8f));
+        badge.SetActive(false);
+        return badge;
     }
 
     /// <summary>

@@ -59,17 +59,12 @@ public class StageStatsController : Component
         SetText(mMultiHitShotsScoreModifierText, Format("+{0}", multiBonus));
 
         // No shot at all: the accuracy has no value and brings no bonus.
-        int shots = single + multi + missed;
+        float accuracy = Accuracy(statsData);
         int accuracyPercent = 0;
-        if (shots > 0)
+        SetText(mAccuracyPercentageValueText, AccuracyText(statsData));
+        if (accuracy >= 0f)
         {
-            float accuracy = (single + multi) * 100f / shots;
-            SetText(mAccuracyPercentageValueText, Format("{0:0.00}%", accuracy));
             accuracyPercent = (int)(accuracy * MAX_ACCURACY_PERCENTAGE_BONUS / 100f);
-        }
-        else
-        {
-            SetText(mAccuracyPercentageValueText, NO_ACCURACY_TEXT);
         }
 
         int subtotal = basePoints + healthBonus + singleBonus + multiBonus;
@@ -77,10 +72,29 @@ public class StageStatsController : Component
         SetText(mAccuracyScoreModifierText, Format("+{0}% ({1})", accuracyPercent, accuracyBonus));
 
         int total = subtotal + accuracyBonus;
+        LastTotal = total;
         SetText(mTotalPointsValueText, Format("{0}", total));
         Log.Info("Stage stats: " + basePoints + " + " + healthBonus + " + " + singleBonus + " + " + multiBonus
             + " + " + accuracyBonus + " = " + total);
         return total;
+    }
+
+    /// <summary>The total the last <see cref="SetStats"/> returned.</summary>
+    public int LastTotal { get; private set; }
+
+    /// <summary>The share of the counted shots that hit, in percent; -1 when no shot was counted.</summary>
+    public static float Accuracy(StatsData stats)
+    {
+        int hits = stats.GetSingleHitShots() + stats.GetMultiHitShots();
+        int shots = hits + stats.GetMissedShots();
+        return shots > 0 ? hits * 100f / shots : -1f;
+    }
+
+    /// <summary>The accuracy as the panel shows it ("81.82%"), or "-" when no shot was counted.</summary>
+    public static string AccuracyText(StatsData stats)
+    {
+        float accuracy = Accuracy(stats);
+        return accuracy >= 0f ? Format("{0:0.00}%", accuracy) : NO_ACCURACY_TEXT;
     }
 
     /// <summary>Shows or hides the panel.</summary>

@@ -30,9 +30,6 @@ public class DesktopSettings
     public const int CONTROLS_FIRST = CONTROLS_TOUCH;
     public const int CONTROLS_LAST = CONTROLS_AUTOMATIC;
 
-    /// <summary>A settings file is a few dozen bytes; anything far bigger is not ours.</summary>
-    public const int MAX_FILE_BYTES = 64 * 1024;
-
     /// <summary>One of the CONTROLS_ codes.</summary>
     public int controlScheme = CONTROLS_AUTOMATIC;
 
@@ -55,26 +52,7 @@ public class DesktopSettings
     private static readonly string[] BINDING_SCHEMES = { "keyboard", "gamepad" };
 
     /// <summary>The file's place: the data folder + "desktopSettings.json"; none when there is no usable data folder.</summary>
-    public static string? FilePath
-    {
-        get
-        {
-            if (!Storage.HasDataFolder)
-            {
-                return null;
-            }
-            try
-            {
-                string folder = Storage.DataFolder;
-                return string.IsNullOrWhiteSpace(folder) ? null : Path.Combine(folder, FILE_NAME);
-            }
-            catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException
-                or InvalidOperationException or PlatformNotSupportedException)
-            {
-                return null;
-            }
-        }
-    }
+    public static string? FilePath => SideFile.PathOf(FILE_NAME);
 
     /// <summary>The settings in use: those of the game state, or defaults when there is none (tools, bare test scenes).</summary>
     public static DesktopSettings Current => GameState.sInstance?.desktopSettings ?? new DesktopSettings();
@@ -101,48 +79,15 @@ public class DesktopSettings
     /// </summary>
     public static DesktopSettings Load()
     {
-        string? path = FilePath;
-        if (path == null || !SafeFile.AnythingAt(path))
-        {
-            return new DesktopSettings();
-        }
-        try
-        {
-            return Decode(SafeFile.ReadCapped(path, MAX_FILE_BYTES));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
-            or InvalidDataException or NotSupportedException or ArgumentException)
-        {
-            var settings = new DesktopSettings();
-            if (SaveFile.TryKeepDamagedCopy(path, out string copyOrReason))
-            {
-                Log.Warning("Could not read the desktop settings, using the defaults: " + e.Message
-                    + " (the unreadable file is kept as " + copyOrReason + ")");
-            }
-            else
-            {
-                settings.mSavingBlocked = true;
-                Log.Warning("Could not read the desktop settings, using the defaults: " + e.Message
-                    + " (no copy of it could be kept: " + copyOrReason + "; it stays as it is and these settings are not saved)");
-            }
-            return settings;
-        }
+        DesktopSettings? settings = SideFile.Read(FilePath, "desktop settings", Decode, out bool savingBlocked);
+        return settings ?? new DesktopSettings { mSavingBlocked = savingBlocked };
     }
 
     /// <summary>The settings in <paramref name="bytes"/>; throws when they are not a JSON object.</summary>
     public static DesktopSettings Decode(byte[] bytes)
     {
         var settings = new DesktopSettings();
-        using JsonDocument document = JsonDocument.Parse(bytes, new JsonDocumentOptions
-        {
-            AllowTrailingCommas = true,
-            CommentHandling = JsonCommentHandling.Skip,
-            MaxDepth = 8,
-        });
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException("the file holds no JSON object");
-        }
+        using JsonDocument document = SideFile.ParseObject(bytes);
         var bad = new List<string>();
         foreach (JsonProperty field in document.RootElement.EnumerateObject())
         {
@@ -282,22 +227,14 @@ public class DesktopSettings
     // ----- writing ------------------------------------------------------------------------
 
     /// <summary>The file's bytes: a small indented JSON object.</summary>
-    public byte[] Encode()
+    public byte[] Encode() => SideFile.EncodeObject(w =>
     {
-        using var buffer = new MemoryStream(128);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber(nameof(controlScheme), controlScheme);
-            w.WriteBoolean(nameof(screenShake), screenShake);
-            w.WriteBoolean(nameof(flashes), flashes);
-            w.WriteBoolean(nameof(hitPause), hitPause);
-            WriteBindings(w);
-            w.WriteEndObject();
-        }
-        buffer.Write(Encoding.UTF8.GetBytes("\n"));
-        return buffer.ToArray();
-    }
+        w.WriteNumber(nameof(controlScheme), controlScheme);
+        w.WriteBoolean(nameof(screenShake), screenShake);
+        w.WriteBoolean(nameof(flashes), flashes);
+        w.WriteBoolean(nameof(hitPause), hitPause);
+        WriteBindings(w);
+    });
 
     /// <summary>The actions whose controls differ from the defaults; nothing when none does.</summary>
     private void WriteBindings(Utf8JsonWriter w)
@@ -340,20 +277,9 @@ public class DesktopSettings
     /// </summary>
     public void Save()
     {
-        string? path = FilePath;
-        if (path == null || mSavingBlocked)
+        if (!mSavingBlocked)
         {
-            return;
-        }
-        try
-        {
-            byte[] bytes = Encode();
-            SaveFile.WriteAtomically(path, stream => stream.Write(bytes));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
-            or ArgumentException or System.Security.SecurityException)
-        {
-            Log.Error("Error trying to save " + path + ": " + e.Message);
+            SideFile.Write(FilePath, Encode());
         }
     }
 }

@@ -1,9 +1,11 @@
 namespace PolygonSiege.Game;
 
 /// <summary>
-/// How the last run ended, for the game over screen: the score, how far it got (stage and wave,
-/// or in survival the time and the pace's wave), the best for that stage or mode and whether the
-/// run set a new one. Kept in memory only.
+/// How a stage or a survival run went, for the results screens: the score, how far it got
+/// (stage and wave, or in survival the pace's wave), the time played, the enemies destroyed,
+/// the accuracy, the best for that stage or mode and whether the run set a new one; in the
+/// stage mode also the run's total over the stages of this sitting and the best run. Kept in
+/// memory only.
 /// </summary>
 public sealed class RunResults
 {
@@ -19,8 +21,20 @@ public sealed class RunResults
     /// <summary>The wave reached (index from 0), or <see cref="GameState.FINAL_WAVE_BOSS"/> at the boss.</summary>
     public int mWave;
 
-    /// <summary>Survival: seconds survived.</summary>
-    public float mSurvivalSeconds;
+    /// <summary>The stage was won: these are the results of its statistics panel.</summary>
+    public bool mCleared;
+
+    /// <summary>The boss of the stage (its boss index).</summary>
+    public int mBossIndex;
+
+    /// <summary>Seconds of play: in a stage from the end of its intro, in survival the time survived.</summary>
+    public float mSeconds;
+
+    /// <summary>Enemies destroyed (bosses and the enemies others dropped included).</summary>
+    public int mKills;
+
+    /// <summary>The stage's accuracy as the statistics panel shows it, "-" without a counted shot.</summary>
+    public string mAccuracy = StageStatsController.NO_ACCURACY_TEXT;
 
     /// <summary>Survival: the pace reached, counted from 1 (it quickens every ten generator steps).</summary>
     public int mSurvivalWave = 1;
@@ -28,8 +42,23 @@ public sealed class RunResults
     /// <summary>The best score of the stage (or of survival) after the run.</summary>
     public int mBest;
 
-    /// <summary>The run's score became the best.</summary>
+    /// <summary>The run's score (a won stage: its total) became the best.</summary>
     public bool mNewBest;
+
+    /// <summary>A won stage: its total, bonuses included.</summary>
+    public int mStageTotal;
+
+    /// <summary>Stage mode: the run's total so far, this stage included.</summary>
+    public int mRunTotal;
+
+    /// <summary>Stage mode: the stages the run has cleared.</summary>
+    public int mRunStagesCleared;
+
+    /// <summary>Stage mode: the best run total after this one.</summary>
+    public int mRunBest;
+
+    /// <summary>Stage mode: this run's total became the best run.</summary>
+    public bool mNewRunBest;
 
     public bool IsSurvival => mMode == GameState.MODE_SURVIVAL;
 

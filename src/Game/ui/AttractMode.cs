@@ -58,6 +58,7 @@ public sealed class AttractMode : Component
             World.RestartClocks();
         }
         state!.OnStartDemo(survival);
+        StageRun.Begin(0);
         Scenes.Load(GameMenu.SCENE_GAME);
     }
 }

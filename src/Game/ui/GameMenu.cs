@@ -32,6 +32,7 @@ public class GameMenu : Component
         {
             Log.Error("GameMenu: no GameState");
         }
+        StageRun.Begin(0);
         Scenes.Load(SCENE_GAME);
     }
 

@@ -130,6 +130,7 @@ public sealed class StageSelectionListController : Component
             else
             {
                 state!.OnStartStage(mChosenStage - 1);
+                StageRun.Begin(mChosenStage - 1);
             }
         }
         else

@@ -50,6 +50,14 @@ public abstract class GameTest : SealedTest
         mHost.Load(name);
     }
 
+    /// <summary>Loads the string table of a language (as the settings' language buttons do) and waits for it.</summary>
+    protected void UseLanguage(int language)
+    {
+        LocalizationManager texts = GameState.sInstance!.localizationManager;
+        GameState.sInstance.StartRoutine(texts.LoadLanguageText(language, () => { }));
+        Assert.True(mHost.RunUntil(() => texts.GetLoadedLanguage() == language, 30));
+    }
+
     protected int CountLogged(string text) => mLog.Count(l => l.Text == text);
 
     protected IEnumerable<LogLine> Errors => mLog.Where(l => l.Level == LogLevel.ERROR);

@@ -24,7 +24,7 @@ public static class GameOverScene
         controller.AddComponent<BackToMainMenuDirect>();
         controller.AddComponent<DemoDirector>(d => d.mOnGameOverScreen = true);
 
-        TextLabel title = MenuWidgets.AddTitle(canvas, "menu_game_over", "Game Over", 268f, 88f);
+        TextLabel title = MenuWidgets.AddTitle(canvas, "menu_game_over", "Game Over", 250f, 88f);
         title.Color = GAME_OVER_COLOR;
         title.SceneObject.GetComponent<DropShadow>()!.EffectColor = new Vector4(0.3f, 0.85f, 1f, 0.45f);
 
@@ -49,12 +49,12 @@ public static class GameOverScene
     /// The row of buttons under the results: the main menu on the left, retry in the middle;
     /// the slot on the right is kept free for a third button.
     /// </summary>
-    public static readonly Vector2[] BUTTON_SLOTS = { new(-330f, -262f), new(0f, -262f), new(330f, -262f) };
+    public static readonly Vector2[] BUTTON_SLOTS = { new(-330f, -240f), new(0f, -240f), new(330f, -240f) };
 
     /// <summary>The free slot of the button row.</summary>
     public static Vector2 FreeButtonSlot => BUTTON_SLOTS[2];
 
-    private static readonly Vector2 PANEL_SIZE = new(980f, 330f);
+    private static readonly Vector2 PANEL_SIZE = new(980f, 300f);
 
     /// <summary>
     /// The run's results in the statistics panel's look: the score and the best at the top, the
@@ -66,19 +66,19 @@ public static class GameOverScene
         const float leftValue = -35f;
         const float rightName = 35f;
         const float rightValue = 455f;
-        const float rowsTop = 52f;
+        const float rowsTop = 36f;
         const float rowStep = 44f;
-        SceneObject panel = StageStatsPanel.AddPanel(canvas, RESULTS_PANEL, new Vector2(0f, 32f), PANEL_SIZE,
+        SceneObject panel = StageStatsPanel.AddPanel(canvas, RESULTS_PANEL, new Vector2(0f, 12f), PANEL_SIZE,
             StageStatsPanel.PANEL_COLOR with { W = 0.85f });
-        TextLabel score = StageStatsPanel.NameValueRow(panel, "results-score", "game_score", "Score", 112f, leftName, leftValue, 40f);
+        TextLabel score = StageStatsPanel.NameValueRow(panel, "results-score", "game_score", "Score", 98f, leftName, leftValue, 40f);
         score.Color = StageStatsPanel.TOTAL_COLOR;
         score.SceneObject.AddComponent<DropShadow>();
-        TextLabel best = StageStatsPanel.NameValueRow(panel, "results-best", "results_best", "Best", 112f, rightName, rightValue, 40f);
+        TextLabel best = StageStatsPanel.NameValueRow(panel, "results-best", "results_best", "Best", 98f, rightName, rightValue, 40f);
         best.Color = StageStatsPanel.BONUS_COLOR;
 
         SceneObject rule = panel.AddChild("results-rule");
         rule.Layer = Layers.UI;
-        rule.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(910f, 2f)));
+        rule.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 66f), new Vector2(910f, 2f)));
         rule.AddComponent<UIImage>(i =>
         {
             i.Color = StageStatsPanel.PANEL_OUTLINE_COLOR with { W = 0.5f };

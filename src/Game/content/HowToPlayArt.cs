@@ -34,6 +34,83 @@ public static class HowToPlayArt
     /// <summary>The hand pressing: the finger bent onto the point, with a ring where it touches.</summary>
     public static Sprite HandTouch => sHandTouch ??= Hand("how-to-hand-touch", pressing: true);
 
+    /// <summary>The mouse's arrow over the field, its tip on the point (the keyboard and mouse scheme).</summary>
+    public static Sprite CursorHover => sCursorHover ??= Cursor("how-to-cursor-hover", clicking: false);
+
+    /// <summary>The arrow clicking: a little smaller, with a ring where it clicks.</summary>
+    public static Sprite CursorClick => sCursorClick ??= Cursor("how-to-cursor-click", clicking: true);
+
+    /// <summary>The gamepad's reticle over the field, centred on the point.</summary>
+    public static Sprite ReticleHover => sReticleHover ??= Reticle("how-to-reticle-hover", pressing: false);
+
+    /// <summary>The reticle with its button held: closed in and lit.</summary>
+    public static Sprite ReticlePress => sReticlePress ??= Reticle("how-to-reticle-press", pressing: true);
+
+    /// <summary>The demonstrations' pointer of a scheme (touch, keyboard and mouse, gamepad): hovering and pressing.</summary>
+    public static (Sprite Hover, Sprite Press) PointerPictures(int scheme) => scheme switch
+    {
+        DesktopSettings.CONTROLS_KEYBOARD_MOUSE => (CursorHover, CursorClick),
+        DesktopSettings.CONTROLS_GAMEPAD => (ReticleHover, ReticlePress),
+        _ => (HandHover, HandTouch),
+    };
+
+    public static readonly Vector4 CURSOR_COLOR = new(0.97f, 0.98f, 1f, 1f);
+    public static readonly Vector4 RETICLE_COLOR = new(0.55f, 0.95f, 1f, 1f);
+
+    private static Sprite? sCursorHover;
+    private static Sprite? sCursorClick;
+    private static Sprite? sReticleHover;
+    private static Sprite? sReticlePress;
+
+    private static Sprite Cursor(string name, bool clicking)
+    {
+        // The arrow's tip sits on the pivot, at the canvas's top-left quarter.
+        const float width = 0.9f;
+        const float height = 1.1f;
+        var tip = new Vector2(-0.25f, 0.35f);
+        float size = clicking ? 0.9f : 1f;
+        Vector2 P(float x, float y) => tip + new Vector2(x, -y) * size;
+        SpriteShape arrow = SpriteShape.Polygon(new[]
+        {
+            P(0f, 0f), P(0f, 0.62f), P(0.15f, 0.48f), P(0.26f, 0.72f), P(0.36f, 0.67f), P(0.25f, 0.44f), P(0.45f, 0.44f),
+        }, 0.015f);
+        var painter = new SpritePainter(name, width, height, HAND_PIXELS_PER_UNIT)
+            .WithPivot(new Vector2(tip.X / width + 0.5f, tip.Y / height + 0.5f));
+        if (clicking)
+        {
+            SpriteShape ring = SpriteShape.Ring(tip, 0.14f, 0.035f);
+            painter.Glow(ring, 0.12f, TOUCH_RING_COLOR with { W = 0.6f }).Fill(ring, TOUCH_RING_COLOR);
+        }
+        return painter
+            .Glow(arrow, 0.07f, new Vector4(0f, 0f, 0f, 0.5f))
+            .Fill(arrow, CURSOR_COLOR)
+            .Outline(arrow, 0.035f, HAND_OUTLINE_COLOR)
+            .Build();
+    }
+
+    private static Sprite Reticle(string name, bool pressing)
+    {
+        const float size = 0.8f;
+        float radius = pressing ? 0.2f : 0.25f;
+        Vector4 color = pressing ? TOUCH_RING_COLOR : RETICLE_COLOR;
+        SpriteShape ring = SpriteShape.Ring(Vector2.Zero, radius, 0.045f);
+        SpriteShape ticks = SpriteShape.Segment(new Vector2(0f, radius - 0.02f), new Vector2(0f, radius + 0.11f), 0.045f)
+            .Union(SpriteShape.Segment(new Vector2(0f, -radius + 0.02f), new Vector2(0f, -radius - 0.11f), 0.045f))
+            .Union(SpriteShape.Segment(new Vector2(radius - 0.02f, 0f), new Vector2(radius + 0.11f, 0f), 0.045f))
+            .Union(SpriteShape.Segment(new Vector2(-radius + 0.02f, 0f), new Vector2(-radius - 0.11f, 0f), 0.045f));
+        SpriteShape sight = ring.Union(ticks).Union(SpriteShape.Circle(Vector2.Zero, 0.035f));
+        var painter = new SpritePainter(name, size, size, HAND_PIXELS_PER_UNIT);
+        if (pressing)
+        {
+            painter.Fill(SpriteShape.Circle(Vector2.Zero, radius), color with { W = 0.22f });
+        }
+        return painter
+            .Glow(sight, 0.08f, color with { W = 0.55f })
+            .Outline(sight, 0.02f, HAND_OUTLINE_COLOR with { W = 0.7f })
+            .Fill(sight, color)
+            .Build();
+    }
+
     /// <summary>A thin rounded frame (nine-sliced) around the demo field.</summary>
     public static Sprite FieldFrame => sFieldFrame ??= Frame("how-to-field-frame", 96, 96, 18f, 3f);
 

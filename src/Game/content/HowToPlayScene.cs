@@ -233,7 +233,8 @@ public static class HowToPlayScene
 
     /// <summary>
     /// The pointing hand: no picture of its own, so it is hidden until its animation shows the
-    /// hovering hand ("hover") or the pressing one ("touch").
+    /// hovering hand ("hover") or the pressing one ("touch"); with the keyboard and mouse or a
+    /// gamepad in use it is the mouse's arrow or the reticle.
     /// </summary>
     public static SceneObject BuildHand(out Animator animator)
     {
@@ -246,6 +247,15 @@ public static class HowToPlayScene
             .AddEffect(AnimatorEffect.SpriteSwap(HowToPlayArt.HandHover).WhenBool(HowToPlayButtonActions.ACTION_HOVER))
             .AddEffect(AnimatorEffect.SpriteSwap(HowToPlayArt.HandTouch).WhenBool(HowToPlayButtonActions.ACTION_TOUCH))
             .AddEffect(AnimatorEffect.Tween(new Vector2(0.92f, 0.92f), Vector4.One, 0.08f).WhenBool(HowToPlayButtonActions.ACTION_TOUCH));
+        // The pointer of the scheme in use: hand, mouse arrow or reticle.
+        Animator handAnimator = animator;
+        hand.AddComponent<HowToPlayHand>(h =>
+        {
+            h.mAnimator = handAnimator;
+            int[] schemes = { DesktopSettings.CONTROLS_TOUCH, DesktopSettings.CONTROLS_KEYBOARD_MOUSE, DesktopSettings.CONTROLS_GAMEPAD };
+            h.mHover = schemes.Select(s => (Sprite?)HowToPlayArt.PointerPictures(s).Hover).ToArray();
+            h.mPress = schemes.Select(s => (Sprite?)HowToPlayArt.PointerPictures(s).Press).ToArray();
+        });
         return hand;
     }
 

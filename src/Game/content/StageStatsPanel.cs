@@ -38,10 +38,10 @@ public static class StageStatsPanel
     private const float BONUS_RIGHT_X = 360f;
 
     /// <summary>
-    /// A place kept free on the panel, left of the best run's row, for a button (its centre, from
-    /// the panel's centre).
+    /// A place kept free on the panel for a button, right of the hint at its foot (its centre,
+    /// from the panel's centre; room for 210 by 44 pixels).
     /// </summary>
-    public static readonly Vector2 FREE_BUTTON_SLOT = new(-200f, -244f);
+    public static readonly Vector2 FREE_BUTTON_SLOT = new(255f, -278f);
 
     /// <summary>Adds the panel's canvas to the scene; the panel starts hidden.</summary>
     public static StageStatsController Build(Scene scene)
@@ -93,12 +93,14 @@ public static class StageStatsPanel
         results.mRunTotal.Color = TOTAL_COLOR;
         y -= 34f;
         results.mBestRun = NameValueRow(panel, "best-run", GameOverResults.KEY_BEST_RUN, "Best run", y, 30f, BONUS_RIGHT_X, 24f);
-        results.mNewBest = AddBadge(panel, "stats-new-best", "New best!", GameOverResults.KEY_NEW_BEST, Vector2.One, new Vector2(-20f, 6f));
-        results.mNewBestRun = AddBadge(panel, "stats-new-best-run", "New best run!", GameOverResults.KEY_NEW_BEST_RUN, Vector2.UnitX,
-            new Vector2(-20f, -6f), 270f);
+        // The badges: the stage's new best between the total's name and value, the run's beside the best run.
+        var centre = new Vector2(0.5f, 0.5f);
+        results.mNewBest = AddBadge(panel, "stats-new-best", "New best!", GameOverResults.KEY_NEW_BEST, centre, new Vector2(-40f, y + 80f));
+        results.mNewBestRun = AddBadge(panel, "stats-new-best-run", "New best run!", GameOverResults.KEY_NEW_BEST_RUN, centre,
+            new Vector2(-190f, y), 270f);
 
         TextLabel hint = MainMenuScene.AddLabel(panel, HINT_NAME, "Pick up the recovery item to enter the next stage",
-            new Vector2(0f, -280f), new Vector2(720f, 40f), 21f, HINT_COLOR, "stats_collect_to_continue");
+            new Vector2(-110f, -278f), new Vector2(500f, 44f), 20f, HINT_COLOR, "stats_collect_to_continue");
         hint.WordWrap = true;
         panel.AddComponent<StageClearHint>(h => h.hint = hint.SceneObject);
         // Just above the panel: the stage's result could not be saved.

@@ -87,6 +87,12 @@ public partial class HowToPlayButtonActions : Component
     private int mChosenTutorialAction;
     private Routine? mDemoModeBlinkRoutine;
 
+    /// <summary>The touch key of the chosen explanation ("" before any).</summary>
+    private string mExplanationKey = "";
+
+    /// <summary>The control scheme whose words the screen shows.</summary>
+    private int mShownScheme = -1;
+
     // Read-only views for tests and tools.
     public int SelectedWeaponIndex => mSelectedWeaponIndex;
 
@@ -109,6 +115,7 @@ public partial class HowToPlayButtonActions : Component
             mBoundaryXCenter = (mBoundaryXMin + mBoundaryXMax) * 0.5f;
             mBoundaryYCenter = (mBoundaryYMin + mBoundaryYMax) * 0.5f;
         }
+        mShownScheme = ControlScheme.Active;
         UpdateBulletType(0, GuyHandler.BULLET_TYPE_FIREBALL);
 
         // Before the string table is in, the weapon's texts are empty: fill them once it is.
@@ -171,9 +178,10 @@ public partial class HowToPlayButtonActions : Component
     private void UpdateWeaponText(int bulletType)
     {
         (string first, string second) = HowToPlayWeapons.QualityKeys(bulletType);
+        int scheme = ControlScheme.Active;
         if (mWeaponText != null)
         {
-            mWeaponText.Text = Localized(first) + ", " + Localized(second);
+            mWeaponText.Text = Localized(HowToPlayScheme.TextKey(first, scheme)) + ", " + Localized(HowToPlayScheme.TextKey(second, scheme));
         }
         if (mWeaponDamageText != null)
         {
@@ -201,11 +209,31 @@ public partial class HowToPlayButtonActions : Component
     private void Explain(string logLine, string key, int tutorialAction)
     {
         Log.Info(logLine);
-        if (mExplanationText != null)
-        {
-            mExplanationText.Text = Localized(key);
-        }
+        mExplanationKey = key;
+        ShowExplanation();
         ChooseTutorialAction(tutorialAction);
+    }
+
+    /// <summary>The chosen explanation in the words of the scheme in use.</summary>
+    private void ShowExplanation()
+    {
+        if (mExplanationText != null && mExplanationKey.Length > 0)
+        {
+            mExplanationText.Text = Localized(HowToPlayScheme.TextKey(mExplanationKey, ControlScheme.Active));
+        }
+    }
+
+    /// <summary>The texts follow the control scheme in use: the keys, the mouse or a pad used here re-texts them.</summary>
+    protected override void OnUpdate()
+    {
+        int scheme = ControlScheme.Active;
+        if (scheme == mShownScheme)
+        {
+            return;
+        }
+        mShownScheme = scheme;
+        ShowExplanation();
+        UpdateWeaponText(mSelectedWeaponType);
     }
 
     /// <summary>Opens the explanation panel for the chosen explanation (1 to 4).</summary>

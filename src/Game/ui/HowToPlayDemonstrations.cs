@@ -7,7 +7,8 @@ namespace PolygonSiege.Game;
 /// The four demonstrations of the how-to-play screen. A pointing hand moves over the field,
 /// presses and releases, and every press and release goes to the screen's real touch input
 /// (in its tutorial mode), so the real Guy shoots, moves, fires power shots and runs in fast
-/// mode. Short labels name each touch and info messages explain what happens. The shooting
+/// mode. Short labels name each touch (in the words of the control scheme in use) and info
+/// messages explain what happens. The shooting
 /// demonstrations set up three practice targets in a line and go on until all three are down.
 /// </summary>
 public partial class HowToPlayButtonActions
@@ -125,12 +126,12 @@ public partial class HowToPlayButtonActions
 
             HandPress();
             mInputHandler?.TutorialTouchDown(touch.X, touch.Y);
-            ShowAction(touch, KEY_ACTION_TAP_AND_HOLD);
+            ShowAction(touch, HowToPlayScheme.GESTURE_CHARGE);
             yield return Wait.Seconds(hold);
 
             HandHover();
             mInputHandler?.TutorialTouchUp(touch.X, touch.Y);
-            ShowAction(touch, KEY_ACTION_RELEASE);
+            ShowAction(touch, HowToPlayScheme.GESTURE_CHARGE_RELEASE);
             if (controlled)
             {
                 yield return Wait.For(Glide(touch, target, CONTROLLED_GLIDE_SECONDS, null));
@@ -150,17 +151,17 @@ public partial class HowToPlayButtonActions
 
         HandPress();
         mInputHandler?.TutorialTouchDown(start.X, start.Y);
-        ShowAction(start, KEY_ACTION_TAP_AND_HOLD);
+        ShowAction(start, HowToPlayScheme.GESTURE_MOVE_PRESS);
         yield return Wait.Seconds(0.5f);
 
-        ShowAction(start, KEY_ACTION_DRAG);
+        ShowAction(start, HowToPlayScheme.GESTURE_MOVE_DRAG);
         yield return Wait.For(Glide(start, end, MOVE_GLIDE_SECONDS, p => mInputHandler?.TutorialTouchPosition(p.X, p.Y)));
         PlaceHand(end);
         yield return Wait.Seconds(1f);
 
         HandHover();
         mInputHandler?.TutorialTouchUp(end.X, end.Y);
-        ShowAction(end, KEY_ACTION_RELEASE);
+        ShowAction(end, HowToPlayScheme.GESTURE_MOVE_RELEASE);
         yield return Wait.Seconds(0.5f);
         EndDemonstration();
     }
@@ -177,7 +178,7 @@ public partial class HowToPlayButtonActions
 
         HandPress();
         mInputHandler?.TutorialTouchDown(start.X, start.Y);
-        ShowAction(start, KEY_ACTION_TAP);
+        ShowAction(start, HowToPlayScheme.GESTURE_FAST_ON);
         yield return Wait.Seconds(0.5f);
 
         HandHover();
@@ -192,7 +193,7 @@ public partial class HowToPlayButtonActions
             yield return Wait.For(Glide(last, move, MOVE_GLIDE_SECONDS, null));
             HandPress();
             mInputHandler?.TutorialTouchDown(move.X, move.Y);
-            ShowAction(move, KEY_ACTION_TAP);
+            ShowAction(move, HowToPlayScheme.GESTURE_FAST_RUN);
             yield return Wait.Seconds(0.2f);
             HandHover();
             mInputHandler?.TutorialTouchUp(move.X, move.Y);
@@ -200,14 +201,14 @@ public partial class HowToPlayButtonActions
             if (i == 0)
             {
                 yield return Wait.Seconds(1f);
-                ShowInfo(Localized(KEY_FAST_MOVE));
+                ShowInfo(Localized(HowToPlayScheme.TextKey(KEY_FAST_MOVE, ControlScheme.Active)));
             }
         }
 
         yield return Wait.Seconds(1f);
         HandPress();
         mInputHandler?.TutorialTouchDown(last.X, last.Y);
-        ShowAction(last, KEY_ACTION_TAP);
+        ShowAction(last, HowToPlayScheme.GESTURE_FAST_OFF);
         yield return Wait.Seconds(0.5f);
 
         HandHover();
@@ -236,7 +237,7 @@ public partial class HowToPlayButtonActions
     {
         HandPress();
         mInputHandler?.TutorialTouchDown(point.X, point.Y);
-        ShowAction(point, KEY_ACTION_TAP);
+        ShowAction(point, HowToPlayScheme.GESTURE_SHOOT);
         yield return Wait.Seconds(TAP_HOLD_SECONDS);
         HandHover();
         mInputHandler?.TutorialTouchUp(point.X, point.Y);
@@ -269,10 +270,12 @@ public partial class HowToPlayButtonActions
         onStep?.Invoke(to);
     }
 
-    private void ShowAction(Vector2 point, string key)
+    /// <summary>The label of a gesture at its point, in the words of the scheme in use (none where it has none).</summary>
+    private void ShowAction(Vector2 point, int gesture)
     {
+        string key = HowToPlayScheme.GestureKey(gesture, ControlScheme.Active);
         TemporaryMessageController? messages = TemporaryMessageController.sInstance;
-        if (messages.IsAlive())
+        if (key.Length > 0 && messages.IsAlive())
         {
             messages!.DisplayTutorialAction(point, Localized(key));
         }

@@ -67,6 +67,12 @@ public class StringTableTests
         "how_to_button_fast_move", "how_to_button_demo", "how_to_button_close", "how_to_button_switch_weapon",
         "how_to_weapons", "how_to_weapon_fireball", "how_to_weapon_boomerang", "how_to_weapon_shuriken",
         "how_to_weapon_controlled", "how_to_weapon_dumdum", "how_to_demo_in_progress",
+        // How to play in the words of the keyboard and mouse and of the gamepad.
+        .. HowToPlayScheme.DesktopKeys(),
+        // The results screens and the stage selection's locked stages.
+        "results_reached", "results_time", "results_time_played", "results_boss", "results_kills", "results_best",
+        "results_new_best", "results_run_total", "results_stages_cleared", "results_best_run", "results_new_best_run",
+        "stats_boss_defeated", "menu_locked_hint",
     ];
 
     public static readonly TheoryData<string> Files = new() { ENGLISH_FILE, SPANISH_FILE };
@@ -179,6 +185,9 @@ public class StringTableTests
         {
             Assert.Equal(table[key].Trim(), table[key]);
         }
+        // The stage's number and the boss's name go where the text marks them.
+        Assert.Contains(LockedStageHint.NUMBER_MARK, table[LockedStageHint.KEY_HINT], StringComparison.Ordinal);
+        Assert.Contains(StageClearResults.NAME_MARK, table[StageClearResults.KEY_BOSS_DEFEATED], StringComparison.Ordinal);
     }
 
     [Fact]

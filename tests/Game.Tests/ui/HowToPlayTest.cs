@@ -45,9 +45,11 @@ public abstract class HowToPlayTest : GameTest
         }
     }
 
+    /// <summary>Loads the screen in the touch scheme, whose gestures the screen's own texts name.</summary>
     protected void LoadScreen()
     {
         mHost.Load(HowToPlayScene.NAME);
+        GameState.sInstance!.desktopSettings.controlScheme = DesktopSettings.CONTROLS_TOUCH;
         mHost.Step();
     }
 

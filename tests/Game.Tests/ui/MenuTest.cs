@@ -54,14 +54,6 @@ public abstract class MenuTest : GameTest
     /// <summary>Runs until the named scene is the active one; false if it does not come within the frames.</summary>
     protected bool ArrivesAt(string scene, int maxFrames = 10) => mHost.RunUntil(() => ActiveScene == scene, maxFrames);
 
-    /// <summary>Loads the string table of a language (as the settings' language buttons do) and waits for it.</summary>
-    protected void UseLanguage(int language)
-    {
-        LocalizationManager texts = GameState.sInstance!.localizationManager;
-        GameState.sInstance.StartRoutine(texts.LoadLanguageText(language, () => { }));
-        Assert.True(mHost.RunUntil(() => texts.GetLoadedLanguage() == language, 30));
-    }
-
     protected static string Text(string key) => GameState.sInstance!.localizationManager.GetLocalizedValue(key);
 
     /// <summary>Error lines other than the stage previews' missing background layers.</summary>

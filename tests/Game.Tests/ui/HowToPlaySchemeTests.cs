@@ -1,0 +1,100 @@
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests.UI;
+
+/// <summary>
+/// The how-to-play screen speaks the control scheme in use: the keyboard and mouse and the
+/// gamepad get their own explanations, labels and pointer, in both languages; touch keeps the
+/// screen's own texts.
+/// </summary>
+public sealed class HowToPlaySchemeTests : HowToPlayTest
+{
+    private const int TOUCH = DesktopSettings.CONTROLS_TOUCH;
+    private const int KEYS = DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
+    private const int PAD = DesktopSettings.CONTROLS_GAMEPAD;
+
+    private static void UseScheme(int scheme) => State.desktopSettings.controlScheme = scheme;
+
+    private static string Explanation => Actions.mExplanationText!.Text;
+
+    private static string WeaponText => Actions.mWeaponText!.Text;
+
+    private static Sprite? HandPicture(bool pressing) => Hand.Effects.First(e =>
+        e.Kind == AnimatorEffect.KIND_SPRITE_SWAP && e.Parameter == (pressing ? HowToPlayButtonActions.ACTION_TOUCH : HowToPlayButtonActions.ACTION_HOVER)).Sprite;
+
+    [Theory]
+    // (scheme, language, how each of the four explanations begins, the guided shot's quality)
+    [InlineData(TOUCH, LocalizationManager.LANGUAGE_ENGLISH, "Tap anywhere|Touch your character|Touch away|Tap your character", "Follows your finger")]
+    [InlineData(KEYS, LocalizationManager.LANGUAGE_ENGLISH, "Aim with the mouse|Move your character with W A S D|Stand still and hold the right mouse button|Hold Shift", "Follows the cursor")]
+    [InlineData(PAD, LocalizationManager.LANGUAGE_ENGLISH, "Aim with the right stick|Move your character with the left stick|Stand still and hold LT|Hold LB", "Follows the reticle")]
+    [InlineData(TOUCH, LocalizationManager.LANGUAGE_SPANISH, "Toca cualquier|Toca a tu personaje o|Toca lejos|Toca a tu personaje para", "Sigue a tu dedo")]
+    [InlineData(KEYS, LocalizationManager.LANGUAGE_SPANISH, "Apunta con el ratón|Mueve a tu personaje con W A S D|Quédate quieto y mantén pulsado el botón derecho|Mantén Mayús", "Sigue al cursor")]
+    [InlineData(PAD, LocalizationManager.LANGUAGE_SPANISH, "Apunta con el stick derecho|Mueve a tu personaje con el stick izquierdo|Quédate quieto y mantén LT|Mantén LB", "Sigue a la mira")]
+    public void The_explanations_and_the_weapons_qualities_are_the_schemes_own(int scheme, int language, string beginnings, string guided)
+    {
+        UseLanguage(language);
+        UseScheme(scheme);
+        mHost.Step();
+        string[] expected = beginnings.Split('|');
+        for (int i = 0; i < expected.Length; i++)
+        {
+            ButtonOf(HowToPlayScene.EXPLANATION_BUTTON_NAMES[i]).Click();
+            Assert.StartsWith(expected[i], Explanation, StringComparison.Ordinal);
+        }
+        WeaponButton(3).Click();
+        Assert.StartsWith(guided + ", ", WeaponText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_change_of_scheme_while_the_screen_is_open_retexts_it_and_changes_the_pointer()
+    {
+        ButtonOf(HowToPlayScene.EXPLANATION_BUTTON_NAMES[0]).Click();
+        WeaponButton(3).Click();
+        Assert.StartsWith("Tap anywhere", Explanation, StringComparison.Ordinal);
+        Assert.Same(HowToPlayArt.HandHover, HandPicture(pressing: false));
+
+        // The automatic choice: the keyboard and mouse until another device is used.
+        UseScheme(DesktopSettings.CONTROLS_AUTOMATIC);
+        mHost.Step();
+        Assert.StartsWith("Aim with the mouse", Explanation, StringComparison.Ordinal);
+        Assert.StartsWith("Follows the cursor", WeaponText, StringComparison.Ordinal);
+        Assert.Same(HowToPlayArt.CursorHover, HandPicture(pressing: false));
+        Assert.Same(HowToPlayArt.CursorClick, HandPicture(pressing: true));
+
+        mHost.PadConnect();
+        mHost.PadTap(PadButton.X);
+        mHost.Step();
+        Assert.StartsWith("Aim with the right stick", Explanation, StringComparison.Ordinal);
+        Assert.Same(HowToPlayArt.ReticlePress, HandPicture(pressing: true));
+
+        mHost.KeyTap(KeyCode.W);
+        mHost.Step();
+        Assert.StartsWith("Aim with the mouse", Explanation, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // (scheme, explanation, the labels the demonstration shows, in order and each once at least)
+    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_SHOOT, "Click")]
+    [InlineData(PAD, HowToPlayButtonActions.TUTORIAL_SHOOT, "RT")]
+    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_POWER_SHOT, "Hold right button or Space|Let go")]
+    [InlineData(PAD, HowToPlayButtonActions.TUTORIAL_POWER_SHOT, "Hold LT or A|Let go")]
+    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_MOVE, "Hold W A S D|Let go")]
+    [InlineData(PAD, HowToPlayButtonActions.TUTORIAL_MOVE, "Left stick|Let go")]
+    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_CHARGE_MODE, "Hold Shift|W A S D|Shift held: move at full speed|W A S D|W A S D|Let go of Shift")]
+    [InlineData(PAD, HowToPlayButtonActions.TUTORIAL_CHARGE_MODE, "Hold LB|Left stick|LB held: move at full speed|Left stick|Left stick|Let go of LB")]
+    public void The_demonstrations_name_each_gesture_in_the_schemes_words(int scheme, int explanation, string labels)
+    {
+        UseScheme(scheme);
+        mHost.Step();
+        StartDemo(explanation);
+        RunDemoToEnd();
+        string[] touchWords = { "Tap", "Tap and hold", "Drag", "Release", "Tap anywhere to run there at full speed" };
+        List<string> shown = TutorialTexts().Where(t => !t.StartsWith("Damage", StringComparison.Ordinal)
+            && !t.StartsWith("Power shot", StringComparison.Ordinal) && !t.StartsWith("Fast mode", StringComparison.Ordinal)).ToList();
+        Assert.DoesNotContain(shown, t => touchWords.Contains(t));
+        string[] expected = labels.Split('|');
+        Assert.Equal(expected, shown.Take(expected.Length));
+        Assert.All(shown, t => Assert.Contains(t, expected));
+    }
+}

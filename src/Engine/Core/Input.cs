@@ -31,27 +31,28 @@ public static class Input
     private static readonly ButtonSet sKeys = new(KEY_COUNT);
     private static readonly ButtonSet sMouseButtons = new(MouseButton.COUNT);
     private static readonly ButtonSet sPadButtons = new(PadButton.COUNT);
-    private const int EVENT_PRESS = 0;
-    private const int EVENT_RELEASE = 1;
-    private const int EVENT_MOVE = 2;
-    private const int EVENT_BACK = 3;
-    private const int EVENT_SCROLL = 4;
-    private const int EVENT_FOCUS_LOST = 5;
-    private const int EVENT_KEY_DOWN = 6;
-    private const int EVENT_KEY_UP = 7;
-    private const int EVENT_MOUSE_DOWN = 8;
-    private const int EVENT_MOUSE_UP = 9;
-    private const int EVENT_PAD_DOWN = 10;
-    private const int EVENT_PAD_UP = 11;
-    private const int EVENT_PAD_STICKS = 12;
-    private const int EVENT_PAD_TRIGGERS = 13;
-    private const int EVENT_PAD_CONNECTED = 14;
+    internal const int EVENT_PRESS = 0;
+    internal const int EVENT_RELEASE = 1;
+    internal const int EVENT_MOVE = 2;
+    internal const int EVENT_BACK = 3;
+    internal const int EVENT_SCROLL = 4;
+    internal const int EVENT_FOCUS_LOST = 5;
+    internal const int EVENT_KEY_DOWN = 6;
+    internal const int EVENT_KEY_UP = 7;
+    internal const int EVENT_MOUSE_DOWN = 8;
+    internal const int EVENT_MOUSE_UP = 9;
+    internal const int EVENT_PAD_DOWN = 10;
+    internal const int EVENT_PAD_UP = 11;
+    internal const int EVENT_PAD_STICKS = 12;
+    internal const int EVENT_PAD_TRIGGERS = 13;
+    internal const int EVENT_PAD_CONNECTED = 14;
+    internal const int EVENT_RELEASE_ALL = 15;
 
     // Marks a pointer event queued by a script playing the game (the demo), not by the player.
-    private const int SCRIPTED = 0x100;
+    internal const int SCRIPTED = 0x100;
 
     // Marks a pointer event of a finger on a touch screen.
-    private const int TOUCHED = 0x200;
+    internal const int TOUCHED = 0x200;
 
     /// <summary>The pointer went down this frame.</summary>
     public static bool PointerPressed { get; private set; }
@@ -229,126 +230,179 @@ public static class Input
 
     public static void QueueFocusLost() => sQueue.Enqueue((EVENT_FOCUS_LOST, default));
 
-    /// <summary>Applies the queued events to this frame's state. Hosts call it before each frame.</summary>
+    /// <summary>
+    /// Applies the queued events to this frame's state. Hosts call it before each frame. While a
+    /// recording is being played back (<see cref="sPlayback"/>) the queued events are the
+    /// watcher's: they go to the playback and the recorded events of this step are applied
+    /// instead. While <see cref="sRecorder"/> is set, every event applied is written down.
+    /// </summary>
     public static void BeginFrame()
     {
         bool secondStick = false;
-        while (sQueue.Count > 0)
+        InputPlayback? playback = sPlayback;
+        if (playback != null)
         {
-            (int kind, Vector2 position) = sQueue.Dequeue();
-            bool scripted = (kind & SCRIPTED) != 0;
-            bool touched = (kind & TOUCHED) != 0;
-            kind &= ~(SCRIPTED | TOUCHED);
-            if (!scripted && kind is not (EVENT_FOCUS_LOST or EVENT_PAD_CONNECTED or EVENT_PAD_STICKS or EVENT_PAD_TRIGGERS))
+            TakeLiveEvents(playback);
+            int from = playback.BeginStep(out int to);
+            for (int i = from; i < to; i++)
             {
-                PlayerActed = true;
+                Apply(playback.KindAt(i), playback.ValueAt(i), ref secondStick);
             }
-            switch (kind)
+        }
+        else
+        {
+            InputRecorder? recorder = sRecorder;
+            recorder?.BeginStep();
+            while (sQueue.Count > 0)
             {
-                case EVENT_PRESS:
-                    if (!scripted)
-                    {
-                        Used(touched ? DEVICE_TOUCH : DEVICE_MOUSE);
-                    }
-                    PointerPosition = position;
-                    PointerKnown = true;
-                    if (!PointerHeld)
-                    {
-                        PointerPressed = true;
-                        PointerHeld = true;
-                        sPointerHeldByScript = scripted;
-                    }
-                    break;
-                case EVENT_RELEASE:
-                    PointerPosition = position;
-                    PointerKnown = true;
-                    if (PointerHeld)
-                    {
-                        PointerReleased = true;
-                        PointerHeld = false;
-                        sPointerHeldByScript = false;
-                    }
-                    break;
-                case EVENT_MOVE:
-                    PointerPosition = position;
-                    PointerKnown = true;
-                    break;
-                case EVENT_BACK:
-                    BackPressed = true;
-                    break;
-                case EVENT_SCROLL:
-                    ScrollDelta += position.X;
-                    break;
-                case EVENT_FOCUS_LOST:
-                    FocusLost = true;
-                    break;
-                case EVENT_KEY_DOWN:
-                    if (sKeys.Down((int)position.X))
-                    {
-                        Used(DEVICE_KEYBOARD);
-                    }
-                    break;
-                case EVENT_KEY_UP:
-                    sKeys.Up((int)position.X);
-                    break;
-                case EVENT_MOUSE_DOWN:
-                    if (sMouseButtons.Down((int)position.X))
-                    {
-                        Used(DEVICE_MOUSE);
-                    }
-                    break;
-                case EVENT_MOUSE_UP:
-                    sMouseButtons.Up((int)position.X);
-                    break;
-                case EVENT_PAD_DOWN:
-                    if (sPadButtons.Down((int)position.X))
-                    {
-                        Used(DEVICE_GAMEPAD);
-                    }
-                    break;
-                case EVENT_PAD_UP:
-                    sPadButtons.Up((int)position.X);
-                    break;
-                case EVENT_PAD_STICKS:
-                    Vector2 stick = ClampStick(position);
-                    if (stick.Length() >= STICK_DEAD_ZONE)
-                    {
-                        Used(DEVICE_GAMEPAD);
-                        PlayerActed = true;
-                    }
-                    if (secondStick)
-                    {
-                        PadRightStick = stick;
-                    }
-                    else
-                    {
-                        PadLeftStick = stick;
-                    }
-                    secondStick = !secondStick;
-                    break;
-                case EVENT_PAD_TRIGGERS:
-                    PadLeftTrigger = Math.Clamp(position.X, 0f, 1f);
-                    PadRightTrigger = Math.Clamp(position.Y, 0f, 1f);
-                    TriggerButton(PadButton.LEFT_TRIGGER, PadLeftTrigger);
-                    TriggerButton(PadButton.RIGHT_TRIGGER, PadRightTrigger);
-                    break;
-                case EVENT_PAD_CONNECTED:
-                    PadConnected = position.X > 0f;
-                    if (!PadConnected)
-                    {
-                        PadLeftStick = Vector2.Zero;
-                        PadRightStick = Vector2.Zero;
-                        PadLeftTrigger = 0f;
-                        PadRightTrigger = 0f;
-                        sPadButtons.ReleaseAll();
-                    }
-                    break;
+                (int kind, Vector2 position) = sQueue.Dequeue();
+                recorder?.Add(kind, position);
+                Apply(kind, position, ref secondStick);
             }
         }
         // The keys and buttons bound to going back (Esc, Backspace and the pad's B as the game comes).
         if (ActionMap.Active.IsPressedInAny(InputAction.BACK))
         {
             BackPressed = true;
+        }
+    }
+
+    /// <summary>
+    /// Hands the events queued since the last frame to the playback being watched, without running
+    /// a frame (hosts call it once per shown frame, so that a paused playback still hears its bar).
+    /// Nothing happens when no playback runs.
+    /// </summary>
+    public static void BeginShownFrame()
+    {
+        if (sPlayback != null)
+        {
+            TakeLiveEvents(sPlayback);
+        }
+    }
+
+    private static void TakeLiveEvents(InputPlayback playback)
+    {
+        while (sQueue.Count > 0)
+        {
+            (int kind, Vector2 position) = sQueue.Dequeue();
+            if ((kind & SCRIPTED) == 0)
+            {
+                playback.AddLive(new InputEvent(kind, position));
+            }
+        }
+        playback.LiveTaken();
+    }
+
+    private static void Apply(int kind, Vector2 position, ref bool secondStick)
+    {
+        bool scripted = (kind & SCRIPTED) != 0;
+        bool touched = (kind & TOUCHED) != 0;
+        kind &= ~(SCRIPTED | TOUCHED);
+        if (!scripted && kind is not (EVENT_FOCUS_LOST or EVENT_PAD_CONNECTED or EVENT_PAD_STICKS or EVENT_PAD_TRIGGERS
+                or EVENT_RELEASE_ALL))
+        {
+            PlayerActed = true;
+        }
+        switch (kind)
+        {
+            case EVENT_PRESS:
+                if (!scripted)
+                {
+                    Used(touched ? DEVICE_TOUCH : DEVICE_MOUSE);
+                }
+                PointerPosition = position;
+                PointerKnown = true;
+                if (!PointerHeld)
+                {
+                    PointerPressed = true;
+                    PointerHeld = true;
+                    sPointerHeldByScript = scripted;
+                }
+                break;
+            case EVENT_RELEASE:
+                PointerPosition = position;
+                PointerKnown = true;
+                if (PointerHeld)
+                {
+                    PointerReleased = true;
+                    PointerHeld = false;
+                    sPointerHeldByScript = false;
+                }
+                break;
+            case EVENT_MOVE:
+                PointerPosition = position;
+                PointerKnown = true;
+                break;
+            case EVENT_BACK:
+                BackPressed = true;
+                break;
+            case EVENT_SCROLL:
+                ScrollDelta += position.X;
+                break;
+            case EVENT_FOCUS_LOST:
+                FocusLost = true;
+                break;
+            case EVENT_KEY_DOWN:
+                if (sKeys.Down((int)position.X))
+                {
+                    Used(DEVICE_KEYBOARD);
+                }
+                break;
+            case EVENT_KEY_UP:
+                sKeys.Up((int)position.X);
+                break;
+            case EVENT_MOUSE_DOWN:
+                if (sMouseButtons.Down((int)position.X))
+                {
+                    Used(DEVICE_MOUSE);
+                }
+                break;
+            case EVENT_MOUSE_UP:
+                sMouseButtons.Up((int)position.X);
+                break;
+            case EVENT_PAD_DOWN:
+                if (sPadButtons.Down((int)position.X))
+                {
+                    Used(DEVICE_GAMEPAD);
+                }
+                break;
+            case EVENT_PAD_UP:
+                sPadButtons.Up((int)position.X);
+                break;
+            case EVENT_PAD_STICKS:
+                Vector2 stick = ClampStick(position);
+                if (stick.Length() >= STICK_DEAD_ZONE)
+                {
+                    Used(DEVICE_GAMEPAD);
+                    PlayerActed = true;
+                }
+                if (secondStick)
+                {
+                    PadRightStick = stick;
+                }
+                else
+                {
+                    PadLeftStick = stick;
+                }
+                secondStick = !secondStick;
+                break;
+            case EVENT_PAD_TRIGGERS:
+                PadLeftTrigger = Math.Clamp(position.X, 0f, 1f);
+                PadRightTrigger = Math.Clamp(position.Y, 0f, 1f);
+                TriggerButton(PadButton.LEFT_TRIGGER, PadLeftTrigger);
+                TriggerButton(PadButton.RIGHT_TRIGGER, PadRightTrigger);
+                break;
+            case EVENT_PAD_CONNECTED:
+                PadConnected = position.X > 0f;
+                if (!PadConnected)
+                {
+                    PadLeftStick = Vector2.Zero;
+                    PadRightStick = Vector2.Zero;
+                    PadLeftTrigger = 0f;
+                    PadRightTrigger = 0f;
+                    sPadButtons.ReleaseAll();
+                }
+                break;
         }
     }
 
@@ -399,10 +453,18 @@ public static class Input
         ScrollDelta = 0f;
     }
 
-    /// <summary>Drops all input, e.g. when the window loses focus.</summary>
+    /// <summary>
+    /// Drops all input, e.g. when the window loses focus: what was queued is forgotten and, from
+    /// the next frame on, nothing is held (what was held is seen released in that frame).
+    /// </summary>
     public static void ReleaseAll()
     {
         sQueue.Clear();
+        sQueue.Enqueue((EVENT_RELEASE_ALL, default));
+    }
+
+    private static void LetGoOfEverything()
+    {
         sPointerHeldByScript = false;
         if (PointerHeld)
         {
@@ -418,9 +480,65 @@ public static class Input
         PadRightTrigger = 0f;
     }
 
+    // ----- recording and playing back ------------------------------------------------------
+
+    /// <summary>When set, every event a frame applies is written into it (a run being recorded).</summary>
+    public static InputRecorder? sRecorder;
+
+    /// <summary>When set, frames apply its recorded events and the queued ones go to it as the watcher's.</summary>
+    public static InputPlayback? sPlayback;
+
+    /// <summary>What is held and where the pointer is, for a recording to start from.</summary>
+    public static InputSnapshot Capture() => new()
+    {
+        PointerPosition = PointerPosition,
+        PointerKnown = PointerKnown,
+        PointerHeld = PointerHeld && !sPointerHeldByScript,
+        LastDevice = LastDevice,
+        PadConnected = PadConnected,
+        PadLeftStick = PadLeftStick,
+        PadRightStick = PadRightStick,
+        PadLeftTrigger = PadLeftTrigger,
+        PadRightTrigger = PadRightTrigger,
+        HeldKeys = sKeys.HeldList(),
+        HeldMouseButtons = sMouseButtons.HeldList(),
+        HeldPadButtons = sPadButtons.HeldList(),
+    };
+
+    /// <summary>
+    /// Puts the input as it was captured: held, not pressed this frame; anything queued is dropped.
+    /// Codes out of range in the snapshot are ignored.
+    /// </summary>
+    public static void Restore(InputSnapshot snapshot)
+    {
+        sQueue.Clear();
+        sPointerHeldByScript = false;
+        PointerPressed = false;
+        PointerReleased = false;
+        BackPressed = false;
+        FocusLost = false;
+        ScrollDelta = 0f;
+        PointerPosition = snapshot.PointerPosition;
+        PointerKnown = snapshot.PointerKnown;
+        PointerHeld = snapshot.PointerHeld;
+        LastDevice = snapshot.LastDevice is >= DEVICE_NONE and <= DEVICE_TOUCH ? snapshot.LastDevice : DEVICE_NONE;
+        PadConnected = snapshot.PadConnected;
+        PadLeftStick = ClampStick(snapshot.PadLeftStick);
+        PadRightStick = ClampStick(snapshot.PadRightStick);
+        PadLeftTrigger = float.IsFinite(snapshot.PadLeftTrigger) ? Math.Clamp(snapshot.PadLeftTrigger, 0f, 1f) : 0f;
+        PadRightTrigger = float.IsFinite(snapshot.PadRightTrigger) ? Math.Clamp(snapshot.PadRightTrigger, 0f, 1f) : 0f;
+        sKeys.SetHeld(snapshot.HeldKeys);
+        sMouseButtons.SetHeld(snapshot.HeldMouseButtons);
+        sPadButtons.SetHeld(snapshot.HeldPadButtons);
+        AnyDeviceUsedThisFrame = false;
+        PlayerActed = false;
+    }
+
     internal static void Reset()
     {
         sQueue.Clear();
+        sRecorder = null;
+        sPlayback = null;
         sPointerHeldByScript = false;
         PointerPressed = false;
         PointerReleased = false;
@@ -498,6 +616,31 @@ public static class Input
             }
         }
 
+        public int[] HeldList()
+        {
+            var held = new List<int>();
+            for (int i = 0; i < mHeld.Length; i++)
+            {
+                if (mHeld[i])
+                {
+                    held.Add(i);
+                }
+            }
+            return held.ToArray();
+        }
+
+        public void SetHeld(int[]? held)
+        {
+            Reset();
+            foreach (int i in held ?? Array.Empty<int>())
+            {
+                if (Valid(i))
+                {
+                    mHeld[i] = true;
+                }
+            }
+        }
+
         public void EndFrame()
         {
             Array.Clear(mPressed);
@@ -525,6 +668,9 @@ public static class KeyCode
     public const int UP = 38;
     public const int RIGHT = 39;
     public const int DOWN = 40;
+    public const int DIGIT_1 = 49;
+    public const int DIGIT_2 = 50;
+    public const int DIGIT_4 = 52;
     public const int A = 65;
     public const int D = 68;
     public const int P = 80;

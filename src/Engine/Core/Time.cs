@@ -37,6 +37,13 @@ public static class Time
     /// <summary>The fixed physics step, in game seconds.</summary>
     public static float FixedDeltaTime { get; set; } = DEFAULT_FIXED_DELTA_TIME;
 
+    /// <summary>
+    /// How fast the host runs frames against its own clock: 1 as they come, 2 or 4 that many
+    /// frames per shown frame's time, 0 none at all (the picture and <see cref="Input.BeginShownFrame"/>
+    /// go on). A recording being watched sets it; the frames themselves are the same at any rate.
+    /// </summary>
+    public static float PlaybackRate { get; set; } = 1f;
+
     /// <summary>Frames run so far.</summary>
     public static int FrameCount { get; private set; }
 
@@ -121,6 +128,7 @@ public static class Time
         TimeScale = 1f;
         EndHold();
         FixedDeltaTime = DEFAULT_FIXED_DELTA_TIME;
+        PlaybackRate = 1f;
         FrameCount = 0;
     }
 }

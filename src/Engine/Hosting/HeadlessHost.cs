@@ -37,8 +37,30 @@ public sealed class HeadlessHost
         return this;
     }
 
-    /// <summary>Runs one frame.</summary>
+    private float mRateCarry;
+
+    /// <summary>
+    /// Runs one shown frame: one world frame, or as many as <see cref="Time.PlaybackRate"/> asks
+    /// (none while it is 0, two at 2).
+    /// </summary>
     public void Step()
+    {
+        Input.BeginShownFrame();
+        float rate = Time.PlaybackRate;
+        if (rate == 1f)
+        {
+            RunWorldFrame();
+            return;
+        }
+        mRateCarry += float.IsFinite(rate) ? Math.Clamp(rate, 0f, 1000f) : 1f;
+        while (mRateCarry >= 1f)
+        {
+            mRateCarry -= 1f;
+            RunWorldFrame();
+        }
+    }
+
+    private void RunWorldFrame()
     {
         Input.BeginFrame();
         Redraw?.NoteInput();

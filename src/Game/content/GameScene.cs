@@ -40,6 +40,8 @@ public static class GameScene
 
     private static void Build(Scene scene)
     {
+        // Before anything here can draw a random number: the recording's seed, or the replay's.
+        ReplaySession.OnPlaySceneBuilding();
         SceneObject camera = MainMenuScene.AddCamera(scene);
         camera.GetComponent<Camera>()!.BackgroundColor = BACKGROUND_COLOR;
         CommonObjects.Add(scene);
@@ -173,6 +175,7 @@ public static class GameScene
             f.mEdgeFlash = edgeFlash;
             f.mScoreLabel = score;
         });
+        ReplaySession.AddToPlayScene(scene, controller, spawner, stats);
         GuyHealth? health = guy.GetComponent<GuyHealth>();
         if (health != null)
         {

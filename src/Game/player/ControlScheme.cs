@@ -34,6 +34,15 @@ public static class ControlScheme
         }
     }
 
+    /// <summary>Where the automatic choice stands (a recorded run starts its playback from the same).</summary>
+    public static int AutomaticChoice
+    {
+        get => sAutomaticChoice;
+        set => sAutomaticChoice = value is >= DesktopSettings.CONTROLS_TOUCH and <= DesktopSettings.CONTROLS_GAMEPAD
+            ? value
+            : DesktopSettings.CONTROLS_TOUCH;
+    }
+
     /// <summary>On-screen prompts show the gamepad's buttons.</summary>
     public static bool UsesPadPrompts => Active == DesktopSettings.CONTROLS_GAMEPAD;
 

@@ -36,6 +36,9 @@ public class StageStatsController : Component
     public TextLabel? mAccuracyScoreModifierText;
     public TextLabel? mTotalPointsValueText;
 
+    /// <summary>The total the panel showed last (0 before any).</summary>
+    public int LastTotal { get; private set; }
+
     /// <summary>Fills the labels with the stage's figures and bonuses; returns the stage total.</summary>
     public int SetStats(int basePoints, StatsData statsData, int healthPercentage)
     {
@@ -74,6 +77,7 @@ public class StageStatsController : Component
         int total = subtotal + accuracyBonus;
         LastTotal = total;
         SetText(mTotalPointsValueText, Format("{0}", total));
+        LastTotal = total;
         Log.Info("Stage stats: " + basePoints + " + " + healthBonus + " + " + singleBonus + " + " + multiBonus
             + " + " + accuracyBonus + " = " + total);
         return total;

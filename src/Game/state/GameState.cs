@@ -8,7 +8,7 @@ namespace PolygonSiege.Game;
 /// string tables. The first instance survives every scene load and is <see cref="sInstance"/>;
 /// any later one (brought by a reloaded scene) removes its own object.
 /// </summary>
-public sealed class GameState : Component
+public sealed partial class GameState : Component
 {
     public const int MODE_STAGES = 1;
     public const int MODE_SURVIVAL = 2;
@@ -378,9 +378,9 @@ public sealed class GameState : Component
     /// </summary>
     public void Save()
     {
-        if (IsDemoRunning())
+        if (IsDemoRunning() || IsReplayRunning())
         {
-            // The demo's scores and unlocks are not the player's.
+            // The demo's and a watched replay's scores and unlocks are not the player's.
             return;
         }
         mSettings.language = localizationManager.GetLoadedLanguage();

@@ -9,8 +9,9 @@ using NVector4 = System.Numerics.Vector4;
 namespace PolygonSiege.Desktop;
 
 /// <summary>
-/// The MonoGame game: each frame turns the mouse, keys and gamepad into the engine's input, runs one
-/// world frame with the real elapsed time, and draws the world and the UI letterboxed into the
+/// The MonoGame game: each frame turns the mouse, keys and gamepad into the engine's input, runs
+/// the world's fixed steps the real elapsed time holds (<see cref="FixedStepper"/>: the same
+/// frames as headless, at any display rate), and draws the world and the UI letterboxed into the
 /// window. The window, the input, the sound hand-off, the sprites painted ahead, the background's
 /// picture, screenshots and the run's figures are services of their own (in Hosting).
 /// </summary>
@@ -19,6 +20,9 @@ internal sealed class DesktopGame : Game
     public const string WINDOW_TITLE = AppVersion.APP_NAME;
     private const int GLYPH_ROWS = 384;
 
+    /// <summary>Real seconds a shown frame may spend catching up (a replay's fast-forward, a hitch) beyond its first step.</summary>
+    private const double STEP_BUDGET_SECONDS = 0.012;
+
     private readonly DesktopOptions mOptions;
     private readonly StartupWork mStart;
     private readonly GraphicsDeviceManager mGraphics;
@@ -26,6 +30,7 @@ internal sealed class DesktopGame : Game
     private readonly DesktopInput mInput;
     private readonly AudioHandoff mAudio;
     private readonly FramePacer mPacer;
+    private readonly FixedStepper mSteps = new() { BudgetSeconds = STEP_BUDGET_SECONDS };
     private readonly FrameStatistics mStats = new();
     private SpriteAtlas? mAtlas;
     private QuadBatch? mBatch;
@@ -64,6 +69,7 @@ internal sealed class DesktopGame : Game
         mInput = new DesktopInput(Window);
         mAudio = new AudioHandoff(start);
         mPacer = new FramePacer(options);
+        mSteps.AfterInput = mRedraw.NoteInput;
     }
 
     /// <summary>0 after a clean run; 1 when a screenshot that was asked for could not be saved.</summary>
@@ -152,9 +158,8 @@ internal sealed class DesktopGame : Game
         {
             mScreenshots!.Ask();
         }
-        Input.BeginFrame();
-        mRedraw.NoteInput();
-        World.Frame(mOptions.FixedFrameTime > 0f ? mOptions.FixedFrameTime : (float)elapsed);
+        // A seeded run takes exactly one step per shown frame, however long it took to show.
+        mSteps.Advance(mOptions.FixedFrameTime > 0f ? mSteps.StepTime : elapsed);
         IsMouseVisible = !Screen.SystemCursorHidden;
         if (Storage.QuitRequested)
         {

@@ -151,15 +151,15 @@ public sealed class ReplayDirector : Component
             mPadPrompts = true;
             Press(BUTTON_SPEED);
         }
-        else if (e.IsKeyDown(KeyCode.Letter('1')))
+        else if (e.IsKeyDown(KeyCode.DIGIT_1))
         {
             SetSpeed(0);
         }
-        else if (e.IsKeyDown(KeyCode.Letter('2')))
+        else if (e.IsKeyDown(KeyCode.DIGIT_2))
         {
             SetSpeed(1);
         }
-        else if (e.IsKeyDown(KeyCode.Letter('4')))
+        else if (e.IsKeyDown(KeyCode.DIGIT_4))
         {
             SetSpeed(2);
         }

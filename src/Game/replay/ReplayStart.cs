@@ -22,6 +22,9 @@ public sealed class ReplayStart
     /// <summary>The scheme the automatic control choice stood at (one of the CONTROLS_ codes).</summary>
     public int mAutomaticScheme = DesktopSettings.CONTROLS_TOUCH;
 
+    /// <summary>The stages whose intro had been seen (one bit each): a seen intro ends at a press.</summary>
+    public int mIntrosSeen;
+
     public int mLanguage = LocalizationManager.LANGUAGE_ENGLISH;
     public bool mSoundsOn = true;
     public bool mMusicOn = true;
@@ -44,6 +47,7 @@ public sealed class ReplayStart
         w.Write(mMissedShots);
         w.Write(mStatsEnabled);
         w.Write(mAutomaticScheme);
+        w.Write(mIntrosSeen);
         w.Write(mLanguage);
         w.Write(mSoundsOn);
         w.Write(mMusicOn);
@@ -68,6 +72,7 @@ public sealed class ReplayStart
             mMissedShots = r.ReadInt32(),
             mStatsEnabled = r.ReadBoolean(),
             mAutomaticScheme = r.ReadInt32(),
+            mIntrosSeen = r.ReadInt32(),
             mLanguage = r.ReadInt32(),
             mSoundsOn = r.ReadBoolean(),
             mMusicOn = r.ReadBoolean(),

@@ -26,6 +26,37 @@ public static class IntroSkip
     }
 
     /// <summary>
+    /// The stages whose intro was seen, one bit per stage index (a recorded run starts its
+    /// playback from the same, so that its presses cut the same intros short).
+    /// </summary>
+    public static int SeenMask
+    {
+        get
+        {
+            int mask = 0;
+            foreach (int stage in sSeen)
+            {
+                if (stage is >= 0 and < 31)
+                {
+                    mask |= 1 << stage;
+                }
+            }
+            return mask;
+        }
+        set
+        {
+            sSeen.Clear();
+            for (int stage = 0; stage < 31; stage++)
+            {
+                if ((value & (1 << stage)) != 0)
+                {
+                    sSeen.Add(stage);
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// The intro of the stage begins: answers whether it may be cut short (it was seen before),
     /// and notes it as seen.
     /// </summary>

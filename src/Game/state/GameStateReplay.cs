@@ -13,6 +13,7 @@ public sealed partial class GameState
     private GameState? mBeforeReplay;
     private DesktopSettings? mDesktopSettingsBeforeReplay;
     private int mAutomaticSchemeBeforeReplay;
+    private int mIntrosSeenBeforeReplay;
 
     /// <summary>True while a recorded run plays: nothing is saved and the state comes back as it was.</summary>
     public bool IsReplayRunning() => mBeforeReplay != null;
@@ -32,6 +33,7 @@ public sealed partial class GameState
         mMissedShots = mMissedShots,
         mStatsEnabled = mStatsEnabled,
         mAutomaticScheme = ControlScheme.AutomaticChoice,
+        mIntrosSeen = IntroSkip.SeenMask,
         mLanguage = localizationManager.GetLoadedLanguage(),
         mSoundsOn = mSettings.soundsOn,
         mMusicOn = mSettings.musicOn,
@@ -58,6 +60,7 @@ public sealed partial class GameState
             };
             mDesktopSettingsBeforeReplay = desktopSettings;
             mAutomaticSchemeBeforeReplay = ControlScheme.AutomaticChoice;
+            mIntrosSeenBeforeReplay = IntroSkip.SeenMask;
         }
         DesktopSettings watcher = mDesktopSettingsBeforeReplay!;
         DesktopSettings recorded;
@@ -86,6 +89,7 @@ public sealed partial class GameState
         mMissedShots = start.mMissedShots;
         mStatsEnabled = start.mStatsEnabled;
         ControlScheme.AutomaticChoice = start.mAutomaticScheme;
+        IntroSkip.SeenMask = start.mIntrosSeen;
     }
 
     /// <summary>The replay is over: everything is what it was before it.</summary>
@@ -117,5 +121,6 @@ public sealed partial class GameState
         desktopSettings = mDesktopSettingsBeforeReplay ?? desktopSettings;
         mDesktopSettingsBeforeReplay = null;
         ControlScheme.AutomaticChoice = mAutomaticSchemeBeforeReplay;
+        IntroSkip.SeenMask = mIntrosSeenBeforeReplay;
     }
 }

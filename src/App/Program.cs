@@ -9,7 +9,8 @@ namespace PolygonSiege.App;
 /// <summary>
 /// Starts the game: in its window (the default) or headless. Options: --headless, --frames N,
 /// --scene NAME, --screenshot FILE, --window WxH, --autoplay (the game plays itself), --seed N (a
-/// repeatable run).
+/// repeatable run), --replay FILE (watch a recorded run), --verify-replay FILE (play it again
+/// headless and check its score).
 /// </summary>
 public static class Program
 {
@@ -35,6 +36,8 @@ public static class Program
             BackdropOrderTo = BackgroundArt.ORDER_FRONT,
         };
         bool headless = false;
+        string? replayPath = null;
+        string? verifyPath = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -80,11 +83,31 @@ public static class Program
                 case "--screenshot" when i + 1 < args.Length:
                     options.ScreenshotPath = Path.GetFullPath(args[++i]);
                     break;
+                case "--replay" when i + 1 < args.Length:
+                    replayPath = args[++i];
+                    break;
+                case "--verify-replay" when i + 1 < args.Length:
+                    verifyPath = args[++i];
+                    break;
                 default:
                     Console.Error.WriteLine("Unknown option: " + args[i]
-                        + " (use --headless, --frames N, --scene NAME, --screenshot FILE, --window WxH, --autoplay, --seed N)");
+                        + " (use --headless, --frames N, --scene NAME, --screenshot FILE, --window WxH, --autoplay, --seed N,"
+                        + " --replay FILE, --verify-replay FILE)");
                     return 2;
             }
+        }
+        if (verifyPath != null)
+        {
+            return VerifyReplay(verifyPath);
+        }
+        if (replayPath != null)
+        {
+            if (!TryReadReplay(replayPath, out ReplayFile? replay))
+            {
+                return 1;
+            }
+            ReplayLauncher.sPending = replay;
+            options.Scene = MainMenuScene.NAME;
         }
         bool scripted = headless || options.Frames >= 0 || options.ScreenshotPath != null;
         using InstanceLock? instance = TakeInstanceLock(scripted, out bool alreadyRunning);
@@ -158,6 +181,58 @@ public static class Program
             default:
                 sNoLockReason = reason;
                 return null;
+        }
+    }
+
+    /// <summary>Reads a replay named on the command line; a file that is none is refused in one line.</summary>
+    private static bool TryReadReplay(string path, out ReplayFile? replay)
+    {
+        replay = null;
+        try
+        {
+            replay = ReplayFile.Read(Path.GetFullPath(path));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException
+            or ArgumentException)
+        {
+            Console.Error.WriteLine("Cannot play the replay " + path + ": " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Plays a replay again headless in a data folder of its own (the player's is not touched) and
+    /// prints whether it comes to the score and steps of its file: exit 0 when it does, 1 otherwise.
+    /// </summary>
+    private static int VerifyReplay(string path)
+    {
+        if (!TryReadReplay(path, out ReplayFile? replay))
+        {
+            return 1;
+        }
+        string folder = Path.Combine(Path.GetTempPath(), "PolygonSiege-verify-" + Guid.NewGuid().ToString("N"));
+        Storage.DataFolder = folder;
+        Log.sEchoToConsole = false;
+        try
+        {
+            Prepare();
+            bool match = ReplayVerification.Run(replay!, MainMenuScene.NAME, out string line);
+            Log.Info(line);
+            Console.WriteLine(line);
+            return match ? 0 : 1;
+        }
+        finally
+        {
+            Log.CloseFile();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Could not remove " + folder + ": " + e.Message);
+            }
         }
     }
 

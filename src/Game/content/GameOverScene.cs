@@ -10,6 +10,7 @@ public static class GameOverScene
 
     public const string RETRY_BUTTON = "button-retry";
     public const string MAIN_MENU_BUTTON = "button-main-menu";
+    public const string WATCH_REPLAY_BUTTON = "button-watch-replay";
 
     public static readonly Vector4 GAME_OVER_COLOR = new(1f, 0.38f, 0.5f, 1f);
 
@@ -35,6 +36,10 @@ public static class GameOverScene
         retryButton.DefaultFocus = true;
         MenuWidgets.AddNeonButton(canvas, MAIN_MENU_BUTTON, "menu_main_menu", "Main Menu", BUTTON_SLOTS[0],
             new Vector2(BUTTON_WIDTH, 72f), MenuWidgets.STYLE_NORMAL, retry.LoadMainMenu, UiArt.ICON_BACK);
+        // The run that just ended, watched again; leaving it comes back here.
+        Button watch = MenuWidgets.AddNeonButton(canvas, WATCH_REPLAY_BUTTON, WatchReplayButton.KEY_WATCH_REPLAY, "Watch replay",
+            FreeButtonSlot, new Vector2(BUTTON_WIDTH, 72f), MenuWidgets.STYLE_NORMAL, null, UiArt.ICON_PLAY);
+        watch.SceneObject.AddComponent<WatchReplayButton>(w => w.mReturnScene = NAME);
     }
 
     public const string RESULTS_PANEL = "results-panel";

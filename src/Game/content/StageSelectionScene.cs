@@ -18,6 +18,7 @@ public static class StageSelectionScene
     public const string PLAY_BUTTON = "button-play";
     public const string BACK_BUTTON = "button-back";
     public const string BEST_SCORE_VALUE = "best-score-value";
+    public const string WATCH_BEST_BUTTON = "button-watch-best";
     public const string PREVIEW_NAME = "stage-preview";
 
     /// <summary>Visible size of a stage button.</summary>
@@ -109,6 +110,16 @@ public static class StageSelectionScene
             c.mStageBackgroundLayer = layerTemplate;
             c.mBestScoreValue = best;
             c.mIsSurvivalStageSelection = survival;
+        });
+
+        // The best run kept for the chosen stage (or for survival), watched again; leaving it comes back here.
+        Button watchBest = MenuWidgets.AddNeonButton(canvas, WATCH_BEST_BUTTON, WatchReplayButton.KEY_WATCH_BEST, "Watch best run",
+            new Vector2(460f, -212f), new Vector2(250f, 52f), MenuWidgets.STYLE_NORMAL, null, UiArt.ICON_PLAY, 24f);
+        watchBest.SceneObject.AddComponent<WatchReplayButton>(w =>
+        {
+            w.mSource = WatchReplayButton.SOURCE_BEST_RUN;
+            w.mStageList = controllerList;
+            w.mReturnScene = survival ? SURVIVAL_NAME : NAME;
         });
 
         MenuWidgets.AddNeonButton(canvas, BACK_BUTTON, "menu_back", "Back", new Vector2(-370f, -295f),

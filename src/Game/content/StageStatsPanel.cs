@@ -13,6 +13,7 @@ public static class StageStatsPanel
     public const string CANVAS_NAME = "canvas-stats";
     public const string PANEL_NAME = "stage-stats";
     public const string HINT_NAME = "stats-hint";
+    public const string WATCH_REPLAY_BUTTON = "stats-watch-replay";
 
     /// <summary>
     /// Above the HUD, under the Guy and the recovery item (the world's overlay), so the player sees
@@ -105,6 +106,16 @@ public static class StageStatsPanel
         panel.AddComponent<StageClearHint>(h => h.hint = hint.SceneObject);
         // Just above the panel: the stage's result could not be saved.
         MenuWidgets.AddSaveNotice(panel, MenuWidgets.SAVE_NOTICE, new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(780f, 36f));
+
+        // Below the panel: the stage just won, watched again (leaving it goes to the stage selection).
+        Button watch = MenuWidgets.AddNeonButton(panel, WATCH_REPLAY_BUTTON, WatchReplayButton.KEY_WATCH_REPLAY, "Watch replay",
+            new Vector2(0f, -306f), new Vector2(300f, 54f), MenuWidgets.STYLE_NORMAL, null, UiArt.ICON_PLAY, 26f);
+        watch.SceneObject.AddComponent<WatchReplayButton>(w =>
+        {
+            w.mEnd = ReplayFile.END_CLEARED;
+            w.mReturnScene = GameMenu.SCENE_STAGE_SELECTION;
+            w.mAlwaysShown = true;
+        });
 
         panel.SetActive(false);
         return stats;

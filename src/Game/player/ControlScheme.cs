@@ -34,14 +34,11 @@ public static class ControlScheme
         }
     }
 
-    /// <summary>Where the automatic choice stands (a recorded run starts its playback from the same).</summary>
-    public static int AutomaticChoice
-    {
-        get => sAutomaticChoice;
-        set => sAutomaticChoice = value is >= DesktopSettings.CONTROLS_TOUCH and <= DesktopSettings.CONTROLS_GAMEPAD
-            ? value
-            : DesktopSettings.CONTROLS_TOUCH;
-    }
+    /// <summary>Puts the automatic choice where it stood (a recorded run's playback starts from the same).</summary>
+    public static void RestoreAutomaticChoice(int scheme) =>
+        sAutomaticChoice = scheme is >= DesktopSettings.CONTROLS_TOUCH and <= DesktopSettings.CONTROLS_GAMEPAD
+            ? scheme
+            : DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
 
     /// <summary>On-screen prompts show the gamepad's buttons.</summary>
     public static bool UsesPadPrompts => Active == DesktopSettings.CONTROLS_GAMEPAD;

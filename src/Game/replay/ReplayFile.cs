@@ -360,7 +360,7 @@ public sealed class ReplayFile
     }
 
     /// <summary>FNV-1a over the bytes: enough to tell a damaged or cut file from a whole one.</summary>
-    private static uint Checksum(ReadOnlySpan<byte> bytes)
+    internal static uint Checksum(ReadOnlySpan<byte> bytes)
     {
         uint h = 2166136261;
         foreach (byte b in bytes)

@@ -61,8 +61,9 @@ public sealed class RunReplayRecorder : Component
     {
         if (mRunning && mMode == GameState.MODE_STAGES)
         {
-            int total = mStats.IsAlive() ? mStats!.LastTotal : Guy()?.GetScore() ?? 0;
-            End(ReplayFile.END_CLEARED, total);
+            // The game state's counters are those of the next stage already: the panel keeps the won one's.
+            bool panel = mStats.IsAlive();
+            End(ReplayFile.END_CLEARED, panel ? mStats!.LastTotal : Guy()?.GetScore() ?? 0, panel ? mStats!.LastStats : null);
         }
     }
 
@@ -70,7 +71,7 @@ public sealed class RunReplayRecorder : Component
     {
         if (mRunning)
         {
-            End(ReplayFile.END_GAME_OVER, e.Value);
+            End(ReplayFile.END_GAME_OVER, e.Value, null);
         }
     }
 
@@ -80,11 +81,11 @@ public sealed class RunReplayRecorder : Component
         return player.IsAlive() ? player!.GetComponent<Health>() : null;
     }
 
-    private void End(int end, int score)
+    private void End(int end, int score, StatsData? counters)
     {
         mRunning = false;
         GameState? state = GameState.sInstance;
-        StatsData now = state.IsAlive() ? state!.GetStatsData() : new StatsData(0, 0, 0);
+        StatsData now = counters ?? (state.IsAlive() ? state!.GetStatsData() : new StatsData(0, 0, 0));
         int hits = now.GetSingleHitShots() - mCountersAtStart.GetSingleHitShots() + now.GetMultiHitShots() - mCountersAtStart.GetMultiHitShots();
         int shots = hits + now.GetMissedShots() - mCountersAtStart.GetMissedShots();
         int steps = ReplaySession.CurrentStep + 1 - mStartStep;

@@ -36,8 +36,8 @@ public class StageStatsController : Component
     public TextLabel? mAccuracyScoreModifierText;
     public TextLabel? mTotalPointsValueText;
 
-    /// <summary>The total the panel showed last (0 before any).</summary>
-    public int LastTotal { get; private set; }
+    /// <summary>The shot statistics the panel showed last.</summary>
+    public StatsData LastStats { get; private set; } = new(0, 0, 0);
 
     /// <summary>Fills the labels with the stage's figures and bonuses; returns the stage total.</summary>
     public int SetStats(int basePoints, StatsData statsData, int healthPercentage)
@@ -77,7 +77,7 @@ public class StageStatsController : Component
         int total = subtotal + accuracyBonus;
         LastTotal = total;
         SetText(mTotalPointsValueText, Format("{0}", total));
-        LastTotal = total;
+        LastStats = statsData;
         Log.Info("Stage stats: " + basePoints + " + " + healthBonus + " + " + singleBonus + " + " + multiBonus
             + " + " + accuracyBonus + " = " + total);
         return total;

@@ -277,7 +277,8 @@ public class DesktopSettings
     /// </summary>
     public void Save()
     {
-        if (!mSavingBlocked)
+        // A replay plays with the recorded run's settings: they are not the player's to keep.
+        if (!mSavingBlocked && !(GameState.sInstance.IsAlive() && GameState.sInstance!.IsReplayRunning()))
         {
             SideFile.Write(FilePath, Encode());
         }

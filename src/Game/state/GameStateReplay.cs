@@ -76,6 +76,7 @@ public sealed partial class GameState
         recorded.screenShake = watcher.screenShake;
         recorded.flashes = watcher.flashes;
         desktopSettings = recorded;
+        ActionMap.Active = recorded.bindings;
         mSettings.displayDamageOn = start.mDisplayDamageOn;
         mGameMode = start.mMode;
         mCurrentStage = start.mStage;
@@ -88,7 +89,7 @@ public sealed partial class GameState
         mMultiHitShots = start.mMultiHitShots;
         mMissedShots = start.mMissedShots;
         mStatsEnabled = start.mStatsEnabled;
-        ControlScheme.AutomaticChoice = start.mAutomaticScheme;
+        ControlScheme.RestoreAutomaticChoice(start.mAutomaticScheme);
         IntroSkip.SeenMask = start.mIntrosSeen;
     }
 
@@ -119,8 +120,9 @@ public sealed partial class GameState
         mMultiHitShots = before.mMultiHitShots;
         mMissedShots = before.mMissedShots;
         desktopSettings = mDesktopSettingsBeforeReplay ?? desktopSettings;
+        ActionMap.Active = desktopSettings.bindings;
         mDesktopSettingsBeforeReplay = null;
-        ControlScheme.AutomaticChoice = mAutomaticSchemeBeforeReplay;
+        ControlScheme.RestoreAutomaticChoice(mAutomaticSchemeBeforeReplay);
         IntroSkip.SeenMask = mIntrosSeenBeforeReplay;
     }
 }

@@ -35,6 +35,13 @@ public sealed class QuitWithDialog : PauseWithDialog
     /// <summary>Saves and quits the app.</summary>
     private void QuitYes()
     {
+        if (ReplaySession.IsWatching)
+        {
+            // A recorded run's quit leaves the replay, not the game.
+            Log.Info("Quit in a replay: the replay ends");
+            ReplaySession.Leave();
+            return;
+        }
         Log.Info("Quit!");
         GameState.sInstance?.Save();
         Storage.Quit();

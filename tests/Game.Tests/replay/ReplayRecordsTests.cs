@@ -1,0 +1,219 @@
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+using PolygonSiege.Game.Tests.UI;
+using PolygonSiege.Tests;
+
+namespace PolygonSiege.Game.Tests.Replays;
+
+/// <summary>
+/// Where finished runs go: the best run of a stage, watchable from the stage selection after a
+/// restart; the last run's file, proved by a verification; the run history; the save and the
+/// records untouched by watching; the replays folder never written through a link.
+/// </summary>
+public sealed class ReplayRecordsTests : MenuTest
+{
+    private const int TOUGH = 1_000_000;
+
+    public override void Dispose()
+    {
+        World.sEndOfFrame = null;
+        ReplayStore.sClock = () => DateTime.UtcNow;
+        base.Dispose();
+    }
+
+    /// <summary>
+    /// The Guy cannot die, in the run and in every playback of it alike: he is made tough at the
+    /// end of the frame his scene is built in.
+    /// </summary>
+    private static void KeepGuyTough() => World.sEndOfFrame = () =>
+    {
+        Health? health = World.FindWithTag(Spawner.TAG_PLAYER)?.GetComponent<Health>();
+        if (health != null && health.mMaxHealth != TOUGH)
+        {
+            health.mMaxHealth = health.mHealth = TOUGH;
+        }
+    };
+
+    /// <summary>Plays the stage with the scripted player until its run is over (won, with a tough Guy; else maybe lost).</summary>
+    private ReplayFile PlayStage(int stage)
+    {
+        Open(MainMenuScene.NAME);
+        GameState.sInstance!.OnStartStage(stage);
+        Scenes.Load(GameScene.NAME);
+        mHost.Step();
+        var player = new ScriptedPlayer(mHost) { PreferBoss = true };
+        for (int i = 0; i < 60 * 60 * 12 && ReplayStore.LastRun == null; i++)
+        {
+            player.AimAndShoot();
+        }
+        Assert.True(ReplayStore.LastRun != null, "the run ended");
+        ReplayStore.Flush();
+        return ReplayStore.LastRun!;
+    }
+
+    /// <summary>Every file of the data folder but the log, by name.</summary>
+    private static SortedDictionary<string, byte[]> DataFiles()
+    {
+        var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (string path in Directory.EnumerateFiles(Storage.DataFolder, "*", SearchOption.AllDirectories))
+        {
+            if (Path.GetFileName(path) != Storage.LOG_FILE_NAME)
+            {
+                files[Path.GetRelativePath(Storage.DataFolder, path)] = File.ReadAllBytes(path);
+            }
+        }
+        return files;
+    }
+
+    private void WatchToTheEnd(int maxFrames)
+    {
+        Assert.True(mHost.RunUntil(() => World.FindOfType<ReplayDirector>() is { IsOver: true }, maxFrames), "the replay came to its end");
+    }
+
+    [Fact]
+    public void A_won_stage_keeps_its_best_run_and_the_stage_selection_shows_it_again_after_a_restart()
+    {
+        KeepGuyTough();
+        ReplayFile run = PlayStage(0);
+        Assert.Equal(ReplayFile.END_CLEARED, run.mEnd);
+        Assert.Equal(GameState.sInstance!.GetBestScore(0), run.mScore);
+        Assert.True(File.Exists(ReplayStore.PathOf(ReplayStore.BestFileName(GameState.MODE_STAGES, 0))));
+        RunHistoryEntry entry = Assert.Single(ReplayStore.History);
+        Assert.Equal((GameState.MODE_STAGES, 0, run.mScore, ReplayFile.END_CLEARED), (entry.mMode, entry.mStage, entry.mScore, entry.mEnd));
+        Assert.True(entry.mKills > 0 && entry.mAccuracy is > 0f and <= 1f && entry.mSeconds > 30f, entry.mKills + " " + entry.mAccuracy + " " + entry.mSeconds);
+
+        // The game started again: a fresh world over the same data folder.
+        World.Reset();
+        GameState.sInstance = null;
+        KeepGuyTough();
+        Open(StageSelectionScene.NAME);
+        Assert.True(ButtonNamed(StageSelectionScene.WATCH_BEST_BUTTON).Interactable);
+        Assert.Single(ReplayStore.History);
+        SortedDictionary<string, byte[]> before = DataFiles();
+
+        Click(StageSelectionScene.WATCH_BEST_BUTTON);
+        Assert.True(ArrivesAt(GameScene.NAME));
+        Assert.True(GameState.sInstance!.IsReplayRunning());
+        WatchToTheEnd(run.mStepCount + 200);
+        Assert.Equal((run.mScore, run.mStepCount), (ReplaySession.PlaybackScore, ReplaySession.PlaybackSteps));
+
+        // Watching saved nothing, even where the stage's end saves; leaving comes back to the list.
+        mHost.KeyTap(KeyCode.ESCAPE);
+        Assert.True(ArrivesAt(StageSelectionScene.NAME, 10));
+        ReplayStore.Flush();
+        Assert.Equal(before, DataFiles());
+        Assert.False(GameState.sInstance.IsReplayRunning());
+        Assert.Equal(run.mScore, GameState.sInstance.GetBestScore(0));
+    }
+
+    [Fact]
+    public void A_lost_run_is_watched_from_the_game_over_screen_and_its_file_verifies()
+    {
+        ReplayFile run = PlayStage(5);
+        Assert.Equal(ReplayFile.END_GAME_OVER, run.mEnd);
+        Assert.True(ArrivesAt(GameOverScene.NAME, 600));
+        RunResults results = RunResults.sLast!;
+        SortedDictionary<string, byte[]> before = DataFiles();
+        Assert.Contains(ReplayStore.FOLDER_NAME + "/" + ReplayStore.LAST_FILE, before.Keys);
+
+        Click(GameOverScene.WATCH_REPLAY_BUTTON);
+        Assert.True(ArrivesAt(GameScene.NAME));
+        WatchToTheEnd(run.mStepCount + 200);
+        // Leaving by the bar's button: back on the game over screen, its results as they were.
+        Click(Named(ReplayBarUi.LEAVE_BUTTON));
+        Assert.True(ArrivesAt(GameOverScene.NAME, 10));
+        Assert.Same(results, RunResults.sLast);
+        ReplayStore.Flush();
+        Assert.Equal(before, DataFiles());
+
+        ReplayFile fromDisk = ReplayFile.Read(ReplayStore.PathOf(ReplayStore.LAST_FILE)!);
+        World.Reset();
+        GameState.sInstance = null;
+        Assert.True(ReplayVerification.Run(fromDisk, MainMenuScene.NAME, out string line), line);
+        Assert.StartsWith("Replay verified: score " + run.mScore + " in " + run.mStepCount + " steps", line, StringComparison.Ordinal);
+
+        fromDisk.mScore++;
+        World.Reset();
+        GameState.sInstance = null;
+        Assert.False(ReplayVerification.Run(fromDisk, MainMenuScene.NAME, out line));
+        Assert.Equal("Replay does not match: score " + run.mScore + " in " + run.mStepCount + " steps, the file says score "
+                     + (run.mScore + 1) + " in " + run.mStepCount + " steps", line);
+
+        fromDisk.mGameVersion = "0.0.1";
+        Assert.False(ReplayVerification.Run(fromDisk, MainMenuScene.NAME, out line));
+        Assert.StartsWith("Replay not verified: it was made by version 0.0.1 of the game", line, StringComparison.Ordinal);
+    }
+
+    private static ReplayFile Synthetic(int score) => new()
+    {
+        mMode = GameState.MODE_SURVIVAL,
+        mScore = score,
+        mStepCount = 600,
+        mEvents = new InputEventList(new[] { 3 }, new[] { 2 }, new[] { new System.Numerics.Vector2(10f, 20f) }),
+    };
+
+    private static RunHistoryEntry Entry(int score) => new() { mMode = GameState.MODE_SURVIVAL, mScore = score, mSeconds = 10f, mDate = DateTime.UnixEpoch };
+
+    [UnixTheory]
+    [InlineData("replays folder is a link")]
+    [InlineData("last replay is a link")]
+    [InlineData("replays is a file")]
+    public void A_link_or_a_file_in_the_replays_place_is_never_written_through(string what)
+    {
+        Open(MainMenuScene.NAME);
+        string victim = Path.Combine(mTempFolder, "victim");
+        Directory.CreateDirectory(victim);
+        string folder = ReplayStore.Folder!;
+        switch (what)
+        {
+            case "replays folder is a link":
+                Directory.CreateSymbolicLink(folder, victim);
+                break;
+            case "last replay is a link":
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(Path.Combine(victim, "precious"), "mine");
+                File.CreateSymbolicLink(Path.Combine(folder, ReplayStore.LAST_FILE), Path.Combine(victim, "precious"));
+                break;
+            default:
+                File.WriteAllText(folder, "mine");
+                break;
+        }
+        GameState.sInstance!.UpdateSurvivalBestScore(500);
+        ReplayStore.Keep(Synthetic(500), Entry(500));
+        ReplayStore.Flush();
+
+        Assert.Equal(what == "last replay is a link" ? new[] { "precious" } : Array.Empty<string>(),
+            Directory.GetFiles(victim).Select(Path.GetFileName).ToArray());
+        if (what == "last replay is a link")
+        {
+            // The link itself was replaced by the replay; what it pointed at is as it was.
+            Assert.Equal("mine", File.ReadAllText(Path.Combine(victim, "precious")));
+            Assert.Null(new FileInfo(Path.Combine(folder, ReplayStore.LAST_FILE)).LinkTarget);
+            Assert.Equal(500, ReplayFile.Read(Path.Combine(folder, ReplayStore.LAST_FILE)).mScore);
+        }
+        else
+        {
+            Assert.True(LoggedStartingWith("Replays not kept: " + folder + " is not a folder of the game's own"));
+        }
+        Assert.True(File.Exists(RunHistory.FilePath), "the history is written all the same");
+    }
+
+    [Fact]
+    public void The_history_keeps_the_last_hundred_runs_and_a_damaged_one_is_kept_aside()
+    {
+        Open(MainMenuScene.NAME);
+        File.WriteAllText(RunHistory.FilePath!, "{ \"runs\": [ { \"date\": ");
+        for (int i = 1; i <= RunHistory.MAX_RUNS + 5; i++)
+        {
+            ReplayStore.Keep(Synthetic(i), Entry(i));
+        }
+        ReplayStore.Flush();
+        Assert.True(LoggedStartingWith("Could not read the run history, starting a new one: "));
+        Assert.Single(SaveFile.DamagedCopies(RunHistory.FilePath!));
+
+        List<RunHistoryEntry> read = RunHistory.Decode(File.ReadAllBytes(RunHistory.FilePath!));
+        Assert.Equal(Enumerable.Range(6, RunHistory.MAX_RUNS), read.Select(r => r.mScore));
+        // The best survival run kept is the highest scored.
+        Assert.Equal(RunHistory.MAX_RUNS + 5, ReplayFile.Read(ReplayStore.PathOf(ReplayStore.BEST_SURVIVAL_FILE)!).mScore);
+    }
+}

@@ -403,6 +403,9 @@ public static class Input
                     sPadButtons.ReleaseAll();
                 }
                 break;
+            case EVENT_RELEASE_ALL:
+                LetGoOfEverything();
+                break;
         }
     }
 
@@ -674,6 +677,7 @@ public static class KeyCode
     public const int A = 65;
     public const int D = 68;
     public const int P = 80;
+    public const int R = 82;
     public const int S = 83;
     public const int W = 87;
     public const int F11 = 122;

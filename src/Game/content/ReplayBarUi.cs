@@ -41,9 +41,9 @@ public static class ReplayBarUi
             MenuWidgets.TITLE_COLOR, TextLabel.ALIGN_LEFT);
         TextLabel clock = MenuWidgets.AddText(bar, CLOCK, null, "", new Vector2(-355f, -18f), new Vector2(300f, 28f), 22f,
             MenuWidgets.TEXT_DIM, TextLabel.ALIGN_LEFT);
-        BarButton pause = AddButton(bar, PAUSE_BUTTON, new Vector2(-10f, 0f), MenuWidgets.NEON_CYAN);
-        BarButton speed = AddButton(bar, SPEED_BUTTON, new Vector2(150f, 0f), MenuWidgets.NEON_VIOLET);
-        BarButton leave = AddButton(bar, LEAVE_BUTTON, new Vector2(310f, 0f), MenuWidgets.NEON_PINK);
+        BarButton pause = AddPlainButton(bar, PAUSE_BUTTON, new Vector2(-10f, 0f), BUTTON_SIZE, MenuWidgets.NEON_CYAN);
+        BarButton speed = AddPlainButton(bar, SPEED_BUTTON, new Vector2(150f, 0f), BUTTON_SIZE, MenuWidgets.NEON_VIOLET);
+        BarButton leave = AddPlainButton(bar, LEAVE_BUTTON, new Vector2(310f, 0f), BUTTON_SIZE, MenuWidgets.NEON_PINK);
         TextLabel hint = MenuWidgets.AddText(canvas, HINT, null, "", new Vector2(0f, -268f), new Vector2(1040f, 28f), 20f,
             MenuWidgets.TEXT_DIM);
         hint.SceneObject.AddComponent<DropShadow>(d => d.Outline = true);
@@ -64,20 +64,24 @@ public static class ReplayBarUi
         });
     }
 
-    private static BarButton AddButton(SceneObject bar, string name, Vector2 position, Vector4 neon)
+    /// <summary>
+    /// A neon button's look that takes no touches and no focus (its owner hit-tests the pointer
+    /// itself): a box of <paramref name="size"/> centred at <paramref name="position"/>.
+    /// </summary>
+    public static BarButton AddPlainButton(SceneObject bar, string name, Vector2 position, Vector2 size, Vector4 neon)
     {
         float m = UiArt.GLOW_MARGIN;
         SceneObject obj = bar.AddChild(name);
         obj.Layer = Layers.UI;
         RectTransform rect = obj.AddComponent<RectTransform>(r =>
-            r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, BUTTON_SIZE + new Vector2(2f * m, 2f * m)));
+            r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size + new Vector2(2f * m, 2f * m)));
         UIImage image = obj.AddComponent<UIImage>(i =>
         {
             i.Sprite = UiArt.NeonButton(Vector4.One);
             i.Color = neon;
             i.RaycastTarget = false;
         });
-        TextLabel caption = MenuWidgets.AddText(obj, name + "-caption", null, "", Vector2.Zero, BUTTON_SIZE, 24f, MenuWidgets.TEXT_COLOR);
+        TextLabel caption = MenuWidgets.AddText(obj, name + "-caption", null, "", Vector2.Zero, size, 24f, MenuWidgets.TEXT_COLOR);
         caption.WordWrap = false;
         return new BarButton { mRect = rect, mImage = image, mCaption = caption, mColor = neon };
     }

@@ -108,13 +108,20 @@ public static class StageStatsPanel
         MenuWidgets.AddSaveNotice(panel, MenuWidgets.SAVE_NOTICE, new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(780f, 36f));
 
         // Below the panel: the stage just won, watched again (leaving it goes to the stage selection).
-        Button watch = MenuWidgets.AddNeonButton(panel, WATCH_REPLAY_BUTTON, WatchReplayButton.KEY_WATCH_REPLAY, "Watch replay",
-            new Vector2(0f, -306f), new Vector2(300f, 54f), MenuWidgets.STYLE_NORMAL, null, UiArt.ICON_PLAY, 26f);
-        watch.SceneObject.AddComponent<WatchReplayButton>(w =>
+        // A prompt, not a button: the panel takes no touches, and R, the pad's Y or a click on it starts it.
+        BarButton watch = ReplayBarUi.AddPlainButton(panel, WATCH_REPLAY_BUTTON, new Vector2(0f, -306f), new Vector2(330f, 54f),
+            MenuWidgets.NEON_CYAN);
+        watch.mCaption!.SceneObject.AddComponent<LocalizedText>(l => l.key = WatchReplayButton.KEY_WATCH_REPLAY_KEYS);
+        watch.mCaption.SceneObject.AddComponent<PadPromptText>(p =>
+        {
+            p.mKeyboardKey = WatchReplayButton.KEY_WATCH_REPLAY_KEYS;
+            p.mPadKey = WatchReplayButton.KEY_WATCH_REPLAY_PAD;
+        });
+        watch.mRect!.SceneObject.AddComponent<WatchReplayButton>(w =>
         {
             w.mEnd = ReplayFile.END_CLEARED;
             w.mReturnScene = GameMenu.SCENE_STAGE_SELECTION;
-            w.mAlwaysShown = true;
+            w.mPrompt = watch;
         });
 
         panel.SetActive(false);

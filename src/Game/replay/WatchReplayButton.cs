@@ -18,6 +18,8 @@ public sealed class WatchReplayButton : Component
 
     public const string KEY_WATCH_REPLAY = "replay_watch";
     public const string KEY_WATCH_BEST = "replay_watch_best";
+    public const string KEY_WATCH_REPLAY_KEYS = "replay_watch_keys";
+    public const string KEY_WATCH_REPLAY_PAD = "replay_watch_pad";
 
     public int mSource = SOURCE_LAST_RUN;
 
@@ -30,8 +32,11 @@ public sealed class WatchReplayButton : Component
     /// <summary>Where leaving the replay goes.</summary>
     public string mReturnScene = GameMenu.SCENE_MAIN_MENU;
 
-    /// <summary>Keeps its availability to itself (the play scene's button: the scene must stay as it was recorded).</summary>
-    public bool mAlwaysShown;
+    /// <summary>
+    /// Instead of a button, a prompt that takes no touches (on the play field): R, the pad's Y or
+    /// a click on it presses it.
+    /// </summary>
+    public Content.BarButton? mPrompt;
 
     private Button? mButton;
     private int mShownStage = int.MinValue;
@@ -44,11 +49,23 @@ public sealed class WatchReplayButton : Component
         Refresh();
     }
 
-    protected override void OnUpdate() => Refresh();
+    protected override void OnUpdate()
+    {
+        if (mPrompt != null)
+        {
+            bool clicked = Input.PointerPressed && mPrompt.ScreenBox.Contains(Input.PointerPosition);
+            if (clicked || Input.IsKeyPressed(KeyCode.R) || Input.IsPadButtonPressed(PadButton.Y))
+            {
+                OnClick();
+            }
+            return;
+        }
+        Refresh();
+    }
 
     private void Refresh()
     {
-        if (mButton == null || mAlwaysShown)
+        if (mButton == null)
         {
             return;
         }

@@ -82,6 +82,15 @@ public sealed class ReplayRecordsTests : MenuTest
         Assert.Equal((GameState.MODE_STAGES, 0, run.mScore, ReplayFile.END_CLEARED), (entry.mMode, entry.mStage, entry.mScore, entry.mEnd));
         Assert.True(entry.mKills > 0 && entry.mAccuracy is > 0f and <= 1f && entry.mSeconds > 30f, entry.mKills + " " + entry.mAccuracy + " " + entry.mSeconds);
 
+        // The stage's results offer it at once (R): leaving it goes to the stage selection.
+        Assert.True(Named(StageStatsPanel.WATCH_REPLAY_BUTTON).ActiveInHierarchy);
+        mHost.KeyTap(KeyCode.R);
+        mHost.RunFrames(30);
+        Assert.True(GameState.sInstance!.IsReplayRunning());
+        Assert.Same(run, ReplaySession.Watching);
+        mHost.KeyTap(KeyCode.ESCAPE);
+        Assert.True(ArrivesAt(StageSelectionScene.NAME, 10));
+
         // The game started again: a fresh world over the same data folder.
         World.Reset();
         GameState.sInstance = null;

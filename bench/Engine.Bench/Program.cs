@@ -8,6 +8,7 @@ public static class Program
         ("physics", PhysicsBench.Run),
         ("events", EventsBench.Run),
         ("focus", FocusBench.Run),
+        ("actions", ActionsBench.Run),
     };
 
     public static int Main(string[] args)

@@ -26,6 +26,9 @@ public sealed class PlayFeedback : Component
 
     public static readonly Vector4 POINTS_COLOR = new(1f, 0.9f, 0.35f, 1f);
 
+    /// <summary>Where a kill's points start beside the kill (world units): up and to the side, clear of its damage numbers.</summary>
+    public static readonly Vector2 POINTS_OFFSET = new(0.75f, 0.3f);
+
     /// <summary>The red frame over the screen's edges.</summary>
     public UIImage? mEdgeFlash;
 
@@ -172,7 +175,7 @@ public sealed class PlayFeedback : Component
         int plain = enemy?.GetComponent<Health>()?.mScore ?? 0;
         if (e.Value > 0 && plain > 0)
         {
-            PointsFlight.Start(this, e.Position + new Vector2(0f, 0.35f), "+" + Math.Min(plain, e.Value), POINTS_COLOR, mScoreLabel);
+            PointsFlight.Start(this, e.Position + POINTS_OFFSET, "+" + Math.Min(plain, e.Value), POINTS_COLOR, mScoreLabel);
             Log.Debug(LOG_POINTS);
         }
     }

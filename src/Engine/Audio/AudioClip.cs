@@ -91,7 +91,9 @@ public sealed class AudioClip
     /// Lets go of the samples of a clip made by a render, and gives their memory back at once;
     /// they are made again when next needed (ahead on a worker thread with <see cref="Prepare"/>,
     /// as the first time). A clip made from samples, or one still being made, keeps them. True
-    /// when they were let go. Whoever plays the clip must have stopped first.
+    /// when they were let go now. A clip that a source is playing (or holds paused) keeps its
+    /// samples until the last such source stops: the release waits for that
+    /// (<see cref="IsReleasePending"/>), and a new play of the clip calls it off.
     /// </summary>
     public bool Release()
     {
@@ -106,12 +108,81 @@ public sealed class AudioClip
             {
                 return false;
             }
+            if (HasPlayer())
+            {
+                mReleasePending = true;
+                return false;
+            }
+            mReleasePending = false;
             made = mMade ?? mRendering!.Result;
             mMade = null;
             mRendering = null;
         }
         made.Dispose();
         return true;
+    }
+
+    /// <summary>A release was asked for while a source played the clip: it happens when the last one stops.</summary>
+    public bool IsReleasePending
+    {
+        get
+        {
+            lock (mRenderLock)
+            {
+                return mReleasePending;
+            }
+        }
+    }
+
+    // The sources playing the clip now (made on the clip's first play by a source, kept for the next).
+    private List<AudioSource>? mPlayers;
+    private bool mReleasePending;
+
+    /// <summary>A source started playing the clip: its samples stay until it stops.</summary>
+    internal void OnPlayStarted(AudioSource source)
+    {
+        lock (mRenderLock)
+        {
+            mPlayers ??= new List<AudioSource>(1);
+            if (!mPlayers.Contains(source))
+            {
+                mPlayers.Add(source);
+            }
+            mReleasePending = false;
+        }
+    }
+
+    /// <summary>A source stopped playing the clip; a release that waited for it happens now.</summary>
+    internal void OnPlayStopped(AudioSource source)
+    {
+        bool release;
+        lock (mRenderLock)
+        {
+            mPlayers?.Remove(source);
+            release = mReleasePending && !HasPlayer();
+        }
+        if (release)
+        {
+            Release();
+        }
+    }
+
+    /// <summary>Some source still plays the clip (those gone without stopping, as at a world reset, no longer count).</summary>
+    private bool HasPlayer()
+    {
+        if (mPlayers == null)
+        {
+            return false;
+        }
+        for (int i = mPlayers.Count - 1; i >= 0; i--)
+        {
+            AudioSource source = mPlayers[i];
+            if (!source.IsAlive() || !ReferenceEquals(source.PlayingClip, this))
+            {
+                mPlayers.RemoveAt(i);
+            }
+        }
+        return mPlayers.Count > 0;
     }
 
     /// <summary>Starts making the samples on a worker thread, if they are not made or being made yet.</summary>

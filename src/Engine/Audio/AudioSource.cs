@@ -56,10 +56,16 @@ public sealed class AudioSource : Component
         {
             return;
         }
+        AudioClip? before = mPlaying ? mPlayingClip : null;
         mPlaying = true;
         mPaused = false;
         mPosition = 0f;
         mPlayingClip = Clip;
+        if (before != null && !ReferenceEquals(before, Clip))
+        {
+            before.OnPlayStopped(this);
+        }
+        Clip.OnPlayStarted(this);
         AudioSystem.Backend?.PlaySource(this);
     }
 
@@ -90,6 +96,7 @@ public sealed class AudioSource : Component
         if (was)
         {
             AudioSystem.Backend?.StopSource(this);
+            mPlayingClip?.OnPlayStopped(this);
         }
     }
 
@@ -127,6 +134,7 @@ public sealed class AudioSource : Component
                 mPlaying = false;
                 mPosition = 0f;
                 AudioSystem.Backend?.StopSource(this);
+                mPlayingClip.OnPlayStopped(this);
                 return;
             }
         }
@@ -141,6 +149,7 @@ public sealed class AudioSource : Component
             mPaused = false;
             mPosition = 0f;
             AudioSystem.Backend?.StopSource(this);
+            mPlayingClip?.OnPlayStopped(this);
         }
     }
 }

@@ -217,4 +217,54 @@ public sealed class AudioSourceTests : EngineTest
         // Asked for again, it is made again.
         Assert.Equal(2205, stopped.Samples.Length);
     }
+
+    [Fact]
+    public void AMadeClipLetGoWhileASourcePlaysItKeepsItsSamplesUntilTheLastSourceStops()
+    {
+        int renders = 0;
+        var music = new AudioClip("music", 44100, 44100, 1, () =>
+        {
+            renders++;
+            var samples = new short[44100];
+            samples.AsSpan().Fill(7);
+            return samples;
+        });
+        AudioSource first = Spawn();
+        AudioSource second = Spawn();
+        first.Clip = music;
+        second.Clip = music;
+        first.Play();
+        second.Play();
+        Assert.Equal(7, music.Samples[^1]);
+
+        Assert.False(music.Release()); // deferred: both still play it
+        Assert.True(music.IsReleasePending && music.IsHeld);
+        first.Stop();
+        Assert.True(music.IsHeld); // the second still plays
+        second.Pause();
+        Assert.True(music.IsHeld); // paused is still playing it
+        Assert.Equal(7, music.Samples[0]);
+        second.Stop();
+        Assert.False(music.IsHeld || music.IsReleasePending);
+        Assert.Equal(1, renders);
+
+        // A play after the release was asked for calls it off; a clip played to its end lets go.
+        first.Play();
+        Assert.Equal(7, music.Samples[0]); // made again, as an output reads it
+        Assert.False(music.Release());
+        second.Play();
+        Assert.False(music.IsReleasePending);
+        second.Stop();
+        Assert.True(music.IsHeld);
+        Assert.False(music.Release());
+        mHost.RunSeconds(1.1f); // the first plays to its end
+        Assert.False(first.IsPlaying);
+        Assert.False(music.IsHeld);
+
+        // Sources that went with a world reset, never stopped, do not hold it for good.
+        first.Play();
+        Assert.Equal(7, music.Samples[0]);
+        World.Reset();
+        Assert.True(music.Release());
+    }
 }

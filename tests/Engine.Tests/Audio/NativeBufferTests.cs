@@ -42,4 +42,32 @@ public sealed class NativeBufferTests
         Assert.False(effect.Release());
         Assert.Equal(before, effect.Samples.ToArray());
     }
+
+    [Fact]
+    public void DisposalsRacingOnManyThreadsGiveTheBlockBackOnce()
+    {
+        const int THREADS = 8;
+        for (int round = 0; round < 200; round++)
+        {
+            var block = new NativeBuffer<float>(4096);
+            using var start = new Barrier(THREADS);
+            var threads = new Thread[THREADS];
+            for (int t = 0; t < THREADS; t++)
+            {
+                threads[t] = new Thread(() =>
+                {
+                    start.SignalAndWait();
+                    block.Dispose();
+                });
+                threads[t].Start();
+            }
+            foreach (Thread thread in threads)
+            {
+                thread.Join();
+            }
+            Assert.Equal(1, block.Frees);
+            Assert.False(block.IsHeld);
+            Assert.True(block.Span.IsEmpty);
+        }
+    }
 }

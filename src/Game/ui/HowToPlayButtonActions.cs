@@ -181,7 +181,7 @@ public partial class HowToPlayButtonActions : Component
         int scheme = ControlScheme.Active;
         if (mWeaponText != null)
         {
-            mWeaponText.Text = Localized(HowToPlayScheme.TextKey(first, scheme)) + ", " + Localized(HowToPlayScheme.TextKey(second, scheme));
+            mWeaponText.Text = HowToPlayScheme.Text(first, scheme) + ", " + HowToPlayScheme.Text(second, scheme);
         }
         if (mWeaponDamageText != null)
         {
@@ -219,7 +219,7 @@ public partial class HowToPlayButtonActions : Component
     {
         if (mExplanationText != null && mExplanationKey.Length > 0)
         {
-            mExplanationText.Text = Localized(HowToPlayScheme.TextKey(mExplanationKey, ControlScheme.Active));
+            mExplanationText.Text = HowToPlayScheme.Text(mExplanationKey, ControlScheme.Active);
         }
     }
 

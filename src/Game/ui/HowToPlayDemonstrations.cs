@@ -201,7 +201,7 @@ public partial class HowToPlayButtonActions
             if (i == 0)
             {
                 yield return Wait.Seconds(1f);
-                ShowInfo(Localized(HowToPlayScheme.TextKey(KEY_FAST_MOVE, ControlScheme.Active)));
+                ShowInfo(HowToPlayScheme.Text(KEY_FAST_MOVE, ControlScheme.Active));
             }
         }
 
@@ -273,11 +273,11 @@ public partial class HowToPlayButtonActions
     /// <summary>The label of a gesture at its point, in the words of the scheme in use (none where it has none).</summary>
     private void ShowAction(Vector2 point, int gesture)
     {
-        string key = HowToPlayScheme.GestureKey(gesture, ControlScheme.Active);
+        string? label = HowToPlayScheme.GestureLabel(gesture, ControlScheme.Active);
         TemporaryMessageController? messages = TemporaryMessageController.sInstance;
-        if (key.Length > 0 && messages.IsAlive())
+        if (label != null && messages.IsAlive())
         {
-            messages!.DisplayTutorialAction(point, Localized(key));
+            messages!.DisplayTutorialAction(point, label);
         }
     }
 

@@ -4,7 +4,9 @@ namespace PolygonSiege.Game;
 /// The how-to-play screen's words for the control scheme in use. The touch scheme keeps the
 /// screen's own texts (tap, tap and hold, drag, release); the keyboard and mouse and the gamepad
 /// have texts of their own: the explanations and a few info lines under the same key with
-/// "_kbm" or "_pad" after it, and the demonstrations' labels by what each gesture does.
+/// "_kbm" or "_pad" after it, and the demonstrations' labels by what each gesture does. Their
+/// texts name the controls through marks ("{move}", "{fire}", "{charge}", "{fast}") that take
+/// the names the controls page gives them: the usual ones, or those the player has bound.
 /// </summary>
 public static class HowToPlayScheme
 {
@@ -22,6 +24,12 @@ public static class HowToPlayScheme
         HowToPlayWeapons.KEY_CONTROLLED,
     };
 
+    /// <summary>The marks of the controls in the texts, and the line of the controls page that names each.</summary>
+    public static readonly (string Mark, int Line)[] CONTROL_MARKS =
+    {
+        ("{move}", 0), ("{fire}", 2), ("{charge}", 3), ("{fast}", 4),
+    };
+
     // What a gesture of the demonstrations does.
     public const int GESTURE_SHOOT = 0;
     public const int GESTURE_CHARGE = 1;
@@ -34,24 +42,29 @@ public static class HowToPlayScheme
     public const int GESTURE_FAST_OFF = 8;
     public const int GESTURE_COUNT = 9;
 
+    public const string KEY_HOLD = "how_to_action_hold";
+    public const string KEY_LET_GO = "how_to_action_let_go";
+    public const string KEY_LET_GO_OF = "how_to_action_let_go_of";
+
     /// <summary>
-    /// The label key of each gesture (by its code), per scheme: touch, keyboard and mouse,
-    /// gamepad. An empty key shows no label.
+    /// The label of each gesture (by its code) for touch, and for the keyboard and mouse and the
+    /// gamepad: a key whose text "{0}" in it takes the name of the gesture's control (a mark of
+    /// <see cref="CONTROL_MARKS"/>); no key, the control's name alone; neither, no label.
     /// </summary>
-    public static readonly string[][] GESTURE_KEYS =
+    public static readonly (string Touch, string Key, string Control, string PadKey, string PadControl)[] GESTURES =
     {
-        new[] { HowToPlayButtonActions.KEY_ACTION_TAP, "how_to_action_click", "how_to_action_rt" },
-        new[] { HowToPlayButtonActions.KEY_ACTION_TAP_AND_HOLD, "how_to_action_hold_charge_kbm", "how_to_action_hold_charge_pad" },
-        new[] { HowToPlayButtonActions.KEY_ACTION_RELEASE, "how_to_action_let_go", "how_to_action_let_go" },
-        new[] { HowToPlayButtonActions.KEY_ACTION_TAP_AND_HOLD, "how_to_action_move_kbm", "how_to_action_move_pad" },
-        new[] { HowToPlayButtonActions.KEY_ACTION_DRAG, "", "" },
-        new[] { HowToPlayButtonActions.KEY_ACTION_RELEASE, "how_to_action_let_go", "how_to_action_let_go" },
-        new[] { HowToPlayButtonActions.KEY_ACTION_TAP, "how_to_action_fast_on_kbm", "how_to_action_fast_on_pad" },
-        new[] { HowToPlayButtonActions.KEY_ACTION_TAP, "how_to_action_run_kbm", "how_to_action_run_pad" },
-        new[] { HowToPlayButtonActions.KEY_ACTION_TAP, "how_to_action_fast_off_kbm", "how_to_action_fast_off_pad" },
+        (HowToPlayButtonActions.KEY_ACTION_TAP, "", "{fire}", "", "{fire}"),
+        (HowToPlayButtonActions.KEY_ACTION_TAP_AND_HOLD, KEY_HOLD, "{charge}", KEY_HOLD, "{charge}"),
+        (HowToPlayButtonActions.KEY_ACTION_RELEASE, KEY_LET_GO, "", KEY_LET_GO, ""),
+        (HowToPlayButtonActions.KEY_ACTION_TAP_AND_HOLD, KEY_HOLD, "{move}", "", "{move}"),
+        (HowToPlayButtonActions.KEY_ACTION_DRAG, "", "", "", ""),
+        (HowToPlayButtonActions.KEY_ACTION_RELEASE, KEY_LET_GO, "", KEY_LET_GO, ""),
+        (HowToPlayButtonActions.KEY_ACTION_TAP, KEY_HOLD, "{fast}", KEY_HOLD, "{fast}"),
+        (HowToPlayButtonActions.KEY_ACTION_TAP, "", "{move}", "", "{move}"),
+        (HowToPlayButtonActions.KEY_ACTION_TAP, KEY_LET_GO_OF, "{fast}", KEY_LET_GO_OF, "{fast}"),
     };
 
-    /// <summary>The column of a scheme in the tables: 0 touch, 1 keyboard and mouse, 2 gamepad.</summary>
+    /// <summary>A scheme's place in per-scheme lists: 0 touch, 1 keyboard and mouse, 2 gamepad.</summary>
     public static int Column(int scheme) => scheme switch
     {
         DesktopSettings.CONTROLS_KEYBOARD_MOUSE => 1,
@@ -59,26 +72,66 @@ public static class HowToPlayScheme
         _ => 0,
     };
 
+    private static bool IsTouch(int scheme) => Column(scheme) == 0;
+
     /// <summary>The key of a screen text for the scheme: the touch key itself, or its scheme's variant where it has one.</summary>
     public static string TextKey(string touchKey, int scheme)
     {
-        int column = Column(scheme);
-        if (column == 0 || Array.IndexOf(SCHEME_TEXT_KEYS, touchKey) < 0)
+        if (IsTouch(scheme) || Array.IndexOf(SCHEME_TEXT_KEYS, touchKey) < 0)
         {
             return touchKey;
         }
-        return touchKey + (column == 1 ? SUFFIX_KEYBOARD_MOUSE : SUFFIX_GAMEPAD);
+        return touchKey + (scheme == DesktopSettings.CONTROLS_KEYBOARD_MOUSE ? SUFFIX_KEYBOARD_MOUSE : SUFFIX_GAMEPAD);
     }
 
-    /// <summary>The label key of a demonstration's gesture for the scheme ("" for none).</summary>
-    public static string GestureKey(int gesture, int scheme) =>
-        gesture >= 0 && gesture < GESTURE_COUNT ? GESTURE_KEYS[gesture][Column(scheme)] : "";
+    /// <summary>A screen text for the scheme in the language in use, its controls named.</summary>
+    public static string Text(string touchKey, int scheme) => NameControls(UiText.Get(TextKey(touchKey, scheme)), scheme);
+
+    /// <summary>The label of a demonstration's gesture for the scheme; null where it has none.</summary>
+    public static string? GestureLabel(int gesture, int scheme)
+    {
+        if (gesture < 0 || gesture >= GESTURE_COUNT)
+        {
+            return null;
+        }
+        var g = GESTURES[gesture];
+        if (IsTouch(scheme))
+        {
+            return UiText.Get(g.Touch);
+        }
+        bool pad = scheme == DesktopSettings.CONTROLS_GAMEPAD;
+        string key = pad ? g.PadKey : g.Key;
+        string control = NameControls(pad ? g.PadControl : g.Control, scheme);
+        if (key.Length == 0)
+        {
+            return control.Length > 0 ? control : null;
+        }
+        return UiText.Get(key).Replace("{0}", control, StringComparison.Ordinal);
+    }
+
+    /// <summary>The text with each control's mark replaced by that control's name on the controls page.</summary>
+    public static string NameControls(string text, int scheme)
+    {
+        if (text.IndexOf('{', StringComparison.Ordinal) < 0)
+        {
+            return text;
+        }
+        (string Control, string Action)[] lines = ControlsHelp.LinesOf(scheme);
+        foreach ((string mark, int line) in CONTROL_MARKS)
+        {
+            if (line < lines.Length && text.Contains(mark, StringComparison.Ordinal))
+            {
+                text = text.Replace(mark, ControlsHelp.ControlText(scheme, line, lines[line].Control), StringComparison.Ordinal);
+            }
+        }
+        return text;
+    }
 
     /// <summary>Every key the screen may ask for, for the schemes other than touch (tests check both tables hold them).</summary>
     public static IEnumerable<string> DesktopKeys()
     {
         IEnumerable<string> texts = SCHEME_TEXT_KEYS.SelectMany(k => new[] { k + SUFFIX_KEYBOARD_MOUSE, k + SUFFIX_GAMEPAD });
-        IEnumerable<string> gestures = GESTURE_KEYS.SelectMany(keys => keys.Skip(1)).Where(k => k.Length > 0);
+        IEnumerable<string> gestures = GESTURES.SelectMany(g => new[] { g.Key, g.PadKey }).Where(k => k.Length > 0);
         return texts.Concat(gestures).Distinct();
     }
 }

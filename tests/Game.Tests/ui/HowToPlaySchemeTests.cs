@@ -26,11 +26,11 @@ public sealed class HowToPlaySchemeTests : HowToPlayTest
     [Theory]
     // (scheme, language, how each of the four explanations begins, the guided shot's quality)
     [InlineData(TOUCH, LocalizationManager.LANGUAGE_ENGLISH, "Tap anywhere|Touch your character|Touch away|Tap your character", "Follows your finger")]
-    [InlineData(KEYS, LocalizationManager.LANGUAGE_ENGLISH, "Aim with the mouse|Move your character with W A S D|Stand still and hold the right mouse button|Hold Shift", "Follows the cursor")]
-    [InlineData(PAD, LocalizationManager.LANGUAGE_ENGLISH, "Aim with the right stick|Move your character with the left stick|Stand still and hold LT|Hold LB", "Follows the reticle")]
+    [InlineData(KEYS, LocalizationManager.LANGUAGE_ENGLISH, "Aim with the mouse: Left click fires|Move your character with W A S D / arrows.|Stand still and hold Right click / Space for|Hold Shift for", "Follows the cursor")]
+    [InlineData(PAD, LocalizationManager.LANGUAGE_ENGLISH, "Aim with the right stick: RT fires|Move your character with the left stick|Stand still and hold LT / A for|Hold LB for", "Follows the reticle")]
     [InlineData(TOUCH, LocalizationManager.LANGUAGE_SPANISH, "Toca cualquier|Toca a tu personaje o|Toca lejos|Toca a tu personaje para", "Sigue a tu dedo")]
-    [InlineData(KEYS, LocalizationManager.LANGUAGE_SPANISH, "Apunta con el ratón|Mueve a tu personaje con W A S D|Quédate quieto y mantén pulsado el botón derecho|Mantén Mayús", "Sigue al cursor")]
-    [InlineData(PAD, LocalizationManager.LANGUAGE_SPANISH, "Apunta con el stick derecho|Mueve a tu personaje con el stick izquierdo|Quédate quieto y mantén LT|Mantén LB", "Sigue a la mira")]
+    [InlineData(KEYS, LocalizationManager.LANGUAGE_SPANISH, "Apunta con el ratón: Clic izquierdo dispara|Mueve a tu personaje con W A S D / flechas.|Quédate quieto y mantén Clic derecho / Espacio medio|Mantén Mayús para", "Sigue al cursor")]
+    [InlineData(PAD, LocalizationManager.LANGUAGE_SPANISH, "Apunta con el stick derecho: RT dispara|Mueve a tu personaje con el stick izquierdo|Quédate quieto y mantén LT / A medio|Mantén LB para", "Sigue a la mira")]
     public void The_explanations_and_the_weapons_qualities_are_the_schemes_own(int scheme, int language, string beginnings, string guided)
     {
         UseLanguage(language);
@@ -73,15 +73,29 @@ public sealed class HowToPlaySchemeTests : HowToPlayTest
         Assert.StartsWith("Aim with the mouse", Explanation, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Controls_the_player_has_bound_are_named_as_the_controls_page_names_them()
+    {
+        UseScheme(KEYS);
+        Assert.Equal(ActionMap.BIND_OK, ActionMap.Active.TryBind(ActionMap.SCHEME_KEYBOARD_MOUSE, InputAction.FAST_MODE, 0,
+            InputControl.Key('Q'), out _));
+        mHost.Step();
+        ButtonOf(HowToPlayScene.EXPLANATION_BUTTON_NAMES[3]).Click();
+        string fast = ControlsHelp.ControlText(KEYS, 4, "controls_glyph_shift");
+        Assert.StartsWith("Q", fast, StringComparison.Ordinal);
+        Assert.StartsWith("Hold " + fast + " for fast mode", Explanation, StringComparison.Ordinal);
+        Assert.Equal("Let go of " + fast, HowToPlayScheme.GestureLabel(HowToPlayScheme.GESTURE_FAST_OFF, KEYS));
+    }
+
     [Theory]
     // (scheme, explanation, the labels the demonstration shows, in order and each once at least)
-    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_SHOOT, "Click")]
+    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_SHOOT, "Left click")]
     [InlineData(PAD, HowToPlayButtonActions.TUTORIAL_SHOOT, "RT")]
-    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_POWER_SHOT, "Hold right button or Space|Let go")]
-    [InlineData(PAD, HowToPlayButtonActions.TUTORIAL_POWER_SHOT, "Hold LT or A|Let go")]
-    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_MOVE, "Hold W A S D|Let go")]
+    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_POWER_SHOT, "Hold Right click / Space|Let go")]
+    [InlineData(PAD, HowToPlayButtonActions.TUTORIAL_POWER_SHOT, "Hold LT / A|Let go")]
+    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_MOVE, "Hold W A S D / arrows|Let go")]
     [InlineData(PAD, HowToPlayButtonActions.TUTORIAL_MOVE, "Left stick|Let go")]
-    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_CHARGE_MODE, "Hold Shift|W A S D|Shift held: move at full speed|W A S D|W A S D|Let go of Shift")]
+    [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_CHARGE_MODE, "Hold Shift|W A S D / arrows|Shift held: move at full speed|W A S D / arrows|W A S D / arrows|Let go of Shift")]
     [InlineData(PAD, HowToPlayButtonActions.TUTORIAL_CHARGE_MODE, "Hold LB|Left stick|LB held: move at full speed|Left stick|Left stick|Let go of LB")]
     public void The_demonstrations_name_each_gesture_in_the_schemes_words(int scheme, int explanation, string labels)
     {

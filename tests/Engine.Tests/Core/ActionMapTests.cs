@@ -161,9 +161,17 @@ public sealed class ActionMapTests : EngineTest
         mHost.KeyTap(KeyCode.UP);
         mHost.MouseDown(MouseButton.LEFT, new Vector2(5f, 5f));
         mHost.Step();
+        // A scripted player presses an action's first control, whatever it is now.
+        ActionMap.Active.TryBind(K, InputAction.PAUSE, 0, InputControl.Key('O'), out _);
+        Assert.True(mHost.ActionDown(K, InputAction.PAUSE));
+        mHost.Step();
+        Assert.True(Input.IsKeyHeld('O'));
+        Assert.True(mHost.ActionUp(K, InputAction.PAUSE));
+        Assert.False(mHost.ActionDown(P, InputAction.MOVE_UP));
+        mHost.Step();
         Assert.Equal(new[]
         {
-            "fire||", "back||back", "||", "back||back", "||", "|back|back", "moveUp,menuUp||", "fire||",
+            "fire||", "back||back", "||", "back||back", "||", "|back|back", "moveUp,menuUp||", "fire||", "pause||", "||",
         }, mSeen);
     }
 }

@@ -212,9 +212,10 @@ public class ShooterInputHandler : Component
             Vector3 world = Camera.Main.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f));
             touchPos = new Vector2(world.X, world.Y);
             TwinStickScheme? scheme = SchemeOf(ControlScheme.Active);
-            if (scheme != mScheme)
+            if (scheme != mScheme && SwitchScheme(scheme))
             {
-                SwitchScheme(scheme);
+                // This frame's touch step was the release of the old scheme's touch.
+                return;
             }
             if (scheme != null)
             {
@@ -249,15 +250,20 @@ public class ShooterInputHandler : Component
         _ => null,
     };
 
-    /// <summary>Another scheme takes over: a touch held by the old one is let go where it went down, as when input is switched off.</summary>
-    private void SwitchScheme(TwinStickScheme? scheme)
+    /// <summary>
+    /// Another scheme takes over: a touch held by the old one is let go where it went down, as when
+    /// input is switched off (true: that was this frame's touch step).
+    /// </summary>
+    private bool SwitchScheme(TwinStickScheme? scheme)
     {
         mScheme?.Reset();
         mScheme = scheme;
-        if (mTouchDownPos.HasValue)
+        if (!mTouchDownPos.HasValue)
         {
-            HandleTouch(false, true, mTouchDownPos.Value);
+            return false;
         }
+        HandleTouch(false, true, mTouchDownPos.Value);
+        return true;
     }
 
     /// <summary>Fast mode on while its button is held, off when let go (not switched on while moving is blocked).</summary>

@@ -373,6 +373,36 @@ public sealed class TwinStickControlTests : PlayerTest
     }
 
     [Fact]
+    public void AChargeHeldWhenAnotherDeviceTakesOverIsLetGoWhereItWentDownAndNotHeldOn()
+    {
+        LoadWith(DesktopSettings.CONTROLS_AUTOMATIC);
+        AimAt(KBM, new Vector2(5f, 0f));
+        mHost.Step();
+        ShootDown(KBM);
+        mHost.RunFrames(2);
+        ShootUp(KBM);
+        mHost.Step();
+        World.Destroy(Assert.Single(Bullets()));
+        mHost.Step();
+        ChargeDown(KBM);
+        mHost.RunSeconds(0.6f);
+        Assert.Equal(1, mInput.PowerShotLevel);
+
+        mHost.PadConnect();
+        mHost.PadSticks(Vector2.Zero, Vector2.UnitY);
+        mHost.Step();
+        Assert.Equal(PAD, ControlScheme.Active);
+        SceneObject shot = Assert.Single(Bullets());
+        Assert.Equal(1, shot.GetComponent<BulletHit>()!.GetPower());
+        Assert.Equal(Vector2.UnitX, Direction(shot));
+        Assert.Equal(0, mPower.mReservedPower);
+        // Space still held plays no part in the pad's scheme, nor once the keys take over again.
+        mHost.RunSeconds(1f);
+        Assert.Equal(0, mInput.PowerShotLevel);
+        Assert.Single(Bullets());
+    }
+
+    [Fact]
     public void AfterATouchTheMouseAndTheKeysBringTheKeyboardAndMouseBack()
     {
         LoadWith(DesktopSettings.CONTROLS_AUTOMATIC);

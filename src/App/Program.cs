@@ -38,6 +38,7 @@ public static class Program
         bool headless = false;
         string? replayPath = null;
         string? verifyPath = null;
+        bool sizeGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -79,6 +80,7 @@ public static class Program
                         Console.Error.WriteLine("--window needs a size such as 1600x900");
                         return 2;
                     }
+                    sizeGiven = true;
                     break;
                 case "--screenshot" when i + 1 < args.Length:
                     options.ScreenshotPath = Path.GetFullPath(args[++i]);
@@ -124,6 +126,12 @@ public static class Program
             }
             // Done on another thread while the window opens.
             options.Prepare = Prepare;
+            if (!sizeGiven && options.ScreenshotPath == null)
+            {
+                // The window opens as it was closed; a size asked for, or a screenshot's, stands as given.
+                options.SavedWindow = DesktopSettings.PeekWindow;
+                options.ScaleToDisplay = true;
+            }
             return DesktopHost.Run(options);
         }
         finally

@@ -26,6 +26,7 @@ public abstract class SealedTest : IDisposable
         SafeFile.sWriteFault = null;
         World.Reset();
         Storage.Reset();
+        DesktopWindow.Reset();
         GameRandom.Seed(1);
         mTempFolder = SealedDataFolder.NewTestFolder();
         Storage.DataFolder = Path.Combine(mTempFolder, "data");
@@ -43,6 +44,7 @@ public abstract class SealedTest : IDisposable
         finally
         {
             Storage.Reset();
+            DesktopWindow.Reset();
             SealedDataFolder.TryDelete(mTempFolder);
             GC.SuppressFinalize(this);
         }

@@ -27,6 +27,7 @@ internal sealed class DesktopGame : Game
     private readonly StartupWork mStart;
     private readonly GraphicsDeviceManager mGraphics;
     private readonly WindowService mWindow;
+    private readonly WindowStateService mWindowState;
     private readonly DesktopInput mInput;
     private readonly AudioHandoff mAudio;
     private readonly FramePacer mPacer;
@@ -55,8 +56,8 @@ internal sealed class DesktopGame : Game
         mStart = start;
         mGraphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = Math.Max(64, options.WindowWidth),
-            PreferredBackBufferHeight = Math.Max(36, options.WindowHeight),
+            PreferredBackBufferWidth = Math.Max(DesktopOptions.MIN_WINDOW_WIDTH, options.WindowWidth),
+            PreferredBackBufferHeight = Math.Max(DesktopOptions.MIN_WINDOW_HEIGHT, options.WindowHeight),
             SynchronizeWithVerticalRetrace = options.VSync,
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
@@ -66,6 +67,8 @@ internal sealed class DesktopGame : Game
         IsMouseVisible = true;
         mWindow = new WindowService(this, mGraphics, WINDOW_TITLE);
         mWindow.BackBufferChanged += OnBackBufferChanged;
+        mWindowState = new WindowStateService(this, mGraphics, mWindow, options);
+        mWindow.BackBufferChanged += mWindowState.Report;
         mInput = new DesktopInput(Window);
         mAudio = new AudioHandoff(start);
         mPacer = new FramePacer(options);
@@ -79,6 +82,7 @@ internal sealed class DesktopGame : Game
     {
         StartupTrace.Mark("Initialize");
         base.Initialize();
+        mWindowState.Open();
     }
 
     protected override void LoadContent()
@@ -122,7 +126,9 @@ internal sealed class DesktopGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        // The close button leaves like the quit action: what the game keeps goes to the disk first.
+        // The close button leaves like the quit action: what the game keeps goes to the disk first,
+        // the window's last place and size with it.
+        mWindowState.Report();
         Storage.NotifyClosing();
         base.OnExiting(sender, args);
     }
@@ -152,8 +158,10 @@ internal sealed class DesktopGame : Game
         mInput.Read(IsActive, mWindow.CurrentLetterbox());
         if (mInput.FullScreenAsked)
         {
-            mWindow.ToggleFullScreen();
+            mWindowState.ToggleFullScreen();
         }
+        mWindowState.TakeRequest();
+        mWindowState.Settle();
         if (mInput.ScreenshotAsked)
         {
             mScreenshots!.Ask();

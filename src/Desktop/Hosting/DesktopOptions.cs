@@ -1,9 +1,15 @@
+using PolygonSiege.Engine;
+
 namespace PolygonSiege.Desktop;
 
 /// <summary>How the desktop window runs: the start scene, how long, and what to save.</summary>
 public sealed class DesktopOptions
 {
     public const int DEFAULT_SCREENSHOT_FRAMES = 60;
+
+    public const int MIN_WINDOW_WIDTH = 64;
+
+    public const int MIN_WINDOW_HEIGHT = 36;
 
     /// <summary>
     /// Work the start needs before the first scene but no window for (opening the log, registering
@@ -23,6 +29,15 @@ public sealed class DesktopOptions
     public int WindowWidth = 1280;
 
     public int WindowHeight = 720;
+
+    /// <summary>
+    /// The window as it was closed last time, read when the window is made (it then opens so);
+    /// none opens <see cref="WindowWidth"/> by <see cref="WindowHeight"/>, centred.
+    /// </summary>
+    public Func<SavedWindow>? SavedWindow;
+
+    /// <summary>A first window's size is multiplied by the display's scale (Windows), so it looks as large at 150 % as at 100 %.</summary>
+    public bool ScaleToDisplay;
 
     /// <summary>Wait for the display's vertical retrace before showing a frame.</summary>
     public bool VSync = true;

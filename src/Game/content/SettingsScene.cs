@@ -24,7 +24,7 @@ public static class SettingsScene
     public const string BINDINGS_BUTTON = "button-bindings";
     public const string BACK_BUTTON = "button-back";
 
-    /// <summary>Rows from the top: language, music, sounds, damage numbers, controls, then the play feedback's switches.</summary>
+    /// <summary>Rows from the top: language, music, sounds, damage numbers, controls, the play feedback's switches, the window.</summary>
     public const int ROW_LANGUAGE = 0;
     public const int ROW_MUSIC = 1;
     public const int ROW_SOUNDS = 2;
@@ -33,9 +33,10 @@ public static class SettingsScene
     public const int ROW_SHAKE = 5;
     public const int ROW_FLASHES = 6;
     public const int ROW_HIT_PAUSE = 7;
+    public const int ROW_FULLSCREEN = 8;
 
     /// <summary>The rows the screen has: they share the height between the title and the back button.</summary>
-    public const int ROW_COUNT = 8;
+    public const int ROW_COUNT = 9;
 
     public const string SHAKE_ON_BUTTON = "button-shake-on";
     public const string SHAKE_OFF_BUTTON = "button-shake-off";
@@ -43,6 +44,8 @@ public static class SettingsScene
     public const string FLASHES_OFF_BUTTON = "button-flashes-off";
     public const string HIT_PAUSE_ON_BUTTON = "button-hit-pause-on";
     public const string HIT_PAUSE_OFF_BUTTON = "button-hit-pause-off";
+    public const string FULLSCREEN_ON_BUTTON = "button-fullscreen-on";
+    public const string FULLSCREEN_OFF_BUTTON = "button-fullscreen-off";
 
     // The rows fill the room from under the title down to over the back button, at most 76 apart.
     private const float FIRST_ROW_Y = 222f;
@@ -108,6 +111,11 @@ public static class SettingsScene
         (feedback.hitPauseOnButton, feedback.hitPauseOffButton) = AddRow(canvas, "hit-pause", FeedbackSettingsButtons.KEY_HIT_PAUSE,
             "Hit pause", RowY(ROW_HIT_PAUSE), HIT_PAUSE_ON_BUTTON, "settings_on", "On", feedback.OnClickHitPauseOn,
             HIT_PAUSE_OFF_BUTTON, "settings_off", "Off", feedback.OnClickHitPauseOff);
+
+        FullScreenSettingButtons fullScreen = owner.AddComponent<FullScreenSettingButtons>();
+        (fullScreen.onButton, fullScreen.offButton) = AddRow(canvas, "fullscreen", FullScreenSettingButtons.KEY_LABEL, "Fullscreen",
+            RowY(ROW_FULLSCREEN), FULLSCREEN_ON_BUTTON, "settings_on", "On", fullScreen.OnClickFullScreenOn,
+            FULLSCREEN_OFF_BUTTON, "settings_off", "Off", fullScreen.OnClickFullScreenOff);
         return actions;
     }
 

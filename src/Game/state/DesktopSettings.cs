@@ -6,7 +6,7 @@ namespace PolygonSiege.Game;
 
 /// <summary>
 /// The settings only the desktop game has (how it is controlled, the screen's shake,
-/// flashes and hit pause), kept in "desktopSettings.json" beside the save file so that "gameState.dat"
+/// flashes and hit pause, the window's place, size and full screen), kept in "desktopSettings.json" beside the save file so that "gameState.dat"
 /// stays exactly as the phone game writes it. A missing, damaged or odd file gives the
 /// defaults (one log line says why); an unknown field is ignored, a bad one takes its default.
 /// When no data folder can be used the settings live in memory only.
@@ -51,6 +51,29 @@ public class DesktopSettings
     /// <summary>The names of the two schemes' halves of a binding's name in the file.</summary>
     private static readonly string[] BINDING_SCHEMES = { "keyboard", "gamepad" };
 
+    /// <summary>The window fills the screen.</summary>
+    public bool fullScreen;
+
+    /// <summary>
+    /// The window's inside (screen pixels) when it was last a window; a width of 0: never kept,
+    /// the window opens at its first size.
+    /// </summary>
+    public int windowX;
+
+    public int windowY;
+
+    public int windowWidth;
+
+    public int windowHeight;
+
+    /// <summary>A window's side in the file: from the smallest the game opens to well beyond any screen.</summary>
+    public const int MIN_WINDOW_SIDE = 36;
+
+    public const int MAX_WINDOW_SIDE = 32768;
+
+    /// <summary>How far from the main screen's corner a window may be kept (screens left of or above it have negative places).</summary>
+    public const int MAX_WINDOW_OFFSET = 65536;
+
     /// <summary>The file's place: the data folder + "desktopSettings.json"; none when there is no usable data folder.</summary>
     public static string? FilePath => SideFile.PathOf(FILE_NAME);
 
@@ -84,7 +107,9 @@ public class DesktopSettings
     }
 
     /// <summary>The settings in <paramref name="bytes"/>; throws when they are not a JSON object.</summary>
-    public static DesktopSettings Decode(byte[] bytes)
+    public static DesktopSettings Decode(byte[] bytes) => Decode(bytes, logBadValues: true);
+
+    private static DesktopSettings Decode(byte[] bytes, bool logBadValues)
     {
         var settings = new DesktopSettings();
         using JsonDocument document = SideFile.ParseObject(bytes);
@@ -125,9 +150,29 @@ public class DesktopSettings
                 case nameof(bindings):
                     DecodeBindings(field.Value, settings.bindings, bad);
                     break;
+                case nameof(fullScreen):
+                    if (!TryGetBool(field.Value, ref settings.fullScreen))
+                    {
+                        bad.Add(field.Name);
+                    }
+                    break;
+                case nameof(windowX):
+                case nameof(windowY):
+                case nameof(windowWidth):
+                case nameof(windowHeight):
+                    if (!TryGetWindowValue(field, settings))
+                    {
+                        bad.Add(field.Name);
+                    }
+                    break;
             }
         }
-        if (bad.Count > 0)
+        if (settings.windowWidth == 0 || settings.windowHeight == 0 || bad.Exists(name => name.StartsWith("window", StringComparison.Ordinal)))
+        {
+            // Half a window, or one with a value that cannot be used, is none: it opens at its first size.
+            settings.windowX = settings.windowY = settings.windowWidth = settings.windowHeight = 0;
+        }
+        if (bad.Count > 0 && logBadValues)
         {
             Log.Warning("Desktop settings with unusable values, using their defaults: " + string.Join(", ", bad));
         }
@@ -214,6 +259,72 @@ public class DesktopSettings
         return sb.ToString();
     }
 
+    private static bool TryGetWindowValue(JsonProperty field, DesktopSettings settings)
+    {
+        bool side = field.Name is nameof(windowWidth) or nameof(windowHeight);
+        if (field.Value.ValueKind != JsonValueKind.Number || !field.Value.TryGetInt32(out int value)
+            || (side ? value < MIN_WINDOW_SIDE || value > MAX_WINDOW_SIDE : Math.Abs(value) > MAX_WINDOW_OFFSET))
+        {
+            return false;
+        }
+        switch (field.Name)
+        {
+            case nameof(windowX):
+                settings.windowX = value;
+                break;
+            case nameof(windowY):
+                settings.windowY = value;
+                break;
+            case nameof(windowWidth):
+                settings.windowWidth = value;
+                break;
+            default:
+                settings.windowHeight = value;
+                break;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The window as the file keeps it, read for the window host before the game state loads the
+    /// file: a missing or damaged file gives no window quietly (loading the settings says why).
+    /// </summary>
+    public static SavedWindow PeekWindow()
+    {
+        string? path = FilePath;
+        if (path == null || !SafeFile.AnythingAt(path))
+        {
+            return default;
+        }
+        try
+        {
+            return Decode(SafeFile.ReadCapped(path, SideFile.MAX_FILE_BYTES), logBadValues: false).Window;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
+            or InvalidDataException or NotSupportedException or ArgumentException)
+        {
+            return default;
+        }
+    }
+
+    /// <summary>The window these settings keep.</summary>
+    public SavedWindow Window => new(new WindowBounds(windowX, windowY, windowWidth, windowHeight), windowWidth > 0, fullScreen);
+
+    /// <summary>Takes the window's state from its host, when there is a window (headless the kept one stays).</summary>
+    public void TakeWindowState()
+    {
+        if (!DesktopWindow.IsOpen)
+        {
+            return;
+        }
+        fullScreen = DesktopWindow.IsFullScreen;
+        WindowBounds bounds = DesktopWindow.WindowedBounds;
+        if (bounds.Width >= MIN_WINDOW_SIDE && bounds.Height >= MIN_WINDOW_SIDE)
+        {
+            (windowX, windowY, windowWidth, windowHeight) = (bounds.X, bounds.Y, bounds.Width, bounds.Height);
+        }
+    }
+
     private static bool TryGetBool(JsonElement value, ref bool target)
     {
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
@@ -234,6 +345,14 @@ public class DesktopSettings
         w.WriteBoolean(nameof(flashes), flashes);
         w.WriteBoolean(nameof(hitPause), hitPause);
         WriteBindings(w);
+        w.WriteBoolean(nameof(fullScreen), fullScreen);
+        if (windowWidth > 0)
+        {
+            w.WriteNumber(nameof(windowX), windowX);
+            w.WriteNumber(nameof(windowY), windowY);
+            w.WriteNumber(nameof(windowWidth), windowWidth);
+            w.WriteNumber(nameof(windowHeight), windowHeight);
+        }
     });
 
     /// <summary>The actions whose controls differ from the defaults; nothing when none does.</summary>
@@ -280,6 +399,7 @@ public class DesktopSettings
         // A replay plays with the recorded run's settings: they are not the player's to keep.
         if (!mSavingBlocked && !(GameState.sInstance.IsAlive() && GameState.sInstance!.IsReplayRunning()))
         {
+            TakeWindowState();
             SideFile.Write(FilePath, Encode());
         }
     }

@@ -535,9 +535,18 @@ public sealed partial class GameState : Component
     /// </summary>
     private void SaveOnClosing()
     {
-        if (sInstance == this && !Storage.QuitRequested && localizationManager.GetLoadedLanguage() != 0)
+        if (sInstance != this)
+        {
+            return;
+        }
+        if (!Storage.QuitRequested && localizationManager.GetLoadedLanguage() != 0)
         {
             Save();
+        }
+        else
+        {
+            // The window's last place and size, which the save before quitting could not know yet.
+            desktopSettings.Save();
         }
     }
 

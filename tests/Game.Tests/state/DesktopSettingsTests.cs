@@ -51,6 +51,9 @@ public class DesktopSettingsTests : StateTest
     public void ADamagedFileGivesTheDefaultsWithOneLogLineAndIsKeptAsACopy(string why, string text)
     {
         WriteSettings(text);
+        // The window host's early look finds no window and leaves the telling to the load.
+        Assert.Equal(default, DesktopSettings.PeekWindow());
+        Assert.Empty(mLog);
         GameState state = StartGameState();
 
         Assert.Equal(DesktopSettings.CONTROLS_AUTOMATIC, state.desktopSettings.controlScheme);
@@ -110,6 +113,53 @@ public class DesktopSettingsTests : StateTest
         Assert.Equal(flashes, state.desktopSettings.flashes);
         Assert.Equal(hitPause, state.desktopSettings.hitPause);
         Assert.Single(mLog, l => l.Text.StartsWith("Desktop settings with unusable values", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheWindowGoesThroughTheFileAndReopensOnAScreenThatIsStillThere()
+    {
+        var mainScreen = new WindowBounds(0, 0, 1920, 1040);
+        var secondScreen = new WindowBounds(1920, 0, 2560, 1400);
+        var closedAt = new WindowBounds(2100, 140, 1000, 600);
+        GameState state = StartGameState();
+        Assert.Equal(default, DesktopSettings.PeekWindow());
+
+        // The window host reports the window as it closes: full screen, over its last bounds as a window.
+        DesktopWindow.Report(true, closedAt);
+        Storage.NotifyClosing();
+        SavedWindow kept = DesktopSettings.PeekWindow();
+        Assert.Equal(new SavedWindow(closedAt, true, true), kept);
+        Assert.Equal(closedAt, WindowPlacement.Place(kept.Bounds, kept.HasBounds, new[] { mainScreen, secondScreen }, 64, 36));
+        // The second screen unplugged meanwhile: centred on the main one.
+        Assert.Equal(new WindowBounds(460, 220, 1000, 600), WindowPlacement.Place(kept.Bounds, kept.HasBounds, new[] { mainScreen }, 64, 36));
+
+        // A run without a window (headless) keeps what the last window left.
+        DesktopWindow.Reset();
+        GameState again = Restart();
+        Assert.Equal(kept, again.desktopSettings.Window);
+        again.Save();
+        Assert.Equal(kept, DesktopSettings.PeekWindow());
+        Assert.DoesNotContain(mLog, l => l.Level != LogLevel.INFO);
+    }
+
+    [Theory]
+    [InlineData("{\"windowX\": -1500, \"windowY\": 20, \"windowWidth\": 800, \"windowHeight\": 450, \"fullScreen\": true}", true, true, false)]
+    [InlineData("{\"windowX\": 10, \"windowY\": 20, \"windowWidth\": 800}", false, false, false)]
+    [InlineData("{\"windowX\": \"left\", \"windowY\": 20, \"windowWidth\": 800, \"windowHeight\": 450}", false, false, true)]
+    [InlineData("{\"windowX\": 10, \"windowY\": 20, \"windowWidth\": 5, \"windowHeight\": 450}", false, false, true)]
+    [InlineData("{\"windowX\": 10, \"windowY\": 20, \"windowWidth\": 800, \"windowHeight\": 1e9}", false, false, true)]
+    [InlineData("{\"windowX\": 99999999, \"windowY\": 20, \"windowWidth\": 800, \"windowHeight\": 450, \"fullScreen\": 1}", false, false, true)]
+    public void AWindowWithAValueThatCannotBeUsedOpensAtItsFirstSize(string text, bool kept, bool fullScreen, bool warned)
+    {
+        WriteSettings(text);
+        SavedWindow peeked = DesktopSettings.PeekWindow();
+        GameState state = StartGameState();
+
+        Assert.Equal(kept, peeked.HasBounds);
+        Assert.Equal(fullScreen, peeked.FullScreen);
+        Assert.Equal(peeked, state.desktopSettings.Window);
+        Assert.Equal(warned, mLog.Any(l => l.Text.StartsWith("Desktop settings with unusable values", StringComparison.Ordinal)));
+        Assert.Equal(DesktopSettings.CONTROLS_AUTOMATIC, state.desktopSettings.controlScheme);
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public sealed class MenuFocusTests : MenuTest
     }
 
     [Fact]
-    public void TheSettingsFocusGoesAlongTheRowsToTheControlsTheFeedbackSwitchesAndTheBackButton()
+    public void TheSettingsFocusGoesAlongTheRowsToTheControlsTheFeedbackSwitchesFullscreenAndTheBackButton()
     {
         Open(MainMenuScene.NAME);
         Open(SettingsScene.NAME);
@@ -127,7 +127,9 @@ public sealed class MenuFocusTests : MenuTest
         Assert.False(GameState.sInstance!.desktopSettings.hitPause);
         Walk(new[]
         {
+            (KeyCode.DOWN, SettingsScene.FULLSCREEN_OFF_BUTTON),
             (KeyCode.DOWN, SettingsScene.BACK_BUTTON),
+            (KeyCode.UP, SettingsScene.FULLSCREEN_ON_BUTTON),
             (KeyCode.UP, SettingsScene.HIT_PAUSE_ON_BUTTON),
             (KeyCode.UP, SettingsScene.FLASHES_ON_BUTTON),
             (KeyCode.UP, SettingsScene.SHAKE_ON_BUTTON),
@@ -163,8 +165,8 @@ public sealed class MenuFocusTests : MenuTest
         {
             (KeyCode.RIGHT, back),
             (KeyCode.LEFT, back),
-            (KeyCode.UP, SettingsScene.HIT_PAUSE_ON_BUTTON),
-            (KeyCode.RIGHT, SettingsScene.HIT_PAUSE_OFF_BUTTON),
+            (KeyCode.UP, SettingsScene.FULLSCREEN_ON_BUTTON),
+            (KeyCode.RIGHT, SettingsScene.FULLSCREEN_OFF_BUTTON),
             (KeyCode.DOWN, back),
         });
     }

@@ -46,6 +46,23 @@ public abstract class MenuTest : GameTest
 
     protected static Vector2 Centre(SceneObject obj) => obj.GetComponent<RectTransform>()!.GetScreenRect().Center;
 
+    /// <summary>Down (the arrow key or the pad's D-pad) until the named button has the focus; at most 20 steps.</summary>
+    protected void FocusDownTo(string name, bool pad)
+    {
+        for (int i = 0; i < 20 && UIFocus.Focused?.SceneObject.Name != name; i++)
+        {
+            if (pad)
+            {
+                mHost.PadTap(PadButton.DPAD_DOWN);
+            }
+            else
+            {
+                mHost.KeyTap(KeyCode.DOWN);
+            }
+        }
+        Assert.Equal(name, UIFocus.Focused?.SceneObject.Name);
+    }
+
     /// <summary>A tap on the middle of the named element (one frame).</summary>
     protected void Click(string name) => mHost.Tap(Centre(name));
 

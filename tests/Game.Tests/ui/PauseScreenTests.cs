@@ -363,6 +363,26 @@ public sealed class PauseScreenTests : MenuTest
         AssertPausedOnTheScreen();
     }
 
+    [Fact]
+    public void ThePadReachesTheSettingsPagesFullscreenRowAndItAsksTheWindow()
+    {
+        Play();
+        mHost.PadConnect();
+        mHost.PadTap(PadButton.START);
+        mHost.PadTap(PadButton.DPAD_DOWN);
+        Assert.Equal(PauseMenu.SETTINGS_BUTTON, UIFocus.Focused?.SceneObject.Name);
+        mHost.PadTap(PadButton.A);
+        mHost.Step();
+        Assert.True(Shown(PauseMenu.SETTINGS_PAGE));
+        FocusDownTo(SettingsScene.FULLSCREEN_ON_BUTTON, pad: true);
+        mHost.PadTap(PadButton.A);
+
+        Assert.True(DesktopWindow.TakeFullScreenRequest(out bool on) && on);
+        Assert.True(GameState.sInstance!.desktopSettings.fullScreen);
+        Assert.True(SettingsButtonActions.LooksSelected(ButtonNamed(SettingsScene.FULLSCREEN_ON_BUTTON)));
+        AssertPausedOnTheScreen();
+    }
+
     [Theory]
     [InlineData(DesktopSettings.CONTROLS_TOUCH)]
     [InlineData(DesktopSettings.CONTROLS_KEYBOARD_MOUSE)]

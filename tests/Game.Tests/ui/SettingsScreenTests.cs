@@ -192,3 +192,53 @@ public sealed class ControlsSettingTests : MenuTest
         Assert.Equal("Controles", Named("label-controls").GetComponent<TextLabel>()!.Text);
     }
 }
+
+/// <summary>The Fullscreen row, which asks the window (through <see cref="DesktopWindow"/>) and is kept in the desktop settings.</summary>
+public sealed class FullScreenSettingTests : MenuTest
+{
+    private static bool Selected(string button) => SettingsButtonActions.LooksSelected(ButtonNamed(button));
+
+    [Fact]
+    public void TheKeysReachTheRowItAsksTheWindowAndFollowsF11AndBackKeepsWhatTheWindowDid()
+    {
+        var window = new WindowBounds(100, 80, 1280, 720);
+        DesktopWindow.Report(false, window);
+        Open(MainMenuScene.NAME);
+        Open(SettingsScene.NAME);
+        Assert.True(Selected(SettingsScene.FULLSCREEN_OFF_BUTTON));
+        Assert.Equal("Fullscreen", Named("label-fullscreen").GetComponent<TextLabel>()!.Text);
+
+        FocusDownTo(SettingsScene.FULLSCREEN_ON_BUTTON, pad: false);
+        mHost.KeyTap(KeyCode.ENTER);
+        Assert.True(DesktopWindow.TakeFullScreenRequest(out bool on) && on);
+        Assert.True(GameState.sInstance!.desktopSettings.fullScreen);
+        Assert.True(Selected(SettingsScene.FULLSCREEN_ON_BUTTON));
+
+        // The window filled the screen, then F11 made it a window again: the row follows.
+        DesktopWindow.Report(true, window);
+        mHost.RunFrames(2);
+        Assert.True(Selected(SettingsScene.FULLSCREEN_ON_BUTTON));
+        DesktopWindow.Report(false, window);
+        mHost.RunFrames(2);
+        Assert.True(Selected(SettingsScene.FULLSCREEN_OFF_BUTTON));
+        Assert.False(DesktopWindow.TakeFullScreenRequest(out _));
+
+        Click(SettingsScene.BACK_BUTTON);
+        Assert.Equal(new SavedWindow(window, true, false), DesktopSettings.PeekWindow());
+    }
+
+    [Fact]
+    public void WithoutAWindowTheRowShowsAndChangesTheSettingOnly()
+    {
+        Open(MainMenuScene.NAME);
+        GameState.sInstance!.desktopSettings.fullScreen = true;
+        Open(SettingsScene.NAME);
+        Assert.True(Selected(SettingsScene.FULLSCREEN_ON_BUTTON));
+
+        Click(SettingsScene.FULLSCREEN_OFF_BUTTON);
+        Assert.False(GameState.sInstance.desktopSettings.fullScreen);
+        Assert.True(Selected(SettingsScene.FULLSCREEN_OFF_BUTTON));
+        Click(SettingsScene.BACK_BUTTON);
+        Assert.False(DesktopSettings.Load().fullScreen);
+    }
+}

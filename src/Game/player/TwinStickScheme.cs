@@ -129,16 +129,20 @@ public abstract class TwinStickScheme
             touchDown = true;
             return;
         }
-        if (firePressed || (fireHeld && Time.RealTime >= mNextShotAt))
+        if (firePressed || (fireHeld && Time.GameTime >= mNextShotAt))
         {
             mShotPressed = true;
-            mShotPressedAt = Time.RealTime;
+            mShotPressedAt = Time.GameTime;
             mNextShotAt = float.MaxValue;
             touchDown = true;
         }
     }
 
-    /// <summary>After the touch step: the pace of what fire does next, read once the shot is out (a controlled bullet just fired is steered).</summary>
+    /// <summary>
+    /// After the touch step: the pace of what fire does next, read once the shot is out (a
+    /// controlled bullet just fired is steered). The pace runs in game time: a held button fires
+    /// nothing while a kill holds the game still, and slower in slow motion.
+    /// </summary>
     public void AfterStep(int bulletType)
     {
         if (!mShotPressed && mNextShotAt == float.MaxValue)

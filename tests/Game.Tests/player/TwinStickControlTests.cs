@@ -186,6 +186,23 @@ public sealed class TwinStickControlTests : PlayerTest
         Assert.Equal(4, Bullets().Count);
     }
 
+    [Fact]
+    public void HeldFireKeepsItsPaceInGameTimeAndFiresNothingWhileTheGameIsHeldStill()
+    {
+        LoadWith(KBM);
+        AimAt(KBM, new Vector2(0f, 4f));
+        mHost.Step();
+        ShootDown(KBM);
+        mHost.RunFrames(2);
+        Assert.Single(Bullets());
+        Time.Hold(1f, 0f);
+        mHost.RunSeconds(0.9f);
+        Assert.Single(Bullets());
+        // 0.1 s more held, then the quarter second's pace in game time.
+        mHost.RunSeconds(0.4f);
+        Assert.Equal(2, Bullets().Count);
+    }
+
     [Theory]
     [MemberData(nameof(Schemes))]
     public void AShotPressedAndLetGoWithinOneFrameFiresOnceAndStartsNoCharge(int scheme)

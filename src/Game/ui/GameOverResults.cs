@@ -91,12 +91,16 @@ public sealed class GameOverResults : Component
         Set(mScoreValue, Score(results.mScore));
         Set(mBestValue, Best(results.mBest));
         Set(mNewBestText, results.mNewBest || results.IsSurvival ? T(KEY_NEW_BEST, "New best!") : T(KEY_NEW_BEST_RUN, "New best run!"));
+        // The rows fill the two columns evenly, the left one first.
         List<(string Name, string Value)> rows = Rows(results);
+        int perColumn = mNames.Length / 2;
+        int usedPerColumn = (rows.Count + 1) / 2;
         for (int i = 0; i < mNames.Length; i++)
         {
-            bool used = i < rows.Count;
-            Set(mNames[i], used ? rows[i].Name : "");
-            Set(i < mValues.Length ? mValues[i] : null, used ? rows[i].Value : "");
+            int row = i < perColumn ? i : usedPerColumn + i - perColumn;
+            bool used = i % perColumn < usedPerColumn && row < rows.Count;
+            Set(mNames[i], used ? rows[row].Name : "");
+            Set(i < mValues.Length ? mValues[i] : null, used ? rows[row].Value : "");
         }
     }
 

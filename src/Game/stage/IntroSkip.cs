@@ -7,7 +7,8 @@ namespace PolygonSiege.Game;
 /// opened (a retry, a second go at the stage), a press of any key, mouse button or gamepad
 /// button during it ends it at once. The first showing of each stage plays in full. Keys that
 /// mean something of their own (back, pause, the window's F11 and F12) and the gamepad's Start
-/// and B do not cut it, nor a press while the game is paused or one a script made.
+/// and B do not cut it, nor a press while the game is paused, one that pressed a button or one a
+/// script made.
 /// </summary>
 public static class IntroSkip
 {
@@ -65,7 +66,9 @@ public static class IntroSkip
     /// <summary>The player pressed something this frame that cuts a skippable intro short.</summary>
     public static bool PressedThisFrame()
     {
-        if (!Input.PlayerActed || Time.TimeScale == 0f || PauseScreen.IsHoldingPause)
+        // A press that a button took (Resume on the pause screen) is the button's.
+        if (!Input.PlayerActed || Time.TimeScale == 0f || PauseScreen.IsHoldingPause
+            || UIFocus.PressedThisFrame || UIEvents.PointerConsumedThisFrame)
         {
             return false;
         }

@@ -145,6 +145,14 @@ public sealed class IntroSkipTests : StageTest
             mHost.Step();
         }
         Assert.True(spawner.IsIntroPlaying);
+        // Nor does a pause, or the key that resumes from it.
+        PauseScreen pause = World.FindOfType<PauseScreen>()!;
+        mHost.KeyTap(KeyCode.P);
+        Assert.True(pause.IsOpen);
+        mHost.KeyTap(KeyCode.ENTER);
+        mHost.Step();
+        Assert.False(pause.IsOpen);
+        Assert.True(spawner.IsIntroPlaying);
         mHost.KeyTap(KeyCode.W);
         mHost.Step();
         Assert.False(spawner.IsIntroPlaying);

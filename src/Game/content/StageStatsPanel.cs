@@ -39,10 +39,12 @@ public static class StageStatsPanel
     private const float BONUS_RIGHT_X = 360f;
 
     /// <summary>
-    /// A place kept free on the panel for a button, right of the hint at its foot (its centre,
-    /// from the panel's centre; room for 210 by 44 pixels).
+    /// The place on the panel for a button, right of the hint at its foot (its centre, from the
+    /// panel's centre), and its size.
     /// </summary>
     public static readonly Vector2 FREE_BUTTON_SLOT = new(255f, -278f);
+
+    public static readonly Vector2 FREE_BUTTON_SIZE = new(230f, 46f);
 
     /// <summary>Adds the panel's canvas to the scene; the panel starts hidden.</summary>
     public static StageStatsController Build(Scene scene)
@@ -107,9 +109,9 @@ public static class StageStatsPanel
         // Just above the panel: the stage's result could not be saved.
         MenuWidgets.AddSaveNotice(panel, MenuWidgets.SAVE_NOTICE, new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(780f, 36f));
 
-        // Below the panel: the stage just won, watched again (leaving it goes to the stage selection).
+        // Beside the hint at the panel's foot: the stage just won, watched again (leaving it goes to the stage selection).
         // A prompt, not a button: the panel takes no touches, and R, the pad's Y or a click on it starts it.
-        BarButton watch = ReplayBarUi.AddPlainButton(panel, WATCH_REPLAY_BUTTON, new Vector2(0f, -306f), new Vector2(330f, 54f),
+        BarButton watch = ReplayBarUi.AddPlainButton(panel, WATCH_REPLAY_BUTTON, FREE_BUTTON_SLOT, FREE_BUTTON_SIZE,
             MenuWidgets.NEON_CYAN);
         watch.mCaption!.SceneObject.AddComponent<LocalizedText>(l => l.key = WatchReplayButton.KEY_WATCH_REPLAY_KEYS);
         watch.mCaption.SceneObject.AddComponent<PadPromptText>(p =>

@@ -69,6 +69,9 @@ public static class Physics2D
     /// <summary>Colliders taking part in the physics now.</summary>
     public static int ColliderCount => sColliders.Count;
 
+    /// <summary>The colliders in the physics, in the order they joined (read only; a walk allocates nothing).</summary>
+    public static IReadOnlyList<Collider2D> Colliders => sColliders;
+
     /// <summary>Bodies taking part in the physics now.</summary>
     public static int BodyCount => sBodies.Count;
 

@@ -4,15 +4,15 @@ using PolygonSiege.Engine;
 namespace PolygonSiege.Game;
 
 /// <summary>
-/// What of the fight is on the screen where: the enemies (their warning signs too), the mines,
-/// the enemy bullets and the Guy, each as a circle in screen pixels. Gathered once a frame, on
+/// What of the fight is on the screen where: the enemies, their warning signs, the mines, the
+/// enemy bullets and the Guy, each as a circle in screen pixels (a collider's box's larger half). Gathered once a frame, on
 /// first asking, for the screen's furniture that fades while something passes under it
 /// (<see cref="HudFade"/>).
 /// </summary>
 public static class FieldTraffic
 {
-    /// <summary>The radius of something without a collider, in world units.</summary>
-    public const float DEFAULT_RADIUS = 0.4f;
+    /// <summary>The radius of a warning sign at scale 1, in world units.</summary>
+    public const float SIGN_RADIUS = 0.4f;
 
     private static readonly string[] TAGS =
     [
@@ -52,23 +52,36 @@ public static class FieldTraffic
         sCircles.Clear();
         Camera camera = Camera.Main;
         float pixelsPerUnit = Screen.Height / (2f * Math.Max(0.01f, camera.OrthographicSize));
-        IReadOnlyList<SceneObject> objects = World.LiveObjects;
-        for (int i = 0; i < objects.Count; i++)
+        // What can touch or be touched has a collider: walking the colliders passes over the
+        // background's pieces and the UI.
+        IReadOnlyList<Collider2D> colliders = Physics2D.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            SceneObject o = objects[i];
-            if (!o.IsAlive() || !o.ActiveInHierarchy || Array.IndexOf(TAGS, o.Tag) < 0)
+            Collider2D c = colliders[i];
+            SceneObject? o = c.IsAlive() ? c.SceneObject : null;
+            if (o == null || !c.IsActiveAndEnabled || Array.IndexOf(TAGS, o.Tag) < 0)
             {
                 continue;
             }
-            Collider2D? collider = o.GetComponent<Collider2D>();
-            float radius = DEFAULT_RADIUS;
-            if (collider != null)
-            {
-                Vector2 extents = collider.Bounds.Extents;
-                radius = Math.Max(extents.X, extents.Y);
-            }
-            Vector3 at = camera.WorldToScreenPoint(o.Transform.Position);
-            sCircles.Add(new Vector4(at.X, at.Y, radius * pixelsPerUnit, o.Tag == Spawner.TAG_PLAYER ? 1f : 0f));
+            Bounds2D bounds = c.Bounds;
+            Add(camera, bounds.Center, Math.Max(bounds.Extents.X, bounds.Extents.Y), pixelsPerUnit, o.Tag == Spawner.TAG_PLAYER);
         }
+        IReadOnlyList<WarningSign> signs = WarningSign.Showing;
+        for (int i = 0; i < signs.Count; i++)
+        {
+            WarningSign sign = signs[i];
+            if (sign.IsAlive() && sign.IsActiveAndEnabled)
+            {
+                Vector3 scale = sign.Transform.LossyScale;
+                Vector3 at = sign.Transform.Position;
+                Add(camera, new Vector2(at.X, at.Y), SIGN_RADIUS * Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y)), pixelsPerUnit, false);
+            }
+        }
+    }
+
+    private static void Add(Camera camera, Vector2 world, float radius, float pixelsPerUnit, bool guy)
+    {
+        Vector3 at = camera.WorldToScreenPoint(new Vector3(world, 0f));
+        sCircles.Add(new Vector4(at.X, at.Y, radius * pixelsPerUnit, guy ? 1f : 0f));
     }
 }

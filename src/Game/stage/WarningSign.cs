@@ -5,6 +5,11 @@ namespace PolygonSiege.Game;
 /// <summary>Makes a warning sign blink while it stands.</summary>
 public class WarningSign : Component
 {
+    private static readonly List<WarningSign> sShowing = new();
+
+    /// <summary>The signs on the field now (for what fades while something is under it).</summary>
+    public static IReadOnlyList<WarningSign> Showing => sShowing;
+
     /// <summary>Blinks per second.</summary>
     public float mBlinksPerSecond = 3f;
 
@@ -15,6 +20,10 @@ public class WarningSign : Component
     private float mTime;
 
     protected override void OnStart() => mRenderer = GetComponent<SpriteRenderer>();
+
+    protected override void OnEnabled() => sShowing.Add(this);
+
+    protected override void OnDisabled() => sShowing.Remove(this);
 
     protected override void OnUpdate()
     {

@@ -132,6 +132,7 @@ public sealed class PlaySceneDrawOrderTests : StageTest
         "enemy" => World.Clone(InertEnemy(), new Vector3(at, 0f)),
         "mine" => World.Clone(CombatTemplates.BuildMine(), new Vector3(at, 0f)),
         "enemy bullet" => World.Clone(CombatTemplates.BuildEnemyBullet(), new Vector3(at, 0f)),
+        "warning sign" => World.Clone(EnemyTemplates.BuildWarning(), new Vector3(at, 0f)),
         _ => throw new ArgumentException(what),
     };
 
@@ -139,6 +140,7 @@ public sealed class PlaySceneDrawOrderTests : StageTest
     [InlineData("enemy", "hud", true)]
     [InlineData("mine", "hud", true)]
     [InlineData("enemy bullet", "score", true)]
+    [InlineData("warning sign", "hud", true)]
     [InlineData("guy", "hud", true)]
     [InlineData("guy", PauseMenu.PROMPT, true)]
     [InlineData("enemy", "wave-title", true)]

@@ -38,6 +38,7 @@ public static class MainMenuScene
         QuitWithDialog quit = controller.AddComponent<QuitWithDialog>();
         GameMenu menu = controller.AddComponent<GameMenu>(m => m.quitWithDialog = quit);
         controller.AddComponent<AttractMode>();
+        controller.AddComponent<ReplayLauncher>();
 
         MenuWidgets.AddTitle(canvas, "menu_game_title", "Polygon Siege", 218f, 100f);
         // Once, along the bottom edge: the save could not be read and where its copy is.

@@ -47,7 +47,8 @@ public static class ReplayBarUi
         TextLabel hint = MenuWidgets.AddText(canvas, HINT, null, "", new Vector2(0f, -268f), new Vector2(1040f, 28f), 20f,
             MenuWidgets.TEXT_DIM);
         hint.SceneObject.AddComponent<DropShadow>(d => d.Outline = true);
-        TextLabel banner = MenuWidgets.AddText(canvas, BANNER, null, "", new Vector2(0f, 250f), new Vector2(900f, 70f), 48f,
+        // At the very top: the stage's own titles and panels stand lower.
+        TextLabel banner = MenuWidgets.AddText(canvas, BANNER, null, "", new Vector2(0f, 326f), new Vector2(600f, 50f), 38f,
             MenuWidgets.TITLE_COLOR);
         banner.SceneObject.AddComponent<DropShadow>(d => d.Outline = true);
         banner.SceneObject.SetActive(false);

@@ -88,7 +88,8 @@ public static class ReplaySession
         World.RestartClocks();
         Input.Restore(file.mInput);
         Input.sPlayback = new InputPlayback(file.mEvents);
-        Log.Info("Replay started: " + Describe(file));
+        // The frame it starts after: step N of the replay is frame count + 1 + N (a seeded window's screenshots meet it).
+        Log.Info("Replay started: " + Describe(file) + " after frame " + Time.FrameCount);
     }
 
     /// <summary>Called last by the play scene's builder: the run recorder, and the replay's bar while one is watched.</summary>

@@ -214,7 +214,7 @@ public static class ReplayStore
             }
             return true;
         }
-        Directory.CreateDirectory(folder);
+        SafeFile.CreateFolder(folder);
         return true;
     }
 

@@ -17,6 +17,9 @@ public sealed class ReplayPlaybackTests : MenuTest
     private readonly List<int> mKills = new();
     private int mKillsSeen;
 
+    /// <summary>What a test does at the end of every frame besides noting the kills.</summary>
+    private Action? mEveryFrame;
+
     /// <summary>Notes at the end of every step the step of each kill made in it.</summary>
     private void NoteKills()
     {
@@ -24,6 +27,7 @@ public sealed class ReplayPlaybackTests : MenuTest
         mKillsSeen = 0;
         World.sEndOfFrame = () =>
         {
+            mEveryFrame?.Invoke();
             Spawner? spawner = World.FindOfType<Spawner>();
             for (int now = spawner?.EnemiesDestroyed ?? 0; mKillsSeen < now; mKillsSeen++)
             {
@@ -147,5 +151,46 @@ public sealed class ReplayPlaybackTests : MenuTest
         Assert.True(ArrivesAt(MainMenuScene.NAME, 120));
         Assert.False(GameState.sInstance!.IsReplayRunning());
         Assert.Equal(windowLike ? DesktopSettings.CONTROLS_TOUCH : DesktopSettings.CONTROLS_AUTOMATIC, GameState.sInstance.desktopSettings.controlScheme);
+    }
+
+    [Fact]
+    public void A_survival_retry_keeps_the_run_before_s_upgrades_and_plays_back_from_them_too()
+    {
+        // A Guy who falls at his first hit, in the runs and in their playbacks alike.
+        mEveryFrame = () =>
+        {
+            Health? health = World.FindWithTag(Spawner.TAG_PLAYER)?.GetComponent<Health>();
+            if (health != null && health.mMaxHealth != 1)
+            {
+                health.mMaxHealth = health.mHealth = 1;
+            }
+        };
+        NoteKills();
+        Open(MainMenuScene.NAME);
+        GameState.sInstance!.OnStartSurvival(2);
+        Scenes.Load(GameScene.NAME);
+        mHost.Step();
+        var player = new ScriptedPlayer(mHost);
+        for (int i = 0; i < MAX_RUN_FRAMES && ReplayStore.LastRun == null; i++)
+        {
+            player.AimAndShoot();
+        }
+        Assert.True(ArrivesAt(GameOverScene.NAME, 600));
+        ReplayFile first = ReplayStore.LastRun!;
+        Click(GameOverScene.RETRY_BUTTON);
+        Assert.True(ArrivesAt(GameScene.NAME));
+        for (int i = 0; i < MAX_RUN_FRAMES && ReplayStore.LastRun == first; i++)
+        {
+            player.AimAndShoot();
+        }
+        ReplayFile second = ReplayStore.LastRun!;
+        Assert.NotSame(first, second);
+        Assert.True(second.IsSurvival && second.mStage == 2);
+        Assert.True(second.mStart.mMissedShots + second.mStart.mSingleHitShots > 0, "the retry carries the shots of the run before");
+
+        Watch(first);
+        Assert.Equal((first.mScore, first.mStepCount), (ReplaySession.PlaybackScore, ReplaySession.PlaybackSteps));
+        Watch(second);
+        Assert.Equal((second.mScore, second.mStepCount), (ReplaySession.PlaybackScore, ReplaySession.PlaybackSteps));
     }
 }

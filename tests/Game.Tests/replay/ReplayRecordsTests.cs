@@ -148,6 +148,15 @@ public sealed class ReplayRecordsTests : MenuTest
         Assert.Equal("Replay does not match: score " + run.mScore + " in " + run.mStepCount + " steps, the file says score "
                      + (run.mScore + 1) + " in " + run.mStepCount + " steps", line);
 
+        // The command line's replay starts on the main menu as soon as the texts are in.
+        World.Reset();
+        GameState.sInstance = null;
+        fromDisk.mScore--;
+        ReplayLauncher.sPending = fromDisk;
+        mHost.Load(MainMenuScene.NAME);
+        Assert.True(mHost.RunUntil(() => GameState.sInstance.IsAlive() && GameState.sInstance!.IsReplayRunning(), 30));
+        Assert.Null(ReplayLauncher.sPending);
+
         fromDisk.mGameVersion = "0.0.1";
         Assert.False(ReplayVerification.Run(fromDisk, MainMenuScene.NAME, out line));
         Assert.StartsWith("Replay not verified: it was made by version 0.0.1 of the game", line, StringComparison.Ordinal);

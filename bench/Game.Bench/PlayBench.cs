@@ -24,13 +24,7 @@ public static class PlayBench
 
     public static int Run()
     {
-        string data = ChildProcess.TempDataHome();
-        Storage.DataFolder = Path.Combine(data, "PolygonSiege");
-        Storage.SystemLanguage = "English";
-        Log.sEchoToConsole = false;
-        // The game writes its log to a file in play; so does the benchmark.
-        Log.OpenFile(Path.Combine(Storage.DataFolder, Storage.LOG_FILE_NAME));
-        GameContent.Register();
+        string data = BenchDataFolder.Open();
         using var largeObjects = new LargeObjectWatch();
         sLargeObjects = largeObjects;
         World.sPhaseEnded = OnPhaseEnded;
@@ -46,16 +40,8 @@ public static class PlayBench
         Report(Play(BUSIEST_WAVE, 0f), "  ");
         Console.WriteLine("stage " + (STAGE + 1) + ", wave " + (BUSIEST_WAVE + 1) + ", steady (played again):");
         Report(Play(BUSIEST_WAVE, 0f), "  ");
-        AudioSystem.Backend = null;
         World.sPhaseEnded = null;
-        Log.CloseFile();
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchDataFolder.Close(data);
         return 0;
     }
 

@@ -6,7 +6,8 @@ namespace PolygonSiege.Game.Bench;
 /// window's. "play": the busiest stage frame, headless: time, bytes allocated, the longest frame.
 /// "balance": the stages' clear rates and deaths for a newcomer and a practised scripted player.
 /// "fire": how long held fire lasts from a full bar, and the practised player's time against
-/// stage 1's boss with held fireball fire.
+/// stage 1's boss with held fireball fire. "loudness": every track's and effect's loudness and
+/// true peak, and a seeded minute of the demo's mix, music and effects alone and together.
 /// The first two open windows: run them on a display or under xvfb-run.
 /// </summary>
 public static class Program
@@ -23,6 +24,7 @@ public static class Program
             "balance-detail" => BalanceBench.Detail(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) - 1,
                 int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 5),
             "fire" => FireBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5),
+            "loudness" => LoudnessBench.Run(args[1..]),
             "balance" => BalanceBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20),
             _ => Usage(),
         };
@@ -30,7 +32,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--no-publish] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | balance [seeds] | fire [seeds]");
+        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--no-publish] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | balance [seeds] | fire [seeds] | loudness [seed]");
         return 2;
     }
 }

@@ -23,8 +23,8 @@ public static class CombatSounds
             "triangle f=900>260 dur=0.12 a=0.004 d=0.1 s=0.3 r=0.04 vol=0.5;"
             + " noise f=9000 dur=0.12 a=0.004 d=0.1 s=0.25 r=0.04 vol=0.3 lp=3000>700",
         ["fireball-power-shot"] =
-            "triangle f=700>120 dur=0.24 a=0.006 d=0.2 s=0.3 r=0.06 vol=0.6;"
-            + " noise f=8000 dur=0.24 a=0.01 d=0.2 s=0.25 r=0.06 vol=0.4 lp=2000>400",
+            "triangle f=700>120 dur=0.24 a=0.006 d=0.2 s=0.3 r=0.06 vol=0.45;"
+            + " noise f=8000 dur=0.24 a=0.01 d=0.2 s=0.25 r=0.06 vol=0.3 lp=2000>400",
         ["controlled-shot"] =
             "sine f=600>1500 dur=0.1 a=0.004 d=0.08 s=0.4 r=0.04 vol=0.5;"
             + " sine f=1200>3000 dur=0.08 a=0.004 d=0.06 s=0.2 r=0.03 vol=0.12",
@@ -50,17 +50,17 @@ public static class CombatSounds
             "square f=420>180 dur=0.05 a=0.002 d=0.04 s=0.3 r=0.03 vol=0.4 lp=2500;"
             + " noise f=8000 dur=0.03 a=0.001 d=0.02 s=0.3 r=0.02 vol=0.35 lp=3000",
         ["power-hit"] =
-            "square f=300>70 dur=0.12 a=0.003 d=0.1 s=0.3 r=0.04 vol=0.5 lp=1800;"
-            + " noise f=6000 dur=0.08 a=0.002 d=0.06 s=0.3 r=0.04 vol=0.45 lp=2000>500",
+            "square f=300>70 dur=0.12 a=0.003 d=0.1 s=0.3 r=0.04 vol=0.35 lp=1800;"
+            + " noise f=6000 dur=0.08 a=0.002 d=0.06 s=0.3 r=0.04 vol=0.315 lp=2000>500",
         ["shuriken-hit"] =
             "triangle f=2200>1400 dur=0.05 a=0.001 d=0.04 s=0.2 r=0.02 vol=0.35;"
             + " noise f=11000 dur=0.03 a=0.001 d=0.025 s=0.2 r=0.02 vol=0.3 hp=3000",
         ["explosion"] =
-            "noise f=5000 dur=0.5 a=0.005 d=0.4 s=0.2 r=0.2 vol=0.8 lp=1800>150;"
-            + " sine f=120>40 dur=0.4 a=0.005 d=0.3 s=0.3 r=0.1 vol=0.5",
+            "noise f=5000 dur=0.5 a=0.005 d=0.4 s=0.2 r=0.2 vol=0.48 lp=1800>150;"
+            + " sine f=120>40 dur=0.4 a=0.005 d=0.3 s=0.3 r=0.1 vol=0.3",
         ["small-explosion"] =
-            "noise f=6000 dur=0.28 a=0.004 d=0.22 s=0.2 r=0.12 vol=0.7 lp=2500>250;"
-            + " sine f=160>60 dur=0.22 a=0.004 d=0.18 s=0.3 r=0.08 vol=0.45",
+            "noise f=6000 dur=0.28 a=0.004 d=0.22 s=0.2 r=0.12 vol=0.49 lp=2500>250;"
+            + " sine f=160>60 dur=0.22 a=0.004 d=0.18 s=0.3 r=0.08 vol=0.315",
         ["boomerang-way-back"] =
             "triangle f=210>340 dur=0.14 a=0.12 d=0.02 s=1 r=0.14 vol=0.28;"
             + " triangle f=226>364 dur=0.14 a=0.12 d=0.02 s=1 r=0.14 vol=0.28",
@@ -101,7 +101,7 @@ public static class CombatSounds
         {
             SynthSound sound = SynthSound.Parse(DEFINITIONS[name]);
             sound.SampleRate = SAMPLE_RATE;
-            clip = sound.Render(name);
+            clip = SoundLevels.RenderEffect(name, sound);
             sClips[name] = clip;
         }
         return clip;

@@ -28,7 +28,7 @@ public static class EnemyShotSounds
     {
         if (!sClips.TryGetValue(name, out AudioClip? clip))
         {
-            clip = SynthSound.Parse(sound).Render(name);
+            clip = SoundLevels.RenderEffect(name, SynthSound.Parse(sound));
             sClips[name] = clip;
         }
         return clip;

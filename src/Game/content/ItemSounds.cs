@@ -59,7 +59,7 @@ public static class ItemSounds
     {
         if (!sCache.TryGetValue(name, out AudioClip? clip))
         {
-            clip = SynthSound.Parse(text).Render(name);
+            clip = SoundLevels.RenderEffect(name, SynthSound.Parse(text));
             sCache[name] = clip;
         }
         return clip;

@@ -12,7 +12,7 @@ public static class MusicScores
         # Stage 1: bright and driving, D major
         tempo 150
         steps 4
-        volume 0.417
+        volume 0.372
         loop true
         rate 22050
         instrument lead square duty=0.25 a=0.005 d=0.08 s=0.6 r=0.06 vol=0.2 vib=5.5:0.12 hp=40
@@ -103,7 +103,7 @@ public static class MusicScores
         # Stage 2: a playful shuffle, F major
         tempo 126
         steps 3
-        volume 0.501
+        volume 0.467
         loop true
         rate 22050
         instrument lead square duty=0.5 a=0.004 d=0.06 s=0.45 r=0.05 vol=0.2 vib=6:0.1
@@ -208,7 +208,7 @@ public static class MusicScores
         # Stage 3: tense and mechanical, A minor with its flat second
         tempo 136
         steps 4
-        volume 0.479
+        volume 0.458
         loop true
         rate 22050
         instrument lead saw a=0.01 d=0.2 s=0.55 r=0.1 lp=2600 vol=0.26 vib=4:0.12
@@ -305,7 +305,7 @@ public static class MusicScores
         # Stage 4: spacey, drifting major sevenths
         tempo 96
         steps 4
-        volume 0.385
+        volume 0.363
         loop true
         rate 22050
         instrument lead sine a=0.06 d=0.2 s=0.8 r=0.4 vol=0.26 vib=5:0.25
@@ -394,7 +394,7 @@ public static class MusicScores
         # Stage 5: fast and crystalline, E major
         tempo 168
         steps 4
-        volume 0.442
+        volume 0.412
         loop true
         rate 22050
         instrument lead square duty=0.125 a=0.002 d=0.1 s=0.5 r=0.05 vol=0.15 vib=7:0.1 hp=40
@@ -481,7 +481,7 @@ public static class MusicScores
         # Stage 6: dark and epic, C harmonic minor
         tempo 92
         steps 4
-        volume 0.351
+        volume 0.343
         loop true
         rate 22050
         instrument lead square duty=0.5 a=0.02 d=0.2 s=0.7 r=0.2 lp=1800 vol=0.2 vib=5:0.2
@@ -558,12 +558,12 @@ public static class MusicScores
         order a b c d e f
         """;
 
-    /// <summary>Every boss fight: urgent.</summary>
+    /// <summary>Every boss fight: urgent, faster than any stage, the kick pushing on every beat and between.</summary>
     public const string BOSS = """
         # The boss: urgent, G minor
-        tempo 164
+        tempo 176
         steps 4
-        volume 0.394
+        volume 0.320
         loop true
         rate 22050
         instrument lead saw a=0.005 d=0.1 s=0.6 r=0.06 lp=3000 vol=0.26 vib=6:0.15
@@ -574,13 +574,16 @@ public static class MusicScores
         instrument snap triangle f=240>160 dur=0.035 a=0.001 d=0.035 s=0 r=0.02 vol=0.26
         instrument hat noise f=30000 dur=0.008 a=0.001 d=0.008 s=0 r=0.015 hp=8000 vol=0.2
         instrument crash noise f=30000 dur=0.2 a=0.001 d=0.4 s=0 r=0.5 hp=4000 vol=0.14
+        instrument ohat noise f=30000 dur=0.05 a=0.001 d=0.05 s=0.2 r=0.05 hp=6500 vol=0.13
+        instrument tom sine f=190>80 dur=0.09 a=0.001 d=0.09 s=0.2 r=0.05 vol=0.45
         pattern a    # Gm | Gm
         lead: G5 - - - D5 - G5 - A5 - Bb5 - A5 - G5 - D6 - - - - - - - C6 - Bb5 - A5 - - -
         bass: G2 G2 G3 G2 G2 G2 G3 G2 G2 G2 G3 G2 G2 G3 G2 G3 G2 G2 G3 G2 G2 G2 G3 G2 G2 G2 G3 G2 G2 G3 G2 G3
         stab: . . Bb3 . . . Bb3 . . . Bb3 . . Bb3 . . . . Bb3 . . . Bb3 . . . Bb3 . . Bb3 . .
         stab: . . D4 . . . D4 . . . D4 . . D4 . . . . D4 . . . D4 . . . D4 . . D4 . .
         stab: . . G4 . . . G4 . . . G4 . . G4 . . . . G4 . . . G4 . . . G4 . . G4 . .
-        kick: x . . . x . . . x . . . x . . . x . . . x . . . x . . . x . . .
+        kick: x . . . x . . x x . . . x . . x x . . . x . . x x . . . x . x x
+        ohat: . . x . . . x . . . x . . . x . . . x . . . x . . . x . . . x .
         snare: . . . . x . . . . . . . x . . . . . . . x . . . . . . . x . . .
         snap: . . . . x . . . . . . . x . . . . . . . x . . . . . . . x . . .
         hat: . x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x
@@ -591,7 +594,9 @@ public static class MusicScores
         stab: . . Bb3 . . . Bb3 . . . Bb3 . . Bb3 . . . . A3 . . . A3 . . . A3 . . A3 . .
         stab: . . Eb4 . . . Eb4 . . . Eb4 . . Eb4 . . . . C4 . . . C4 . . . C4 . . C4 . .
         stab: . . G4 . . . G4 . . . G4 . . G4 . . . . F4 . . . F4 . . . F4 . . F4 . .
-        kick: x . . . x . . . x . . . x . . . x . . . x . . . x . . . x . x .
+        kick: x . . . x . . x x . . . x . . x x . . . x . . . x . . . x . x .
+        ohat: . . x . . . x . . . x . . . x . . . x . . . x . . . x . . . . .
+        tom: . . . . . . . . . . . . . . . . . . . . . . . . x . x x . x x x
         snare: . . . . x . . . . . . . x . . . . . . . x . . . x . x x x x x x
         snap: . . . . x . . . . . . . x . . . . . . . x . . . x . x . x . x .
         hat: x x x x x x x x x x x x x x x x x x x x x x x x . . . . . . . .
@@ -601,7 +606,8 @@ public static class MusicScores
         stab: . . Bb3 . . . Bb3 . . . Bb3 . . Bb3 . . . . Bb3 . . . Bb3 . . . Bb3 . . Bb3 . .
         stab: . . D4 . . . D4 . . . D4 . . D4 . . . . D4 . . . D4 . . . D4 . . D4 . .
         stab: . . G4 . . . G4 . . . G4 . . G4 . . . . G4 . . . G4 . . . G4 . . G4 . .
-        kick: x . . . x . . . x . . . x . . . x . . . x . . . x . . . x . . .
+        kick: x . . . x . . x x . . . x . . x x . . . x . . x x . . . x . x x
+        ohat: . . x . . . x . . . x . . . x . . . x . . . x . . . x . . . x .
         snare: . . . . x . . . . . . . x . . . . . . . x . . . . . . . x . . .
         snap: . . . . x . . . . . . . x . . . . . . . x . . . . . . . x . . .
         hat: x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x
@@ -611,7 +617,9 @@ public static class MusicScores
         stab: . . Bb3 . . . Bb3 . . . Bb3 . . Bb3 . . . . A3 . . . A3 . . . A3 . . A3 . .
         stab: . . Eb4 . . . Eb4 . . . Eb4 . . Eb4 . . . . D4 . . . D4 . . . D4 . . D4 . .
         stab: . . G4 . . . G4 . . . G4 . . G4 . . . . Gb4 . . . Gb4 . . . Gb4 . . Gb4 . .
-        kick: x . . . x . . . x . . . x . . . x . . . x . . . x . . . x . x .
+        kick: x . . . x . . x x . . . x . . x x . . . x . . . x . . . x . x .
+        ohat: . . x . . . x . . . x . . . x . . . x . . . x . . . x . . . . .
+        tom: . . . . . . . . . . . . . . . . . . . . . . . . x . x x . x x x
         snare: . . . . x . . . . . . . x . . . . . . . x . . . x . x x x x x x
         snap: . . . . x . . . . . . . x . . . . . . . x . . . x . x . x . x .
         hat: x x x x x x x x x x x x x x x x x x x x x x x x . . . . . . . .
@@ -621,7 +629,8 @@ public static class MusicScores
         stab: . . C4 . . . C4 . . . C4 . . C4 . . . . Bb3 . . . Bb3 . . . Bb3 . . Bb3 . .
         stab: . . Eb4 . . . Eb4 . . . Eb4 . . Eb4 . . . . Eb4 . . . Eb4 . . . Eb4 . . Eb4 . .
         stab: . . G4 . . . G4 . . . G4 . . G4 . . . . G4 . . . G4 . . . G4 . . G4 . .
-        kick: x . . . x . . . x . . . x . . . x . . . x . . . x . . . x . . .
+        kick: x . . . x . . x x . . . x . . x x . . . x . . x x . . . x . x x
+        ohat: . . x . . . x . . . x . . . x . . . x . . . x . . . x . . . x .
         snare: . . . . x . . . . . . . x . . . . . . . x . . . . . . . x . . .
         snap: . . . . x . . . . . . . x . . . . . . . x . . . . . . . x . . .
         hat: . x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x
@@ -632,7 +641,9 @@ public static class MusicScores
         stab: . . Bb3 . . . Bb3 . . . Bb3 . . Bb3 . . . . A3 . . . A3 . . . A3 . . A3 . .
         stab: . . D4 . . . D4 . . . D4 . . D4 . . . . D4 . . . D4 . . . D4 . . D4 . .
         stab: . . G4 . . . G4 . . . G4 . . G4 . . . . Gb4 . . . Gb4 . . . Gb4 . . Gb4 . .
-        kick: x . . . x . . . x . . . x . . . x . . . x . . . x . . . x . x .
+        kick: x . . . x . . x x . . . x . . x x . . . x . . . x . . . x . x .
+        ohat: . . x . . . x . . . x . . . x . . . x . . . x . . . x . . . . .
+        tom: . . . . . . . . . . . . . . . . . . . . . . . . x . x x . x x x
         snare: . . . . x . . . . . . . x . . . . . . . x . . . x . x x x x x x
         snap: . . . . x . . . . . . . x . . . . . . . x . . . x . x . x . x .
         hat: x x x x x x x x x x x x x x x x x x x x x x x x . . . . . . . .
@@ -642,7 +653,8 @@ public static class MusicScores
         stab: . . C4 . . . C4 . . . C4 . . C4 . . . . Bb3 . . . Bb3 . . . Bb3 . . Bb3 . .
         stab: . . Eb4 . . . Eb4 . . . Eb4 . . Eb4 . . . . Eb4 . . . Eb4 . . . Eb4 . . Eb4 . .
         stab: . . G4 . . . G4 . . . G4 . . G4 . . . . G4 . . . G4 . . . G4 . . G4 . .
-        kick: x . . . x . . . x . . . x . . . x . . . x . . . x . . . x . . .
+        kick: x . . . x . . x x . . . x . . x x . . . x . . x x . . . x . x x
+        ohat: . . x . . . x . . . x . . . x . . . x . . . x . . . x . . . x .
         snare: . . . . x . . . . . . . x . . . . . . . x . . . . . . . x . . .
         snap: . . . . x . . . . . . . x . . . . . . . x . . . . . . . x . . .
         hat: x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x
@@ -652,7 +664,9 @@ public static class MusicScores
         stab: . . A3 . . . A3 . . . A3 . . A3 . . . . A3 . . . A3 . . . A3 . . A3 . .
         stab: . . C4 . . . C4 . . . C4 . . C4 . . . . D4 . . . D4 . . . D4 . . D4 . .
         stab: . . F4 . . . F4 . . . F4 . . F4 . . . . Gb4 . . . Gb4 . . . Gb4 . . Gb4 . .
-        kick: x . . . x . . . x . . . x . . . x . . . x . . . x . . . x . x .
+        kick: x . . . x . . x x . . . x . . x x . . . x . . . x . . . x . x .
+        ohat: . . x . . . x . . . x . . . x . . . x . . . x . . . x . . . . .
+        tom: . . . . . . . . . . . . . . . . . . . . . . . . x . x x . x x x
         snare: . . . . x . . . . . . . x . . . . . . . x . . . x . x x x x x x
         snap: . . . . x . . . . . . . x . . . . . . . x . . . x . x . x . x .
         hat: x x x x x x x x x x x x x x x x x x x x x x x x . . . . . . . .
@@ -664,7 +678,7 @@ public static class MusicScores
         # The menus: calm but catchy, G major
         tempo 100
         steps 4
-        volume 0.468
+        volume 0.447
         loop true
         rate 22050
         instrument lead square duty=0.5 a=0.01 d=0.15 s=0.55 r=0.12 lp=2200 vol=0.2 vib=5:0.12

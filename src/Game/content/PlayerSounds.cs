@@ -16,7 +16,7 @@ public static class PlayerSounds
             FrequencyEnd = 45f,
             Duration = 0.26f,
             Release = 0.1f,
-            Volume = 0.8f,
+            Volume = 0.5f,
         })
         .Add(new SynthVoice
         {
@@ -25,10 +25,10 @@ public static class PlayerSounds
             FrequencyEnd = 150f,
             Duration = 0.18f,
             Release = 0.06f,
-            Volume = 0.45f,
+            Volume = 0.28f,
             LowPass = 3000f,
         })
-        .Add(new SynthVoice { Wave = SynthVoice.WAVE_NOISE, Frequency = 8000f, Duration = 0.06f, Release = 0.04f, Volume = 0.2f }));
+        .Add(new SynthVoice { Wave = SynthVoice.WAVE_NOISE, Frequency = 8000f, Duration = 0.06f, Release = 0.04f, Volume = 0.12f }));
 
     /// <summary>A dry click, as of a trigger pulled on an empty chamber: a shot that the energy left cannot pay.</summary>
     public static AudioClip DryClick() => Cached("guy-dry-click", () => new SynthSound()
@@ -74,7 +74,7 @@ public static class PlayerSounds
     {
         if (!sCache.TryGetValue(name, out AudioClip? clip))
         {
-            clip = make().Render(name);
+            clip = SoundLevels.RenderEffect(name, make());
             sCache[name] = clip;
         }
         return clip;

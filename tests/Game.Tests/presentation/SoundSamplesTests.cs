@@ -4,24 +4,25 @@ using PolygonSiege.Game.Content;
 namespace PolygonSiege.Game.Tests.Presentation;
 
 /// <summary>
-/// The game's music and sound effects sample for sample as they were first tuned: a change in
-/// where or how the synthesizer keeps its samples must not change what a player hears. Each
+/// The game's music and sound effects sample for sample as they were last tuned (levelled by
+/// the loudness benchmark): a change in where or how the synthesizer keeps its samples must not
+/// change what a player hears. Each
 /// sound is checked by a 64-bit hash of its 16-bit samples (and their count).
 /// </summary>
 public sealed class SoundSamplesTests
 {
     public static TheoryData<string, string> Tracks() => new()
     {
-        { "Music/a-night-of-dizzy-spells", "564480:63c082fbf98ccf53" },
-        { "Music/jumpshot", "672000:248c649c9abb4694" },
-        { "Music/hhavok", "622588:0a6c1b7cf15d249e" },
-        { "Music/we-are-the-resistors", "661500:2b25a05dd435e1c9" },
-        { "Music/arpanauts", "504000:d2fb34ac9bc61191" },
-        { "Music/searching", "690261:0fbdd01b6cbbe3ee" },
-        { "Music/boss-we-are-all-under-the-stars", "516293:f58be41b121c3e1c" },
-        { "Music/menu-theme", "635040:95d27541f262be29" },
-        { "Music/hhavok-intro", "132300:07f51be2b75c518c" },
-        { "Music/chibi-ninja", "407077:ec370b28c736ea6d" },
+        { "Music/a-night-of-dizzy-spells", "564480:7857c8dfa57d7a8d" },
+        { "Music/jumpshot", "672000:e403b18c546c2a7e" },
+        { "Music/hhavok", "622588:d9d3219393443df5" },
+        { "Music/we-are-the-resistors", "661500:779e3c9793452f1b" },
+        { "Music/arpanauts", "504000:7142264a0573e8b1" },
+        { "Music/searching", "690261:bbe661f3bb8912d6" },
+        { "Music/boss-we-are-all-under-the-stars", "481091:f4d4035a0908bb3b" },
+        { "Music/menu-theme", "635040:a8ee93176991d00e" },
+        { "Music/hhavok-intro", "132300:9ceed5620e5c691a" },
+        { "Music/chibi-ninja", "407077:2041c0af85a6a359" },
     };
 
     [Theory]
@@ -47,12 +48,12 @@ public sealed class SoundSamplesTests
         {
             SynthSound sound = SynthSound.Parse(definition);
             sound.SampleRate = CombatSounds.SAMPLE_RATE;
-            hashes.Add(name + " " + Hash(sound.Render(name)));
+            hashes.Add(name + " " + Hash(SoundLevels.RenderEffect(name, sound)));
         }
         foreach (string definition in new[] { ItemSounds.HEALTH, ItemSounds.ENERGY, ItemSounds.POWER, ItemSounds.SPEED, ItemSounds.WEAPON, ItemSounds.FULL_RECOVERY,
                      EnemyShotSounds.AIMED_SHOT, EnemyShotSounds.VOLLEY_SHOT, EnemyShotSounds.HEAVY_SHOT })
         {
-            hashes.Add(Hash(SynthSound.Parse(definition).Render("effect")));
+            hashes.Add(Hash(SoundLevels.RenderEffect("effect", SynthSound.Parse(definition))));
         }
         hashes.Add(Hash(PlayerSounds.Hurt()));
         hashes.Add(Hash(PlayerSounds.FastModeLoop()));
@@ -61,32 +62,32 @@ public sealed class SoundSamplesTests
     }
 
     private const string EFFECTS =
-        "boomerang-power-shot 7497:e3e8933624e3146f\n" +
-        "boomerang-shot 4851:4015a6f8525034f0\n" +
-        "boomerang-way-back 6174:f57cd072eec39f5f\n" +
-        "controlled-power-shot 5733:a92c3ddc7bc925a7\n" +
-        "controlled-shot 3087:0efb0f4e34295c1f\n" +
-        "explosion 15435:cbe69f33b1726d61\n" +
-        "fireball-power-shot 6615:a943e68605247be1\n" +
-        "fireball-shot 3528:78f61fa00a7f46c4\n" +
-        "hit 1764:300b8f2d8bab461b\n" +
-        "power-hit 3528:2118c57de05760a8\n" +
-        "shuriken-hit 1544:bfda4c8557abd404\n" +
-        "shuriken-power-shot 5733:22259f256a16cfc0\n" +
-        "shuriken-shot 3528:ec11186d658b4d52\n" +
-        "small-explosion 8820:2955647b5412ba45\n" +
-        "17199:38c413f327725249\n" +
-        "13230:babdc23b53f69446\n" +
-        "16317:3c37e6d16e68a8af\n" +
-        "13671:309ac1547a2b59de\n" +
-        "16758:0d9d1a0a50e23de4\n" +
-        "52921:83fb93672a8ee849\n" +
-        "5733:09ad83d1b0f712ca\n" +
-        "7938:5cbc20fb633ae89c\n" +
-        "13231:1dfbd7776b28a596\n" +
-        "15876:b037dee0fb79bce7\n" +
-        "22050:af3b3ddbf7168a7e\n" +
-        "22050:31b1406ee042cb3d";
+        "boomerang-power-shot 7497:bb08c2d36528032f\n" +
+        "boomerang-shot 4851:491d2073dd1e9749\n" +
+        "boomerang-way-back 6174:57a900a2d4f4042b\n" +
+        "controlled-power-shot 5733:8297ba1f0348d256\n" +
+        "controlled-shot 3087:b1a38cec753b3fdd\n" +
+        "explosion 15435:c52377600722393e\n" +
+        "fireball-power-shot 6615:3df871d43afc7e01\n" +
+        "fireball-shot 3528:5db7b12b1a8d7272\n" +
+        "hit 1764:f3a5a481677da2de\n" +
+        "power-hit 3528:d88b947ef88b40d0\n" +
+        "shuriken-hit 1544:e3f48a363612a463\n" +
+        "shuriken-power-shot 5733:7ec2a53208679a27\n" +
+        "shuriken-shot 3528:d481a6488c0732ba\n" +
+        "small-explosion 8820:ca72f50111a794af\n" +
+        "17199:87bf95308a811bfc\n" +
+        "13230:da897be62b1f1d20\n" +
+        "16317:a9d65e3ab5a18533\n" +
+        "13671:6388b05dab4e0812\n" +
+        "16758:f573e1744606ecf2\n" +
+        "52921:b8014dea24b3c6a7\n" +
+        "5733:8cab4a09e1d6382c\n" +
+        "7938:6b814495510ee385\n" +
+        "13231:a5c412ee8c0dd408\n" +
+        "15876:294964c7b68764bc\n" +
+        "22050:ec59342e1a350126\n" +
+        "22050:d9dd03ef5827cace";
 
     /// <summary>FNV-1a over the samples, with their count.</summary>
     private static string Hash(AudioClip clip)

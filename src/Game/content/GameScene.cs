@@ -117,6 +117,16 @@ public static class GameScene
             i.RaycastTarget = false;
         });
 
+        // A boss's defeat lights the whole field white for a moment, under the titles.
+        SceneObject bossFlashObject = flashCanvas.AddChild("boss-flash");
+        bossFlashObject.Layer = Layers.UI;
+        bossFlashObject.AddComponent<RectTransform>(r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
+        UIImage bossFlash = bossFlashObject.AddComponent<UIImage>(i =>
+        {
+            i.Color = new Vector4(1f, 1f, 1f, 0f);
+            i.RaycastTarget = false;
+        });
+
         SceneObject fade = MainMenuScene.AddCanvas(scene, "canvas-fade", ORDER_FADE);
         SceneObject panel = fade.AddChild("black-panel");
         panel.Layer = Layers.UI;
@@ -173,6 +183,7 @@ public static class GameScene
         controller.AddComponent<PlayFeedback>(f =>
         {
             f.mEdgeFlash = edgeFlash;
+            f.mBossFlash = bossFlash;
             f.mScoreLabel = score;
         });
         ReplaySession.AddToPlayScene(scene, controller, spawner, stats);

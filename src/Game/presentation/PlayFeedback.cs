@@ -8,8 +8,8 @@ namespace PolygonSiege.Game;
 /// What the play field does to answer the player, from the rules' events: the Guy hurt (a red
 /// flash at the screen's edges and a short shake of the picture), an enemy hit (a white flash on
 /// it), a kill (a frame of white on the enemy, a burst of shards in its colour, a shake as big as
-/// the enemy and its points rising, then flying to the score), a boss's defeat (a large burst and
-/// a long shake), an item picked up (a ring that swells from it) and a power shot (brighter, with
+/// the enemy and its points rising, then flying to the score), a boss's defeat (a white flash over
+/// the field, a large burst and a long shake), an item picked up (a ring that swells from it) and a power shot (brighter, with
 /// sparks, by its level). The player's settings switch the flashes and the shake off; the hit
 /// pause of a kill is <see cref="HitPause"/>'s.
 /// </summary>
@@ -31,6 +31,12 @@ public sealed class PlayFeedback : Component
 
     /// <summary>The red frame over the screen's edges.</summary>
     public UIImage? mEdgeFlash;
+
+    /// <summary>A white veil over the whole field, lit when a boss is defeated.</summary>
+    public UIImage? mBossFlash;
+
+    public float mBossFlashSeconds = 0.35f;
+    public float mBossFlashAlpha = 0.4f;
 
     public float mEdgeFlashSeconds = 0.4f;
     public float mEdgeFlashAlpha = 0.75f;
@@ -54,6 +60,7 @@ public sealed class PlayFeedback : Component
     // The feedback's own random numbers: the game's sequence stays as the rules drew it.
     private readonly Random mRandom = new(7);
     private float mEdgeLeft;
+    private float mBossFlashLeft;
     private float mShakeLeft;
     private float mShakeLength = 1f;
     private float mShakeNow;
@@ -72,10 +79,8 @@ public sealed class PlayFeedback : Component
         Subscribe(GameEventCodes.EVENT_BOSS_ENDED, OnBossEnded);
         Subscribe(GameEventCodes.EVENT_ITEM_COLLECTED, OnItemCollected);
         Subscribe(GameEventCodes.EVENT_SHOT_FIRED, OnShotFired);
-        if (mEdgeFlash != null)
-        {
-            mEdgeFlash.SetAlpha(0f);
-        }
+        mEdgeFlash?.SetAlpha(0f);
+        mBossFlash?.SetAlpha(0f);
     }
 
     /// <summary>Seconds left of the hurt flash (0 when none is showing).</summary>
@@ -92,11 +97,8 @@ public sealed class PlayFeedback : Component
             // A paused field holds still.
             return;
         }
-        if (mEdgeLeft > 0f)
-        {
-            mEdgeLeft = Math.Max(0f, mEdgeLeft - dt);
-            mEdgeFlash?.SetAlpha(mEdgeFlashAlpha * mEdgeLeft / mEdgeFlashSeconds);
-        }
+        Fade(ref mEdgeLeft, mEdgeFlash, mEdgeFlashAlpha, mEdgeFlashSeconds, dt);
+        Fade(ref mBossFlashLeft, mBossFlash, mBossFlashAlpha, mBossFlashSeconds, dt);
         if (mShakeLeft > 0f)
         {
             mShakeLeft = Math.Max(0f, mShakeLeft - dt);
@@ -105,6 +107,19 @@ public sealed class PlayFeedback : Component
             Camera.Main.RenderOffset = mShakeLeft > 0f ? new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * k : Vector2.Zero;
         }
     }
+
+    /// <summary>A flash's image fading out over its seconds, in real time (a held game's flash fades too).</summary>
+    private static void Fade(ref float left, UIImage? image, float alpha, float seconds, float dt)
+    {
+        if (left > 0f)
+        {
+            left = Math.Max(0f, left - dt);
+            image?.SetAlpha(alpha * left / seconds);
+        }
+    }
+
+    /// <summary>Seconds left of the boss's white flash (0 when none is showing).</summary>
+    public float BossFlashLeft => mBossFlashLeft;
 
     protected override void OnDestroyed()
     {
@@ -186,6 +201,11 @@ public sealed class PlayFeedback : Component
         Vector4 color = boss?.GetComponent<FeedbackColor>()?.mColor ?? Vector4.One;
         FeedbackEffects.Burst(e.Position, color, FeedbackEffects.BURST_BOSS_DEFEAT);
         Log.Info(LOG_BOSS_BURST);
+        if (FlashesOn && mBossFlash != null)
+        {
+            mBossFlashLeft = mBossFlashSeconds;
+            mBossFlash.SetAlpha(mBossFlashAlpha);
+        }
         Jolt(mBossShakeSeconds, mBossShakeAmplitude);
     }
 

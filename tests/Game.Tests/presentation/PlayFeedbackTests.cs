@@ -145,12 +145,14 @@ public sealed class PlayFeedbackTests : StageTest
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_bosss_defeat_stops_the_game_then_slows_it_and_bursts_large(bool hitPause)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_bosss_defeat_stops_the_game_then_slows_it_flashes_white_and_bursts_large(bool hitPause, bool flashes)
     {
         LoadGame(0, SeenEnemy(30, 70));
         GameState.sInstance!.desktopSettings.hitPause = hitPause;
+        GameState.sInstance!.desktopSettings.flashes = flashes;
         Health enemy = FirstEnemy();
         HitPause pause = World.FindOfType<HitPause>()!;
         Events.Publish(GameEventCodes.EVENT_BOSS_ENDED, enemy.SceneObject, null, 0, Vector2.Zero);
@@ -160,6 +162,8 @@ public sealed class PlayFeedbackTests : StageTest
         ParticleEffect shards = World.FindAllOfType<ParticleEffect>().Where(p => p.SceneObject.Name.StartsWith("feedback-burst", StringComparison.Ordinal))
             .OrderByDescending(p => p.BurstCount).First();
         Assert.True(shards.BurstCount >= 100);
+        Assert.Equal(flashes, Feedback.BossFlashLeft > 0f);
+        Assert.Equal(flashes, Feedback.mBossFlash!.Color.W > 0f);
 
         // Still for the stop, slow for the slow motion, then at full speed.
         var gameTimePerFrame = new List<float>();
@@ -177,6 +181,7 @@ public sealed class PlayFeedbackTests : StageTest
         // One frame of the slow motion may fall on either side of its start.
         int differing = expected.Zip(gameTimePerFrame, (a, b) => MathF.Abs(a - b) > 0.01f).Count(d => d);
         Assert.True(differing <= 2, "game time per frame: " + string.Join(" ", gameTimePerFrame.Select(v => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.Equal(0f, Feedback.mBossFlash!.Color.W);
     }
 
     [Fact]

@@ -136,9 +136,17 @@ public sealed class PlayFeedback : Component
     /// </summary>
     public void Jolt(float seconds, float amplitude)
     {
+        if (Shake(seconds, amplitude))
+        {
+            Log.Info(LOG_SHAKE);
+        }
+    }
+
+    private bool Shake(float seconds, float amplitude)
+    {
         if (!ShakeOn || !(seconds > 0f) || !(amplitude > 0f))
         {
-            return;
+            return false;
         }
         float runningNow = mShakeLeft > 0f ? mShakeNow * Math.Min(1f, mShakeLeft / mShakeLength) : 0f;
         if (amplitude >= runningNow || seconds > mShakeLeft)
@@ -147,7 +155,7 @@ public sealed class PlayFeedback : Component
             mShakeLength = Math.Max(seconds, mShakeLeft);
             mShakeLeft = mShakeLength;
         }
-        Log.Info(LOG_SHAKE);
+        return true;
     }
 
     private void OnGuyHurt(in GameEvent e)
@@ -184,7 +192,11 @@ public sealed class PlayFeedback : Component
         Vector4 color = enemy?.GetComponent<FeedbackColor>()?.mColor ?? Vector4.One;
         FeedbackEffects.Burst(e.Position, color, boss ? FeedbackEffects.BURST_BOSS_PIECE : FeedbackEffects.BURST_KILL);
         Log.Debug(LOG_KILL_BURST);
-        Jolt(mKillShakeSeconds, Math.Min(mKillShakeCap, mKillShakePerUnit * SizeOf(enemy)));
+        if (Shake(mKillShakeSeconds, Math.Min(mKillShakeCap, mKillShakePerUnit * SizeOf(enemy))))
+        {
+            // Every kill shakes: a debug line, not one in the log at each kill.
+            Log.Debug(LOG_SHAKE);
+        }
         // The points earned, rising where they were earned and flying to the score; a kill's bonus
         // has its own message there.
         int plain = enemy?.GetComponent<Health>()?.mScore ?? 0;

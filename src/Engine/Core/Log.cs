@@ -68,13 +68,13 @@ public static class Log
 
     public static void Error(string text) => Write(LogLevel.ERROR, text);
 
-    /// <summary>Writes one line; <paramref name="toConsole"/> false keeps it to the file (and captures).</summary>
-    public static void Write(int level, string text, bool toConsole = true)
+    /// <summary>Writes one line.</summary>
+    public static void Write(int level, string text)
     {
         lock (sLock)
         {
             sCapture?.Add(new LogLine(level, text));
-            bool toStderr = toConsole && sEchoToConsole && level >= sConsoleLevel;
+            bool toStderr = sEchoToConsole && level >= sConsoleLevel;
             bool toFile = sFile != null && (level > LogLevel.DEBUG || sDebugOn);
             if (!toStderr && !toFile)
             {

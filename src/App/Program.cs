@@ -21,6 +21,9 @@ public static class Program
 
     public const string ALREADY_RUNNING_MESSAGE = "Polygon Siege is already running (one game at a time on a data folder)";
 
+    /// <summary>How long a second start waits for the running game to answer.</summary>
+    private static readonly TimeSpan RAISE_ANSWER_LIMIT = TimeSpan.FromSeconds(2);
+
     /// <summary>Why no lock guards this run's data folder, said once the log is open; null when one does.</summary>
     private static string? sNoLockReason;
 
@@ -117,6 +120,8 @@ public static class Program
         {
             return EXIT_ALREADY_RUNNING;
         }
+        // A second start reaches this game through it, to bring its window forward.
+        using InstanceSignal? signal = instance != null ? InstanceSignal.StartListening(Storage.DataFolder) : null;
         try
         {
             if (headless)
@@ -180,6 +185,11 @@ public static class Program
                 return held;
             case InstanceLock.RESULT_HELD_ELSEWHERE:
                 alreadyRunning = true;
+                if (InstanceSignal.AskToRaise(Storage.DataFolder, RAISE_ANSWER_LIMIT))
+                {
+                    Console.Error.WriteLine(ALREADY_RUNNING_MESSAGE + ": its window is brought forward (" + Storage.DataFolder + ")");
+                    return null;
+                }
                 Console.Error.WriteLine(ALREADY_RUNNING_MESSAGE + ": " + Storage.DataFolder);
                 if (!scripted)
                 {

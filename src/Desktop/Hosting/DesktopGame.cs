@@ -154,6 +154,10 @@ internal sealed class DesktopGame : Game
         mStats.BeginPart();
         double elapsed = mPacer.WaitForFrame(mStats.FramesRun == 0, IsActive);
         mWindow.SetIconWhenPainted();
+        if (InstanceSignal.TakeRaiseRequest())
+        {
+            WindowRaise.Raise(Window.Handle);
+        }
         mAudio.StartWhenOpen();
         mInput.Read(IsActive, mWindow.CurrentLetterbox());
         if (mInput.FullScreenAsked)
@@ -298,6 +302,8 @@ internal sealed class DesktopGame : Game
         {
             StartupTrace.Mark("first frame presented");
             mStart.BeginAudio();
+            // From now on a second start of the game can bring this window forward.
+            InstanceSignal.sHasWindow = true;
         }
     }
 

@@ -279,8 +279,8 @@ public static class SaveFile
         {
             throw new InvalidDataException("the save file is too large (" + bytes.Length + " bytes)");
         }
-        // The library's name tells nothing the save needs, and the format allows any.
-        using var stream = new MemoryStream(LibraryNames.Plain(bytes), writable: false);
+        // The library names and the header's numbers tell nothing the save needs.
+        using var stream = new MemoryStream(LenientRecords.Plain(bytes), writable: false);
         SerializationRecord root = NrbfDecoder.Decode(stream, leaveOpen: true);
         ClassRecord data = CheckClass(root, GAME_DATA_CLASS, GAME_DATA_MEMBERS);
 

@@ -4,14 +4,17 @@ using System.Text;
 namespace PolygonSiege.Game;
 
 /// <summary>
-/// The library records of a save's record stream with their names replaced by plain ones. The
-/// format lets a library carry any name at all (an empty one, one with NUL in it, one that is no
-/// assembly name), and the save's reader needs none: the record decoder, though, takes only
-/// names it can parse as assembly names. The stream is walked record by record, as far as it
-/// holds records this walk knows (those a save can hold); what follows an unknown one is left
-/// as it is, and so is every byte but the library names.
+/// A save's record stream made as plain as the record decoder wants it, in what the save's
+/// reader never uses: the library records' names (the format lets a library carry any name at
+/// all: an empty one, one with NUL in it, one that is no assembly name; the decoder takes only
+/// names it can parse as assembly names), the libraries that classes name (one that names no
+/// library of the stream becomes the one read last), and the header's record code and version
+/// numbers, which the platform's serializer does not look at either. The stream is walked record
+/// by record, as far as it holds records this walk knows (those a save can hold); what follows an
+/// unknown one is left as it is, and so is every other byte: the classes, members, types and
+/// values are the decoder's to check.
 /// </summary>
-public static class LibraryNames
+public static class LenientRecords
 {
     private const byte HEADER = 0;
     private const byte CLASS_WITH_ID = 1;
@@ -47,9 +50,15 @@ public static class LibraryNames
     /// <summary>Records nested deeper than this are left to the decoder, which refuses them.</summary>
     private const int MAX_DEPTH = 64;
 
+    // The header: record code, root id, header id, major and minor version.
+    private const int HEADER_BYTES = 17;
+    private const int HEADER_MAJOR_AT = 9;
+    private const int HEADER_MINOR_AT = 13;
+
     /// <summary>
-    /// <paramref name="bytes"/> with every library record's name replaced by "Library" and its id;
-    /// the same array when there was nothing to replace.
+    /// <paramref name="bytes"/> with the header's code and versions as the format gives them, every
+    /// library record's name replaced by "Library" and its id, and every library a class names
+    /// one of the stream's; the same array when nothing needed it.
     /// </summary>
     public static byte[] Plain(byte[] bytes)
     {
@@ -75,9 +84,10 @@ public static class LibraryNames
         private readonly MemoryStream mOut = new();
         private readonly Dictionary<int, byte[]> mMemberTypes = new();
         private readonly Dictionary<int, byte[]> mMemberInfo = new();
+        private readonly HashSet<int> mLibraries = new();
+        private readonly List<(int Start, int End, byte[] Bytes)> mEdits = new();
+        private int mLastLibrary;
         private int mAt;
-        private int mCopiedTo;
-        private bool mReplaced;
 
         public Walk(byte[] bytes)
         {
@@ -88,12 +98,46 @@ public static class LibraryNames
 
         public byte[] Result()
         {
-            if (!mReplaced)
+            int copiedTo = 0;
+            foreach ((int start, int end, byte[] edit) in mEdits)
+            {
+                mOut.Write(mBytes, copiedTo, start - copiedTo);
+                mOut.Write(edit);
+                copiedTo = end;
+            }
+            if (copiedTo == 0)
             {
                 return mBytes;
             }
-            mOut.Write(mBytes, mCopiedTo, mBytes.Length - mCopiedTo);
+            mOut.Write(mBytes, copiedTo, mBytes.Length - copiedTo);
             return mOut.ToArray();
+        }
+
+        /// <summary>Replaces the bytes from <paramref name="start"/> to the walk's position when they differ.</summary>
+        private void Edit(int start, byte[] replacement)
+        {
+            if (!mBytes.AsSpan(start, mAt - start).SequenceEqual(replacement))
+            {
+                mEdits.Add((start, mAt, replacement));
+            }
+        }
+
+        private static byte[] Int32Bytes(int value)
+        {
+            var bytes = new byte[4];
+            BinaryPrimitives.WriteInt32LittleEndian(bytes, value);
+            return bytes;
+        }
+
+        /// <summary>A class's library id: one that names no library read so far becomes the one read last.</summary>
+        private void LibraryId()
+        {
+            int start = mAt;
+            int id = Int32();
+            if (!mLibraries.Contains(id) && mLibraries.Count > 0)
+            {
+                Edit(start, Int32Bytes(mLastLibrary));
+            }
         }
 
         /// <summary>Reads one record with the values it holds; returns its type.</summary>
@@ -103,18 +147,28 @@ public static class LibraryNames
             {
                 throw new InvalidDataException("too deep");
             }
+            bool first = mAt == 0;
             byte type = Byte();
+            if (first)
+            {
+                // The first record is the header whatever its code says, as the platform's serializer reads it.
+                Skip(HEADER_BYTES - 1);
+                Edit(0, Header());
+                return HEADER;
+            }
             switch (type)
             {
                 case HEADER:
-                    Skip(16);
+                    Skip(HEADER_BYTES - 1);
                     break;
                 case LIBRARY:
                 {
                     int id = Int32();
                     int nameStart = mAt;
                     SkipString();
-                    Replace(nameStart, "Library" + id);
+                    Edit(nameStart, LengthPrefixed("Library" + id));
+                    mLibraries.Add(id);
+                    mLastLibrary = id;
                     break;
                 }
                 case CLASS_WITH_ID:
@@ -137,7 +191,7 @@ public static class LibraryNames
                     int count = ClassInfo();
                     if (type == CLASS_WITH_MEMBERS)
                     {
-                        Skip(4);
+                        LibraryId();
                     }
                     var types = new byte[count];
                     Array.Fill(types, TYPE_OBJECT);
@@ -159,7 +213,7 @@ public static class LibraryNames
                     }
                     if (type == CLASS_WITH_MEMBERS_AND_TYPES)
                     {
-                        Skip(4);
+                        LibraryId();
                     }
                     mMemberTypes[id] = types;
                     mMemberInfo[id] = info;
@@ -250,7 +304,7 @@ public static class LibraryNames
                     return 0;
                 case TYPE_CLASS:
                     SkipString();
-                    Skip(4);
+                    LibraryId();
                     return 0;
                 default:
                     return 0;
@@ -303,15 +357,24 @@ public static class LibraryNames
             }
         }
 
-        private void Replace(int nameStart, string name)
+        /// <summary>The header as read with the record code and the versions the format gives (1.0).</summary>
+        private byte[] Header()
         {
-            mOut.Write(mBytes, mCopiedTo, nameStart - mCopiedTo);
-            using (var w = new BinaryWriter(mOut, new UTF8Encoding(false), leaveOpen: true))
+            byte[] header = mBytes.AsSpan(0, HEADER_BYTES).ToArray();
+            header[0] = HEADER;
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(HEADER_MAJOR_AT), 1);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(HEADER_MINOR_AT), 0);
+            return header;
+        }
+
+        private static byte[] LengthPrefixed(string text)
+        {
+            using var buffer = new MemoryStream();
+            using (var w = new BinaryWriter(buffer, new UTF8Encoding(false), leaveOpen: true))
             {
-                w.Write(name);
+                w.Write(text);
             }
-            mCopiedTo = mAt;
-            mReplaced = true;
+            return buffer.ToArray();
         }
 
         private void SkipString()

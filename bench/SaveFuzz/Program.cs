@@ -34,7 +34,7 @@ public static partial class Program
         int referenceCrashes = 0;
         for (int i = 0; i < count; i++)
         {
-            byte[] bytes = Mutate(sound, random);
+            byte[] bytes = SaveMutants.Mutate(sound, random);
             if (i % 500 == 0)
             {
                 Console.Error.WriteLine("... " + i);
@@ -189,43 +189,5 @@ public static partial class Program
                 mChild.Dispose();
             }
         }
-    }
-
-    private static byte[] Mutate(byte[] original, Random random)
-    {
-        var bytes = new List<byte>(original);
-        int edits = random.Next(1, 5);
-        for (int e = 0; e < edits && bytes.Count > 0; e++)
-        {
-            int at = random.Next(bytes.Count);
-            switch (random.Next(6))
-            {
-                case 0:
-                    bytes[at] ^= (byte)(1 << random.Next(8));
-                    break;
-                case 1:
-                    bytes[at] = (byte)random.Next(256);
-                    break;
-                case 2:
-                    bytes.RemoveAt(at);
-                    break;
-                case 3:
-                    bytes.Insert(at, (byte)random.Next(256));
-                    break;
-                case 4:
-                    // An extreme 32-bit value over whatever stood there (lengths, ids, counts).
-                    int[] extremes = { int.MaxValue, int.MinValue, -1, 0, 0x7FFF, 1 << 24 };
-                    byte[] value = BitConverter.GetBytes(extremes[random.Next(extremes.Length)]);
-                    for (int k = 0; k < 4 && at + k < bytes.Count; k++)
-                    {
-                        bytes[at + k] = value[k];
-                    }
-                    break;
-                default:
-                    bytes.RemoveRange(at, bytes.Count - at);
-                    break;
-            }
-        }
-        return bytes.ToArray();
     }
 }

@@ -2,7 +2,8 @@ namespace PolygonSiege.Engine;
 
 /// <summary>
 /// A sound in memory: 16-bit PCM samples, mono or stereo (interleaved). Made from generated
-/// samples (the synthesizer) or read from a WAV or Ogg Vorbis file. What the synthesizer makes
+/// samples: the synthesizer's, or any given (the readers of WAV and Ogg Vorbis files, which the
+/// game does not need, are in the SoundFiles assembly beside the engine). What the synthesizer makes
 /// is kept in native memory, given back as soon as the clip lets go of it (<see cref="Release"/>):
 /// music comes and goes with the stages, and on the managed heap its large arrays would bring
 /// full collections at every stage start.
@@ -262,53 +263,6 @@ public sealed class AudioClip
 
     /// <summary>The backend's handle for the uploaded sound.</summary>
     internal object? mBackendData;
-
-    /// <summary>Reads a WAV file (PCM 8/16/24/32-bit or 32-bit float, mono or stereo); null with a log line when it cannot.</summary>
-    public static AudioClip? LoadWav(string path)
-    {
-        byte[]? data = ReadFile(path);
-        return data == null ? null : FromWav(Path.GetFileNameWithoutExtension(path), data);
-    }
-
-    /// <summary>A clip from the bytes of a WAV file; null with a log line when they are not one.</summary>
-    public static AudioClip? FromWav(string name, byte[] data) => Reported(name, WavReader.Read(name, data, out string? error), error);
-
-    /// <summary>Reads an Ogg Vorbis file (mono or stereo); null with a log line when it cannot.</summary>
-    public static AudioClip? LoadOgg(string path)
-    {
-        byte[]? data = ReadFile(path);
-        return data == null ? null : FromOgg(Path.GetFileNameWithoutExtension(path), data);
-    }
-
-    /// <summary>A clip from the bytes of an Ogg Vorbis file; null with a log line when they are not one.</summary>
-    public static AudioClip? FromOgg(string name, byte[] data) => Reported(name, OggReader.Read(name, data, out string? error), error);
-
-    /// <summary>The clip a reader made, or a log line saying why there is none.</summary>
-    private static AudioClip? Reported(string name, AudioClip? clip, string? error)
-    {
-        if (clip == null)
-        {
-            Log.Warning("Could not read sound " + name + ": " + error);
-        }
-        return clip;
-    }
-
-    /// <summary>A sound file is a few megabytes at most; anything far bigger is not one.</summary>
-    public const int MAX_SOUND_FILE_BYTES = 64 << 20;
-
-    private static byte[]? ReadFile(string path)
-    {
-        try
-        {
-            return SafeFile.ReadCapped(path, MAX_SOUND_FILE_BYTES);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
-            or InvalidDataException)
-        {
-            Log.Warning("Could not read sound file " + path + ": " + e.Message);
-            return null;
-        }
-    }
 
     public override string ToString() => Name;
 }

@@ -37,7 +37,7 @@ public sealed class OggReaderTests : EngineTest
     [InlineData("tone440-left.ogg", 2)]
     public void ReadsTheSamplesOfMonoAndStereoFiles(string file, int channels)
     {
-        AudioClip? clip = AudioClip.LoadOgg(FilePath(file));
+        AudioClip? clip = SoundFile.LoadOgg(FilePath(file));
 
         Assert.NotNull(clip);
         Assert.Equal("tone440-" + (channels == 1 ? "mono" : "left"), clip.Name);
@@ -66,7 +66,7 @@ public sealed class OggReaderTests : EngineTest
             _ => Array.Empty<byte>(),
         };
 
-        Assert.Null(AudioClip.FromOgg("bad", data));
+        Assert.Null(SoundFile.FromOgg("bad", data));
         Assert.True(LoggedStartingWith("Could not read sound bad: "));
     }
 
@@ -74,7 +74,7 @@ public sealed class OggReaderTests : EngineTest
     public void AMissingFileGivesNullAndALogLine()
     {
         string path = Path.Combine(Path.GetTempPath(), "polygon-siege-no-such-sound.ogg");
-        Assert.Null(AudioClip.LoadOgg(path));
+        Assert.Null(SoundFile.LoadOgg(path));
         Assert.True(LoggedStartingWith("Could not read sound file " + path));
     }
 
@@ -90,7 +90,7 @@ public sealed class OggReaderTests : EngineTest
             {
                 copy[random.Next(copy.Length)] = (byte)random.Next(256);
             }
-            _ = AudioClip.FromOgg("fuzz", copy[..random.Next(copy.Length + 1)]);
+            _ = SoundFile.FromOgg("fuzz", copy[..random.Next(copy.Length + 1)]);
         }
     }
 }

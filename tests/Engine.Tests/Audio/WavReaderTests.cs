@@ -49,12 +49,12 @@ public sealed class WavReaderTests : EngineTest
     [Fact]
     public void ReadsSixteenBitMonoAndStereoPastOtherChunks()
     {
-        AudioClip mono = AudioClip.FromWav("mono", Wav(1, 1, 22050, 16, Pcm16(0, 1000, -32768, 32767), extraChunk: true))!;
+        AudioClip mono = SoundFile.FromWav("mono", Wav(1, 1, 22050, 16, Pcm16(0, 1000, -32768, 32767), extraChunk: true))!;
         Assert.Equal(new short[] { 0, 1000, -32768, 32767 }, mono.Samples);
         Assert.Equal(22050, mono.SampleRate);
         Assert.Equal(1, mono.Channels);
 
-        AudioClip stereo = AudioClip.FromWav("stereo", Wav(1, 2, 44100, 16, Pcm16(1, -1, 2, -2)))!;
+        AudioClip stereo = SoundFile.FromWav("stereo", Wav(1, 2, 44100, 16, Pcm16(1, -1, 2, -2)))!;
         Assert.Equal(2, stereo.Channels);
         Assert.Equal(2, stereo.FrameCount);
         Assert.Equal(2f / 44100f, stereo.Length, 6);
@@ -63,17 +63,17 @@ public sealed class WavReaderTests : EngineTest
     [Fact]
     public void ReadsEightBitTwentyFourBitAndFloatSamples()
     {
-        AudioClip eight = AudioClip.FromWav("u8", Wav(1, 1, 8000, 8, new byte[] { 128, 255, 0 }))!;
+        AudioClip eight = SoundFile.FromWav("u8", Wav(1, 1, 8000, 8, new byte[] { 128, 255, 0 }))!;
         Assert.Equal(new short[] { 0, 32512, -32768 }, eight.Samples);
 
-        AudioClip deep = AudioClip.FromWav("s24", Wav(1, 1, 8000, 24, new byte[] { 0, 0, 0x40, 0, 0, 0xC0 }))!;
+        AudioClip deep = SoundFile.FromWav("s24", Wav(1, 1, 8000, 24, new byte[] { 0, 0, 0x40, 0, 0, 0xC0 }))!;
         Assert.Equal(new short[] { 16384, -16384 }, deep.Samples);
 
         var floats = new byte[12];
         BinaryPrimitives.WriteSingleLittleEndian(floats.AsSpan(0), 0.5f);
         BinaryPrimitives.WriteSingleLittleEndian(floats.AsSpan(4), -2f);
         BinaryPrimitives.WriteSingleLittleEndian(floats.AsSpan(8), float.NaN);
-        AudioClip f = AudioClip.FromWav("f32", Wav(3, 1, 8000, 32, floats))!;
+        AudioClip f = SoundFile.FromWav("f32", Wav(3, 1, 8000, 32, floats))!;
         Assert.Equal(new short[] { 16384, -32768, 0 }, f.Samples);
     }
 
@@ -82,7 +82,7 @@ public sealed class WavReaderTests : EngineTest
     {
         byte[] data = Pcm16(5, 6, 7);
         byte[] file = Wav(1, 2, 8000, 16, data, dataSizeField: 4000);
-        AudioClip clip = AudioClip.FromWav("cut", file)!;
+        AudioClip clip = SoundFile.FromWav("cut", file)!;
         Assert.Equal(new short[] { 5, 6 }, clip.Samples);
     }
 
@@ -103,7 +103,7 @@ public sealed class WavReaderTests : EngineTest
             _ => Wav(1, 1, 8000, 16, Array.Empty<byte>())[..36],
         };
 
-        Assert.Null(AudioClip.FromWav("bad", file));
+        Assert.Null(SoundFile.FromWav("bad", file));
         Assert.True(Logged("Could not read sound bad: " + reason));
     }
 
@@ -111,7 +111,7 @@ public sealed class WavReaderTests : EngineTest
     public void AMissingFileGivesNullAndALogLine()
     {
         string path = Path.Combine(Path.GetTempPath(), "polygon-siege-no-such-sound.wav");
-        Assert.Null(AudioClip.LoadWav(path));
+        Assert.Null(SoundFile.LoadWav(path));
         Assert.True(LoggedStartingWith("Could not read sound file " + path));
     }
 

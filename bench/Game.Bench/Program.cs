@@ -8,6 +8,7 @@ namespace PolygonSiege.Game.Bench;
 /// "fire": how long held fire lasts from a full bar, and the practised player's time against
 /// stage 1's boss with held fireball fire. "loudness": every track's and effect's loudness and
 /// true peak, and a seeded minute of the demo's mix, music and effects alone and together.
+/// "replay": what recording costs a frame, a replay's size and how fast a verification plays one back.
 /// The first two open windows: run them on a display or under xvfb-run.
 /// </summary>
 public static class Program
@@ -21,6 +22,7 @@ public static class Program
                 publish: !args.Contains("--no-publish")),
             "memory" => MemoryBench.Run(args[1..]),
             "play" => PlayBench.Run(),
+            "replay" => ReplayBench.Run(),
             "balance-detail" => BalanceBench.Detail(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) - 1,
                 int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 5),
             "fire" => FireBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5),
@@ -32,7 +34,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--no-publish] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | balance [seeds] | fire [seeds] | loudness [seed]");
+        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--no-publish] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | replay | balance [seeds] | fire [seeds] | loudness [seed]");
         return 2;
     }
 }

@@ -8,12 +8,13 @@ namespace PolygonSiege.Game;
 /// <summary>
 /// One recorded run: what it was (mode, stage, score, steps), everything the play scene started
 /// from (the seed, the run's state in the game state, the settings that change play, the input
-/// held) and the input of every step, compressed. The file starts with "PSREPLAY" and a format
+/// held) and the input of every step, compressed. The header also names the game's version and
+/// the system it was recorded on. The file starts with "PSREPLAY" and a format
 /// version, ends with a checksum; all numbers are little-endian.
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int FORMAT_VERSION = 1;
+    public const int FORMAT_VERSION = 2;
     public const string FILE_EXTENSION = ".psreplay";
 
     /// <summary>No run's file comes near this; anything bigger is refused unread.</summary>
@@ -34,6 +35,12 @@ public sealed class ReplayFile
     private const int EVENT_BYTES_MAX = 5 + 5 + 8;
 
     public string mGameVersion = AppVersion.Text;
+
+    /// <summary>The system and processor it was recorded on ("Linux x64"): another's math library may round a sine differently.</summary>
+    public string mPlatform = ThisPlatform;
+
+    public static string ThisPlatform =>
+        OsKind.Name(OsKind.Current) + " " + System.Runtime.InteropServices.RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
 
     /// <summary>When the run ended, UTC.</summary>
     public DateTime mRecordedAt = DateTime.UnixEpoch;
@@ -75,6 +82,7 @@ public sealed class ReplayFile
             w.Write(MAGIC);
             w.Write((ushort)FORMAT_VERSION);
             WriteText(w, mGameVersion);
+            WriteText(w, mPlatform);
             w.Write(new DateTimeOffset(DateTime.SpecifyKind(mRecordedAt, DateTimeKind.Utc)).ToUnixTimeSeconds());
             w.Write(mMode);
             w.Write(mStage);
@@ -186,9 +194,9 @@ public sealed class ReplayFile
         {
             throw new InvalidDataException("a replay of a newer format (" + version + "; this game reads up to " + FORMAT_VERSION + ")");
         }
-        if (version < 1)
+        if (version < FORMAT_VERSION)
         {
-            throw new InvalidDataException("a replay of an unknown format (" + version + ")");
+            throw new InvalidDataException("a replay of an older format (" + version + ") that this game no longer reads");
         }
         if (bytes.Length < MAGIC.Length + 2 + 4)
         {
@@ -207,6 +215,7 @@ public sealed class ReplayFile
             var file = new ReplayFile
             {
                 mGameVersion = ReadText(r),
+                mPlatform = ReadText(r),
                 mRecordedAt = ReadTime(r.ReadInt64()),
                 mMode = r.ReadInt32(),
                 mStage = r.ReadInt32(),

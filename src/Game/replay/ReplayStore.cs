@@ -22,6 +22,7 @@ public static class ReplayStore
     private static Task sWriting = Task.CompletedTask;
     private static List<RunHistoryEntry>? sHistory;
     private static bool sHistoryWritable = true;
+    // Touched on the writer's thread only (and by a reset, once the writer is done).
     private static readonly Dictionary<string, int> sBestScores = new();
 
     static ReplayStore()
@@ -40,46 +41,35 @@ public static class ReplayStore
 
     public static string? PathOf(string fileName) => Folder is { } folder ? Path.Combine(folder, fileName) : null;
 
-    /// <summary>The run history, oldest first (read from its file the first time).</summary>
+    /// <summary>The run history, oldest first (read from its file the first time), once every run handed in is in it.</summary>
     public static IReadOnlyList<RunHistoryEntry> History
     {
         get
         {
-            if (sHistory == null)
+            Flush();
+            lock (sLock)
             {
-                sHistory = RunHistory.Load(out sHistoryWritable);
+                return LoadedHistory().ToArray();
             }
-            return sHistory;
         }
     }
 
-    /// <summary>Keeps a finished run: the last run, the history, and the best of its stage or mode when it is.</summary>
+    private static List<RunHistoryEntry> LoadedHistory() => sHistory ??= RunHistory.Load(out sHistoryWritable);
+
+    /// <summary>
+    /// Keeps a finished run: at once as the last run; then, on the writer's thread, in the history,
+    /// as "last.psreplay" and, when it is the best of its stage or mode, as that one's replay.
+    /// </summary>
     public static void Keep(ReplayFile file, RunHistoryEntry entry)
     {
         LastRun = file;
-        _ = History;
-        sHistory!.Add(entry);
-        if (sHistory.Count > RunHistory.MAX_RUNS)
-        {
-            sHistory.RemoveRange(0, sHistory.Count - RunHistory.MAX_RUNS);
-        }
-        string? bestName = IsNewBest(file) ? BestFileName(file.mMode, file.mStage) : null;
-        if (bestName != null)
-        {
-            sBestScores[bestName] = file.mScore;
-            Log.Info("Best run kept: " + ReplaySession.Describe(file));
-        }
-        if (!Storage.HasDataFolder)
-        {
-            return;
-        }
-        byte[] history = RunHistory.Encode(sHistory);
-        bool historyWritable = sHistoryWritable;
+        int best = GameBest(file);
+        bool hasFolder = Storage.HasDataFolder;
         string? historyPath = RunHistory.FilePath;
         string? folder = Folder;
         lock (sLock)
         {
-            sWriting = sWriting.ContinueWith(_ => WriteAll(file, bestName, folder, history, historyWritable ? historyPath : null),
+            sWriting = sWriting.ContinueWith(_ => KeepOnWriter(file, entry, best, hasFolder, folder, historyPath),
                 CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
@@ -95,60 +85,100 @@ public static class ReplayStore
         writing.Wait();
     }
 
-    /// <summary>
-    /// A stage run that was won and holds the stage's best score, or a survival run that holds
-    /// the survival best, beating the replay kept for it so far (an equal score keeps the older).
-    /// </summary>
-    private static bool IsNewBest(ReplayFile file)
+    /// <summary>The game state's best for the run's stage or mode, or -1 when the run cannot be a best (a lost stage).</summary>
+    private static int GameBest(ReplayFile file)
     {
         GameState? state = GameState.sInstance;
         if (!state.IsAlive())
         {
-            return false;
+            return -1;
         }
-        int best;
         if (file.IsSurvival)
         {
-            best = state!.GetSurvivalBestScore();
+            return state!.GetSurvivalBestScore();
         }
-        else
+        return file.mEnd == ReplayFile.END_CLEARED && file.mStage >= 0 && file.mStage < Spawner.STAGES.Count ? state!.GetBestScore(file.mStage) : -1;
+    }
+
+    private static void KeepOnWriter(ReplayFile file, RunHistoryEntry entry, int gameBest, bool hasFolder, string? folder, string? historyPath)
+    {
+        try
         {
-            if (file.mEnd != ReplayFile.END_CLEARED || file.mStage < 0 || file.mStage >= Spawner.STAGES.Count)
+            byte[]? history = null;
+            bool writable;
+            lock (sLock)
             {
-                return false;
+                List<RunHistoryEntry> runs = LoadedHistory();
+                runs.Add(entry);
+                if (runs.Count > RunHistory.MAX_RUNS)
+                {
+                    runs.RemoveRange(0, runs.Count - RunHistory.MAX_RUNS);
+                }
+                writable = sHistoryWritable;
+                if (hasFolder && writable)
+                {
+                    history = RunHistory.Encode(runs);
+                }
             }
-            best = state!.GetBestScore(file.mStage);
+            // A stage won with the stage's best score, or a survival run with the survival best,
+            // beating the replay kept for it so far (an equal score keeps the older).
+            string bestName = BestFileName(file.mMode, file.mStage);
+            bool isBest = gameBest >= 0 && file.mScore > 0 && file.mScore >= gameBest && file.mScore > KeptBestScore(bestName);
+            if (isBest)
+            {
+                sBestScores[bestName] = file.mScore;
+                Log.Info("Best run kept: " + ReplaySession.Describe(file));
+            }
+            if (!hasFolder)
+            {
+                return;
+            }
+            if (folder != null && FolderIsOurs(folder))
+            {
+                byte[] bytes = file.Encode();
+                Write(Path.Combine(folder, LAST_FILE), bytes);
+                if (isBest)
+                {
+                    Write(Path.Combine(folder, bestName), bytes);
+                }
+            }
+            if (history != null && historyPath != null)
+            {
+                Write(historyPath, history);
+            }
         }
-        return file.mScore > 0 && file.mScore >= best && file.mScore > KeptBestScore(BestFileName(file.mMode, file.mStage));
+        catch (Exception e)
+        {
+            Log.Error("Could not keep the run: " + e.Message);
+        }
     }
 
     private static int KeptBestScore(string fileName)
     {
         if (!sBestScores.TryGetValue(fileName, out int score))
         {
-            score = ReadQuietly(fileName)?.mScore ?? -1;
+            score = ReadQuietly(fileName, flush: false)?.mScore ?? -1;
             sBestScores[fileName] = score;
         }
         return score;
     }
 
     /// <summary>The best run kept for a stage (or survival), or null, with a log line when its file cannot be read.</summary>
-    public static ReplayFile? ReadBest(int mode, int stage) => ReadQuietly(BestFileName(mode, stage), logMissing: false, logBad: true);
+    public static ReplayFile? ReadBest(int mode, int stage) => ReadQuietly(BestFileName(mode, stage), flush: true, logBad: true);
 
-    private static ReplayFile? ReadQuietly(string fileName, bool logMissing = false, bool logBad = false)
+    private static ReplayFile? ReadQuietly(string fileName, bool flush, bool logBad = false)
     {
         string? path = PathOf(fileName);
         if (path == null)
         {
             return null;
         }
-        Flush();
+        if (flush)
+        {
+            Flush();
+        }
         if (!SafeFile.AnythingAt(path))
         {
-            if (logMissing)
-            {
-                Log.Info("No replay at " + path);
-            }
             return null;
         }
         try
@@ -163,30 +193,6 @@ public static class ReplayStore
                 Log.Warning("Could not read the replay " + path + ": " + e.Message);
             }
             return null;
-        }
-    }
-
-    private static void WriteAll(ReplayFile file, string? bestName, string? folder, byte[] history, string? historyPath)
-    {
-        try
-        {
-            if (folder != null && FolderIsOurs(folder))
-            {
-                byte[] bytes = file.Encode();
-                Write(Path.Combine(folder, LAST_FILE), bytes);
-                if (bestName != null)
-                {
-                    Write(Path.Combine(folder, bestName), bytes);
-                }
-            }
-            if (historyPath != null)
-            {
-                Write(historyPath, history);
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error("Could not keep the run: " + e.Message);
         }
     }
 

@@ -55,6 +55,10 @@ public static class ReplayVerification
             ? "Replay does not match: the run did not end within its " + file.mStepCount + " steps (the file says score " + file.mScore + ")"
             : "Replay does not match: score " + score + " in " + steps + " steps, the file says score " + file.mScore + " in "
               + file.mStepCount + " steps";
+        if (file.mPlatform != ReplayFile.ThisPlatform)
+        {
+            line += " (recorded on " + file.mPlatform + ", played on " + ReplayFile.ThisPlatform + ")";
+        }
         return false;
     }
 }

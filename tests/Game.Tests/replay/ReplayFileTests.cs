@@ -65,6 +65,7 @@ public sealed class ReplayFileTests : GameTest
         ReplayFile read = ReplayFile.Decode(bytes);
 
         Assert.Equal(bytes, read.Encode());
+        Assert.Equal(ReplayFile.ThisPlatform, read.mPlatform);
         Assert.Equal((written.mGameVersion, written.mRecordedAt, written.mMode, written.mStage, written.mScore, written.mEnd),
             (read.mGameVersion, read.mRecordedAt, read.mMode, read.mStage, read.mScore, read.mEnd));
         Assert.Equal((written.mStartStep, written.mStepCount, written.mSeed), (read.mStartStep, read.mStepCount, read.mSeed));
@@ -89,11 +90,12 @@ public sealed class ReplayFileTests : GameTest
         return bytes;
     }
 
-    /// <summary>The offset of the step count in the header (after the magic, version, game version, date and four ints).</summary>
+    /// <summary>The offset of the step count in the header (after the magic, version, game version, platform, date and five ints).</summary>
     private static int StepCountOffset()
     {
         int versionLength = System.Text.Encoding.UTF8.GetByteCount(AppVersion.Text);
-        return 8 + 2 + 2 + versionLength + 8 + 4 * 4 + 4;
+        int platformLength = System.Text.Encoding.UTF8.GetByteCount(ReplayFile.ThisPlatform);
+        return 8 + 2 + 2 + versionLength + 2 + platformLength + 8 + 4 * 4 + 4;
     }
 
     /// <summary>A sealed sample whose input unpacks into far more than its event count can hold.</summary>
@@ -139,7 +141,8 @@ public sealed class ReplayFileTests : GameTest
     [InlineData("text", "not a replay file")]
     [InlineData("cut short", "checksum does not match")]
     [InlineData("one byte changed", "checksum does not match")]
-    [InlineData("newer format", "a replay of a newer format (2; this game reads up to 1)")]
+    [InlineData("newer format", "a replay of a newer format (3; this game reads up to 2)")]
+    [InlineData("older format", "a replay of an older format (1) that this game no longer reads")]
     [InlineData("endless length", "length (2147483647 steps) is out of range")]
     [InlineData("input bomb", "longer than it says")]
     [InlineData("huge", "holds more than " + "16777216 bytes")]
@@ -166,7 +169,10 @@ public sealed class ReplayFileTests : GameTest
                 File.WriteAllBytes(path, sound);
                 break;
             case "newer format":
-                File.WriteAllBytes(path, Resealed(b => b[8] = 2));
+                File.WriteAllBytes(path, Resealed(b => b[8] = 3));
+                break;
+            case "older format":
+                File.WriteAllBytes(path, Resealed(b => b[8] = 1));
                 break;
             case "endless length":
                 File.WriteAllBytes(path, Resealed(b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(StepCountOffset()), int.MaxValue)));

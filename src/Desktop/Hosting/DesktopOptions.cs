@@ -68,8 +68,9 @@ public sealed class DesktopOptions
     public float BackdropResolution = 0.5f;
 
     /// <summary>
-    /// When above 0, every world frame advances by this many seconds whatever the clock says, so
-    /// a seeded run plays the same in the window as headless (a slow frame is not a longer one).
+    /// When above 0, every shown frame runs exactly one step whatever the clock says (the steps
+    /// are always the fixed 1/60 s), so a seeded run with --frames ends on the same step however
+    /// slowly the window draws.
     /// </summary>
     public float FixedFrameTime;
 

@@ -88,8 +88,6 @@ internal sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         StartupTrace.Mark("LoadContent");
-        // The icon is painted on a worker thread and set on the first frame it is ready.
-        mWindow.PaintIcon(mOptions.Icon, mOptions.IconSize);
         mAtlas = new SpriteAtlas(GraphicsDevice, GLYPH_ROWS);
         mBatch = new QuadBatch(GraphicsDevice) { SumDrawing = mVerifyRedraw };
         StartupTrace.Mark("atlas and batch");
@@ -103,7 +101,11 @@ internal sealed class DesktopGame : Game
         mPaintAhead = new PaintAheadQueue(mAtlas);
         // Built on another thread while the window opened (see DesktopHost).
         PaintedAhead? preload = mStart.WaitForScene();
+        WorldThread.Claim();
         StartupTrace.Mark("scene ready");
+        // The icon is painted on a worker thread once the first scene is built (its sprites are
+        // the Guy's) and set on the first frame it is ready.
+        mWindow.PaintIcon(mOptions.Icon, mOptions.IconSize);
         Log.Info("Window open: " + GraphicsDevice.PresentationParameters.BackBufferWidth + "x"
                  + GraphicsDevice.PresentationParameters.BackBufferHeight + ", " + GraphicsDevice.Adapter.Description);
         mInput.Start();

@@ -7,8 +7,9 @@ namespace PolygonSiege.Desktop.Hosting;
 /// The start's work that needs no window, begun on other threads while SDL opens the window and
 /// the GL device on this one (that takes most of the start): the caller's preparation (the log,
 /// the game's content), the first scene built and its sprites painted, the display checked,
-/// and once the first frame is shown the sound device opened. The window's first frame waits only for what it uses. Nothing
-/// touches the world from the window's thread until <see cref="WaitForScene"/> has returned.
+/// and once the first frame is shown the sound device opened. The window's first frame waits only for what it uses. The
+/// world is the scene builder's until <see cref="WaitForScene"/> has returned and the window's thread claims it
+/// (<see cref="WorldThread"/>: a Debug build fails at a touch from another thread).
 /// </summary>
 internal sealed class StartupWork
 {
@@ -120,6 +121,8 @@ internal sealed class StartupWork
     private static PaintedAhead? BuildScene(DesktopOptions options)
     {
         StartupTrace.Mark("prepared");
+        // The world is this thread's while it builds the scene; the window's takes it over after the wait.
+        WorldThread.Claim();
         if (!Scenes.IsRegistered(options.Scene))
         {
             return null;

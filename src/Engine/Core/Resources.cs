@@ -10,10 +10,15 @@ public static class Resources
     private static readonly Dictionary<string, object> sValues = new();
     private static readonly Dictionary<string, Func<object?>> sFactories = new();
 
-    public static void Register(string path, object value) => sValues[path] = value;
+    public static void Register(string path, object value)
+    {
+        WorldThread.Check("Resources.Register");
+        sValues[path] = value;
+    }
 
     public static void RegisterFactory(string path, Func<object?> factory)
     {
+        WorldThread.Check("Resources.RegisterFactory");
         sFactories[path] = factory;
         sValues.Remove(path);
     }
@@ -39,6 +44,7 @@ public static class Resources
     /// <summary>The resource at the path if it is of type T, else null.</summary>
     public static T? Load<T>(string? path) where T : class
     {
+        WorldThread.Check("Resources.Load");
         if (string.IsNullOrEmpty(path))
         {
             return null;

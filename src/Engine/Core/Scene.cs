@@ -72,6 +72,7 @@ public static class Scenes
     /// <summary>Loads a scene at the end of the current frame; the next frame runs in it.</summary>
     public static void Load(string name)
     {
+        WorldThread.Check("Scenes.Load");
         if (!sBuilders.ContainsKey(name))
         {
             Log.Error("Scene not found: " + name);
@@ -85,6 +86,7 @@ public static class Scenes
     /// <summary>Loads a scene in the background: it replaces the current one a frame later.</summary>
     public static SceneLoad LoadInBackground(string name)
     {
+        WorldThread.Check("Scenes.LoadInBackground");
         var handle = new SceneLoad(name);
         if (!sBuilders.ContainsKey(name))
         {

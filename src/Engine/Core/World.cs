@@ -64,6 +64,7 @@ public static partial class World
     /// <summary>Makes a new live object in the active scene, or under a parent.</summary>
     public static SceneObject Spawn(string name, Transform? parent = null, Vector3 localPosition = default)
     {
+        WorldThread.Check("World.Spawn");
         var obj = new SceneObject(name);
         obj.Transform.LocalPosition = localPosition;
         if (parent != null)
@@ -369,6 +370,7 @@ public static partial class World
     /// <summary>The first active object with the tag across the loaded scenes, or null.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
+        WorldThread.Check("World.FindWithTag");
         foreach (SceneObject o in sLiveObjects)
         {
             if (!o.mDestroyed && o.mActiveInHierarchy && o.Tag == tag)
@@ -384,6 +386,7 @@ public static partial class World
     /// <summary>Fills <paramref name="into"/> (cleared first) with the active objects with the tag: a search made every frame allocates nothing.</summary>
     public static List<SceneObject> FindAllWithTag(string tag, List<SceneObject> into)
     {
+        WorldThread.Check("World.FindAllWithTag");
         List<SceneObject> list = into;
         list.Clear();
         foreach (SceneObject o in sLiveObjects)
@@ -399,6 +402,7 @@ public static partial class World
     /// <summary>The first live component of a type (active ones unless asked otherwise), or null.</summary>
     public static T? FindOfType<T>(bool includeInactive = false) where T : class
     {
+        WorldThread.Check("World.FindOfType");
         foreach (Component c in sLive)
         {
             if (c is T t && !c.mDestroyed && (includeInactive || c.mEnabledState))
@@ -415,6 +419,7 @@ public static partial class World
     /// <summary>Fills <paramref name="into"/> (cleared first) with the live components of a type: a search made every frame allocates nothing.</summary>
     public static List<T> FindAllOfType<T>(List<T> into, bool includeInactive = false) where T : class
     {
+        WorldThread.Check("World.FindAllOfType");
         List<T> list = into;
         list.Clear();
         foreach (Component c in sLive)
@@ -430,6 +435,7 @@ public static partial class World
     /// <summary>A live root object of the loaded scenes by name, or null.</summary>
     public static SceneObject? Find(string name)
     {
+        WorldThread.Check("World.Find");
         foreach (SceneObject o in sLiveObjects)
         {
             if (!o.mDestroyed && o.mActiveInHierarchy && o.Name == name)
@@ -450,6 +456,7 @@ public static partial class World
     /// </summary>
     public static SceneObject Clone(SceneObject original, Vector3 position, Transform? parent = null)
     {
+        WorldThread.Check("World.Clone");
         // The original → copy map is reused from clone to clone (a creation callback may clone too).
         Dictionary<object, object> map = sCloneMaps.Count > 0 ? sCloneMaps.Pop() : new(ReferenceEqualityComparer.Instance);
         SceneObject? copy = null;
@@ -616,6 +623,7 @@ public static partial class World
     /// <summary>Destroys an object (with its children) or a component at the end of the frame.</summary>
     public static void Destroy(EngineObject? target)
     {
+        WorldThread.Check("World.Destroy");
         if (target == null || target.mDestroyed || target.mDestroyRequested)
         {
             return;
@@ -627,6 +635,7 @@ public static partial class World
     /// <summary>Destroys after <paramref name="delay"/> seconds of game time.</summary>
     public static void Destroy(EngineObject? target, float delay)
     {
+        WorldThread.Check("World.Destroy");
         if (target == null || target.mDestroyed)
         {
             return;
@@ -660,6 +669,7 @@ public static partial class World
     /// <summary>Destroys at once, with callbacks (scene unloads and tests).</summary>
     public static void DestroyImmediately(EngineObject? target)
     {
+        WorldThread.Check("World.DestroyImmediately");
         switch (target)
         {
             case SceneObject obj:
@@ -799,6 +809,7 @@ public static partial class World
 
     internal static void ReplaceScene(string name, Action<Scene> build)
     {
+        WorldThread.Check("Loading scene " + name);
         Scene old = sActive;
         // Unloaded first: whatever the teardown callbacks spawn into it never goes live.
         old.mLoaded = false;
@@ -841,6 +852,8 @@ public static partial class World
     /// </summary>
     public static void Frame(float realDelta)
     {
+        WorldThread.ClaimIfFree();
+        WorldThread.Check("World.Frame");
         Time.BeginFrame(realDelta);
         RunPendingStarts();
         sPhaseEnded?.Invoke(PHASE_STARTS);
@@ -998,6 +1011,7 @@ public static partial class World
         Scenes.Reset(clearRegistrations: false);
         Camera.ResetAll();
         sOnReset?.Invoke();
+        WorldThread.Release();
     }
 
     private static void MarkDestroyed(SceneObject o)

@@ -13,6 +13,7 @@ public sealed class HeadlessHost
     public HeadlessHost(float frameTime = DEFAULT_FRAME_TIME)
     {
         FrameTime = frameTime;
+        WorldThread.Claim();
     }
 
     public float FrameTime { get; set; }

@@ -43,8 +43,6 @@ public static class BackgroundArt
     /// <summary>Factors of a layer that the catalogue does not list.</summary>
     private const float DEFAULT_FACTOR = 0.15f;
 
-    private static readonly Dictionary<string, Sprite> sSprites = new();
-
     /// <summary>Every layer this file paints, by resource path.</summary>
     public static readonly IReadOnlyDictionary<string, Func<SceneObject>> LAYERS = new Dictionary<string, Func<SceneObject>>
     {
@@ -767,15 +765,8 @@ public static class BackgroundArt
 
     // ----- helpers ------------------------------------------------------------------------------
 
-    private static Sprite Cached(string name, Func<Sprite> make)
-    {
-        if (!sSprites.TryGetValue(name, out Sprite? sprite))
-        {
-            sprite = make();
-            sSprites[name] = sprite;
-        }
-        return sprite;
-    }
+    private static Sprite Cached(string name, Func<Sprite> make) =>
+        ContentStore.Get(nameof(BackgroundArt), name, make);
 
     private static Vector4 Tint(Vector4 color, float alpha) => new(color.X, color.Y, color.Z, alpha);
 

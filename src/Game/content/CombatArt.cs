@@ -13,8 +13,6 @@ public static class CombatArt
 {
     private const float PIXELS_PER_UNIT = 128f;
 
-    private static readonly Dictionary<string, Sprite> sSprites = new();
-
     // Colours, straight RGBA 0..1.
     private static readonly Vector4 FIRE_WHITE = new(1f, 0.98f, 0.85f, 1f);
     private static readonly Vector4 FIRE_YELLOW = new(1f, 0.86f, 0.3f, 1f);
@@ -272,15 +270,8 @@ public static class CombatArt
 
     // ----- parts -----------------------------------------------------------------------------
 
-    private static Sprite Get(string name, Func<Sprite> make)
-    {
-        if (!sSprites.TryGetValue(name, out Sprite? sprite))
-        {
-            sprite = make();
-            sSprites[name] = sprite;
-        }
-        return sprite;
-    }
+    private static Sprite Get(string name, Func<Sprite> make) =>
+        ContentStore.Get(nameof(CombatArt), name, make);
 
     private static Vector4 WithAlpha(Vector4 color, float alpha) => new(color.X, color.Y, color.Z, alpha);
 

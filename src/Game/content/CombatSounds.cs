@@ -12,8 +12,6 @@ public static class CombatSounds
 {
     public const int SAMPLE_RATE = 22050;
 
-    private static readonly Dictionary<string, AudioClip> sClips = new();
-
     /// <summary>Every clip's voices in the synthesizer's text form, by clip name.</summary>
     internal static readonly IReadOnlyDictionary<string, string> DEFINITIONS = new Dictionary<string, string>
     {
@@ -95,15 +93,11 @@ public static class CombatSounds
     /// <summary>The boomerang turning round: a whirr that swells, rises and fades.</summary>
     public static AudioClip BoomerangWayBack => Get("boomerang-way-back");
 
-    private static AudioClip Get(string name)
-    {
-        if (!sClips.TryGetValue(name, out AudioClip? clip))
+    private static AudioClip Get(string name) =>
+        ContentStore.Get(nameof(CombatSounds), name, 0, static (n, _) =>
         {
-            SynthSound sound = SynthSound.Parse(DEFINITIONS[name]);
+            SynthSound sound = SynthSound.Parse(DEFINITIONS[n]);
             sound.SampleRate = SAMPLE_RATE;
-            clip = SoundLevels.RenderEffect(name, sound);
-            sClips[name] = clip;
-        }
-        return clip;
-    }
+            return SoundLevels.RenderEffect(n, sound);
+        });
 }

@@ -60,8 +60,6 @@ public static class EndingTemplates
         ("credits_thanks", "Thank you for playing!", 52f, 3),
     ];
 
-    private static readonly Dictionary<string, Sprite> sCache = new();
-
     /// <summary>The speed trail that follows the Guy during the intro: a fading streak and a few sparks.</summary>
     public static SceneObject BuildSpeedTrail()
     {
@@ -243,13 +241,6 @@ public static class EndingTemplates
             .Build();
     });
 
-    private static Sprite Cached(string name, Func<Sprite> make)
-    {
-        if (!sCache.TryGetValue(name, out Sprite? sprite))
-        {
-            sprite = make();
-            sCache[name] = sprite;
-        }
-        return sprite;
-    }
+    private static Sprite Cached(string name, Func<Sprite> make) =>
+        ContentStore.Get(nameof(EndingTemplates), name, make);
 }

@@ -45,8 +45,6 @@ public static class EnemyArt
     private static readonly Vector4 GOLD_DARK = new(0.75f, 0.5f, 0.12f, 1f);
     private static readonly Vector4 DARK_EYE = new(1f, 0.2f, 0.25f, 1f);
 
-    private static readonly Dictionary<string, Sprite> sCache = new();
-
     /// <summary>
     /// What an enemy looks like: its polygon (sides, rotation), its size (corner radius), colour,
     /// where its face sits (as a share of the radius, up from the centre) and whether it is a boss.
@@ -298,13 +296,6 @@ public static class EnemyArt
 
     private static Vector4 WithAlpha(Vector4 c, float a) => new(c.X, c.Y, c.Z, a);
 
-    private static Sprite Cached(string name, Func<Sprite> make)
-    {
-        if (!sCache.TryGetValue(name, out Sprite? sprite))
-        {
-            sprite = make();
-            sCache[name] = sprite;
-        }
-        return sprite;
-    }
+    private static Sprite Cached(string name, Func<Sprite> make) =>
+        ContentStore.Get(nameof(EnemyArt), name, make);
 }

@@ -13,8 +13,6 @@ public static class EnemyShotSounds
     public const string VOLLEY_SHOT = "triangle f=520>180 dur=0.1 r=0.06 vol=0.6; triangle f=700>240 dur=0.08 r=0.05 vol=0.35 delay=0.05";
     public const string HEAVY_SHOT = "sine f=220>60 dur=0.18 r=0.12 vol=0.7; noise f=1500 dur=0.08 r=0.08 vol=0.3 lp=800";
 
-    private static readonly Dictionary<string, AudioClip> sClips = new();
-
     /// <summary>A single shot at the Guy.</summary>
     public static AudioClip AimedShot => Get("enemy-aimed-shot", AIMED_SHOT);
 
@@ -24,13 +22,6 @@ public static class EnemyShotSounds
     /// <summary>A big, slow bullet.</summary>
     public static AudioClip HeavyShot => Get("enemy-heavy-shot", HEAVY_SHOT);
 
-    private static AudioClip Get(string name, string sound)
-    {
-        if (!sClips.TryGetValue(name, out AudioClip? clip))
-        {
-            clip = SoundLevels.RenderEffect(name, SynthSound.Parse(sound));
-            sClips[name] = clip;
-        }
-        return clip;
-    }
+    private static AudioClip Get(string name, string sound) =>
+        ContentStore.Get(nameof(EnemyShotSounds), name, sound, static (n, text) => SoundLevels.RenderEffect(n, SynthSound.Parse(text)));
 }

@@ -24,27 +24,24 @@ public static class HowToPlayArt
     private const float TIP_X = -0.12f;
     private const float TIP_Y = 0.5f;
 
-    private static Sprite? sHandHover;
-    private static Sprite? sHandTouch;
-    private static Sprite? sFieldFrame;
 
     /// <summary>The hand over the field, its finger raised a little above the point.</summary>
-    public static Sprite HandHover => sHandHover ??= Hand("how-to-hand-hover", pressing: false);
+    public static Sprite HandHover => Cached("how-to-hand-hover", false, static (n, pressing) => Hand(n, pressing));
 
     /// <summary>The hand pressing: the finger bent onto the point, with a ring where it touches.</summary>
-    public static Sprite HandTouch => sHandTouch ??= Hand("how-to-hand-touch", pressing: true);
+    public static Sprite HandTouch => Cached("how-to-hand-touch", true, static (n, pressing) => Hand(n, pressing));
 
     /// <summary>The mouse's arrow over the field, its tip on the point (the keyboard and mouse scheme).</summary>
-    public static Sprite CursorHover => sCursorHover ??= Cursor("how-to-cursor-hover", clicking: false);
+    public static Sprite CursorHover => Cached("how-to-cursor-hover", false, static (n, clicking) => Cursor(n, clicking));
 
     /// <summary>The arrow clicking: a little smaller, with a ring where it clicks.</summary>
-    public static Sprite CursorClick => sCursorClick ??= Cursor("how-to-cursor-click", clicking: true);
+    public static Sprite CursorClick => Cached("how-to-cursor-click", true, static (n, clicking) => Cursor(n, clicking));
 
     /// <summary>The gamepad's reticle over the field, centred on the point.</summary>
-    public static Sprite ReticleHover => sReticleHover ??= Reticle("how-to-reticle-hover", pressing: false);
+    public static Sprite ReticleHover => Cached("how-to-reticle-hover", false, static (n, pressing) => Reticle(n, pressing));
 
     /// <summary>The reticle with its button held: closed in and lit.</summary>
-    public static Sprite ReticlePress => sReticlePress ??= Reticle("how-to-reticle-press", pressing: true);
+    public static Sprite ReticlePress => Cached("how-to-reticle-press", true, static (n, pressing) => Reticle(n, pressing));
 
     /// <summary>The demonstrations' pointer of a scheme (touch, keyboard and mouse, gamepad): hovering and pressing.</summary>
     public static (Sprite Hover, Sprite Press) PointerPictures(int scheme) => scheme switch
@@ -57,10 +54,6 @@ public static class HowToPlayArt
     public static readonly Vector4 CURSOR_COLOR = new(0.97f, 0.98f, 1f, 1f);
     public static readonly Vector4 RETICLE_COLOR = new(0.55f, 0.95f, 1f, 1f);
 
-    private static Sprite? sCursorHover;
-    private static Sprite? sCursorClick;
-    private static Sprite? sReticleHover;
-    private static Sprite? sReticlePress;
 
     private static Sprite Cursor(string name, bool clicking)
     {
@@ -112,7 +105,7 @@ public static class HowToPlayArt
     }
 
     /// <summary>A thin rounded frame (nine-sliced) around the demo field.</summary>
-    public static Sprite FieldFrame => sFieldFrame ??= Frame("how-to-field-frame", 96, 96, 18f, 3f);
+    public static Sprite FieldFrame => Cached("how-to-field-frame", 0, static (n, _) => Frame(n, 96, 96, 18f, 3f));
 
     private static Sprite Hand(string name, bool pressing)
     {
@@ -148,6 +141,9 @@ public static class HowToPlayArt
             .Outline(cuff, 0.03f, HAND_OUTLINE_COLOR)
             .Build();
     }
+
+    private static Sprite Cached<TState>(string name, TState state, Func<string, TState, Sprite> make) =>
+        ContentStore.Get(nameof(HowToPlayArt), name, state, make);
 
     private static Sprite Frame(string name, int width, int height, float cornerPixels, float linePixels)
     {

@@ -35,8 +35,6 @@ public static class ItemArt
     private static readonly Vector4 BAND_RED = new(0.9f, 0.2f, 0.3f, 1f);
     private static readonly Vector4 WHITE = Vector4.One;
 
-    private static readonly Dictionary<string, Sprite> sCache = new();
-
     /// <summary>The sprite of an item index (health 0 to dumdum 8); null for an index outside them.</summary>
     public static Sprite? ForIndex(int itemIndex) => itemIndex switch
     {
@@ -221,13 +219,6 @@ public static class ItemArt
         return left.Union(right).Union(point);
     }
 
-    private static Sprite Cached(string name, Func<Sprite> make)
-    {
-        if (!sCache.TryGetValue(name, out Sprite? sprite))
-        {
-            sprite = make();
-            sCache[name] = sprite;
-        }
-        return sprite;
-    }
+    private static Sprite Cached(string name, Func<Sprite> make) =>
+        ContentStore.Get(nameof(ItemArt), name, make);
 }

@@ -31,8 +31,6 @@ public static class ItemSounds
         + "triangle f=784 dur=0.09 r=0.06 vol=0.4 delay=0.2; triangle f=1046 dur=0.3 r=0.4 vol=0.45 vib=6:0.2 delay=0.3; "
         + "sine f=523 dur=0.5 r=0.4 vol=0.25 delay=0.3";
 
-    private static readonly Dictionary<string, AudioClip> sCache = new();
-
     public static AudioClip Health() => Cached("item-health", HEALTH);
 
     public static AudioClip Energy() => Cached("item-energy", ENERGY);
@@ -55,13 +53,6 @@ public static class ItemSounds
         _ => Weapon(),
     };
 
-    private static AudioClip Cached(string name, string text)
-    {
-        if (!sCache.TryGetValue(name, out AudioClip? clip))
-        {
-            clip = SoundLevels.RenderEffect(name, SynthSound.Parse(text));
-            sCache[name] = clip;
-        }
-        return clip;
-    }
+    private static AudioClip Cached(string name, string text) =>
+        ContentStore.Get(nameof(ItemSounds), name, text, static (n, t) => SoundLevels.RenderEffect(n, SynthSound.Parse(t)));
 }

@@ -33,8 +33,6 @@ public static class PlayerArt
     public static readonly Vector4 HUD_PLATE_COLOR = new(0.02f, 0.03f, 0.07f, 0.55f);
     public static readonly Vector4 LOW_ENERGY_COLOR = new(1f, 0.25f, 0.2f, 1f);
 
-    private static readonly Dictionary<string, Sprite> sCache = new();
-
     /// <summary>The body: a lit disc with a bright rim, white so the renderer's colour tints it.</summary>
     public static Sprite Body() => Cached("guy-body", () =>
     {
@@ -221,15 +219,8 @@ public static class PlayerArt
 
     // ----- painting ----------------------------------------------------------------------
 
-    private static Sprite Cached(string name, Func<Sprite> make)
-    {
-        if (!sCache.TryGetValue(name, out Sprite? sprite))
-        {
-            sprite = make();
-            sCache[name] = sprite;
-        }
-        return sprite;
-    }
+    private static Sprite Cached(string name, Func<Sprite> make) =>
+        ContentStore.Get(nameof(PlayerArt), name, make);
 
     private static float Length(float x, float y) => MathF.Sqrt(x * x + y * y);
 

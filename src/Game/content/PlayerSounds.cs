@@ -5,8 +5,6 @@ namespace PolygonSiege.Game.Content;
 /// <summary>The Guy's sounds, synthesized once and kept.</summary>
 public static class PlayerSounds
 {
-    private static readonly Dictionary<string, AudioClip> sCache = new();
-
     /// <summary>A thump with body under a short falling buzz, when the Guy is hurt.</summary>
     public static AudioClip Hurt() => Cached("guy-hurt", () => new SynthSound()
         .Add(new SynthVoice
@@ -70,13 +68,6 @@ public static class PlayerSounds
         VibratoDepth = vibratoDepth,
     };
 
-    private static AudioClip Cached(string name, Func<SynthSound> make)
-    {
-        if (!sCache.TryGetValue(name, out AudioClip? clip))
-        {
-            clip = SoundLevels.RenderEffect(name, make());
-            sCache[name] = clip;
-        }
-        return clip;
-    }
+    private static AudioClip Cached(string name, Func<SynthSound> make) =>
+        ContentStore.Get(nameof(PlayerSounds), name, make, static (n, m) => SoundLevels.RenderEffect(n, m()));
 }

@@ -27,14 +27,12 @@ public static class ShowcaseScene
     private static readonly Vector4 TEXT = new(0.92f, 0.95f, 1f, 1f);
     private static readonly Vector4 DIM_TEXT = new(0.62f, 0.7f, 0.85f, 1f);
 
-    private static Sprites? sSprites;
-    private static AudioClip? sHum;
 
     public static void Register() => Scenes.Register(NAME, Build);
 
     private static void Build(Scene scene)
     {
-        Sprites s = sSprites ??= new Sprites();
+        Sprites s = ContentStore.Get(nameof(ShowcaseScene), "sprites", static () => new Sprites());
         SceneObject camera = scene.Add("Main Camera");
         camera.Tag = Camera.MAIN_CAMERA_TAG;
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -137,7 +135,7 @@ public static class ShowcaseScene
         SceneObject speaker = scene.Add("speaker");
         speaker.AddComponent<AudioSource>(a =>
         {
-            a.Clip = sHum ??= MakeHum();
+            a.Clip = ContentStore.Get(nameof(ShowcaseScene), "hum", MakeHum);
             a.Loop = true;
             a.Volume = 0.25f;
             a.PlayOnStart = true;

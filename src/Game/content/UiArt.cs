@@ -36,9 +36,6 @@ public static class UiArt
 
     private const int ICON_SIZE = 64;
 
-    private static readonly Dictionary<string, Sprite> sSprites = new();
-    private static Sprite? sSpeechBubble;
-    private static Sprite? sNoticePlate;
 
     /// <summary>
     /// A red glow along the four edges of the screen, clear in the middle (nine-sliced: the glow
@@ -56,10 +53,10 @@ public static class UiArt
     public static readonly Vector4 SPEECH_OUTLINE_COLOR = new(0.1f, 0.12f, 0.22f, 1f);
 
     /// <summary>The save notices' small plate: rounded, with a thin gold edge.</summary>
-    public static Sprite NoticePlate => sNoticePlate ??= SpritePainter.Panel("notice-plate", 48, 48, 12f, 2f, MenuWidgets.NEON_GOLD);
+    public static Sprite NoticePlate => Cached("notice-plate", static () => SpritePainter.Panel("notice-plate", 48, 48, 12f, 2f, MenuWidgets.NEON_GOLD));
 
     /// <summary>A white rounded panel with a dark edge; the dialog tints its alpha.</summary>
-    public static Sprite SpeechBubble => sSpeechBubble ??= SpritePainter.Panel("speech-bubble", 64, 64, 16f, 2.5f, SPEECH_OUTLINE_COLOR);
+    public static Sprite SpeechBubble => Cached("speech-bubble", static () => SpritePainter.Panel("speech-bubble", 64, 64, 16f, 2.5f, SPEECH_OUTLINE_COLOR));
 
     /// <summary>
     /// The bubble's tail for the corner at <paramref name="pivot"/> ((0, 0) bottom left ... (1, 1)
@@ -86,15 +83,8 @@ public static class UiArt
     public static Sprite[] SpeechSprites() =>
         [SpeechBubble, SpeechTail(new Vector2(0f, 0f)), SpeechTail(new Vector2(0f, 1f)), SpeechTail(new Vector2(1f, 0f)), SpeechTail(new Vector2(1f, 1f))];
 
-    private static Sprite Cached(string name, Func<Sprite> make)
-    {
-        if (!sSprites.TryGetValue(name, out Sprite? sprite))
-        {
-            sprite = make();
-            sSprites[name] = sprite;
-        }
-        return sprite;
-    }
+    private static Sprite Cached(string name, Func<Sprite> make) =>
+        ContentStore.Get(nameof(UiArt), name, make);
 
     private static Vector4 Scaled(Vector4 c, float k, float alpha) => new(c.X * k, c.Y * k, c.Z * k, alpha);
 

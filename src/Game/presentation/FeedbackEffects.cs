@@ -27,20 +27,18 @@ public static class FeedbackEffects
     private static SceneObject? sBurst;
     private static SceneObject? sPulse;
     private static SceneObject? sSparks;
-    private static Sprite? sShard;
-    private static Sprite? sRing;
 
     // Walks of a clone's parts, reused: an effect is set up at every kill and power shot.
     private static readonly List<ParticleEffect> sEffects = new();
     private static readonly List<SpriteRenderer> sRenderers = new();
 
-    private static Sprite Shard => sShard ??= new SpritePainter("feedback-shard", 0.3f, 0.3f, 128f)
+    private static Sprite Shard => ContentStore.Get(nameof(FeedbackEffects), "feedback-shard", static () => new SpritePainter("feedback-shard", 0.3f, 0.3f, 128f)
         .Fill(SpriteShape.RegularPolygon(3, 0.13f, 90f, 0.02f), Vector4.One)
-        .Build();
+        .Build());
 
-    private static Sprite Ring => sRing ??= new SpritePainter("feedback-ring", 1.2f, 1.2f, 128f)
+    private static Sprite Ring => ContentStore.Get(nameof(FeedbackEffects), "feedback-ring", static () => new SpritePainter("feedback-ring", 1.2f, 1.2f, 128f)
         .Glow(SpriteShape.Ring(0.5f, 0.04f), 0.06f, Vector4.One)
-        .Build();
+        .Build());
 
     /// <summary>The effects' templates (built on first use), for painting their sprites ahead.</summary>
     public static SceneObject[] Templates()

@@ -130,8 +130,10 @@ public class LocalizationTests : StateTest
         mLog.Clear();
         bool called = false;
 
+        // Run on a worker so that a load that hangs fails the test instead of stopping the run.
         Task load = Task.Run(() =>
         {
+            WorldThread.Claim();
             StartLoad(manager, LocalizationManager.LANGUAGE_SPANISH, () => called = true);
             mHost.RunFrames(3);
         });

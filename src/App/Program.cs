@@ -150,7 +150,8 @@ public static class Program
     {
         if (Storage.HasDataFolder)
         {
-            Log.OpenFile(Path.Combine(Storage.DataFolder, Storage.LOG_FILE_NAME));
+            // Without the folder's lock another copy of the game may be writing the log: add to it.
+            Log.OpenFile(Path.Combine(Storage.DataFolder, Storage.LOG_FILE_NAME), append: sNoLockReason != null);
         }
         // The file and the terminal start with what was run where.
         Log.Info(AppVersion.StartLine());

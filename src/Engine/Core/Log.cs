@@ -133,8 +133,11 @@ public static class Log
         sLineLength += part.Length;
     }
 
-    /// <summary>Opens (truncates) the log file. Failure to open it is reported and ignored.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Opens the log file: truncated, or with <paramref name="append"/> (when another process may
+    /// be writing it) added to. Failure to open it is reported and ignored.
+    /// </summary>
+    public static void OpenFile(string path, bool append = false)
     {
         lock (sLock)
         {
@@ -152,7 +155,8 @@ public static class Log
                 {
                     throw new IOException(notPlain);
                 }
-                UseFile(new StreamWriter(SafeFile.CreatePrivate(path, FileMode.Create, FileShare.Read)), path);
+                UseFile(new StreamWriter(SafeFile.CreatePrivate(path, append ? FileMode.Append : FileMode.Create,
+                    append ? FileShare.ReadWrite : FileShare.Read)), path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

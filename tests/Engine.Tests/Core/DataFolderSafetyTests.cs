@@ -88,6 +88,24 @@ public sealed class DataFolderSafetyTests : EngineTest
         Assert.Equal(SafeFile.PRIVATE_FILE_MODE, File.GetUnixFileMode(Path.Combine(deep, Storage.LOG_FILE_NAME)));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_log_opened_without_the_folder_s_lock_adds_to_what_is_there(bool append, bool kept)
+    {
+        Directory.CreateDirectory(Folder);
+        string log = Path.Combine(Folder, Storage.LOG_FILE_NAME);
+        File.WriteAllText(log, "INFO a line of the game that runs already\n");
+
+        Log.OpenFile(log, append);
+        Log.Info("a line of this one");
+        Log.CloseFile();
+
+        string text = File.ReadAllText(log);
+        Assert.Equal(kept, text.StartsWith("INFO a line of the game that runs already", StringComparison.Ordinal));
+        Assert.Contains("a line of this one", text, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string> TrapCases => new()
     {
         { "named pipe", "is a named pipe, not a regular file" },

@@ -62,7 +62,7 @@ public static class MenuWidgets
         AddBackdrop(scene, decorSeed);
         SceneObject canvas = MainMenuScene.AddCanvas(scene, canvasName, ORDER_SCREEN);
         // Along the top edge, over any screen: saving is off.
-        AddSaveNotice(canvas, SAVE_NOTICE, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(980f, 36f));
+        AddSaveNotice(canvas, SAVE_NOTICE, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(980f, 30f));
         return canvas;
     }
 
@@ -325,10 +325,10 @@ public static class MenuWidgets
         });
         SceneObject text = plate.AddChild(name + "-text");
         text.Layer = Layers.UI;
-        text.AddComponent<RectTransform>(r => r.Stretch(8f));
+        text.AddComponent<RectTransform>(r => r.Stretch(4f));
         TextLabel label = text.AddComponent<TextLabel>(t =>
         {
-            t.FontSize = 20f;
+            t.FontSize = 18f;
             t.Color = NOTICE_TEXT_COLOR;
             t.WordWrap = true;
         });

@@ -122,10 +122,15 @@ internal sealed class WorldRenderer
         DrawQuadOrRuns(batch, entry.Texture, tl, tr, bl, br, uv, Premultiply(tint), runs);
         if (sr.Flash > 0.001f)
         {
-            // A flash: the sprite once more, added on top in white, as bright as the flash is strong.
-            float f = Math.Min(sr.Flash, 1f) * tint.W;
+            // A flash: the sprite once more, added on top in white, as bright as the flash is strong;
+            // a flash past 1 adds it again, so that a dark sprite turns white too.
+            float flash = Math.Min(sr.Flash, SpriteRenderer.MAX_FLASH);
             batch.SetBlend(QuadBatch.sAdditive);
-            DrawQuadOrRuns(batch, entry.Texture, tl, tr, bl, br, uv, Premultiply(new NVector4(1f, 1f, 1f, f)), runs);
+            for (float rest = flash; rest > 0.001f; rest -= 1f)
+            {
+                float f = Math.Min(rest, 1f) * tint.W;
+                DrawQuadOrRuns(batch, entry.Texture, tl, tr, bl, br, uv, Premultiply(new NVector4(1f, 1f, 1f, f)), runs);
+            }
         }
     }
 

@@ -30,9 +30,15 @@ public sealed class SpriteRenderer : Component
     [RuntimeField]
     public Vector2 EffectScale = Vector2.One;
 
-    /// <summary>How far the sprite is drawn toward plain white, 0 to 1: a hit's flash (run-time only).</summary>
+    /// <summary>
+    /// How far the sprite is drawn toward plain white: 0 to 1 lightens it (a hit's flash), up to
+    /// <see cref="MAX_FLASH"/> turns even a dark sprite white (a kill's flash). Run-time only.
+    /// </summary>
     [RuntimeField]
     public float Flash;
+
+    /// <summary>The strongest flash: its white drawn over the sprite this many times.</summary>
+    public const float MAX_FLASH = 4f;
 
     /// <summary>A sprite the animation state machine shows instead of <see cref="Sprite"/> (run-time only).</summary>
     [RuntimeField]

@@ -187,7 +187,7 @@ public sealed class PlayFeedback : Component
         if (FlashesOn && enemy != null)
         {
             // One frame of white on the dying shape, held through the hit pause.
-            (enemy.GetComponent<SpriteFlash>() ?? enemy.AddComponent<SpriteFlash>()).Flash(1f, SpriteFlash.KILL_DURATION);
+            (enemy.GetComponent<SpriteFlash>() ?? enemy.AddComponent<SpriteFlash>()).Flash(SpriteRenderer.MAX_FLASH, SpriteFlash.KILL_DURATION);
         }
         Vector4 color = enemy?.GetComponent<FeedbackColor>()?.mColor ?? Vector4.One;
         FeedbackEffects.Burst(e.Position, color, boss ? FeedbackEffects.BURST_BOSS_PIECE : FeedbackEffects.BURST_KILL);

@@ -17,6 +17,7 @@ public sealed class SpriteFlash : Component
 
     private float mLeft;
     private float mLength = DEFAULT_DURATION;
+    private float mStrength = 1f;
     private readonly List<SpriteRenderer> mRenderers = new();
 
     /// <summary>Lights the object's sprites up (found again each time: a boss may grow parts).</summary>
@@ -28,6 +29,7 @@ public sealed class SpriteFlash : Component
         SceneObject.GetComponentsInChildren(mRenderers);
         mLength = Math.Max(1e-4f, seconds);
         mLeft = mLength;
+        mStrength = strength;
         Apply(strength);
     }
 
@@ -40,7 +42,7 @@ public sealed class SpriteFlash : Component
             return;
         }
         mLeft -= Time.DeltaTime;
-        Apply(Math.Max(0f, mLeft / mLength));
+        Apply(mStrength * Math.Max(0f, mLeft / mLength));
     }
 
     private void Apply(float amount)

@@ -114,13 +114,13 @@ public sealed class PlayFeedbackTests : StageTest
         var expected = new List<string> { "Kill comes" };
         expected.AddRange(KILL_FEEDBACK.Where(l => l == HitPause.LOG_KILL ? hitPause : l != PlayFeedback.LOG_SHAKE || shake));
         Assert.Equal(expected, mLog.Select(l => l.Text).SkipWhile(t => t != "Kill comes").Where(t => t == "Kill comes" || KILL_FEEDBACK.Contains(t)));
-        Assert.Equal(flashes ? 1f : 0f, body.Flash);
+        Assert.Equal(flashes ? SpriteRenderer.MAX_FLASH : 0f, body.Flash);
 
         // The hold: game time stands still for the next frames (about 50 ms), then runs on.
         float before = Time.GameTime;
         mHost.RunFrames(3);
         Assert.Equal(hitPause, Time.GameTime == before);
-        Assert.Equal(flashes && hitPause, body.Flash == 1f);
+        Assert.Equal(flashes && hitPause, body.Flash == SpriteRenderer.MAX_FLASH);
         mHost.RunFrames(2);
         Assert.True(Time.GameTime > before);
         Assert.Equal(0f, body.Flash);

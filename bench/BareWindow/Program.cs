@@ -11,7 +11,9 @@ namespace PolygonSiege.BareWindow;
 /// It writes "first frame" to stderr when its first frame is drawn. With "--draw" it also draws
 /// one textured quad over the window through a BasicEffect, as the game draws everything (what
 /// the GL driver takes for a first real draw: the shader, a texture). With
-/// POLYGON_SIEGE_STARTUP_TRACE=1 it marks the same steps of its start as the game does.
+/// POLYGON_SIEGE_STARTUP_TRACE=1 it marks the same steps of its start as the game does. With
+/// "--hz60" it runs at MonoGame's fixed 60 Hz pace and prints its process's CPU share of one core
+/// after its first 120 frames (the window benchmark's yardstick).
 /// </summary>
 public static class Program
 {
@@ -20,6 +22,7 @@ public static class Program
         Trace.Mark("Main");
         int frames = 1;
         bool draw = false;
+        bool hz60 = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0)
@@ -31,8 +34,12 @@ public static class Program
             {
                 draw = true;
             }
+            else if (args[i] == "--hz60")
+            {
+                hz60 = true;
+            }
         }
-        using var window = new BareWindowGame(frames, draw);
+        using var window = new BareWindowGame(frames, draw, hz60);
         Trace.Mark("window made");
         window.Run();
         return 0;
@@ -49,8 +56,16 @@ internal sealed class BareWindowGame : Game
     private readonly VertexPositionColorTexture[] mQuad = new VertexPositionColorTexture[4];
     private readonly short[] mIndices = { 0, 1, 2, 1, 3, 2 };
 
-    public BareWindowGame(int frames, bool draw)
+    /// <summary>Frames before the CPU share is measured (with "--hz60").</summary>
+    private const int SETTLE_FRAMES = 120;
+
+    private readonly bool mHz60;
+    private TimeSpan mCpuAtSettle;
+    private Stopwatch? mSettled;
+
+    public BareWindowGame(int frames, bool draw, bool hz60)
     {
+        mHz60 = hz60;
         mFrames = frames;
         mDraw = draw;
         _ = new GraphicsDeviceManager(this)
@@ -59,7 +74,9 @@ internal sealed class BareWindowGame : Game
             PreferredBackBufferHeight = 720,
             SynchronizeWithVerticalRetrace = true,
         };
-        IsFixedTimeStep = false;
+        // "--hz60": MonoGame's own 60 Hz pace, the yardstick of the window benchmark's CPU shares.
+        IsFixedTimeStep = hz60;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         Window.Title = "Bare MonoGame window";
     }
 
@@ -115,8 +132,19 @@ internal sealed class BareWindowGame : Game
         {
             Console.Error.WriteLine("first frame");
         }
+        if (mHz60 && mDrawn == SETTLE_FRAMES)
+        {
+            mCpuAtSettle = Environment.CpuUsage.TotalTime;
+            mSettled = Stopwatch.StartNew();
+        }
         if (mDrawn >= mFrames)
         {
+            if (mSettled != null)
+            {
+                double share = (Environment.CpuUsage.TotalTime - mCpuAtSettle).TotalSeconds / mSettled.Elapsed.TotalSeconds * 100.0;
+                Console.Error.WriteLine("cpu-percent " + share.ToString("0.0", CultureInfo.InvariantCulture) + " frames-per-second "
+                                        + ((mDrawn - SETTLE_FRAMES) / mSettled.Elapsed.TotalSeconds).ToString("0.0", CultureInfo.InvariantCulture));
+            }
             Exit();
         }
     }

@@ -21,6 +21,7 @@ public static class Program
             "startup" => StartupBench.Run(args.Length > 1 && args[1] != "--no-publish" ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9,
                 publish: !args.Contains("--no-publish")),
             "memory" => MemoryBench.Run(args[1..]),
+            "window" => WindowBench.Run(args[1..]),
             "play" => PlayBench.Run(),
             "replay" => ReplayBench.Run(),
             "balance-detail" => BalanceBench.Detail(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) - 1,

@@ -37,6 +37,7 @@ public static class Program
             IconSize = AppIcon.SIZE,
             BackdropOrderFrom = BackgroundArt.ORDER_BACK,
             BackdropOrderTo = BackgroundArt.ORDER_FRONT,
+            Phase = FramePhase.Current,
         };
         bool headless = false;
         string? replayPath = null;

@@ -33,6 +33,7 @@ internal sealed class DesktopGame : Game
     private readonly FramePacer mPacer;
     private readonly FixedStepper mSteps = new() { BudgetSeconds = STEP_BUDGET_SECONDS };
     private readonly FrameStatistics mStats = new();
+    private readonly FrameReport? mReport;
     private SpriteAtlas? mAtlas;
     private QuadBatch? mBatch;
     private TextRenderer? mText;
@@ -73,6 +74,7 @@ internal sealed class DesktopGame : Game
         mAudio = new AudioHandoff(start);
         mPacer = new FramePacer(options);
         mSteps.AfterInput = mRedraw.NoteInput;
+        mReport = FrameReport.FromEnvironment(options.Phase);
     }
 
     /// <summary>0 after a clean run; 1 when a screenshot that was asked for could not be saved.</summary>
@@ -132,6 +134,7 @@ internal sealed class DesktopGame : Game
         // the window's last place and size with it.
         mWindowState.Report();
         Storage.NotifyClosing();
+        mReport?.Finish();
         base.OnExiting(sender, args);
     }
 
@@ -140,6 +143,7 @@ internal sealed class DesktopGame : Game
         PaintAheadQueue.Detach();
         DesktopInput.Stop();
         WindowExposure.Stop();
+        mReport?.Finish();
         mAudio.Stop();
         mText?.Dispose();
         mBatch?.Dispose();
@@ -155,6 +159,7 @@ internal sealed class DesktopGame : Game
         }
         mStats.BeginPart();
         double elapsed = mPacer.WaitForFrame(mStats.FramesRun == 0, IsActive);
+        mReport?.BeginFrame();
         mWindow.SetIconWhenPainted();
         if (InstanceSignal.TakeRaiseRequest())
         {
@@ -210,6 +215,7 @@ internal sealed class DesktopGame : Game
         {
             mDrawList.Clear();
             mStats.EndDraw(drawn: false);
+            mReport?.EndFrame(drawn: false, IsActive);
             SuppressDraw();
         }
     }
@@ -300,6 +306,7 @@ internal sealed class DesktopGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        mReport?.EndFrame(drawn: true, IsActive);
         if (mStats.FramesDrawn == 1)
         {
             StartupTrace.Mark("first frame presented");

@@ -74,6 +74,9 @@ public sealed class DesktopOptions
     /// </summary>
     public float FixedFrameTime;
 
+    /// <summary>The part of the game the current frame belongs to, for the frame report (benchmarks); none when null.</summary>
+    public Func<string>? Phase;
+
     /// <summary>The frames the host runs when only a screenshot was asked for.</summary>
     public int FramesToRun => Frames >= 0 ? Math.Max(1, Frames) : ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : -1;
 }

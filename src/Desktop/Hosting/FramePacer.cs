@@ -10,9 +10,13 @@ internal sealed class FramePacer
     /// <summary>The pace of a window without the focus (or minimised): a few frames a second.</summary>
     private const double UNFOCUSED_FRAME_SECONDS = 1.0 / 6.0;
 
+    /// <summary>Waits shorter than this are not slept (the frame starts that much early instead).</summary>
+    private const double MIN_SLEEP_SECONDS = 0.0005;
+
     private readonly DesktopOptions mOptions;
     private readonly Stopwatch mClock = Stopwatch.StartNew();
     private double mLastFrameAt = -1.0;
+    private double mDue;
 
     public FramePacer(DesktopOptions options)
     {
@@ -30,23 +34,27 @@ internal sealed class FramePacer
         if (mLastFrameAt < 0.0)
         {
             mLastFrameAt = now - TARGET_FRAME_SECONDS;
+            mDue = now;
         }
         // Nothing holds the first frame back: the window shows the menu as soon as it can.
         if ((mOptions.LimitFrameRate || !active) && !firstFrame)
         {
-            double due = mLastFrameAt + (active ? TARGET_FRAME_SECONDS : UNFOCUSED_FRAME_SECONDS);
-            // Vertical retrace usually does the waiting; this only steps in where it does not.
-            if (due - now > 0.001)
+            double interval = active ? TARGET_FRAME_SECONDS : UNFOCUSED_FRAME_SECONDS;
+            // The frames keep their cadence: a frame that starts a little late does not push the
+            // next ones back; after a long frame the next one starts at once, without catching up.
+            mDue += interval;
+            if (now - mDue > interval)
             {
-                int sleepMs = (int)((due - now) * 1000.0) - 1;
-                if (sleepMs > 0)
-                {
-                    Thread.Sleep(sleepMs);
-                }
-                while (mClock.Elapsed.TotalSeconds < due)
-                {
-                    Thread.SpinWait(64);
-                }
+                mDue = now;
+            }
+            // Vertical retrace usually does the waiting; this only steps in where it does not (a
+            // virtual screen, or a picture left as it was, which is not shown again). A sleep ends a
+            // little past the millisecond it asks for: the frame starts up to that much late rather
+            // than spinning a core to be on time.
+            double wait = mDue - now;
+            if (wait > MIN_SLEEP_SECONDS)
+            {
+                Thread.Sleep((int)Math.Ceiling(wait * 1000.0 - 0.25));
                 now = mClock.Elapsed.TotalSeconds;
             }
         }

@@ -128,6 +128,14 @@ internal sealed class SpriteAtlas : IDisposable
     private byte[] mScratch = Array.Empty<byte>();
     private readonly int mGlyphRows;
 
+    /// <summary>The frame each entry was last drawn in (<see cref="Get"/>), by slot.</summary>
+    private readonly List<int> mLastUsed = new();
+
+    /// <summary>Sprites living on each page: a page none live on any more is given back.</summary>
+    private readonly Dictionary<Texture2D, int> mLiveOnPage = new(ReferenceEqualityComparer.Instance);
+
+    private int mFrame;
+
     /// <summary>
     /// An atlas whose first page keeps its lower <paramref name="glyphRows"/> rows free for the
     /// font's glyphs, so that sprites and text share one texture and batch together.
@@ -158,8 +166,67 @@ internal sealed class SpriteAtlas : IDisposable
     public int SpriteCount => mEntries.Count;
 
     /// <summary>The sprite's place in the atlas, painting and uploading it on first use.</summary>
-    public AtlasEntry Get(Sprite sprite) =>
-        Contains(sprite) ? mEntries[sprite.mAtlasSlot] : Add(sprite, Upload(sprite, PaintSource(sprite)));
+    public AtlasEntry Get(Sprite sprite)
+    {
+        if (!Contains(sprite))
+        {
+            Add(sprite, Upload(sprite, PaintSource(sprite)));
+        }
+        mLastUsed[sprite.mAtlasSlot] = mFrame;
+        return mEntries[sprite.mAtlasSlot];
+    }
+
+    /// <summary>Counts a frame (for <see cref="FramesSinceDrawn"/>).</summary>
+    public void NextFrame() => mFrame++;
+
+    /// <summary>Pages that hold sprites (the first page, with the font's glyphs, among them).</summary>
+    public int LivePages => mPages.Count;
+
+    /// <summary>Frames since the sprite was last drawn; -1 when it is not in the atlas.</summary>
+    public int FramesSinceDrawn(Sprite sprite) => Contains(sprite) ? mFrame - mLastUsed[sprite.mAtlasSlot] : -1;
+
+    /// <summary>
+    /// Lets a sprite go: its place is not used again, and a page that no sprite lives on any more
+    /// (other than the first, which holds the glyphs) is given back. Drawn again, it is painted again.
+    /// </summary>
+    public void Release(Sprite sprite)
+    {
+        if (!Contains(sprite) || ReferenceEquals(sprite, White.Sprite))
+        {
+            return;
+        }
+        Texture2D page = mEntries[sprite.mAtlasSlot].Texture;
+        mEntries[sprite.mAtlasSlot] = default;
+        sprite.mAtlasSlot = -1;
+        if (mLiveOnPage.TryGetValue(page, out int live) && live > 1)
+        {
+            mLiveOnPage[page] = live - 1;
+            return;
+        }
+        mLiveOnPage.Remove(page);
+        if (ReferenceEquals(page, mPages[0]))
+        {
+            return;
+        }
+        if (ReferenceEquals(page, mPages[^1]))
+        {
+            // The page being filled: what comes next starts a new one.
+            mShelfFull = true;
+        }
+        mPages.Remove(page);
+        page.Dispose();
+    }
+
+    /// <summary>What is uploaded from now on starts on a new page (a stage's own sprites on pages of their own, to be given back together).</summary>
+    public void StartNewPage()
+    {
+        if (mShelfX > 0 || mShelfY > 0)
+        {
+            mShelfFull = true;
+        }
+    }
+
+    private bool mShelfFull;
 
     /// <summary>
     /// Starts painting the sprites that are not in the atlas yet, on all cores at once (painting
@@ -255,6 +322,8 @@ internal sealed class SpriteAtlas : IDisposable
     {
         sprite.mAtlasSlot = mEntries.Count;
         mEntries.Add(entry);
+        mLastUsed.Add(mFrame);
+        mLiveOnPage[entry.Texture] = mLiveOnPage.GetValueOrDefault(entry.Texture) + 1;
         return entry;
     }
 
@@ -284,8 +353,9 @@ internal sealed class SpriteAtlas : IDisposable
                 mShelfHeight = 0;
             }
             int pageHeight = mPages[^1].Height - (mPages.Count == 1 ? mGlyphRows : 0);
-            if (mShelfY + ph > pageHeight)
+            if (mShelfY + ph > pageHeight || mShelfFull)
             {
+                mShelfFull = false;
                 mPages.Add(new Texture2D(mDevice, PAGE_SIZE, NewPageRows(sprite), false, SurfaceFormat.Color));
                 mShelfX = 0;
                 mShelfY = 0;
@@ -520,7 +590,10 @@ internal sealed class SpriteAtlas : IDisposable
         var textures = new HashSet<Texture2D>(mPages);
         foreach (AtlasEntry e in mEntries)
         {
-            textures.Add(e.Texture);
+            if (e.Texture != null)
+            {
+                textures.Add(e.Texture);
+            }
         }
         foreach (Texture2D t in textures)
         {

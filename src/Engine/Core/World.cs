@@ -822,6 +822,7 @@ public static partial class World
         ProcessDestroys();
         old.Events.Clear();
         ForgetKeptCopies();
+        SpritePreload.SceneEnded();
         var scene = new Scene(name);
         sActive = scene;
         try

@@ -16,6 +16,16 @@ public static class SpritePreload
     /// <summary>The renderer's painter of sprites ahead of need; null when there is none.</summary>
     public static Action<List<Sprite>>? sPainter;
 
+    /// <summary>
+    /// The renderer's hook to let go of sprites that the stage that brought them no longer needs
+    /// (it keeps any it still draws until it stops drawing it, and takes back any asked for again);
+    /// null when there is none.
+    /// </summary>
+    public static Action<List<Sprite>>? sRelease;
+
+    /// <summary>The art of the stage that plays (<see cref="RequestStage"/>).</summary>
+    private static HashSet<Sprite> sStage = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Whether a renderer takes requests (callers can skip gathering their roots otherwise).</summary>
     public static bool IsWanted => sPainter != null;
 
@@ -38,6 +48,66 @@ public static class SpritePreload
         {
             return;
         }
+        List<Sprite> sprites = Collect(roots);
+        if (sprites.Count > 0)
+        {
+            painter(sprites);
+        }
+    }
+
+    /// <summary>
+    /// The art of a stage that begins, painted ahead as <see cref="Request(IEnumerable{SceneObject})"/>
+    /// paints it; what the stage before it brought and this one does not show (the last stage's
+    /// enemies, boss and background) is handed to <see cref="sRelease"/>, and so is all of it when
+    /// the scene ends.
+    /// </summary>
+    public static void RequestStage(IEnumerable<SceneObject?> roots)
+    {
+        if (sPainter == null)
+        {
+            return;
+        }
+        List<Sprite> sprites = Collect(roots);
+        var stage = new HashSet<Sprite>(sprites, ReferenceEqualityComparer.Instance);
+        ReleaseStage(stage);
+        sStage = stage;
+        if (sprites.Count > 0)
+        {
+            sPainter(sprites);
+        }
+    }
+
+    /// <summary>The scene has ended: the art of its stage, if it had one, is let go (called by the world).</summary>
+    internal static void SceneEnded()
+    {
+        ReleaseStage(null);
+        sStage = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+    }
+
+    /// <summary>Hands the sprites of the stage that ends that <paramref name="next"/> (the next stage's art) lacks to the renderer.</summary>
+    private static void ReleaseStage(HashSet<Sprite>? next)
+    {
+        Action<List<Sprite>>? release = sRelease;
+        if (release == null || sStage.Count == 0)
+        {
+            return;
+        }
+        var gone = new List<Sprite>();
+        foreach (Sprite sprite in sStage)
+        {
+            if (next == null || !next.Contains(sprite))
+            {
+                gone.Add(sprite);
+            }
+        }
+        if (gone.Count > 0)
+        {
+            release(gone);
+        }
+    }
+
+    private static List<Sprite> Collect(IEnumerable<SceneObject?> roots)
+    {
         var sprites = new List<Sprite>();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (SceneObject? root in roots)
@@ -47,10 +117,7 @@ public static class SpritePreload
                 VisitObject(root, sprites, seen);
             }
         }
-        if (sprites.Count > 0)
-        {
-            painter(sprites);
-        }
+        return sprites;
     }
 
     private static void VisitObject(SceneObject obj, List<Sprite> sprites, HashSet<object> seen)

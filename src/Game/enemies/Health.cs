@@ -327,9 +327,11 @@ public class Health : Component
 
     private static bool HasParameter(Animator animator, string name)
     {
-        foreach (AnimatorParameter parameter in animator.GetParameters())
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        IReadOnlyList<AnimatorParameter> parameters = animator.GetParameters();
+        for (int i = 0; i < parameters.Count; i++)
         {
-            if (parameter.Name == name)
+            if (parameters[i].Name == name)
             {
                 return true;
             }

@@ -263,7 +263,8 @@ public partial class Spawner
         roots.Add(stage.mBossIndex >= 0 && stage.mBossIndex < mBossArray.Count ? mBossArray[stage.mBossIndex] : null);
         roots.AddRange(mItemArray);
         roots.AddRange(FeedbackEffects.Templates());
-        SpritePreload.Request(roots);
+        // What the last stage brought and this one does not show is let go.
+        SpritePreload.RequestStage(roots);
         SpritePreload.Request(Content.UiArt.SpeechSprites());
     }
 

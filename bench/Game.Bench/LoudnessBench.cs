@@ -20,10 +20,14 @@ public static class LoudnessBench
 
     public static int Run(string[] args)
     {
+        // --wav DIR keeps every track's and the first minute's WAV files in DIR.
+        int keepAt = Array.IndexOf(args, "--wav");
+        string? keep = keepAt >= 0 && keepAt + 1 < args.Length ? Path.GetFullPath(args[keepAt + 1]) : null;
+        args = keepAt >= 0 ? args[..keepAt].Concat(args[Math.Min(args.Length, keepAt + 2)..]).ToArray() : args;
         int seed = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : 1;
         int minutes = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int m) ? Math.Clamp(m, 1, 30) : 1;
         string data = BenchDataFolder.Open();
-        string wavs = Path.Combine(data, "wav");
+        string wavs = keep ?? Path.Combine(data, "wav");
         Directory.CreateDirectory(wavs);
         var crossChecks = new List<(string Name, string File, double Lufs, double Peak)>();
         try
@@ -42,6 +46,10 @@ public static class LoudnessBench
                 if (path == Spawner.BOSS_MUSIC_PATH || path == StageMusic.Tracks[0].Path)
                 {
                     crossChecks.Add((path, Wav.Write(Path.Combine(wavs, Path.GetFileName(path) + ".wav"), samples, clip.SampleRate), lufs, LoudnessMeter.TruePeak(samples)));
+                }
+                else if (keep != null)
+                {
+                    Wav.Write(Path.Combine(wavs, Path.GetFileName(path) + ".wav"), samples, clip.SampleRate);
                 }
             }
             Console.WriteLine("  tracks span " + ChildProcess.F(trackLoudness.Max() - trackLoudness.Min(), "0.0") + " LU ("
@@ -65,7 +73,7 @@ public static class LoudnessBench
             float[] allBoth = mixer.Both;
             for (int i = 0; i < minutes; i++)
             {
-                Console.WriteLine((i == 0 ? "the first minute" : "minute " + (i + 1)) + " of the demo (seed " + seed + "), as the sound output mixes it:");
+                Console.WriteLine((i == 0 ? "the first minute" : "minute " + (i + 1)) + " of the demo (seed " + seed + "), as the stereo sound output plays it:");
                 Header("mix", "LUFS", "");
                 Range range = (i * minute)..((i + 1) * minute);
                 // The first minute's files are cross-checked.
@@ -149,12 +157,12 @@ public static class LoudnessBench
 
     private static double MixRow(string name, float[] mix, string? wavs, List<(string, string, double, double)> crossChecks)
     {
-        double lufs = LoudnessMeter.Integrated(mix, OfflineMixer.SAMPLE_RATE);
+        double lufs = LoudnessMeter.Integrated(mix, OfflineMixer.SAMPLE_RATE, channels: 2);
         double peak = LoudnessMeter.TruePeak(mix);
         Row(name, mix.Length / (float)OfflineMixer.SAMPLE_RATE, lufs, double.NaN, peak, LoudnessMeter.Clipped(mix));
         if (wavs != null)
         {
-            crossChecks.Add(("play: " + name, Wav.Write(Path.Combine(wavs, name.Replace(' ', '-') + ".wav"), mix, OfflineMixer.SAMPLE_RATE), lufs, peak));
+            crossChecks.Add(("play: " + name, Wav.Write(Path.Combine(wavs, name.Replace(' ', '-') + ".wav"), mix, OfflineMixer.SAMPLE_RATE, channels: 2), lufs, peak));
         }
         return lufs;
     }
@@ -162,7 +170,7 @@ public static class LoudnessBench
     /// <summary>The same signals measured by ffmpeg's ebur128 filter, when ffmpeg is there.</summary>
     private static void CrossCheck(List<(string Name, string File, double Lufs, double Peak)> checks)
     {
-        Console.WriteLine("cross-check against ffmpeg's ebur128 (the same signals as 32-bit float WAV files):");
+        Console.WriteLine("cross-check against ffmpeg's ebur128 (the same signals as 32-bit float WAV files, the mixes in stereo):");
         Console.WriteLine("  " + "signal".PadRight(44) + "ours LUFS  ffmpeg LUFS   ours dBTP  ffmpeg dBTP");
         foreach ((string name, string file, double lufs, double peak) in checks)
         {

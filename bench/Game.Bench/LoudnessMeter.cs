@@ -6,8 +6,8 @@ namespace PolygonSiege.Game.Bench;
 /// pass at 38 Hz), its power in 400 ms blocks every 100 ms, the blocks under -70 LUFS and then
 /// those 10 LU under the mean of the rest left out, the mean of what remains in LUFS. True peak:
 /// the highest magnitude of the signal oversampled four times (a windowed-sinc interpolator), in
-/// dB of full scale. A mono signal counts as one channel of weight 1, as a centred mono source
-/// heard on two speakers at -3 dB each counts.
+/// dB of full scale. The signal is one channel, or (<c>channels</c>) each of that many equal
+/// channels of weight 1, as the two channels of a stereo output playing only centred sources.
 /// </summary>
 public static class LoudnessMeter
 {
@@ -22,9 +22,9 @@ public static class LoudnessMeter
     private const int TAPS_PER_PHASE = 16;
 
     /// <summary>Integrated (gated) loudness in LUFS; <see cref="SILENCE_LUFS"/> when nothing passes the gates.</summary>
-    public static double Integrated(ReadOnlySpan<float> signal, int sampleRate)
+    public static double Integrated(ReadOnlySpan<float> signal, int sampleRate, int channels = 1)
     {
-        List<double> blocks = BlockPowers(signal, sampleRate);
+        List<double> blocks = BlockPowers(signal, sampleRate, channels);
         double sum = 0;
         int count = 0;
         foreach (double p in blocks)
@@ -61,7 +61,7 @@ public static class LoudnessMeter
     public static double MomentaryMax(ReadOnlySpan<float> signal, int sampleRate)
     {
         double max = 0;
-        foreach (double p in BlockPowers(signal, sampleRate))
+        foreach (double p in BlockPowers(signal, sampleRate, 1))
         {
             max = Math.Max(max, p);
         }
@@ -112,7 +112,7 @@ public static class LoudnessMeter
     private static double Lufs(double power) => -0.691 + 10 * Math.Log10(power);
 
     /// <summary>Mean square of the K-weighted signal over each 400 ms block, one every 100 ms.</summary>
-    private static List<double> BlockPowers(ReadOnlySpan<float> signal, int sampleRate)
+    private static List<double> BlockPowers(ReadOnlySpan<float> signal, int sampleRate, int channels)
     {
         int step = (int)Math.Round(BLOCK_SECONDS / BLOCK_STEPS * sampleRate);
         int length = Math.Max(signal.Length, step * BLOCK_STEPS);
@@ -140,7 +140,7 @@ public static class LoudnessMeter
             {
                 sum += steps[s + k];
             }
-            blocks.Add(sum / (step * BLOCK_STEPS));
+            blocks.Add(sum * Math.Max(1, channels) / (step * BLOCK_STEPS));
         }
         return blocks;
     }

@@ -8,13 +8,23 @@ namespace PolygonSiege.Game.Bench;
 /// <c>MonoGameAudio.MAX_ONE_SHOTS</c> at once, the oldest giving way), each source's clip at the
 /// source's volume and pitch of the frame, looping or not, held by the pauses. Long clips (the
 /// music) go to one mix, everything else to the other, so that the music and the effects of
-/// the same play can be measured alone and together. Mono, float, at <see cref="SAMPLE_RATE"/>;
-/// clips of other rates are resampled (linear interpolation). Call <see cref="Advance"/> once a
+/// the same play can be measured alone and together. Float, at <see cref="SAMPLE_RATE"/>; clips
+/// of other rates are resampled (linear interpolation). The output plays every (mono) source
+/// centred on its two channels, each at <see cref="CHANNEL_GAIN"/>: a mix here is one of those
+/// two equal channels (measure it as two, <c>channels: 2</c>). Call <see cref="Advance"/> once a
 /// frame with the frame's real time.
 /// </summary>
 public sealed class OfflineMixer : IAudioBackend
 {
     public const int SAMPLE_RATE = 44100;
+
+    /// <summary>
+    /// What each channel of the stereo output carries of a centred mono source, as measured:
+    /// the menu music recorded through OpenAL Soft's wave writer is 4.5 dB under the clip at the
+    /// source's volume on each channel, the two channels equal (so the pair sounds 1.5 LU under
+    /// the clip heard as one channel).
+    /// </summary>
+    public const float CHANNEL_GAIN = 0.596f;
 
     /// <summary>As many one-shots as the desktop output lets sound at once.</summary>
     public const int MAX_ONE_SHOTS = 24;
@@ -179,7 +189,7 @@ public sealed class OfflineMixer : IAudioBackend
             return false;
         }
         double step = voice.Pitch * voice.Clip.SampleRate / (double)SAMPLE_RATE;
-        float gain = voice.Volume / 32768f / channels;
+        float gain = voice.Volume * CHANNEL_GAIN / 32768f / channels;
         for (int i = from; i < to; i++)
         {
             if (voice.Position >= frames)

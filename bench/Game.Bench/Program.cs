@@ -35,7 +35,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--no-publish] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | replay | balance [seeds] | fire [seeds] | loudness [seed]");
+        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--no-publish] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | replay | balance [seeds] | fire [seeds] | loudness [seed] [minutes] [--wav DIR]");
         return 2;
     }
 }

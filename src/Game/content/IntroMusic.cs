@@ -13,7 +13,7 @@ public static class IntroMusic
     public const string INTRO_SONG = @"
 tempo 160
 steps 4
-volume 0.331
+volume 0.407
 rate 22050
 loop true
 instrument lead square a=0.005 d=0.08 s=0.55 r=0.06 vol=0.3 duty=0.25 lp=5000
@@ -60,7 +60,7 @@ order am f g e
     public const string ENDING_SONG = @"
 tempo 104
 steps 4
-volume 0.362
+volume 0.445
 rate 22050
 loop true
 instrument lead square a=0.01 d=0.12 s=0.6 r=0.15 vol=0.26 duty=0.25 vib=5:0.12 lp=4200

@@ -12,7 +12,7 @@ public static class MusicScores
         # Stage 1: bright and driving, D major
         tempo 150
         steps 4
-        volume 0.372
+        volume 0.458
         loop true
         rate 22050
         instrument lead square duty=0.25 a=0.005 d=0.08 s=0.6 r=0.06 vol=0.2 vib=5.5:0.12 hp=40
@@ -103,7 +103,7 @@ public static class MusicScores
         # Stage 2: a playful shuffle, F major
         tempo 126
         steps 3
-        volume 0.467
+        volume 0.575
         loop true
         rate 22050
         instrument lead square duty=0.5 a=0.004 d=0.06 s=0.45 r=0.05 vol=0.2 vib=6:0.1
@@ -208,7 +208,7 @@ public static class MusicScores
         # Stage 3: tense and mechanical, A minor with its flat second
         tempo 136
         steps 4
-        volume 0.458
+        volume 0.563
         loop true
         rate 22050
         instrument lead saw a=0.01 d=0.2 s=0.55 r=0.1 lp=2600 vol=0.26 vib=4:0.12
@@ -305,7 +305,7 @@ public static class MusicScores
         # Stage 4: spacey, drifting major sevenths
         tempo 96
         steps 4
-        volume 0.363
+        volume 0.447
         loop true
         rate 22050
         instrument lead sine a=0.06 d=0.2 s=0.8 r=0.4 vol=0.26 vib=5:0.25
@@ -394,7 +394,7 @@ public static class MusicScores
         # Stage 5: fast and crystalline, E major
         tempo 168
         steps 4
-        volume 0.412
+        volume 0.507
         loop true
         rate 22050
         instrument lead square duty=0.125 a=0.002 d=0.1 s=0.5 r=0.05 vol=0.15 vib=7:0.1 hp=40
@@ -481,7 +481,7 @@ public static class MusicScores
         # Stage 6: dark and epic, C harmonic minor
         tempo 92
         steps 4
-        volume 0.343
+        volume 0.422
         loop true
         rate 22050
         instrument lead square duty=0.5 a=0.02 d=0.2 s=0.7 r=0.2 lp=1800 vol=0.2 vib=5:0.2
@@ -563,7 +563,7 @@ public static class MusicScores
         # The boss: urgent, G minor
         tempo 176
         steps 4
-        volume 0.320
+        volume 0.394
         loop true
         rate 22050
         instrument lead saw a=0.005 d=0.1 s=0.6 r=0.06 lp=3000 vol=0.26 vib=6:0.15
@@ -678,7 +678,7 @@ public static class MusicScores
         # The menus: calm but catchy, G major
         tempo 100
         steps 4
-        volume 0.447
+        volume 0.550
         loop true
         rate 22050
         instrument lead square duty=0.5 a=0.01 d=0.15 s=0.55 r=0.12 lp=2200 vol=0.2 vib=5:0.12

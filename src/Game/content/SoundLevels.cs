@@ -12,7 +12,7 @@ namespace PolygonSiege.Game.Content;
 public static class SoundLevels
 {
     /// <summary>The effects' gain (a factor on their samples).</summary>
-    public const float EFFECTS = 0.61f;
+    public const float EFFECTS = 0.75f;
 
     /// <summary>A sound effect rendered at the effects' level.</summary>
     public static AudioClip RenderEffect(string name, SynthSound sound)

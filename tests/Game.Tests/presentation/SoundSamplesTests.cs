@@ -13,16 +13,16 @@ public sealed class SoundSamplesTests
 {
     public static TheoryData<string, string> Tracks() => new()
     {
-        { "Music/a-night-of-dizzy-spells", "564480:7857c8dfa57d7a8d" },
-        { "Music/jumpshot", "672000:e403b18c546c2a7e" },
-        { "Music/hhavok", "622588:d9d3219393443df5" },
-        { "Music/we-are-the-resistors", "661500:779e3c9793452f1b" },
-        { "Music/arpanauts", "504000:7142264a0573e8b1" },
-        { "Music/searching", "690261:bbe661f3bb8912d6" },
-        { "Music/boss-we-are-all-under-the-stars", "481091:f4d4035a0908bb3b" },
-        { "Music/menu-theme", "635040:a8ee93176991d00e" },
-        { "Music/hhavok-intro", "132300:9ceed5620e5c691a" },
-        { "Music/chibi-ninja", "407077:2041c0af85a6a359" },
+        { "Music/a-night-of-dizzy-spells", "564480:5091767ecd9ee8f5" },
+        { "Music/jumpshot", "672000:73da577e48494baf" },
+        { "Music/hhavok", "622588:7faec1f25b3c059b" },
+        { "Music/we-are-the-resistors", "661500:0e238c5cddb1481e" },
+        { "Music/arpanauts", "504000:22f24722508ae8aa" },
+        { "Music/searching", "690261:08e10cb4c2548342" },
+        { "Music/boss-we-are-all-under-the-stars", "481091:aa60ddf97dc4a279" },
+        { "Music/menu-theme", "635040:c723ca211d465e31" },
+        { "Music/hhavok-intro", "132300:aeb303d3c6fba260" },
+        { "Music/chibi-ninja", "407077:bb94be6fa2441e1b" },
     };
 
     [Theory]
@@ -62,32 +62,32 @@ public sealed class SoundSamplesTests
     }
 
     private const string EFFECTS =
-        "boomerang-power-shot 7497:bb08c2d36528032f\n" +
-        "boomerang-shot 4851:491d2073dd1e9749\n" +
-        "boomerang-way-back 6174:57a900a2d4f4042b\n" +
-        "controlled-power-shot 5733:8297ba1f0348d256\n" +
-        "controlled-shot 3087:b1a38cec753b3fdd\n" +
-        "explosion 15435:c52377600722393e\n" +
-        "fireball-power-shot 6615:3df871d43afc7e01\n" +
-        "fireball-shot 3528:5db7b12b1a8d7272\n" +
-        "hit 1764:f3a5a481677da2de\n" +
-        "power-hit 3528:d88b947ef88b40d0\n" +
-        "shuriken-hit 1544:e3f48a363612a463\n" +
-        "shuriken-power-shot 5733:7ec2a53208679a27\n" +
-        "shuriken-shot 3528:d481a6488c0732ba\n" +
-        "small-explosion 8820:ca72f50111a794af\n" +
-        "17199:87bf95308a811bfc\n" +
-        "13230:da897be62b1f1d20\n" +
-        "16317:a9d65e3ab5a18533\n" +
-        "13671:6388b05dab4e0812\n" +
-        "16758:f573e1744606ecf2\n" +
-        "52921:b8014dea24b3c6a7\n" +
-        "5733:8cab4a09e1d6382c\n" +
-        "7938:6b814495510ee385\n" +
-        "13231:a5c412ee8c0dd408\n" +
-        "15876:294964c7b68764bc\n" +
-        "22050:ec59342e1a350126\n" +
-        "22050:d9dd03ef5827cace";
+        "boomerang-power-shot 7497:f10cc8464f892e12\n" +
+        "boomerang-shot 4851:237cbdffc0d576d3\n" +
+        "boomerang-way-back 6174:51a1d0a650d9573b\n" +
+        "controlled-power-shot 5733:abcbfad35eafe184\n" +
+        "controlled-shot 3087:333819fe828efbdc\n" +
+        "explosion 15435:dfda8d6187363c4e\n" +
+        "fireball-power-shot 6615:6a660304b0a08023\n" +
+        "fireball-shot 3528:3d326dfc4b54f7a2\n" +
+        "hit 1764:75f35f256a65f220\n" +
+        "power-hit 3528:fcf2602598e4dc8a\n" +
+        "shuriken-hit 1544:651ada9b0b8dd554\n" +
+        "shuriken-power-shot 5733:030b131fc3af49f4\n" +
+        "shuriken-shot 3528:be91e1626f6e4944\n" +
+        "small-explosion 8820:94bf6ab12723689f\n" +
+        "17199:b530882f37413604\n" +
+        "13230:ab2b02b25f681276\n" +
+        "16317:8681023f00dd8607\n" +
+        "13671:ef2a4fecdd646bee\n" +
+        "16758:b6e2cbf8f70ae55c\n" +
+        "52921:c0f72e7f53e9f933\n" +
+        "5733:895b30f033366a9b\n" +
+        "7938:59a2796306ed5b68\n" +
+        "13231:ea8f4f0e08a9c664\n" +
+        "15876:dc75e7d660f6f2a9\n" +
+        "22050:1e8e91e8918a2845\n" +
+        "22050:287177b0b8bcd578";
 
     /// <summary>FNV-1a over the samples, with their count.</summary>
     private static string Hash(AudioClip clip)

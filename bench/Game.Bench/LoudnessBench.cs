@@ -81,7 +81,9 @@ public static class LoudnessBench
                 double music = MixRow("music only", allMusic[range], folder, crossChecks);
                 double effects = MixRow("effects only", allEffects[range], folder, crossChecks);
                 MixRow("both", allBoth[range], folder, crossChecks);
-                Console.WriteLine("  music " + ChildProcess.F(effects - music, "0.0") + " LU below the effects");
+                Console.WriteLine("  music " + ChildProcess.F(effects - music, "0.0") + " LU below the effects; tracks started: "
+                                  + string.Join(", ", mixer.MusicLog.Where(e => range.Start.Value <= e.At && e.At < range.End.Value)
+                                      .Select(e => Path.GetFileName(e.Clip) + " at " + ChildProcess.F(e.At / (double)OfflineMixer.SAMPLE_RATE, "0") + " s")));
             }
             int loudest = 0;
             for (int i = 1; i < allBoth.Length; i++)

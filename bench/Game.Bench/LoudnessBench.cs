@@ -203,8 +203,9 @@ public static class LoudnessBench
             string tail = output[summary..];
             return (Number(tail, @"I:\s*(-?[\d.]+|-inf) LUFS"), Number(tail, @"Peak:\s*(-?[\d.]+|-inf) dBFS"));
         }
-        catch (System.ComponentModel.Win32Exception)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException)
         {
+            // No ffmpeg (or nowhere to start it from): our meter's figures stand alone.
             return (null, null);
         }
     }

@@ -38,6 +38,12 @@ public sealed class InstanceLock : IDisposable
             if (!File.Exists(path) || SafeFile.WhyNotPlain(path) != null)
             {
                 SafeFile.CreateFolder(folder);
+                if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
+                {
+                    // A folder may hold the player's files: it stays, and the game runs without the lock.
+                    reason = path + " is a folder";
+                    return RESULT_UNAVAILABLE;
+                }
                 if (SafeFile.WhyNotPlain(path) != null)
                 {
                     // Not a file the game made (a link, a pipe): the name is the game's own.

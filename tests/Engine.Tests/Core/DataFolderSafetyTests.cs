@@ -60,10 +60,10 @@ public sealed class DataFolderSafetyTests : EngineTest
     }
 
     [UnixTheory]
-    [InlineData("link to another file")]
-    [InlineData("named pipe")]
-    [InlineData("folder")]
-    public void Something_other_than_a_file_at_the_lock_s_name_gives_way_to_the_lock(string what)
+    [InlineData("link to another file", InstanceLock.RESULT_ACQUIRED)]
+    [InlineData("named pipe", InstanceLock.RESULT_ACQUIRED)]
+    [InlineData("folder", InstanceLock.RESULT_UNAVAILABLE)]
+    public void Something_other_than_a_file_at_the_lock_s_name_gives_way_to_the_lock_unless_it_is_a_folder(string what, int result)
     {
         Directory.CreateDirectory(Folder);
         string lockFile = Path.Combine(Folder, InstanceLock.FILE_NAME);
@@ -79,15 +79,20 @@ public sealed class DataFolderSafetyTests : EngineTest
                 break;
             default:
                 Directory.CreateDirectory(lockFile);
+                File.WriteAllText(Path.Combine(lockFile, "inside"), "the player's");
                 break;
         }
 
         Task<int> acquire = Task.Run(() => InstanceLock.TryAcquire(Folder, out InstanceLock? held, out _) + Release(held));
 
         Assert.True(acquire.Wait(TimeSpan.FromSeconds(20)), "taking the lock waited on what stood there");
-        Assert.Equal(InstanceLock.RESULT_ACQUIRED, acquire.Result);
+        Assert.Equal(result, acquire.Result);
         Assert.Null(new FileInfo(lockFile).LinkTarget);
         Assert.Equal("someone else's", File.ReadAllText(victim));
+        if (what == "folder")
+        {
+            Assert.Equal("the player's", File.ReadAllText(Path.Combine(lockFile, "inside")));
+        }
     }
 
     [UnixFact]

@@ -61,6 +61,7 @@ public static class PauseMenu
 
         SceneObject menu = Page(root, MENU_PAGE);
         MenuWidgets.AddTitle(menu, "pause_title", "Paused", 230f, 80f);
+        MenuWidgets.AddSaveNotice(menu, MenuWidgets.SAVE_NOTICE, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(980f, 30f));
         (string Name, string Key, string Text, int Icon, int Style, Action OnClick)[] buttons =
         {
             (RESUME_BUTTON, "pause_resume", "Resume", UiArt.ICON_PLAY, MenuWidgets.STYLE_PRIMARY, pause.OnClickResume),

@@ -50,6 +50,22 @@ public class SaveNoticeTests : MenuTest
     }
 
     [Fact]
+    public void The_pause_menu_says_so_while_saving_is_off()
+    {
+        Open(GameScene.NAME);
+        SafeFile.sWriteFault = _ => DiskFull();
+        GameState.sInstance!.UpdateBestScore(0, 150);
+        GameState.sInstance.Save();
+        Assert.True(mHost.RunUntil(() => World.FindOfType<ShooterInputHandler>()!.IsInputEnabled, 60 * 20), "the stage intro hands the input over");
+        Assert.Null(Notice(MenuWidgets.SAVE_NOTICE));
+
+        mHost.KeyTap(KeyCode.P);
+        mHost.Step();
+
+        Assert.Equal(Text(SaveProblems.KEY_SAVE_OFF) + Text(SaveProblems.Key(SaveProblems.DISK_FULL)), Notice(MenuWidgets.SAVE_NOTICE));
+    }
+
+    [Fact]
     public void The_stage_results_say_so_when_the_stage_could_not_be_saved()
     {
         Open(GameScene.NAME);

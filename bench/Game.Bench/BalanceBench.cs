@@ -15,8 +15,11 @@ public static class BalanceBench
 {
     private const float MAX_STAGE_SECONDS = 60f * 15f;
 
-    public static int Run(int seeds)
+    /// <summary>All stages and survival, or only those listed ("2,5,s": stages 2 and 5 and survival).</summary>
+    public static int Run(int seeds, string? only = null)
     {
+        string[] picked = only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [];
+        bool Picked(string name) => picked.Length == 0 || picked.Contains(name);
         string data = Setup();
         var clock = Stopwatch.StartNew();
 
@@ -25,6 +28,10 @@ public static class BalanceBench
         var habits = new List<string>();
         for (int stage = 0; stage < Spawner.STAGES.Count; stage++)
         {
+            if (!Picked((stage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            {
+                continue;
+            }
             string line = "  " + (stage + 1) + "   |";
             string habit = "  " + (stage + 1) + "   |";
             foreach (int skill in new[] { AutoPlayer.SKILL_NEWCOMER, AutoPlayer.SKILL_PRACTISED })
@@ -60,6 +67,25 @@ public static class BalanceBench
         }
         Console.WriteLine("stage | newcomer: power shots  weapon changes | practised: power shots  weapon changes   (per run)");
         habits.ForEach(Console.WriteLine);
+        if (!Picked("s"))
+        {
+            TearDown(data);
+            return 0;
+        }
+        string survival = "survival, median seconds to the first death (limit " + MAX_SURVIVAL_SECONDS.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "):";
+        foreach (int skill in new[] { AutoPlayer.SKILL_NEWCOMER, AutoPlayer.SKILL_PRACTISED })
+        {
+            var lived = new List<float>();
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                lived.Add(SurvivalSeconds(skill, seed));
+            }
+            lived.Sort();
+            survival += (skill == AutoPlayer.SKILL_NEWCOMER ? " newcomer " : ", practised ")
+                + lived[lived.Count / 2].ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s (shortest "
+                + lived[0].ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s)";
+        }
+        Console.WriteLine(survival);
         Console.WriteLine("(" + clock.Elapsed.TotalSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s)");
         TearDown(data);
         return 0;
@@ -146,6 +172,42 @@ public static class BalanceBench
     public const int RESULT_DIED = 1;
     public const int RESULT_TIMED_OUT = 2;
 
+    /// <summary>
+    /// The scripted player as a desktop player plays: the left button held on the target, the
+    /// keys to walk, through the keyboard-and-mouse scheme.
+    /// </summary>
+    private static AutoPlayer StartPlayer(int skill, int seed)
+    {
+        DesktopSettings.Current.controlScheme = DesktopSettings.CONTROLS_KEYBOARD_MOUSE;
+        AutoPlayer player = World.Find(GameScene.CONTROLLER_NAME)!.AddComponent<AutoPlayer>();
+        player.SetSkill(skill);
+        player.SetSeed(seed);
+        player.mHoldsFire = true;
+        return player;
+    }
+
+    /// <summary>Survival from its start: the seconds until the Guy's first death (the limit when he lives on).</summary>
+    public static float SurvivalSeconds(int skill, int seed)
+    {
+        World.Reset();
+        GameState.sInstance = null;
+        GameRandom.Seed(seed * 7919 + 99);
+        var host = new HeadlessHost();
+        host.Load(GameScene.NAME);
+        GameState.sInstance!.OnStartSurvival(0);
+        StartPlayer(skill, seed);
+        int frames = 0;
+        int maxFrames = (int)(MAX_SURVIVAL_SECONDS / host.FrameTime);
+        while (frames < maxFrames && Scenes.ActiveScene.Name == GameScene.NAME)
+        {
+            host.Step();
+            frames++;
+        }
+        return frames * host.FrameTime;
+    }
+
+    private const float MAX_SURVIVAL_SECONDS = 60f * 10f;
+
     /// <summary>One run of a stage from its start; the seconds of play it took.</summary>
     public static int Play(int stageIndex, int skill, int seed, out float seconds)
     {
@@ -156,9 +218,7 @@ public static class BalanceBench
         host.Load(GameScene.NAME);
         GameState state = GameState.sInstance!;
         state.OnStartStage(stageIndex);
-        AutoPlayer player = World.Find(GameScene.CONTROLLER_NAME)!.AddComponent<AutoPlayer>();
-        player.SetSkill(skill);
-        player.SetSeed(seed);
+        AutoPlayer player = StartPlayer(skill, seed);
         int frames = 0;
         int maxFrames = (int)(MAX_STAGE_SECONDS / host.FrameTime);
         int result = RESULT_TIMED_OUT;

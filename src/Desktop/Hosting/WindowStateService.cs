@@ -6,7 +6,7 @@ namespace PolygonSiege.Desktop.Hosting;
 /// <summary>
 /// The window's place, size and full screen kept between runs: it opens where and as large as it
 /// was closed (on a screen that is still there, else centred on the main one, never larger than
-/// its screen), maximized or full screen if it was; a first start opens the nominal size at the display's
+/// its screen) and full screen if it was; a first start opens the nominal size at the display's
 /// scale. Each change, and the window's last state as it closes, is reported to
 /// <see cref="DesktopWindow"/>, from where the game's settings file keeps it; a full screen
 /// request from the game's settings is carried out here.
@@ -23,7 +23,6 @@ internal sealed class WindowStateService
     private readonly int mMinHeight;
     private Point? mOpenAt;
     private bool mOpenFullScreen;
-    private bool mOpenMaximized;
     private WindowBounds mWindowed;
     private bool mToggling;
     private int mFramesToSettle = SETTLE_FRAMES;
@@ -60,7 +59,6 @@ internal sealed class WindowStateService
             bounds = FirstWindow(options, screens);
         }
         mOpenFullScreen = saved.FullScreen;
-        mOpenMaximized = saved.Maximized && saved.HasBounds;
         mWindowed = bounds;
         mGraphics.PreferredBackBufferWidth = bounds.Width;
         mGraphics.PreferredBackBufferHeight = bounds.Height;
@@ -114,12 +112,6 @@ internal sealed class WindowStateService
         {
             mGame.Window.Position = at;
         }
-        if (mOpenMaximized && !mGraphics.IsFullScreen)
-        {
-            // Maximized over the bounds it comes back to.
-            mOpenMaximized = false;
-            SdlWindowState.Maximize(mGame.Window.Handle);
-        }
         Report();
     }
 
@@ -136,7 +128,7 @@ internal sealed class WindowStateService
     public void ToggleFullScreen()
     {
         bool leaving = mGraphics.IsFullScreen;
-        if (!leaving && !SdlWindowState.IsMaximized(mGame.Window.Handle))
+        if (!leaving)
         {
             mWindowed = CurrentWindowed();
         }
@@ -162,12 +154,11 @@ internal sealed class WindowStateService
         {
             return;
         }
-        bool maximized = !mGraphics.IsFullScreen && SdlWindowState.IsMaximized(mGame.Window.Handle);
-        if (!mGraphics.IsFullScreen && !maximized)
+        if (!mGraphics.IsFullScreen)
         {
             mWindowed = CurrentWindowed();
         }
-        DesktopWindow.Report(mGraphics.IsFullScreen, mWindowed, maximized);
+        DesktopWindow.Report(mGraphics.IsFullScreen, mWindowed);
     }
 
     private WindowBounds CurrentWindowed()

@@ -37,7 +37,7 @@ public static class EnemyTemplates
     public const int TRIANGLE_THRESHOLD = 15;
     public const int TRIANGLE_POINTS = 250;
     public const float TRIANGLE_SPEED = 2f;
-    public const float TRIANGLE_ANGRY_SPEED = 3.6f;
+    public const float TRIANGLE_ANGRY_SPEED = 3.3f;
     public const int TRIANGLE_CONTACT_DAMAGE = 2;
 
     // The pentagon: keeps its distance and aims at the Guy.
@@ -52,7 +52,7 @@ public static class EnemyTemplates
     public const int HEPTAGON_HEALTH = 45;
     public const int HEPTAGON_POINTS = 400;
     public const float HEPTAGON_SPEED = 2f;
-    public const float HEPTAGON_ATTACK_SPEED = 5.5f;
+    public const float HEPTAGON_ATTACK_SPEED = 5f;
     public const int HEPTAGON_CONTACT_DAMAGE = 2;
 
     // The octagon: slow, with four-way volleys that alternate between diagonal and straight.
@@ -67,21 +67,21 @@ public static class EnemyTemplates
     public const int HEXA_BOSS_HEALTH = 30;
     public const int HEXA_BOSS_SHADOWS = 7;
     public const int HEXA_BOSS_POINTS = 150;
-    public const int QUAD_BOSS_HEALTH = 180;
+    public const int QUAD_BOSS_HEALTH = 240;
     public const int QUAD_BOSS_POINTS = 1500;
     public const int QUAD_BOSS_HENCHMEN = 4;
-    public const int HENCHMAN_HEALTH = 20;
+    public const int HENCHMAN_HEALTH = 25;
     public const int HENCHMAN_POINTS = 100;
-    public const int TRI_BOSS_HEALTH = 300;
+    public const int TRI_BOSS_HEALTH = 280;
     public const int TRI_BOSS_THRESHOLD = 100;
     public const int TRI_BOSS_POINTS = 2000;
     public const int TRI_BOSS_CHILD_HEALTH = 10;
-    public const int PENTA_BOSS_HEALTH = 400;
+    public const int PENTA_BOSS_HEALTH = 440;
     public const int PENTA_BOSS_POINTS = 2500;
-    public const int OCTA_BOSS_HEALTH = 400;
+    public const int OCTA_BOSS_HEALTH = 270;
     public const int OCTA_BOSS_POINTS = 3000;
     public const int HEPTA_BOSS_POINTS = 1000;
-    public const int DARK_GUY_HEALTH = 600;
+    public const int DARK_GUY_HEALTH = 360;
     public const int DARK_GUY_POINTS = 5000;
 
     // What touching a boss or a boss's minion does to the Guy (of 10 health); the Dark Guy hurts more.
@@ -107,9 +107,9 @@ public static class EnemyTemplates
     internal static readonly int[] HEXAGON_DROPS = [5, 6, 2, 2, 1, 1, 1, 1, 1];
     internal static readonly int[] QUAD_DROPS = [5, 6, 2, 2, 0, 1, 1, 1, 1];
     internal static readonly int[] TRIANGLE_DROPS = [6, 6, 2, 2, 0, 2, 2, 2, 2];
-    internal static readonly int[] PENTAGON_DROPS = [7, 6, 3, 2, 0, 2, 2, 2, 2];
-    internal static readonly int[] HEPTAGON_DROPS = [8, 8, 3, 3, 0, 2, 2, 2, 2];
-    internal static readonly int[] OCTAGON_DROPS = [8, 8, 4, 3, 0, 2, 2, 2, 2];
+    internal static readonly int[] PENTAGON_DROPS = [10, 6, 3, 2, 0, 2, 2, 2, 2];
+    internal static readonly int[] HEPTAGON_DROPS = [14, 8, 3, 3, 0, 2, 2, 2, 2];
+    internal static readonly int[] OCTAGON_DROPS = [15, 8, 4, 3, 0, 2, 2, 2, 2];
     private static readonly int[] MINION_DROPS = [10, 10, 0, 0, 0, 0, 0, 0, 0];
     private static readonly int[] BOSS_DROPS = [30, 0, 40, 30, 0, 0, 0, 0, 0];
 
@@ -349,10 +349,10 @@ public static class EnemyTemplates
         henchman.Transform.LocalPosition = new Vector3(localPosition, -0.01f);
         AddLooks(henchman, look, false);
         AddHealth<QuadBossHenchmanHealth>(henchman, HENCHMAN_HEALTH, HENCHMAN_POINTS, MINION_DROPS);
-        henchman.AddComponent<Damage>(d => d.mDamageOnCollision = MINION_CONTACT_DAMAGE);
+        henchman.AddComponent<Damage>(d => d.mDamageOnCollision = MINION_CONTACT_DAMAGE + 1);
         LinearDirectedInRangeMovement hunt = henchman.AddComponent<LinearDirectedInRangeMovement>(m =>
         {
-            m.mSpeed = 2.6f;
+            m.mSpeed = 3.2f;
             m.minDistance = 6f;
         });
         hunt.Enabled = false;
@@ -422,7 +422,7 @@ public static class EnemyTemplates
             s.mBullet = BuildHomingBullet();
             s.mSecondsBetweenShots = 0.4f;
             s.mBurst = 2;
-            s.mWaitSecondsBetweenBursts = 3f;
+            s.mWaitSecondsBetweenBursts = 2.6f;
             s.mBulletSpeed = 5f;
             s.mShotSound = EnemyShotSounds.AimedShot;
         });
@@ -457,7 +457,7 @@ public static class EnemyTemplates
         boss.AddComponent<AlternateAllDirectionShots>(s =>
         {
             s.mBullet = BuildBullet();
-            s.mSecondsBetweenShots = 2.5f;
+            s.mSecondsBetweenShots = 3f;
             s.mBulletSpeed = 5f;
             s.mShotSound = EnemyShotSounds.VolleyShot;
         });
@@ -473,12 +473,12 @@ public static class EnemyTemplates
         AddLooks(boss, look, false, charge: true);
         AddHealth<HeptaBossHealth>(boss, 10, HEPTA_BOSS_POINTS, [0, 50, 0, 0, 0, 0, 0, 0, 0]);
         // It charges at every hit on either boss: short charges, and a touch that hurts less.
-        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE - 1);
+        boss.AddComponent<Damage>(d => d.mDamageOnCollision = BOSS_CONTACT_DAMAGE - 2);
         boss.AddComponent<HeptaBossMovement>(m =>
         {
             m.mSpeed = 2.4f;
-            m.mAttackSpeed = 5.5f;
-            m.mAttackDuration = 1.1f;
+            m.mAttackSpeed = 5f;
+            m.mAttackDuration = 0.9f;
         });
         return boss;
     }
@@ -503,7 +503,7 @@ public static class EnemyTemplates
         boss.AddComponent<DarkGuyShot>(s =>
         {
             s.bullet = BuildBullet();
-            s.bulletSpeed = 9f;
+            s.bulletSpeed = 8f;
             s.bigBullet = BuildBigBullet();
             s.bigBulletSpeed = 2.5f;
             s.shurikenBullet = BuildShurikenBullet();

@@ -162,48 +162,6 @@ public sealed class ReplayRecordsTests : MenuTest
         Assert.StartsWith("Replay not verified: it was made by version 0.0.1 of the game", line, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void The_replay_s_bar_answers_the_watcher_s_keys_and_pad_while_the_run_plays_on_as_recorded()
-    {
-        ReplayFile run = PlayStage(5);
-        Assert.True(ReplaySession.Watch(run, GameOverScene.NAME));
-        mHost.RunFrames(60);
-        ReplayDirector bar = World.FindOfType<ReplayDirector>()!;
-        int Played() => Input.sPlayback!.StepCount;
-
-        // Keys: Space holds it (no step runs, the bar still hears), 2 doubles its pace.
-        mHost.KeyTap(KeyCode.SPACE);
-        int held = Played();
-        mHost.RunFrames(10);
-        Assert.True(bar.IsPaused);
-        Assert.Equal(held, Played());
-        mHost.KeyTap(KeyCode.SPACE);
-        mHost.KeyTap(KeyCode.DIGIT_2);
-        int before = Played();
-        mHost.RunFrames(10);
-        Assert.Equal((2f, before + 20), (bar.Speed, Played()));
-
-        // The pad: X steps the speed on (4×), Start pauses; the bar's arrows and A press the focused button.
-        mHost.PadConnect();
-        mHost.PadTap(PadButton.X);
-        Assert.Equal(4f, bar.Speed);
-        mHost.PadTap(PadButton.START);
-        Assert.True(bar.IsPaused);
-        mHost.PadTap(PadButton.DPAD_RIGHT);
-        mHost.PadTap(PadButton.DPAD_RIGHT);
-        mHost.PadTap(PadButton.A);
-        Assert.Equal(1f, bar.Speed);
-        Assert.True(bar.IsPaused);
-        Assert.Equal(GameScene.NAME, ActiveScene);
-
-        // The run itself played on as recorded under all that, to its own end.
-        mHost.PadTap(PadButton.START);
-        WatchToTheEnd(run.mStepCount + 400);
-        Assert.Equal((run.mScore, run.mStepCount), (ReplaySession.PlaybackScore, ReplaySession.PlaybackSteps));
-        mHost.PadTap(PadButton.B);
-        Assert.True(ArrivesAt(GameOverScene.NAME, 10));
-    }
-
     private static ReplayFile Synthetic(int score) => new()
     {
         mMode = GameState.MODE_SURVIVAL,

@@ -19,7 +19,7 @@ public sealed class BossHealthTests : BossTest
         Assert.Equal(PentaBossHealth.INTRO_SECONDS, DialogSeconds(boss.SceneObject));
         Assert.Equal(Localized(SpeechConstants.BOSS_INTRO_PENTA), DialogText(boss.SceneObject));
 
-        boss.TakeDamage(100, false);
+        boss.TakeDamage(EnemyTemplates.PENTA_BOSS_HEALTH / 4, false);
         Assert.Equal(0.75f, BarScale, 3);
         Assert.False(boss.IsBossDefeated());
         Assert.Same(spawner, boss.mSpawner);
@@ -32,20 +32,23 @@ public sealed class BossHealthTests : BossTest
         TriBossHealth boss = BringBoss<TriBossHealth>(BOSS_TRI);
         Animator looks = boss.GetComponent<Animator>()!;
         DualMovement dual = boss.GetComponent<DualMovement>()!;
-        Assert.Equal(300, boss.mHealth);
+        const int full = EnemyTemplates.TRI_BOSS_HEALTH;
+        const int threshold = EnemyTemplates.TRI_BOSS_THRESHOLD;
+        Assert.Equal(full, boss.mHealth);
         CloseDialogs();
 
-        Assert.Equal(100, boss.TakeDamage(250, false));
+        // A hit that goes below the threshold stops there.
+        Assert.Equal(threshold, boss.TakeDamage(full - threshold / 2, false));
         Assert.True(boss.IsAngry);
         Assert.True(looks.GetBool(TriHealth.PARAMETER_ANGRY));
         Assert.True(dual.mSwitched);
-        Assert.Equal(100f / 300f, BarScale, 3);
+        Assert.Equal((float)threshold / full, BarScale, 3);
         Assert.Equal(TriBossHealth.ANGRY_SECONDS, DialogSeconds(boss.SceneObject));
         Assert.Equal(Localized(SpeechConstants.BOSS_INTRO_TRI_ANGRY), DialogText(boss.SceneObject));
 
         // Angry, it is hurt as usual; the anger does not come twice.
-        Assert.Equal(40, boss.TakeDamage(60, false));
-        Assert.Equal(40f / 300f, BarScale, 3);
+        Assert.Equal(threshold - 60, boss.TakeDamage(60, false));
+        Assert.Equal((float)(threshold - 60) / full, BarScale, 3);
         Assert.True(dual.mSwitched);
     }
 
@@ -193,13 +196,14 @@ public sealed class BossHealthTests : BossTest
         Assert.All(henchmen, h => Assert.Same(Spawner, h.mSpawner));
         QuadBossHenchmanHealth first = henchmen[0];
         QuadBossHenchmanHealth second = henchmen[1];
-        Assert.Equal(20, first.mHealth);
+        const int full = EnemyTemplates.HENCHMAN_HEALTH;
+        Assert.Equal(full, first.mHealth);
 
-        Assert.Equal(1, second.TakeDamage(19, true));
+        Assert.Equal(1, second.TakeDamage(full - 1, true));
         Assert.False(second.IsDetached);
 
         Vector3 at = first.Transform.Position;
-        Assert.Equal(20, first.TakeDamage(20, true));
+        Assert.Equal(full, first.TakeDamage(full, true));
         Assert.True(first.IsDetached);
         Assert.Null(first.Transform.Parent);
         Assert.Equal(at, first.Transform.Position);
@@ -209,7 +213,7 @@ public sealed class BossHealthTests : BossTest
         // Free, it is an ordinary enemy: points and the kill bonus.
         int score = PlayerScore;
         mHost.Step();
-        first.TakeDamage(25, true);
+        first.TakeDamage(full + 5, true);
         Assert.Equal(score + EnemyTemplates.HENCHMAN_POINTS + EnemyTemplates.HENCHMAN_HEALTH, PlayerScore);
     }
 

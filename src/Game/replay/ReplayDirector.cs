@@ -50,7 +50,7 @@ public sealed class ReplayDirector : Component
     private int mSpeed;
     private bool mOver;
     private bool mPadPrompts;
-    private int mPressedButton = -1;
+    private bool mRestarting;
 
     public bool IsPaused => mPaused;
 
@@ -105,13 +105,9 @@ public sealed class ReplayDirector : Component
             {
                 mFocus = over;
             }
-            if (e.IsPointerPress)
+            if (e.IsPointerPress && over >= 0)
             {
-                mPressedButton = over;
-                if (over >= 0)
-                {
-                    Press(over);
-                }
+                Press(over);
             }
             return;
         }
@@ -185,10 +181,7 @@ public sealed class ReplayDirector : Component
             case BUTTON_PAUSE:
                 if (mOver)
                 {
-                    if (mFile != null)
-                    {
-                        ReplaySession.Watch(mFile, "");
-                    }
+                    mRestarting = mFile != null && ReplaySession.Watch(mFile, "");
                 }
                 else
                 {
@@ -222,8 +215,9 @@ public sealed class ReplayDirector : Component
             mOver = true;
             Log.Info("Replay over at step " + played);
         }
-        if (ReplaySession.IsLeaving)
+        if (ReplaySession.IsLeaving || mRestarting)
         {
+            // A frame must run for the scene to go.
             Time.PlaybackRate = 1f;
         }
         else

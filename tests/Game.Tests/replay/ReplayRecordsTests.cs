@@ -115,6 +115,83 @@ public sealed class ReplayRecordsTests : MenuTest
         Assert.Equal(run.mScore, GameState.sInstance.GetBestScore(0));
     }
 
+    /// <summary>Walks the Guy with the keys onto the recovery item a won stage leaves; false if it never gets there.</summary>
+    private bool WalkOntoTheRecoveryItem(int maxFrames)
+    {
+        int[] keys = { KeyCode.A, KeyCode.D, KeyCode.S, KeyCode.W };
+        var held = new bool[4];
+        for (int i = 0; i < maxFrames; i++)
+        {
+            SceneObject? item = World.FindAllWithTag(Spawner.TAG_ITEMS).FirstOrDefault(o => o.IsAlive() && o.GetComponent<FullRecoveryItem>() != null);
+            SceneObject? guy = World.FindWithTag(Spawner.TAG_PLAYER);
+            bool[] want = new bool[4];
+            if (item != null && guy != null)
+            {
+                System.Numerics.Vector3 d = item.Transform.Position - guy.Transform.Position;
+                want = new[] { d.X < -0.2f, d.X > 0.2f, d.Y < -0.2f, d.Y > 0.2f };
+            }
+            for (int k = 0; k < 4; k++)
+            {
+                if (want[k] != held[k])
+                {
+                    if (want[k])
+                    {
+                        mHost.KeyDown(keys[k]);
+                    }
+                    else
+                    {
+                        mHost.KeyUp(keys[k]);
+                    }
+                    held[k] = want[k];
+                }
+            }
+            mHost.Step();
+            if (GameState.sInstance!.GetCurrentWave() == 0 && item == null && i > 10)
+            {
+                for (int k = 0; k < 4; k++)
+                {
+                    mHost.KeyUp(keys[k]);
+                }
+                mHost.Step();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    [Fact]
+    public void A_later_stage_of_a_sitting_replays_from_its_first_passed_by_at_a_fast_forward()
+    {
+        KeepGuyTough();
+        ReplayFile first = PlayStage(0);
+        Assert.True(WalkOntoTheRecoveryItem(60 * 60));
+        var player = new ScriptedPlayer(mHost) { PreferBoss = true };
+        for (int i = 0; i < 60 * 60 * 12 && ReplayStore.LastRun == first; i++)
+        {
+            player.AimAndShoot();
+        }
+        ReplayFile second = ReplayStore.LastRun!;
+        Assert.Equal((1, ReplayFile.END_CLEARED), (second.mStage, second.mEnd));
+        Assert.True(second.mStartStep > first.mStepCount, "the second stage starts after the first's end");
+        Assert.Equal(first.mSeed, second.mSeed);
+
+        Assert.True(ReplaySession.Watch(second, StageSelectionScene.NAME));
+        mHost.RunFrames(5);
+        // Before the second stage's start: many steps a frame, and the bar says where it goes.
+        int before = Input.sPlayback!.StepCount;
+        mHost.Step();
+        Assert.Equal(before + (int)ReplayDirector.FAST_FORWARD_RATE, Input.sPlayback.StepCount);
+        Assert.StartsWith(Text(ReplayDirector.KEY_SKIPPING) + " 2", Named(ReplayBarUi.CLOCK).GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
+        WatchToTheEnd(second.mStepCount);
+        Assert.Equal((second.mScore, second.mStepCount), (ReplaySession.PlaybackScore, ReplaySession.PlaybackSteps));
+
+        // Watch again: from the start once more.
+        mHost.KeyTap(KeyCode.SPACE);
+        mHost.RunFrames(3);
+        Assert.True(Input.sPlayback!.StepCount < 200 && GameState.sInstance!.IsReplayRunning());
+        Assert.False(World.FindOfType<ReplayDirector>()!.IsOver);
+    }
+
     [Fact]
     public void A_lost_run_is_watched_from_the_game_over_screen_and_its_file_verifies()
     {

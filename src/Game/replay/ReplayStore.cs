@@ -28,6 +28,8 @@ public static class ReplayStore
     static ReplayStore()
     {
         World.sOnReset += Reset;
+        // The writer's thread would not outlive the game: what it has to write goes to the disk first.
+        Storage.Closing += Flush;
     }
 
     /// <summary>The last run that ended, for its results screen; null before any.</summary>

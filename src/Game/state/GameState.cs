@@ -539,6 +539,8 @@ public sealed partial class GameState : Component
         {
             return;
         }
+        // Closed while a replay plays: what the player had before it is what is saved.
+        OnEndReplay();
         if (!Storage.QuitRequested && localizationManager.GetLoadedLanguage() != 0)
         {
             Save();

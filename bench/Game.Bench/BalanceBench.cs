@@ -15,15 +15,22 @@ public static class BalanceBench
 {
     private const float MAX_STAGE_SECONDS = 60f * 15f;
 
-    /// <summary>All stages and survival, or only those listed ("2,5,s": stages 2 and 5 and survival).</summary>
-    public static int Run(int seeds, string? only = null)
+    /// <summary>
+    /// All stages and survival, or only those listed ("2,5,s": stages 2 and 5 and survival).
+    /// <paramref name="copies"/>: "reused" as in the game, "new" with every copy made new,
+    /// "reflected" reused without emitted code (as where none can be compiled); the seeded runs
+    /// come out the same every way.
+    /// </summary>
+    public static int Run(int seeds, string? only = null, string copies = "reused")
     {
+        World.sMakeEveryCopyNew = copies == "new";
+        World.EmitCopyCode = copies != "reflected";
         string[] picked = only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [];
         bool Picked(string name) => picked.Length == 0 || picked.Contains(name);
         string data = Setup();
         var clock = Stopwatch.StartNew();
 
-        Console.WriteLine("Balance: " + seeds + " seeded runs per stage and skill, each from the stage's start");
+        Console.WriteLine("Balance: " + seeds + " seeded runs per stage and skill, each from the stage's start (copies " + copies + ")");
         Console.WriteLine("stage | newcomer: won  deaths  median won | practised: won  deaths  median won");
         var habits = new List<string>();
         for (int stage = 0; stage < Spawner.STAGES.Count; stage++)

@@ -28,15 +28,23 @@ public static class Program
                 int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 5),
             "fire" => FireBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5),
             "loudness" => LoudnessBench.Run(args[1..]),
-            "balance" => BalanceBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20,
-                args.Length > 2 ? args[2] : null),
+            "balance" => BalanceBench.Run(args.Length > 1 && !args[1].StartsWith("--", StringComparison.Ordinal)
+                    ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20,
+                args.Length > 2 && !args[2].StartsWith("--", StringComparison.Ordinal) ? args[2] : null, CopiesOption(args)),
             _ => Usage(),
         };
     }
 
+    /// <summary>"--copies new" makes every copy new; "--copies reflected" reuses them without emitted code.</summary>
+    private static string CopiesOption(string[] args)
+    {
+        int at = Array.IndexOf(args, "--copies");
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : "reused";
+    }
+
     private static int Usage()
     {
-        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--no-publish] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | replay | balance [seeds] [stages, e.g. 2,5,s] | fire [seeds] | loudness [seed] [minutes] [--wav DIR]");
+        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--no-publish] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | replay | balance [seeds] [stages, e.g. 2,5,s] [--copies reused|new|reflected] | fire [seeds] | loudness [seed] [minutes] [--wav DIR]");
         return 2;
     }
 }

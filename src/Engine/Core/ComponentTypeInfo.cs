@@ -17,6 +17,13 @@ internal sealed class ComponentTypeInfo
 
     private static readonly Dictionary<Type, ComponentTypeInfo> sCache = new();
 
+    /// <summary>
+    /// Whether copiers and resetters are emitted as code (where the runtime can compile it);
+    /// otherwise they work through reflection, slower but the same. Tests and benches turn it off
+    /// to check that path, before the types they use are first seen.
+    /// </summary>
+    internal static bool sGenerateCode = RuntimeFeature.IsDynamicCodeCompiled;
+
     public readonly bool HasUpdate;
     public readonly bool HasLateUpdate;
     public readonly bool HasPhysicsStep;
@@ -31,6 +38,7 @@ internal sealed class ComponentTypeInfo
     private readonly object mReuseLock = new();
     private Component? mBlank;
     private Action<Component, Component>? mResetter;
+    private ResetStep[]? mResetSteps;
     private string? mResetProblem;
     private volatile bool mResetterBuilt;
 
@@ -71,7 +79,7 @@ internal sealed class ComponentTypeInfo
     {
         if (!mCopierBuilt)
         {
-            mCopier = RuntimeFeature.IsDynamicCodeCompiled ? BuildCopier(copyValue.Method, into: false) : null;
+            mCopier = sGenerateCode ? BuildCopier(copyValue.Method, into: false) : null;
             mCopierBuilt = true;
         }
         if (mCopier != null)
@@ -213,7 +221,7 @@ internal sealed class ComponentTypeInfo
         {
             if (!mCopierIntoBuilt)
             {
-                mCopierInto = RuntimeFeature.IsDynamicCodeCompiled ? BuildCopier(copyValueInto, into: true) : null;
+                mCopierInto = sGenerateCode ? BuildCopier(copyValueInto, into: true) : null;
                 mCopierIntoBuilt = true;
             }
         }
@@ -244,6 +252,27 @@ internal sealed class ComponentTypeInfo
         }
     }
 
+    // How a field that cloning does not copy is put back as a newly made instance has it.
+    private const int RESET_ASSIGN = 0;
+    private const int RESET_ARRAY = 1;
+    private const int RESET_LIST = 2;
+    private const int RESET_CLEAR = 3;
+
+    /// <summary>One field put back: how (a RESET_ code), and for an emptied collection its Clear method.</summary>
+    private readonly struct ResetStep
+    {
+        public readonly FieldInfo Field;
+        public readonly int Kind;
+        public readonly MethodInfo? Clear;
+
+        public ResetStep(FieldInfo field, int kind, MethodInfo? clear)
+        {
+            Field = field;
+            Kind = kind;
+            Clear = clear;
+        }
+    }
+
     [UnconditionalSuppressMessage("Trimming", "IL2070",
         Justification = "Every base type up to Component is a component type, whose members the annotation on Component keeps.")]
     [UnconditionalSuppressMessage("Trimming", "IL2072",
@@ -252,11 +281,6 @@ internal sealed class ComponentTypeInfo
         Justification = "The collections cleared are the framework's, whose Clear methods are kept.")]
     private void TryBuildResetter()
     {
-        if (!RuntimeFeature.IsDynamicCodeCompiled)
-        {
-            mResetProblem = "no run-time code generation";
-            return;
-        }
         Component blank;
         try
         {
@@ -267,11 +291,9 @@ internal sealed class ComponentTypeInfo
             mResetProblem = mType.Name + " cannot be made: " + e.Message;
             return;
         }
+        // The plan, decided once from a newly made instance: what each field needs.
         var template = new HashSet<FieldInfo>(TemplateFields);
-        DynamicMethod method = NewFieldMethod("ResetFields_", null, out ILGenerator il, out LocalBuilder typedBlank, out LocalBuilder typedTo);
-        MethodInfo resetArray = typeof(ComponentTypeInfo).GetMethod(nameof(ResetArray), BindingFlags.Static | BindingFlags.NonPublic)!;
-        MethodInfo resetList = typeof(ComponentTypeInfo).GetMethod(nameof(ResetList), BindingFlags.Static | BindingFlags.NonPublic)!;
-        MethodInfo freshLike = typeof(ComponentTypeInfo).GetMethod(nameof(FreshLike), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var steps = new List<ResetStep>();
         for (Type? t = mType; t != null && t != typeof(Component); t = t.BaseType)
         {
             foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -282,15 +304,18 @@ internal sealed class ComponentTypeInfo
                 }
                 object? fresh = f.GetValue(blank);
                 bool byValue = f.FieldType.IsValueType || f.FieldType == typeof(string);
+                if (byValue && fresh != null && f.FieldType.IsValueType && UnsharedReferenceIn(fresh, 0) is { } held)
+                {
+                    // Copied by value, the blank's object would be shared by every reused copy.
+                    mResetProblem ??= t.Name + "." + f.Name + " (a " + f.FieldType.Name + " holding a " + held.GetType().Name + ")";
+                    continue;
+                }
                 if (byValue || fresh == null || IsShared(fresh))
                 {
                     // Never changed after construction, or a plain value: as the blank has it.
                     if (!f.IsInitOnly)
                     {
-                        il.Emit(OpCodes.Ldloc, typedTo);
-                        il.Emit(OpCodes.Ldloc, typedBlank);
-                        il.Emit(OpCodes.Ldfld, f);
-                        il.Emit(OpCodes.Stfld, f);
+                        steps.Add(new ResetStep(f, RESET_ASSIGN, null));
                     }
                     continue;
                 }
@@ -299,29 +324,14 @@ internal sealed class ComponentTypeInfo
                     // Bound to the instance by its constructor: the target's own stays.
                     continue;
                 }
-                MethodInfo? helper = fresh is Array ? resetArray
-                    : fresh is IList && IsList(fresh.GetType()) ? resetList
-                    : null;
-                if (helper != null)
+                if (fresh is Array)
                 {
-                    if (!f.IsInitOnly)
-                    {
-                        il.Emit(OpCodes.Ldloc, typedTo);
-                    }
-                    il.Emit(OpCodes.Ldloc, typedBlank);
-                    il.Emit(OpCodes.Ldfld, f);
-                    il.Emit(OpCodes.Ldloc, typedTo);
-                    il.Emit(OpCodes.Ldfld, f);
-                    il.Emit(OpCodes.Call, helper);
-                    if (f.IsInitOnly)
-                    {
-                        il.Emit(OpCodes.Pop);
-                    }
-                    else
-                    {
-                        il.Emit(OpCodes.Castclass, f.FieldType);
-                        il.Emit(OpCodes.Stfld, f);
-                    }
+                    steps.Add(new ResetStep(f, RESET_ARRAY, null));
+                    continue;
+                }
+                if (fresh is IList && IsList(fresh.GetType()))
+                {
+                    steps.Add(new ResetStep(f, RESET_LIST, null));
                     continue;
                 }
                 MethodInfo? clear = fresh.GetType().GetMethod("Clear", BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
@@ -329,38 +339,154 @@ internal sealed class ComponentTypeInfo
                 if (clear != null && count is int n && n == 0)
                 {
                     // An empty collection: the target's own, emptied (a new one if it lost it).
-                    Label hasOne = il.DefineLabel();
-                    Label done = il.DefineLabel();
-                    il.Emit(OpCodes.Ldloc, typedTo);
-                    il.Emit(OpCodes.Ldfld, f);
-                    il.Emit(OpCodes.Dup);
-                    il.Emit(OpCodes.Brtrue, hasOne);
-                    il.Emit(OpCodes.Pop);
-                    if (!f.IsInitOnly)
-                    {
-                        il.Emit(OpCodes.Ldloc, typedTo);
-                        il.Emit(OpCodes.Ldloc, typedBlank);
-                        il.Emit(OpCodes.Ldfld, f);
-                        il.Emit(OpCodes.Call, freshLike);
-                        il.Emit(OpCodes.Castclass, f.FieldType);
-                        il.Emit(OpCodes.Stfld, f);
-                    }
-                    il.Emit(OpCodes.Br, done);
-                    il.MarkLabel(hasOne);
-                    il.Emit(OpCodes.Castclass, fresh.GetType());
-                    il.Emit(OpCodes.Callvirt, clear);
-                    il.MarkLabel(done);
+                    steps.Add(new ResetStep(f, RESET_CLEAR, clear));
                     continue;
                 }
                 mResetProblem ??= t.Name + "." + f.Name + " (" + fresh.GetType().Name + ")";
             }
         }
-        il.Emit(OpCodes.Ret);
-        if (mResetProblem == null)
+        if (mResetProblem != null)
         {
-            mBlank = blank;
-            mResetter = method.CreateDelegate<Action<Component, Component>>();
+            return;
         }
+        mBlank = blank;
+        mResetSteps = steps.ToArray();
+        mResetter = sGenerateCode ? EmitResetter(mResetSteps) : ResetByReflection;
+    }
+
+    /// <summary>
+    /// The first object inside a value (a struct, through its fields and theirs) that instances
+    /// may not share, or null when it holds only plain values, nulls and shared objects.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "The fields read are those of struct types stored in component fields, kept with the components' fields.")]
+    private static object? UnsharedReferenceIn(object value, int depth)
+    {
+        Type type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum || depth > 8)
+        {
+            return null;
+        }
+        foreach (FieldInfo f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType.IsPointer || f.FieldType == typeof(string))
+            {
+                continue;
+            }
+            object? inner = f.GetValue(value);
+            if (inner == null || (!f.FieldType.IsValueType && IsShared(inner)))
+            {
+                continue;
+            }
+            object? held = f.FieldType.IsValueType ? UnsharedReferenceIn(inner, depth + 1) : inner;
+            if (held != null)
+            {
+                return held;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The plan carried out through reflection (where no code can be generated at run time).</summary>
+    private void ResetByReflection(Component blank, Component target)
+    {
+        foreach (ResetStep step in mResetSteps!)
+        {
+            FieldInfo f = step.Field;
+            switch (step.Kind)
+            {
+                case RESET_ASSIGN:
+                    f.SetValue(target, f.GetValue(blank));
+                    break;
+                case RESET_ARRAY:
+                case RESET_LIST:
+                    object fresh = f.GetValue(blank)!;
+                    object? current = f.GetValue(target);
+                    object reset = step.Kind == RESET_ARRAY ? ResetArray(fresh, current) : ResetList(fresh, current);
+                    if (!f.IsInitOnly)
+                    {
+                        f.SetValue(target, reset);
+                    }
+                    break;
+                default:
+                    object? own = f.GetValue(target);
+                    if (own != null)
+                    {
+                        step.Clear!.Invoke(own, null);
+                    }
+                    else if (!f.IsInitOnly)
+                    {
+                        f.SetValue(target, FreshLike(f.GetValue(blank)!));
+                    }
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The plan as a small method emitted once for the type.</summary>
+    private Action<Component, Component> EmitResetter(ResetStep[] steps)
+    {
+        DynamicMethod method = NewFieldMethod("ResetFields_", null, out ILGenerator il, out LocalBuilder typedBlank, out LocalBuilder typedTo);
+        MethodInfo resetArray = typeof(ComponentTypeInfo).GetMethod(nameof(ResetArray), BindingFlags.Static | BindingFlags.NonPublic)!;
+        MethodInfo resetList = typeof(ComponentTypeInfo).GetMethod(nameof(ResetList), BindingFlags.Static | BindingFlags.NonPublic)!;
+        MethodInfo freshLike = typeof(ComponentTypeInfo).GetMethod(nameof(FreshLike), BindingFlags.Static | BindingFlags.NonPublic)!;
+        foreach (ResetStep step in steps)
+        {
+            FieldInfo f = step.Field;
+            if (step.Kind == RESET_ASSIGN)
+            {
+                il.Emit(OpCodes.Ldloc, typedTo);
+                il.Emit(OpCodes.Ldloc, typedBlank);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+                continue;
+            }
+            if (step.Kind is RESET_ARRAY or RESET_LIST)
+            {
+                if (!f.IsInitOnly)
+                {
+                    il.Emit(OpCodes.Ldloc, typedTo);
+                }
+                il.Emit(OpCodes.Ldloc, typedBlank);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Ldloc, typedTo);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Call, step.Kind == RESET_ARRAY ? resetArray : resetList);
+                if (f.IsInitOnly)
+                {
+                    il.Emit(OpCodes.Pop);
+                }
+                else
+                {
+                    il.Emit(OpCodes.Castclass, f.FieldType);
+                    il.Emit(OpCodes.Stfld, f);
+                }
+                continue;
+            }
+            Label hasOne = il.DefineLabel();
+            Label done = il.DefineLabel();
+            il.Emit(OpCodes.Ldloc, typedTo);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Dup);
+            il.Emit(OpCodes.Brtrue, hasOne);
+            il.Emit(OpCodes.Pop);
+            if (!f.IsInitOnly)
+            {
+                il.Emit(OpCodes.Ldloc, typedTo);
+                il.Emit(OpCodes.Ldloc, typedBlank);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Call, freshLike);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+                il.Emit(OpCodes.Stfld, f);
+            }
+            il.Emit(OpCodes.Br, done);
+            il.MarkLabel(hasOne);
+            il.Emit(OpCodes.Castclass, step.Clear!.DeclaringType!);
+            il.Emit(OpCodes.Callvirt, step.Clear);
+            il.MarkLabel(done);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component>>();
     }
 
     /// <summary>Values that are never changed in place, which every instance may share.</summary>
@@ -410,6 +536,15 @@ internal sealed class ComponentTypeInfo
             list.Add(item);
         }
         return list;
+    }
+
+    /// <summary>Forgets what is known of every type (tests that switch <see cref="sGenerateCode"/>).</summary>
+    internal static void ForgetAll()
+    {
+        lock (sCache)
+        {
+            sCache.Clear();
+        }
     }
 
     public static ComponentTypeInfo Of([DynamicallyAccessedMembers(REFLECTED_MEMBERS)] Type type)

@@ -86,3 +86,15 @@ public sealed class TemplateFieldAttribute : Attribute
 public sealed class RuntimeFieldAttribute : Attribute
 {
 }
+
+/// <summary>
+/// Marks a field that holds objects by plain references and still cannot be fooled by a reused
+/// copy: every object in it is compared with the <see cref="EngineObject.Generation"/> it was
+/// noted with before it is used, or the field is filled anew before each use (a scratch list).
+/// Everything else that keeps a copy across frames holds it as a <see cref="Held{T}"/>; the tests
+/// look for fields that do neither.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class GenerationCheckedAttribute : Attribute
+{
+}

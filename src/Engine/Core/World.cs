@@ -462,7 +462,8 @@ public static partial class World
         SceneObject? copy = null;
         try
         {
-            if (original.mReuseCopies)
+            bool reuse = original.mReuseCopies && !sMakeEveryCopyNew;
+            if (reuse)
             {
                 copy = TakeKeptCopy(original, map);
             }
@@ -476,7 +477,7 @@ public static partial class World
                         CopyFields(from, (Component)pair.Value, map);
                     }
                 }
-                if (original.mReuseCopies)
+                if (reuse)
                 {
                     RecordCopy(original, map);
                 }

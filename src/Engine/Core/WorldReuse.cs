@@ -21,6 +21,23 @@ public static partial class World
     /// <summary>Destroyed copies kept per template, at most.</summary>
     public const int MAX_KEPT_COPIES = 64;
 
+    /// <summary>
+    /// When set, templates that reuse their copies make every copy new, as other templates do
+    /// (benches play seeded runs both ways to show that reuse changes nothing of the play).
+    /// </summary>
+    public static bool sMakeEveryCopyNew;
+
+    /// <summary>
+    /// Whether the copiers and resetters of component types are emitted as code where the
+    /// runtime can compile it (the default), or work through reflection as they must where it
+    /// cannot; set it before the component types are first cloned.
+    /// </summary>
+    public static bool EmitCopyCode
+    {
+        get => ComponentTypeInfo.sGenerateCode;
+        set => ComponentTypeInfo.sGenerateCode = value && System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled;
+    }
+
     private static readonly List<SceneObject> sToKeep = new();
     private static readonly List<SceneObject> sTemplatesWithKeptCopies = new();
     private static readonly MethodInfo sCopyValueInto =
@@ -63,6 +80,24 @@ public static partial class World
         }
     }
 
+    /// <summary>
+    /// The template that reuses its copies when <paramref name="part"/> (an object or a component)
+    /// is part of such a copy, else null. What keeps such a part across frames holds it as a
+    /// <see cref="Held{T}"/>.
+    /// </summary>
+    public static SceneObject? ReusingTemplateOf(EngineObject part) =>
+        CopyOf(part) is { } record && record.Template.mReuseCopies ? record.Template : null;
+
+    /// <summary>Whether two objects or components are parts of one and the same copy of a template.</summary>
+    public static bool SameCopy(EngineObject a, EngineObject b) => CopyOf(a) is { } record && record == CopyOf(b);
+
+    private static CopyRecord? CopyOf(EngineObject part) => part switch
+    {
+        SceneObject o => o.mCopyOf,
+        Component c => c.mSceneObject?.mCopyOf,
+        _ => null,
+    };
+
     /// <summary>Destroyed copies of <paramref name="template"/> waiting to be reused.</summary>
     public static int KeptCopies(SceneObject template) => template.mKeptCopies?.Count ?? 0;
 
@@ -102,12 +137,6 @@ public static partial class World
     /// <summary>Notes a new copy of a template that reuses its copies (or, if it cannot, says so once and stops it).</summary>
     private static void RecordCopy(SceneObject template, Dictionary<object, object> map)
     {
-        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
-        {
-            // Without run-time code generation copies are simply made new, as they always were.
-            template.mReuseCopies = false;
-            return;
-        }
         string? problem = FindResetProblem(template);
         if (problem != null)
         {

@@ -98,8 +98,11 @@ public sealed class AutoPlayer : Component
     private float mThreatSeen;
     private bool mThreatNoticed;
     // Per object seen, with the copy it was (a shot's instance may be reused for a new shot).
+    [GenerationChecked]
     private readonly Dictionary<SceneObject, (Vector2 Position, int Generation)> mLastPositions = new();
+    [GenerationChecked]
     private readonly Dictionary<SceneObject, Vector2> mVelocities = new();
+    [GenerationChecked]
     private readonly List<SceneObject> mGone = new();
 
     /// <summary>The skill presets: a newcomer reacts late, aims loosely at where things are, notices less.</summary>
@@ -502,6 +505,7 @@ public sealed class AutoPlayer : Component
 
     // The searches of a frame go into lists kept from frame to frame (one per search that may
     // run while another's list is walked).
+    [GenerationChecked]
     private readonly List<SceneObject> mFound = new();
     private static readonly List<SceneObject> sItems = new();
     private static readonly List<SceneObject> sEnemies = new();

@@ -22,6 +22,7 @@ public static class MessagePlacement
     private const float STACK_GAP = 3f;
 
     // The damage numbers showing, for the next one to stack on.
+    [GenerationChecked] // an entry is let go before its label is used once its clone is gone
     private static readonly List<(Held<SceneObject> Clone, TextLabel Label, RectTransform Rect)> sDamage = new();
 
     /// <summary>The size of the label's text as drawn, in pixels (its wrap width at most).</summary>

@@ -69,6 +69,61 @@ public sealed class Unresettable : Component
     public void Bump() => mBox.Value++;
 }
 
+/// <summary>A value that holds an object, and one that holds only values and what may be shared.</summary>
+public struct Tally
+{
+    public int Count;
+    public List<int>? Items;
+}
+
+public struct Mark
+{
+    public Vector2 At;
+    public string Label;
+    public Held<SceneObject> Target;
+}
+
+/// <summary>A struct field whose newly made value holds a list of its own: reused, the list would be shared.</summary>
+public sealed class SharedTally : Component
+{
+    private Tally mTally = new() { Items = new List<int>() };
+
+    public void Add(int n) => mTally.Items!.Add(n);
+}
+
+/// <summary>Struct fields holding nothing that instances may not share.</summary>
+public sealed class PlainMarks : Component
+{
+    private Mark mMark = new() { Label = "start" };
+    private Tally mEmpty;
+
+    public void Move(SceneObject target)
+    {
+        mMark.At += Vector2.One;
+        mMark.Target = new Held<SceneObject>(target);
+        mEmpty.Count++;
+    }
+}
+
+/// <summary>Keeps a copy it was shown: plainly, in a list, and as a <see cref="Held{T}"/>.</summary>
+public sealed class CopyKeeper : Component
+{
+    private SceneObject? mPlain;
+    private readonly List<Component> mSeen = new();
+    private Held<SceneObject> mHeld;
+
+    public void Keep(SceneObject copy)
+    {
+        mPlain = copy;
+        mSeen.Add(copy.Components[0]);
+        mHeld = new Held<SceneObject>(copy);
+    }
+
+    public bool PlainSeesItAlive => mPlain != null && mPlain.IsAlive();
+
+    public bool HeldSeesItAlive => mHeld.IsAlive;
+}
+
 /// <summary>Counts game events it hears, from a subscription made in its first frame.</summary>
 public sealed class Listener : Component
 {
@@ -196,8 +251,27 @@ public sealed class ReuseTests : EngineTest
         return copy;
     }
 
-    [Fact]
-    public void ReusedCopyHoldsExactlyWhatANewCopyHolds()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ReusedCopyHoldsExactlyWhatANewCopyHolds(bool emitCode)
+    {
+        // Where no code can be compiled at run time, copies are put back through reflection: the same.
+        bool emitting = World.EmitCopyCode;
+        World.EmitCopyCode = emitCode;
+        ComponentTypeInfo.ForgetAll();
+        try
+        {
+            ReusedCopyHoldsWhatANewCopyHolds();
+        }
+        finally
+        {
+            World.EmitCopyCode = emitting;
+            ComponentTypeInfo.ForgetAll();
+        }
+    }
+
+    private void ReusedCopyHoldsWhatANewCopyHolds()
     {
         SceneObject outside = World.Spawn("outside");
         SceneObject reusing = BuildTemplate(outside, reuse: true);
@@ -412,5 +486,75 @@ public sealed class ReuseTests : EngineTest
         mHost.Step();
         Assert.NotSame(a, World.Clone(odd, Vector3.Zero));
         Assert.True(World.CanReuseCopies(BuildTemplate(World.Spawn("o"), reuse: true), out _));
+    }
+
+    public static TheoryData<string, string?> StructFields() => new()
+    {
+        // component, the field named as the one that cannot be put back (null: reused)
+        { "a struct holding its own list", "mTally" },
+        { "structs holding values, a shared string and an empty Held", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(StructFields))]
+    public void AStructFieldHoldingAnObjectOfItsOwnIsRefusedAndTheRestReused(string kind, string? refused)
+    {
+        var template = new SceneObject("t") { ReuseCopies = true };
+        SceneObject target = World.Spawn("target");
+        if (refused != null)
+        {
+            template.AddComponent<SharedTally>();
+        }
+        else
+        {
+            template.AddComponent<PlainMarks>();
+        }
+
+        Assert.Equal(refused == null, World.CanReuseCopies(template, out string? problem));
+        SceneObject first = World.Clone(template, Vector3.Zero);
+        first.GetComponent<SharedTally>()?.Add(3);
+        first.GetComponent<PlainMarks>()?.Move(target);
+        World.Destroy(first);
+        mHost.Step();
+        SceneObject second = World.Clone(template, Vector3.Zero);
+        template.ReuseCopies = false;
+        SceneObject fresh = World.Clone(template, Vector3.Zero);
+
+        if (refused != null)
+        {
+            Assert.Contains(refused, problem, StringComparison.Ordinal);
+            Assert.True(LoggedStartingWith("Copies of t are not reused"), kind);
+            Assert.NotSame(first, second);
+        }
+        else
+        {
+            Assert.Same(first, second);
+        }
+        Assert.Equal(CopyState.Describe(fresh), CopyState.Describe(second));
+    }
+
+    [Fact]
+    public void APlainReferenceToAReusedCopyIsFoundAndFooledWhereAHeldOneIsNot()
+    {
+        SceneObject outside = World.Spawn("outside");
+        SceneObject template = BuildTemplate(outside, reuse: true);
+        CopyKeeper keeper = World.Spawn("keeper").AddComponent<CopyKeeper>();
+        SceneObject first = World.Clone(template, Vector3.Zero);
+        // Copies of a template that makes them new are not counted.
+        keeper.Keep(World.Clone(BuildTemplate(outside, reuse: false), Vector3.Zero));
+        mHost.Step();
+        Assert.Empty(PlainHolds.Find());
+
+        keeper.Keep(first);
+        // The copy's own parts holding each other are not counted either.
+        Assert.Equal(new[] { "CopyKeeper.mPlain -> gadget", "CopyKeeper.mSeen[] -> gadget" }, PlainHolds.Find());
+
+        World.Destroy(first);
+        mHost.Step();
+        SceneObject second = World.Clone(template, Vector3.Zero);
+        mHost.Step();
+        Assert.Same(first, second);
+        Assert.True(keeper.PlainSeesItAlive);
+        Assert.False(keeper.HeldSeesItAlive);
     }
 }

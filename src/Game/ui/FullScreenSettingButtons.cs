@@ -42,7 +42,11 @@ public sealed class FullScreenSettingButtons : Component
         {
             settings.fullScreen = on;
         }
-        DesktopWindow.RequestFullScreen(on);
+        // A recorded run's press is not the watcher's: the window stays as it is.
+        if (!ReplaySession.IsWatching)
+        {
+            DesktopWindow.RequestFullScreen(on);
+        }
         ShowChoice(on);
     }
 

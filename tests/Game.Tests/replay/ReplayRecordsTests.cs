@@ -100,7 +100,11 @@ public sealed class ReplayRecordsTests : MenuTest
         Assert.Single(ReplayStore.History);
         SortedDictionary<string, byte[]> before = DataFiles();
 
-        Click(StageSelectionScene.WATCH_BEST_BUTTON);
+        // The keys reach it from Play (it stands above it, by the best score), and Enter starts it.
+        UIFocus.Focus(ButtonNamed(StageSelectionScene.PLAY_BUTTON));
+        mHost.KeyTap(KeyCode.UP);
+        Assert.Same(ButtonNamed(StageSelectionScene.WATCH_BEST_BUTTON), UIFocus.Focused);
+        mHost.KeyTap(KeyCode.ENTER);
         Assert.True(ArrivesAt(GameScene.NAME));
         Assert.True(GameState.sInstance!.IsReplayRunning());
         WatchToTheEnd(run.mStepCount + 200);
@@ -202,7 +206,12 @@ public sealed class ReplayRecordsTests : MenuTest
         SortedDictionary<string, byte[]> before = DataFiles();
         Assert.Contains(ReplayStore.FOLDER_NAME + "/" + ReplayStore.LAST_FILE, before.Keys);
 
-        Click(GameOverScene.WATCH_REPLAY_BUTTON);
+        // The pad reaches it from Retry, and A starts it.
+        mHost.PadConnect();
+        UIFocus.Focus(ButtonNamed(GameOverScene.RETRY_BUTTON));
+        mHost.PadTap(PadButton.DPAD_RIGHT);
+        Assert.Same(ButtonNamed(GameOverScene.WATCH_REPLAY_BUTTON), UIFocus.Focused);
+        mHost.PadTap(PadButton.A);
         Assert.True(ArrivesAt(GameScene.NAME));
         WatchToTheEnd(run.mStepCount + 200);
         // Leaving by the bar's button: back on the game over screen, its results as they were.
@@ -237,6 +246,48 @@ public sealed class ReplayRecordsTests : MenuTest
         fromDisk.mGameVersion = "0.0.1";
         Assert.False(ReplayVerification.Run(fromDisk, MainMenuScene.NAME, out line));
         Assert.StartsWith("Replay not verified: it was made by version 0.0.1 of the game", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_replay_s_bar_answers_the_watcher_s_keys_and_pad_while_the_run_plays_on_as_recorded()
+    {
+        ReplayFile run = PlayStage(5);
+        Assert.True(ReplaySession.Watch(run, GameOverScene.NAME));
+        mHost.RunFrames(60);
+        ReplayDirector bar = World.FindOfType<ReplayDirector>()!;
+        int Played() => Input.sPlayback!.StepCount;
+
+        // Keys: Space holds it (no step runs, the bar still hears), 2 doubles its pace.
+        mHost.KeyTap(KeyCode.SPACE);
+        int held = Played();
+        mHost.RunFrames(10);
+        Assert.True(bar.IsPaused);
+        Assert.Equal(held, Played());
+        mHost.KeyTap(KeyCode.SPACE);
+        mHost.KeyTap(KeyCode.DIGIT_2);
+        int before = Played();
+        mHost.RunFrames(10);
+        Assert.Equal((2f, before + 20), (bar.Speed, Played()));
+
+        // The pad: X steps the speed on (4×), Start pauses; the bar's arrows and A press the focused button.
+        mHost.PadConnect();
+        mHost.PadTap(PadButton.X);
+        Assert.Equal(4f, bar.Speed);
+        mHost.PadTap(PadButton.START);
+        Assert.True(bar.IsPaused);
+        mHost.PadTap(PadButton.DPAD_RIGHT);
+        mHost.PadTap(PadButton.DPAD_RIGHT);
+        mHost.PadTap(PadButton.A);
+        Assert.Equal(1f, bar.Speed);
+        Assert.True(bar.IsPaused);
+        Assert.Equal(GameScene.NAME, ActiveScene);
+
+        // The run itself played on as recorded under all that, to its own end.
+        mHost.PadTap(PadButton.START);
+        WatchToTheEnd(run.mStepCount + 400);
+        Assert.Equal((run.mScore, run.mStepCount), (ReplaySession.PlaybackScore, ReplaySession.PlaybackSteps));
+        mHost.PadTap(PadButton.B);
+        Assert.True(ArrivesAt(GameOverScene.NAME, 10));
     }
 
     private static ReplayFile Synthetic(int score) => new()

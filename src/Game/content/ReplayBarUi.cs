@@ -25,6 +25,9 @@ public static class ReplayBarUi
 
     public static readonly Vector2 BUTTON_SIZE = new(150f, 50f);
 
+    /// <summary>The first button holds the longest caption ("Watch again" at the end).</summary>
+    public static readonly Vector2 WIDE_BUTTON_SIZE = new(190f, 50f);
+
     public static ReplayDirector Build(Scene scene, ReplayFile file)
     {
         SceneObject canvas = MainMenuScene.AddCanvas(scene, CANVAS, CANVAS_ORDER);
@@ -41,7 +44,7 @@ public static class ReplayBarUi
             MenuWidgets.TITLE_COLOR, TextLabel.ALIGN_LEFT);
         TextLabel clock = MenuWidgets.AddText(bar, CLOCK, null, "", new Vector2(-355f, -18f), new Vector2(300f, 28f), 22f,
             MenuWidgets.TEXT_DIM, TextLabel.ALIGN_LEFT);
-        BarButton pause = AddPlainButton(bar, PAUSE_BUTTON, new Vector2(-10f, 0f), BUTTON_SIZE, MenuWidgets.NEON_CYAN);
+        BarButton pause = AddPlainButton(bar, PAUSE_BUTTON, new Vector2(-30f, 0f), WIDE_BUTTON_SIZE, MenuWidgets.NEON_CYAN);
         BarButton speed = AddPlainButton(bar, SPEED_BUTTON, new Vector2(150f, 0f), BUTTON_SIZE, MenuWidgets.NEON_VIOLET);
         BarButton leave = AddPlainButton(bar, LEAVE_BUTTON, new Vector2(310f, 0f), BUTTON_SIZE, MenuWidgets.NEON_PINK);
         TextLabel hint = MenuWidgets.AddText(canvas, HINT, null, "", new Vector2(0f, -268f), new Vector2(1040f, 28f), 20f,

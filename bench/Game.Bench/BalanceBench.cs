@@ -17,14 +17,15 @@ public static class BalanceBench
 
     /// <summary>
     /// All stages and survival, or only those listed ("2,5,s": stages 2 and 5 and survival).
-    /// <paramref name="copies"/>: "reused" as in the game, "new" with every copy made new,
-    /// "reflected" reused without emitted code (as where none can be compiled); the seeded runs
-    /// come out the same every way.
+    /// <paramref name="copies"/>: "reused" as in the game (through the code generated at compile
+    /// time), "new" with every copy made new, "emitted" reused through code emitted at run time,
+    /// "reflected" through reflection (as where no code can be compiled); the seeded runs come out
+    /// the same every way.
     /// </summary>
     public static int Run(int seeds, string? only = null, string copies = "reused")
     {
         World.sMakeEveryCopyNew = copies == "new";
-        World.EmitCopyCode = copies != "reflected";
+        World.CopyWay = copies == "emitted" ? World.COPY_EMITTED : copies == "reflected" ? World.COPY_REFLECTED : World.COPY_GENERATED;
         string[] picked = only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [];
         bool Picked(string name) => picked.Length == 0 || picked.Contains(name);
         string data = Setup();

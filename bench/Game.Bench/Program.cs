@@ -35,7 +35,7 @@ public static class Program
         };
     }
 
-    /// <summary>"--copies new" makes every copy new; "--copies reflected" reuses them without emitted code.</summary>
+    /// <summary>"--copies new" makes every copy new; "emitted" and "reflected" reuse them without the generated code.</summary>
     private static string CopiesOption(string[] args)
     {
         int at = Array.IndexOf(args, "--copies");
@@ -44,7 +44,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--no-publish] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | replay | balance [seeds] [stages, e.g. 2,5,s] [--copies reused|new|reflected] | fire [seeds] | loudness [seed] [minutes] [--wav DIR]");
+        Console.Error.WriteLine("use: startup [runs] [--no-publish] | memory [game] [--no-publish] [--bare PATH] [--runs N] [--env NAME=VALUE] | play | replay | balance [seeds] [stages, e.g. 2,5,s] [--copies reused|new|emitted|reflected] | fire [seeds] | loudness [seed] [minutes] [--wav DIR]");
         return 2;
     }
 }

@@ -18,11 +18,36 @@ internal sealed class ComponentTypeInfo
     private static readonly Dictionary<Type, ComponentTypeInfo> sCache = new();
 
     /// <summary>
-    /// Whether copiers and resetters are emitted as code (where the runtime can compile it);
-    /// otherwise they work through reflection, slower but the same. Tests and benches turn it off
-    /// to check that path, before the types they use are first seen.
+    /// How component types copy and put back their fields (a World.COPY_ code): with the code
+    /// generated for their classes at compile time where every class of the type has it; else
+    /// with small methods emitted at run time where the runtime compiles code; else through
+    /// reflection, slower but the same. Tests and benches pick a way before the types they use
+    /// are first seen.
     /// </summary>
-    internal static bool sGenerateCode = RuntimeFeature.IsDynamicCodeCompiled;
+    internal static int sCopyWay = World.COPY_GENERATED;
+
+    private static bool Emits => sCopyWay != World.COPY_REFLECTED && RuntimeFeature.IsDynamicCodeCompiled;
+
+    /// <summary>The generated code of one class of the type, with the reset plan of the fields it declares.</summary>
+    private sealed class GeneratedPart
+    {
+        public readonly ReuseCode.Entry Code;
+        public readonly FieldInfo[] OtherFields;
+        public readonly int[] Kinds;
+
+        public GeneratedPart(ReuseCode.Entry code, FieldInfo[] otherFields)
+        {
+            Code = code;
+            OtherFields = otherFields;
+            Kinds = new int[otherFields.Length];
+        }
+    }
+
+    /// <summary>The classes' generated code, from the type up to Component; null where one has none.</summary>
+    private readonly GeneratedPart[]? mGenerated;
+
+    /// <summary>Why the type does not use generated code (null when it does).</summary>
+    public readonly string? GeneratedProblem;
 
     public readonly bool HasUpdate;
     public readonly bool HasLateUpdate;
@@ -68,6 +93,54 @@ internal sealed class ComponentTypeInfo
         }
         TemplateFields = fields.ToArray();
         mType = type;
+        mGenerated = FindGenerated(type, out GeneratedProblem);
+    }
+
+    /// <summary>
+    /// The generated code of every class from <paramref name="type"/> up to Component, if each has
+    /// code that knows exactly the fields the class declares now.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070",
+        Justification = "Every base type up to Component is a component type, whose members the annotation on Component keeps.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "Every base type up to Component is a component type, whose members the annotation on Component keeps.")]
+    private GeneratedPart[]? FindGenerated([DynamicallyAccessedMembers(REFLECTED_MEMBERS)] Type type, out string? problem)
+    {
+        problem = null;
+        if (sCopyWay != World.COPY_GENERATED)
+        {
+            problem = "code generated at compile time not used";
+            return null;
+        }
+        var template = new HashSet<FieldInfo>(TemplateFields);
+        var parts = new List<GeneratedPart>();
+        for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            ReuseCode.Entry? code = ReuseCode.Find(t);
+            if (code == null)
+            {
+                problem = t.Name + " has no code generated at compile time";
+                return null;
+            }
+            var templateNames = new HashSet<string>(StringComparer.Ordinal);
+            var otherNames = new HashSet<string>(StringComparer.Ordinal);
+            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                (template.Contains(f) ? templateNames : otherNames).Add(f.Name);
+            }
+            if (!templateNames.SetEquals(code.TemplateFields) || !otherNames.SetEquals(code.OtherFields))
+            {
+                problem = t.Name + "'s generated code knows other fields than it has";
+                return null;
+            }
+            var others = new FieldInfo[code.OtherFields.Length];
+            for (int i = 0; i < others.Length; i++)
+            {
+                others[i] = t.GetField(code.OtherFields[i], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)!;
+            }
+            parts.Add(new GeneratedPart(code, others));
+        }
+        return parts.ToArray();
     }
 
     /// <summary>
@@ -77,9 +150,17 @@ internal sealed class ComponentTypeInfo
     /// </summary>
     public void CopyFields(Component from, Component to, Dictionary<object, object> map, Func<object?, Dictionary<object, object>, object?> copyValue)
     {
+        if (mGenerated != null)
+        {
+            foreach (GeneratedPart part in mGenerated)
+            {
+                part.Code.Copy(from, to, map);
+            }
+            return;
+        }
         if (!mCopierBuilt)
         {
-            mCopier = sGenerateCode ? BuildCopier(copyValue.Method, into: false) : null;
+            mCopier = Emits ? BuildCopier(copyValue.Method, into: false) : null;
             mCopierBuilt = true;
         }
         if (mCopier != null)
@@ -101,6 +182,14 @@ internal sealed class ComponentTypeInfo
     /// </summary>
     public bool CopyFieldsInto(Component from, Component to, Dictionary<object, object> map, MethodInfo copyValueInto)
     {
+        if (mGenerated != null)
+        {
+            foreach (GeneratedPart part in mGenerated)
+            {
+                part.Code.CopyInto(from, to, map);
+            }
+            return true;
+        }
         BuildCopierInto(copyValueInto);
         if (mCopierInto == null)
         {
@@ -221,7 +310,7 @@ internal sealed class ComponentTypeInfo
         {
             if (!mCopierIntoBuilt)
             {
-                mCopierInto = sGenerateCode ? BuildCopier(copyValueInto, into: true) : null;
+                mCopierInto = mGenerated == null && Emits ? BuildCopier(copyValueInto, into: true) : null;
                 mCopierIntoBuilt = true;
             }
         }
@@ -253,10 +342,10 @@ internal sealed class ComponentTypeInfo
     }
 
     // How a field that cloning does not copy is put back as a newly made instance has it.
-    private const int RESET_ASSIGN = 0;
-    private const int RESET_ARRAY = 1;
-    private const int RESET_LIST = 2;
-    private const int RESET_CLEAR = 3;
+    private const int RESET_ASSIGN = ReuseCode.RESET_ASSIGN;
+    private const int RESET_ARRAY = ReuseCode.RESET_ARRAY;
+    private const int RESET_LIST = ReuseCode.RESET_LIST;
+    private const int RESET_CLEAR = ReuseCode.RESET_CLEAR;
 
     /// <summary>One field put back: how (a RESET_ code), and for an emptied collection its Clear method.</summary>
     private readonly struct ResetStep
@@ -351,7 +440,33 @@ internal sealed class ComponentTypeInfo
         }
         mBlank = blank;
         mResetSteps = steps.ToArray();
-        mResetter = sGenerateCode ? EmitResetter(mResetSteps) : ResetByReflection;
+        if (mGenerated != null)
+        {
+            // The generated code carries out the same plan, field by field in its own order.
+            var kinds = new Dictionary<FieldInfo, int>();
+            foreach (ResetStep step in mResetSteps)
+            {
+                kinds[step.Field] = step.Kind;
+            }
+            foreach (GeneratedPart part in mGenerated)
+            {
+                for (int i = 0; i < part.OtherFields.Length; i++)
+                {
+                    part.Kinds[i] = kinds.TryGetValue(part.OtherFields[i], out int kind) ? kind : ReuseCode.RESET_SKIP;
+                }
+            }
+            mResetter = ResetGenerated;
+            return;
+        }
+        mResetter = Emits ? EmitResetter(mResetSteps) : ResetByReflection;
+    }
+
+    private void ResetGenerated(Component blank, Component target)
+    {
+        foreach (GeneratedPart part in mGenerated!)
+        {
+            part.Code.Reset(blank, target, part.Kinds);
+        }
     }
 
     /// <summary>
@@ -497,7 +612,7 @@ internal sealed class ComponentTypeInfo
     private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     /// <summary>The fresh array's items in the target's array when it has one of the same size, else a copy.</summary>
-    private static object ResetArray(object fresh, object? current)
+    internal static object ResetArray(object fresh, object? current)
     {
         var freshArray = (Array)fresh;
         if (current is Array array && array.GetType() == freshArray.GetType() && array.Length == freshArray.Length && !ReferenceEquals(array, freshArray))
@@ -509,7 +624,7 @@ internal sealed class ComponentTypeInfo
     }
 
     /// <summary>The target's list emptied and given the fresh list's items, or a copy of it.</summary>
-    private static object ResetList(object fresh, object? current)
+    internal static object ResetList(object fresh, object? current)
     {
         var freshList = (IList)fresh;
         if (current is IList list && list.GetType() == fresh.GetType() && !ReferenceEquals(list, fresh))
@@ -526,7 +641,7 @@ internal sealed class ComponentTypeInfo
 
     [UnconditionalSuppressMessage("Trimming", "IL2072",
         Justification = "Only collections that exist are made again, whose parameterless constructors are kept with them.")]
-    private static object FreshLike(object fresh) => Activator.CreateInstance(fresh.GetType())!;
+    internal static object FreshLike(object fresh) => Activator.CreateInstance(fresh.GetType())!;
 
     private static object CopyOfList(object fresh, IList items)
     {
@@ -538,7 +653,7 @@ internal sealed class ComponentTypeInfo
         return list;
     }
 
-    /// <summary>Forgets what is known of every type (tests that switch <see cref="sGenerateCode"/>).</summary>
+    /// <summary>Forgets what is known of every type (tests that switch <see cref="sCopyWay"/>).</summary>
     internal static void ForgetAll()
     {
         lock (sCache)

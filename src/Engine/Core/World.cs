@@ -583,7 +583,7 @@ public static partial class World
 
     [UnconditionalSuppressMessage("Trimming", "IL2072",
         Justification = "Only a List<T> is made here, from a list that exists: its parameterless constructor is kept with it.")]
-    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    internal static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {

@@ -27,16 +27,29 @@ public static partial class World
     /// </summary>
     public static bool sMakeEveryCopyNew;
 
+    /// <summary>Copies and reuse through the code generated for the component classes at compile time (where it is not, as below).</summary>
+    public const int COPY_GENERATED = 0;
+
+    /// <summary>Copies and reuse through small methods emitted at run time (where the runtime compiles code; else as below).</summary>
+    public const int COPY_EMITTED = 1;
+
+    /// <summary>Copies and reuse through reflection.</summary>
+    public const int COPY_REFLECTED = 2;
+
     /// <summary>
-    /// Whether the copiers and resetters of component types are emitted as code where the
-    /// runtime can compile it (the default), or work through reflection as they must where it
-    /// cannot; set it before the component types are first cloned.
+    /// How clones are copied and reused copies put back (a COPY_ code): the generated code, the
+    /// default, and the two ways used for a type without it give the same copies. Set it before
+    /// the component types are first cloned (tests and benches compare the ways).
     /// </summary>
-    public static bool EmitCopyCode
+    public static int CopyWay
     {
-        get => ComponentTypeInfo.sGenerateCode;
-        set => ComponentTypeInfo.sGenerateCode = value && System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled;
+        get => ComponentTypeInfo.sCopyWay;
+        set => ComponentTypeInfo.sCopyWay = value;
     }
+
+    /// <summary>The first component type of the template that does not use code generated at compile time, and why; null when all do.</summary>
+    public static string? WithoutGeneratedCode(SceneObject template) =>
+        FirstProblem(template, static (c, info) => info.GeneratedProblem is { } problem ? c.GetType().Name + ": " + problem : null);
 
     private static readonly List<SceneObject> sToKeep = new();
     private static readonly List<SceneObject> sTemplatesWithKeptCopies = new();
@@ -111,13 +124,16 @@ public static partial class World
         return problem == null;
     }
 
+    private static string? FindResetProblem(SceneObject obj) => FirstProblem(obj, static (_, info) => info.ResetProblem);
+
+    /// <summary>The first problem <paramref name="ask"/> finds in a component type of the object or its children, depth first.</summary>
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072",
         Justification = "A component's type is a component type, whose members the annotation on Component keeps.")]
-    private static string? FindResetProblem(SceneObject obj)
+    private static string? FirstProblem(SceneObject obj, Func<Component, ComponentTypeInfo, string?> ask)
     {
         foreach (Component c in obj.mComponents)
         {
-            string? problem = (c.mTypeInfo ?? ComponentTypeInfo.Of(c.GetType())).ResetProblem;
+            string? problem = ask(c, c.mTypeInfo ?? ComponentTypeInfo.Of(c.GetType()));
             if (problem != null)
             {
                 return problem;
@@ -125,7 +141,7 @@ public static partial class World
         }
         foreach (Transform child in obj.Transform.Children)
         {
-            string? problem = FindResetProblem(child.SceneObject);
+            string? problem = FirstProblem(child.SceneObject, ask);
             if (problem != null)
             {
                 return problem;
@@ -431,7 +447,7 @@ public static partial class World
     }
 
     /// <summary>As <see cref="CopyValue"/>, reusing the copy's own array or list where it fits.</summary>
-    private static object? CopyValueInto(object? value, object? current, Dictionary<object, object> map)
+    internal static object? CopyValueInto(object? value, object? current, Dictionary<object, object> map)
     {
         if (value is Array array && current is Array own && !ReferenceEquals(own, array)
             && own.GetType() == array.GetType() && own.Length == array.Length)

@@ -63,7 +63,7 @@ public sealed class ParticleEffect : Component
 
     private const int PARTICLE_SEED = 7919;
 
-    private struct Live
+    internal struct Live
     {
         public Vector2 Position;
         public Vector2 Velocity;

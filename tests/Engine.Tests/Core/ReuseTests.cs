@@ -252,21 +252,26 @@ public sealed class ReuseTests : EngineTest
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ReusedCopyHoldsExactlyWhatANewCopyHolds(bool emitCode)
+    [InlineData(World.COPY_GENERATED)]
+    [InlineData(World.COPY_EMITTED)]
+    [InlineData(World.COPY_REFLECTED)]
+    public void ReusedCopyHoldsExactlyWhatANewCopyHolds(int way)
     {
-        // Where no code can be compiled at run time, copies are put back through reflection: the same.
-        bool emitting = World.EmitCopyCode;
-        World.EmitCopyCode = emitCode;
+        // The code generated at compile time, or for a type without it code emitted at run time,
+        // or where no code can be compiled reflection: the same copies every way.
+        World.CopyWay = way;
         ComponentTypeInfo.ForgetAll();
         try
         {
+            if (way == World.COPY_GENERATED)
+            {
+                Assert.Null(World.WithoutGeneratedCode(BuildTemplate(World.Spawn("o"), reuse: true)));
+            }
             ReusedCopyHoldsWhatANewCopyHolds();
         }
         finally
         {
-            World.EmitCopyCode = emitting;
+            World.CopyWay = World.COPY_GENERATED;
             ComponentTypeInfo.ForgetAll();
         }
     }

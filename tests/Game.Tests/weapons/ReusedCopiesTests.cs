@@ -43,6 +43,8 @@ public sealed class ReusedCopiesTests : GameTest
         SceneObject template = Template(kind);
         Assert.True(template.ReuseCopies);
         Assert.True(World.CanReuseCopies(template, out string? problem), problem);
+        // Copied and put back by the code written for its classes at compile time.
+        Assert.Null(World.WithoutGeneratedCode(template));
     }
 
     [Theory]

@@ -81,7 +81,9 @@ public static class LoudnessBench
                 double music = MixRow("music only", allMusic[range], folder, crossChecks);
                 double effects = MixRow("effects only", allEffects[range], folder, crossChecks);
                 MixRow("both", allBoth[range], folder, crossChecks);
-                Console.WriteLine("  music " + ChildProcess.F(effects - music, "0.0") + " LU below the effects");
+                Console.WriteLine("  music " + ChildProcess.F(effects - music, "0.0") + " LU below the effects; tracks started: "
+                                  + string.Join(", ", mixer.MusicLog.Where(e => range.Start.Value <= e.At && e.At < range.End.Value)
+                                      .Select(e => Path.GetFileName(e.Clip) + " at " + ChildProcess.F(e.At / (double)OfflineMixer.SAMPLE_RATE, "0") + " s")));
             }
             int loudest = 0;
             for (int i = 1; i < allBoth.Length; i++)
@@ -201,8 +203,9 @@ public static class LoudnessBench
             string tail = output[summary..];
             return (Number(tail, @"I:\s*(-?[\d.]+|-inf) LUFS"), Number(tail, @"Peak:\s*(-?[\d.]+|-inf) dBFS"));
         }
-        catch (System.ComponentModel.Win32Exception)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException)
         {
+            // No ffmpeg (or nowhere to start it from): our meter's figures stand alone.
             return (null, null);
         }
     }

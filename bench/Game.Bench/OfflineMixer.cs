@@ -72,6 +72,9 @@ public sealed class OfflineMixer : IAudioBackend
     /// <summary>Every one-shot: the sample it started at, its clip, volume and pitch.</summary>
     public readonly List<(int At, string Clip, float Volume, float Pitch)> OneShotLog = new();
 
+    /// <summary>Every start of a long clip (the music): the sample it started at and its clip.</summary>
+    public readonly List<(int At, string Clip)> MusicLog = new();
+
     /// <summary>Each clip's energy in the mix (sum of its squared samples as mixed), by clip name.</summary>
     public readonly Dictionary<string, double> EnergyByClip = new();
 
@@ -87,6 +90,10 @@ public sealed class OfflineMixer : IAudioBackend
         _ = clip.Samples.Length;
         var voice = new Voice { Clip = clip, Source = source, Loop = source.Loop };
         mSources[source] = voice;
+        if (clip.IsLong)
+        {
+            MusicLog.Add((mMusic.Count, clip.Name));
+        }
         Apply(voice);
     }
 

@@ -6,7 +6,7 @@ namespace PolygonSiege.Desktop.Hosting;
 /// <summary>
 /// The window's place, size and full screen kept between runs: it opens where and as large as it
 /// was closed (on a screen that is still there, else centred on the main one, never larger than
-/// its screen) and full screen if it was; a first start opens the nominal size at the display's
+/// its screen), maximized or full screen if it was; a first start opens the nominal size at the display's
 /// scale. Each change, and the window's last state as it closes, is reported to
 /// <see cref="DesktopWindow"/>, from where the game's settings file keeps it; a full screen
 /// request from the game's settings is carried out here.
@@ -23,6 +23,7 @@ internal sealed class WindowStateService
     private readonly int mMinHeight;
     private Point? mOpenAt;
     private bool mOpenFullScreen;
+    private bool mOpenMaximized;
     private WindowBounds mWindowed;
     private bool mToggling;
     private int mFramesToSettle = SETTLE_FRAMES;
@@ -59,6 +60,7 @@ internal sealed class WindowStateService
             bounds = FirstWindow(options, screens);
         }
         mOpenFullScreen = saved.FullScreen;
+        mOpenMaximized = saved.Maximized && saved.HasBounds;
         mWindowed = bounds;
         mGraphics.PreferredBackBufferWidth = bounds.Width;
         mGraphics.PreferredBackBufferHeight = bounds.Height;
@@ -112,6 +114,12 @@ internal sealed class WindowStateService
         {
             mGame.Window.Position = at;
         }
+        if (mOpenMaximized && !mGraphics.IsFullScreen)
+        {
+            // Maximized over the bounds it comes back to.
+            mOpenMaximized = false;
+            SdlWindowState.Maximize(mGame.Window.Handle);
+        }
         Report();
     }
 
@@ -128,7 +136,7 @@ internal sealed class WindowStateService
     public void ToggleFullScreen()
     {
         bool leaving = mGraphics.IsFullScreen;
-        if (!leaving)
+        if (!leaving && !SdlWindowState.IsMaximized(mGame.Window.Handle))
         {
             mWindowed = CurrentWindowed();
         }
@@ -154,11 +162,12 @@ internal sealed class WindowStateService
         {
             return;
         }
-        if (!mGraphics.IsFullScreen)
+        bool maximized = !mGraphics.IsFullScreen && SdlWindowState.IsMaximized(mGame.Window.Handle);
+        if (!mGraphics.IsFullScreen && !maximized)
         {
             mWindowed = CurrentWindowed();
         }
-        DesktopWindow.Report(mGraphics.IsFullScreen, mWindowed);
+        DesktopWindow.Report(mGraphics.IsFullScreen, mWindowed, maximized);
     }
 
     private WindowBounds CurrentWindowed()

@@ -18,7 +18,10 @@ public static class DesktopWindow
     /// <summary>The window fills its screen.</summary>
     public static bool IsFullScreen { get; private set; }
 
-    /// <summary>The window's inside when it last was a window (also while it fills the screen).</summary>
+    /// <summary>The window is maximized (its bounds as a window stay those it had before).</summary>
+    public static bool IsMaximized { get; private set; }
+
+    /// <summary>The window's inside when it last was a window of its own size (also while it fills the screen or is maximized).</summary>
     public static WindowBounds WindowedBounds { get; private set; }
 
     /// <summary>Asks the window to fill its screen or to be a window again, from the next frame on.</summary>
@@ -34,10 +37,11 @@ public static class DesktopWindow
     }
 
     /// <summary>The host's side: the window as it is now.</summary>
-    public static void Report(bool fullScreen, WindowBounds windowed)
+    public static void Report(bool fullScreen, WindowBounds windowed, bool maximized = false)
     {
         IsOpen = true;
         IsFullScreen = fullScreen;
+        IsMaximized = maximized;
         WindowedBounds = windowed;
     }
 
@@ -46,6 +50,7 @@ public static class DesktopWindow
     {
         IsOpen = false;
         IsFullScreen = false;
+        IsMaximized = false;
         WindowedBounds = default;
         sFullScreenRequest = NO_REQUEST;
     }

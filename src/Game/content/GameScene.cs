@@ -20,6 +20,7 @@ public static class GameScene
 
     /// <summary>The HUD's dark panel behind the bars, which fades while something passes under it.</summary>
     public const string HUD_PLATE = "hud-plate";
+    public const string INTRO_SKIP_HINT = "intro-skip-hint";
 
     /// <summary>How much of a title shows while the fight passes under it (its place is fixed: the fight must show through).</summary>
     public const float TITLE_FADED_ALPHA = 0.4f;
@@ -105,6 +106,20 @@ public static class GameScene
         });
         demo.SceneObject.SetActive(false);
 
+        // An intro seen before says it can be cut short.
+        TextLabel skipHint = MainMenuScene.AddLabel(titles, INTRO_SKIP_HINT, "Press any key or click to skip", Vector2.Zero,
+            new Vector2(900f, 40f), 22f, BEST_SCORE_COLOR, IntroSkip.KEY_HINT);
+        RectTransform skipRect = skipHint.SceneObject.GetComponent<RectTransform>()!;
+        skipRect.AnchorMin = skipRect.AnchorMax = new Vector2(0.5f, 0f);
+        skipRect.AnchoredPosition = new Vector2(0f, 44f);
+        skipHint.SceneObject.AddComponent<DropShadow>(d => d.Outline = true);
+        skipHint.SceneObject.AddComponent<PadPromptText>(p =>
+        {
+            p.mKeyboardKey = IntroSkip.KEY_HINT;
+            p.mPadKey = IntroSkip.KEY_HINT_PAD;
+        });
+        skipHint.SceneObject.SetActive(false);
+
         // The hurt flash: red at the screen's edges, over the field and the HUD, under the titles.
         SceneObject flashCanvas = MainMenuScene.AddCanvas(scene, "canvas-hurt-flash", ORDER_HURT_FLASH);
         SceneObject flash = flashCanvas.AddChild("hurt-flash");
@@ -166,6 +181,7 @@ public static class GameScene
             s.mStageTextContainer = stageTitle;
             s.mCanvasFade = fade;
             s.canvasScore = scoreCanvas;
+            s.introSkipHint = skipHint.SceneObject;
             s.canvasBars = hud;
             s.guySpeedTrail = EndingTemplates.BuildSpeedTrail();
             s.watcherLeft = EndingTemplates.BuildWatcherLeft();

@@ -12,6 +12,10 @@ namespace PolygonSiege.Game;
 /// </summary>
 public static class IntroSkip
 {
+    /// <summary>The prompt shown while an intro may be cut short (the gamepad's words in the second).</summary>
+    public const string KEY_HINT = "intro_skip_hint";
+    public const string KEY_HINT_PAD = "intro_skip_hint_pad";
+
     /// <summary>Keys that never cut an intro short.</summary>
     public static readonly int[] OWN_KEYS = { KeyCode.ESCAPE, KeyCode.BACKSPACE, KeyCode.P, KeyCode.F11, KeyCode.F12 };
 

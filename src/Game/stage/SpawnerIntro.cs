@@ -40,6 +40,9 @@ public partial class Spawner
         }
     }
 
+    /// <summary>Scene: the prompt that an intro seen before can be cut short (may be missing).</summary>
+    public SceneObject? introSkipHint;
+
     /// <summary>Whether a stage intro is playing (tests and tools read it).</summary>
     public bool IsIntroPlaying { get; private set; }
 
@@ -73,8 +76,9 @@ public partial class Spawner
         string introKey = KEY_INTRO_STAGE + (stageIndex + 1);
         TemporaryMessageController.sInstance?.DisplayStageIntro(Localized(introKey), introKey);
 
-        // An intro seen before ends at a press, as it would have ended by itself.
+        // An intro seen before ends at a press, as it would have ended by itself; its prompt says so.
         bool skippable = IntroSkip.BeginIntro(stageIndex);
+        introSkipHint?.SetActive(skippable);
         Routine show = StartRoutine(IntroShow());
         while (!show.IsDone)
         {
@@ -88,6 +92,7 @@ public partial class Spawner
         }
 
         StopRoutine(movement);
+        introSkipHint?.SetActive(false);
         canvasBars?.SetActive(true);
         canvasScore?.SetActive(true);
         if (input.IsAlive())

@@ -54,6 +54,9 @@ public class DesktopSettings
     /// <summary>The window fills the screen.</summary>
     public bool fullScreen;
 
+    /// <summary>The window is maximized (the bounds below are those it comes back to).</summary>
+    public bool windowMaximized;
+
     /// <summary>
     /// The window's inside (screen pixels) when it was last a window; a width of 0: never kept,
     /// the window opens at its first size.
@@ -156,6 +159,12 @@ public class DesktopSettings
                         bad.Add(field.Name);
                     }
                     break;
+                case nameof(windowMaximized):
+                    if (!TryGetBool(field.Value, ref settings.windowMaximized))
+                    {
+                        bad.Add(field.Name);
+                    }
+                    break;
                 case nameof(windowX):
                 case nameof(windowY):
                 case nameof(windowWidth):
@@ -171,6 +180,7 @@ public class DesktopSettings
         {
             // Half a window, or one with a value that cannot be used, is none: it opens at its first size.
             settings.windowX = settings.windowY = settings.windowWidth = settings.windowHeight = 0;
+            settings.windowMaximized = false;
         }
         if (bad.Count > 0 && logBadValues)
         {
@@ -308,7 +318,8 @@ public class DesktopSettings
     }
 
     /// <summary>The window these settings keep.</summary>
-    public SavedWindow Window => new(new WindowBounds(windowX, windowY, windowWidth, windowHeight), windowWidth > 0, fullScreen);
+    public SavedWindow Window => new(new WindowBounds(windowX, windowY, windowWidth, windowHeight), windowWidth > 0, fullScreen,
+        windowMaximized);
 
     /// <summary>Takes the window's state from its host, when there is a window (headless the kept one stays).</summary>
     public void TakeWindowState()
@@ -318,6 +329,7 @@ public class DesktopSettings
             return;
         }
         fullScreen = DesktopWindow.IsFullScreen;
+        windowMaximized = DesktopWindow.IsMaximized;
         WindowBounds bounds = DesktopWindow.WindowedBounds;
         if (bounds.Width >= MIN_WINDOW_SIDE && bounds.Height >= MIN_WINDOW_SIDE)
         {
@@ -352,6 +364,7 @@ public class DesktopSettings
             w.WriteNumber(nameof(windowY), windowY);
             w.WriteNumber(nameof(windowWidth), windowWidth);
             w.WriteNumber(nameof(windowHeight), windowHeight);
+            w.WriteBoolean(nameof(windowMaximized), windowMaximized);
         }
     });
 

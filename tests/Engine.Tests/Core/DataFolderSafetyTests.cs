@@ -34,6 +34,31 @@ public sealed class DataFolderSafetyTests : EngineTest
         third!.Dispose();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_second_start_asks_the_running_game_to_bring_its_window_forward(bool hasWindow)
+    {
+        InstanceSignal.sHasWindow = hasWindow;
+        InstanceSignal.TakeRaiseRequest();
+        try
+        {
+            using (InstanceSignal.StartListening(Folder))
+            {
+                Assert.Equal(hasWindow, InstanceSignal.AskToRaise(Folder, TimeSpan.FromSeconds(10)));
+                Assert.Equal(hasWindow, InstanceSignal.TakeRaiseRequest());
+                Assert.False(InstanceSignal.TakeRaiseRequest(), "one request, one raise");
+                // Another data folder's game is another pipe.
+                Assert.False(InstanceSignal.AskToRaise(Path.Combine(mTempFolder, "elsewhere"), TimeSpan.FromMilliseconds(300)));
+            }
+            Assert.False(InstanceSignal.AskToRaise(Folder, TimeSpan.FromMilliseconds(300)), "nobody listens once the game is gone");
+        }
+        finally
+        {
+            InstanceSignal.sHasWindow = false;
+        }
+    }
+
     [UnixTheory]
     [InlineData("link to another file", InstanceLock.RESULT_ACQUIRED)]
     [InlineData("named pipe", InstanceLock.RESULT_ACQUIRED)]

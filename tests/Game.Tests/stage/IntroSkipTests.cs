@@ -91,22 +91,26 @@ public sealed class IntroSkipTests : StageTest
     [InlineData(3, 1f)]
     public void ARetrysIntroEndsAtAPressInTheStateItsEndLeavesAndTheFirstWaveFollowsAsAfterIt(int press, float seconds)
     {
-        // The first start of the stage: the intro plays to its end.
+        // The first start of the stage: the intro plays to its end, with no prompt.
         Spawner spawner = LoadGame(STAGE, InertEnemy(), intro: true);
         mHost.Step();
+        Assert.False(spawner.introSkipHint!.ActiveSelf);
         Assert.True(mHost.RunUntil(() => !spawner.IsIntroPlaying, 400));
         string natural = EndState(spawner);
         (int Title, int Spawn) naturalWave = FramesToFirstWave(spawner);
 
-        // The retry: a press cuts the intro short.
+        // The retry: its prompt says a press cuts the intro short, and one does.
         spawner = LoadGame(STAGE, InertEnemy(), intro: true);
         mHost.Step();
         Assert.True(spawner.IsIntroPlaying);
+        Assert.True(spawner.introSkipHint!.ActiveSelf);
+        Assert.Equal("Press any key or click to skip", spawner.introSkipHint.GetComponent<TextLabel>()!.Text);
         mHost.RunSeconds(seconds);
         Assert.True(spawner.IsIntroPlaying);
         Press(mHost, press);
         mHost.Step();
         Assert.True(Logged("Intro skipped"));
+        Assert.False(spawner.introSkipHint.ActiveSelf);
         Assert.Equal(natural, EndState(spawner));
         Assert.Equal(naturalWave, FramesToFirstWave(spawner));
         // The first wave's title comes within about three seconds of the press.

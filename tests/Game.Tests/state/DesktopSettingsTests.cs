@@ -133,6 +133,12 @@ public class DesktopSettingsTests : StateTest
         // The second screen unplugged meanwhile: centred on the main one.
         Assert.Equal(new WindowBounds(460, 220, 1000, 600), WindowPlacement.Place(kept.Bounds, kept.HasBounds, new[] { mainScreen }, 64, 36));
 
+        // Maximized, it keeps the bounds it comes back to.
+        DesktopWindow.Report(false, closedAt, maximized: true);
+        Storage.NotifyClosing();
+        kept = DesktopSettings.PeekWindow();
+        Assert.Equal(new SavedWindow(closedAt, true, false, true), kept);
+
         // A run without a window (headless) keeps what the last window left.
         DesktopWindow.Reset();
         GameState again = Restart();
@@ -148,6 +154,7 @@ public class DesktopSettingsTests : StateTest
     [InlineData("{\"windowX\": \"left\", \"windowY\": 20, \"windowWidth\": 800, \"windowHeight\": 450}", false, false, true)]
     [InlineData("{\"windowX\": 10, \"windowY\": 20, \"windowWidth\": 5, \"windowHeight\": 450}", false, false, true)]
     [InlineData("{\"windowX\": 10, \"windowY\": 20, \"windowWidth\": 800, \"windowHeight\": 1e9}", false, false, true)]
+    [InlineData("{\"windowX\": 10, \"windowY\": 20, \"windowWidth\": 800, \"windowHeight\": 450, \"windowMaximized\": \"yes\"}", false, false, true)]
     [InlineData("{\"windowX\": 99999999, \"windowY\": 20, \"windowWidth\": 800, \"windowHeight\": 450, \"fullScreen\": 1}", false, false, true)]
     public void AWindowWithAValueThatCannotBeUsedOpensAtItsFirstSize(string text, bool kept, bool fullScreen, bool warned)
     {

@@ -72,7 +72,7 @@ public class StringTableTests
         // The results screens and the stage selection's locked stages.
         "results_reached", "results_time", "results_time_played", "results_boss", "results_kills", "results_best",
         "results_new_best", "results_run_total", "results_stages_cleared", "results_best_run", "results_new_best_run",
-        "stats_boss_defeated", "menu_locked_hint",
+        "stats_boss_defeated", "menu_locked_hint", "intro_skip_hint", "intro_skip_hint_pad",
     ];
 
     public static readonly TheoryData<string> Files = new() { ENGLISH_FILE, SPANISH_FILE };

@@ -151,10 +151,7 @@ public static class BalanceBench
     /// <summary>A temporary data folder, the content, a quiet log and a stand-in sound output.</summary>
     internal static string Setup()
     {
-        string data = ChildProcess.TempDataHome();
-        Storage.DataFolder = Path.Combine(data, "PolygonSiege");
-        Storage.SystemLanguage = "English";
-        Log.sEchoToConsole = false;
+        string data = BenchDataFolder.Point();
         GameContent.Register();
         AudioSystem.Backend = new SimulatedOutput();
         return data;
@@ -163,13 +160,7 @@ public static class BalanceBench
     internal static void TearDown(string data)
     {
         AudioSystem.Backend = null;
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchDataFolder.Delete(data);
     }
 
     /// <summary>What the scripted player did in the last run: power shots fired, weapons taken up.</summary>

@@ -11,10 +11,7 @@ public static class BenchDataFolder
     /// <summary>Makes the folder, points the game at it and opens its log; the folder's path.</summary>
     public static string Open()
     {
-        string data = ChildProcess.TempDataHome();
-        Storage.DataFolder = Path.Combine(data, "PolygonSiege");
-        Storage.SystemLanguage = "English";
-        Log.sEchoToConsole = false;
+        string data = Point();
         Log.OpenFile(Path.Combine(Storage.DataFolder, Storage.LOG_FILE_NAME));
         GameContent.Register();
         return data;
@@ -25,6 +22,25 @@ public static class BenchDataFolder
     {
         AudioSystem.Backend = null;
         Log.CloseFile();
+        Delete(data);
+    }
+
+    /// <summary>
+    /// Makes the folder and points the game at it, in English, with the log kept off the console
+    /// (and no log file): the folder's path. The content is the caller's to register.
+    /// </summary>
+    public static string Point()
+    {
+        string data = ChildProcess.TempDataHome();
+        Storage.DataFolder = Path.Combine(data, "PolygonSiege");
+        Storage.SystemLanguage = "English";
+        Log.sEchoToConsole = false;
+        return data;
+    }
+
+    /// <summary>Deletes the folder and all in it, leaving it be where it cannot.</summary>
+    public static void Delete(string data)
+    {
         try
         {
             Directory.Delete(data, recursive: true);

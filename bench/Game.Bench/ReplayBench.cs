@@ -22,10 +22,7 @@ public static class ReplayBench
 
     public static int Run()
     {
-        string data = ChildProcess.TempDataHome();
-        Storage.DataFolder = Path.Combine(data, "PolygonSiege");
-        Storage.SystemLanguage = "English";
-        Log.sEchoToConsole = false;
+        string data = BenchDataFolder.Point();
         GameContent.Register();
 
         // A first play warms the code up; then the same play recorded, and not, up to the frame before its end.
@@ -63,13 +60,7 @@ public static class ReplayBench
         Console.WriteLine("  verification: " + line);
         Console.WriteLine("  " + F(seconds, "0.00") + " s, " + F(file.mStepCount / seconds, "0") + " steps per second ("
                           + F(file.mStepCount / 60.0 / seconds, "0") + " times real time)");
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchDataFolder.Delete(data);
         return match ? 0 : 1;
     }
 

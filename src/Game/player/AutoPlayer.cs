@@ -376,10 +376,10 @@ public sealed class AutoPlayer : Component
             mState = STATE_IDLE;
             return;
         }
-        HoldKey(KeyCode.D, toGoal.X > 0.1f);
-        HoldKey(KeyCode.A, toGoal.X < -0.1f);
-        HoldKey(KeyCode.W, toGoal.Y > 0.1f);
-        HoldKey(KeyCode.S, toGoal.Y < -0.1f);
+        for (int i = 0; i < WalkKeys.COUNT; i++)
+        {
+            HoldKey(WalkKeys.Key(i), WalkKeys.Wanted(i, toGoal, 0.1f));
+        }
     }
 
     private void HoldKey(int key, bool down)

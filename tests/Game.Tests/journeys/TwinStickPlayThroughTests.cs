@@ -76,10 +76,10 @@ public sealed class TwinStickPlayThroughTests : GameTest
             mHost.PadSticks(d == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(d), Input.PadRightStick);
             return;
         }
-        SetKey(KeyCode.D, d.X > 0.05f);
-        SetKey(KeyCode.A, d.X < -0.05f);
-        SetKey(KeyCode.W, d.Y > 0.05f);
-        SetKey(KeyCode.S, d.Y < -0.05f);
+        for (int i = 0; i < WalkKeys.COUNT; i++)
+        {
+            SetKey(WalkKeys.Key(i), WalkKeys.Wanted(i, d, 0.05f));
+        }
     }
 
     private void SetKey(int key, bool down)

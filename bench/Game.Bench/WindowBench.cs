@@ -52,6 +52,9 @@ public static class WindowBench
         public readonly List<Phase> Phases = new();
         public readonly List<PhaseStart> Starts = new();
         public readonly List<LongFrame> Long = new();
+
+        /// <summary>The process's memory by kind (<see cref="MemoryMap"/>, kB) read as each phase started, in order.</summary>
+        public readonly List<(string Name, long[]? Map)> Maps = new();
     }
 
     public static int Run(string[] args)
@@ -98,7 +101,7 @@ public static class WindowBench
     private static double Bare()
     {
         var lines = new List<string>();
-        RunChild("dotnet", "\"" + ChildProcess.BareDll + "\" --hz60 --frames 900", null, lines, null, null);
+        RunChild("dotnet", "\"" + ChildProcess.BareDll + "\" --hz60 --frames 900", null, lines, null, null, null);
         foreach (string line in lines)
         {
             if (line.StartsWith("cpu-percent ", StringComparison.Ordinal))
@@ -119,7 +122,7 @@ public static class WindowBench
         var run = new GameRun();
         var lines = new List<string>();
         var env = new Dictionary<string, string> { ["POLYGON_SIEGE_FRAME_REPORT"] = "1", ["XDG_DATA_HOME"] = data };
-        RunChild("dotnet", "\"" + game + "\" " + args, env, lines, act, stop);
+        RunChild("dotnet", "\"" + game + "\" " + args, env, lines, act, stop, run.Maps);
         string title = args.Split(' ')[0];
         foreach (string line in lines)
         {
@@ -146,7 +149,8 @@ public static class WindowBench
     }
 
     private static void RunChild(string file, string args, Dictionary<string, string>? env, List<string> lines,
-                                 Func<string, double, Action?>? act, Func<string, double, HashSet<string>, bool>? stop)
+                                 Func<string, double, Action?>? act, Func<string, double, HashSet<string>, bool>? stop,
+                                 List<(string Name, long[]? Map)>? maps)
     {
         var info = new ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach ((string name, string value) in env ?? new Dictionary<string, string>())
@@ -174,6 +178,7 @@ public static class WindowBench
                     phaseClock.Restart();
                     // Every phase seen, however short (an unpaced game over lasts a few milliseconds).
                     seen.Add(phase);
+                    maps?.Add((phase, MemoryMap.Read(((Process)sender).Id)));
                 }
             }
         }
@@ -275,6 +280,7 @@ public static class WindowBench
             Console.WriteLine("| " + s.Name + " | " + F(s.Private, "0.0") + " | " + F(s.Resident, "0.0") + " | " + F(s.Managed, "0.0") + " |");
         }
 
+        PrintKinds(demo);
         Console.WriteLine();
         Console.WriteLine("aims:");
         Phase? rest = menu.Phases.FirstOrDefault(p => p.Name == "gameMainMenuScene");
@@ -306,6 +312,23 @@ public static class WindowBench
             Console.WriteLine("  bytes a frame in the stages (update + draw, main thread): " + F(bytes, "0") + " (aim <= 96)");
         }
         Console.WriteLine("  (start to the first menu frame: see the startup command)");
+    }
+
+    /// <summary>Resident MB by kind at each stage's start of the demo: what grows from one stage to the next.</summary>
+    private static void PrintKinds(GameRun demo)
+    {
+        var stages = demo.Maps.Where(m => m.Map != null && m.Name.StartsWith("stage ", StringComparison.Ordinal) && !m.Name.Contains(',', StringComparison.Ordinal)).ToList();
+        if (stages.Count < 2)
+        {
+            return;
+        }
+        Console.WriteLine();
+        Console.WriteLine("| resident MB at the start of | " + string.Join(" | ", stages.Select(s => s.Name)) + " |");
+        Console.WriteLine("|---|" + string.Concat(stages.Select(_ => "---|")));
+        for (int kind = 0; kind < MemoryMap.COUNT; kind++)
+        {
+            Console.WriteLine("| " + MemoryMap.NAMES[kind] + " | " + string.Join(" | ", stages.Select(s => F(s.Map![kind] / 1024.0, "0.0"))) + " |");
+        }
     }
 
     private static void Aim(string what, Phase? phase, double bare, double aim)

@@ -370,7 +370,12 @@ internal sealed class TextRenderer : IDisposable
             {
                 end--;
             }
-            return end <= start ? 0f : Font!.MeasureString(Text.Substring(start, end - start)).X;
+            if (end <= start)
+            {
+                return 0f;
+            }
+            // The whole text (a score, a timer: most texts that change) is measured as it is, without a copy.
+            return Font!.MeasureString(start == 0 && end == Text.Length ? Text : Text.Substring(start, end - start)).X;
         }
     }
 }

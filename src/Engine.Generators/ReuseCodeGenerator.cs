@@ -16,8 +16,10 @@ namespace PolygonSiege.Engine.Generators;
 /// copy whose own lists and arrays are refilled, and one that puts every other field back as a
 /// newly made instance has it, each field as the engine's plan for the type says (decided once
 /// at run time from a newly made instance). Fields are reached through UnsafeAccessor, so the
-/// classes stay as they are written. A class whose own type or a field's type cannot be named
-/// outside it (a private nested type) gets no code: the engine copies it the other ways.
+/// classes stay as they are written; the fields the compiler writes (auto-properties', events')
+/// are among them. A class whose own type or a field's type cannot be named outside it (a private
+/// nested type) gets no code: the engine copies it the other ways, and so it does a class whose
+/// fields at run time are not the ones this code knows.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ReuseCodeGenerator : IIncrementalGenerator
@@ -80,6 +82,78 @@ public sealed class ReuseCodeGenerator : IIncrementalGenerator
 
     private static string Name(ITypeSymbol type) => type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
 
+    /// <summary>An instance field of a class: declared, or written by the compiler for an auto-property or an event.</summary>
+    private sealed class Field
+    {
+        public readonly string Name;
+        public readonly ITypeSymbol Type;
+        public readonly bool ReadOnly;
+        public readonly bool Template;
+
+        public Field(string name, ITypeSymbol type, bool readOnly, bool template)
+        {
+            Name = name;
+            Type = type;
+            ReadOnly = readOnly;
+            Template = template;
+        }
+    }
+
+    /// <summary>
+    /// The instance fields of the class, those the compiler writes included: the backing field of
+    /// every auto-property (one with an accessor without a body) and of every field-like event.
+    /// Null when one of them cannot be handled (a type that cannot be named, a fixed buffer, a ref field).
+    /// </summary>
+    private static List<Field>? Fields(Compilation compilation, INamedTypeSymbol type, out string? odd)
+    {
+        odd = null;
+        var fields = new List<Field>();
+        foreach (ISymbol member in type.GetMembers())
+        {
+            if (member.IsStatic)
+            {
+                continue;
+            }
+            switch (member)
+            {
+                case IFieldSymbol { IsConst: false, IsImplicitlyDeclared: false } f:
+                    if (!Nameable(compilation, f.Type) || f.IsFixedSizeBuffer || f.RefKind != RefKind.None)
+                    {
+                        odd = f.Name;
+                        return null;
+                    }
+                    bool template = !f.IsReadOnly && !Has(f, RUNTIME_FIELD) && (f.DeclaredAccessibility == Accessibility.Public || Has(f, TEMPLATE_FIELD));
+                    fields.Add(new Field(f.Name, f.Type, f.IsReadOnly, template));
+                    break;
+                case IPropertySymbol { IsAbstract: false, IsExtern: false } p when IsAutoProperty(p):
+                    if (!Nameable(compilation, p.Type))
+                    {
+                        odd = p.Name;
+                        return null;
+                    }
+                    fields.Add(new Field("<" + p.Name + ">k__BackingField", p.Type, p.SetMethod == null || p.SetMethod.IsInitOnly, false));
+                    break;
+                case IEventSymbol { IsAbstract: false, IsExtern: false } e when IsFieldLikeEvent(e):
+                    if (!Nameable(compilation, e.Type))
+                    {
+                        odd = e.Name;
+                        return null;
+                    }
+                    fields.Add(new Field(e.Name, e.Type, false, false));
+                    break;
+            }
+        }
+        return fields;
+    }
+
+    private static bool IsAutoProperty(IPropertySymbol property) =>
+        property.DeclaringSyntaxReferences.Select(r => r.GetSyntax()).OfType<PropertyDeclarationSyntax>().Any(syntax =>
+            syntax.ExpressionBody == null && syntax.AccessorList != null
+            && syntax.AccessorList.Accessors.Any(a => a.Body == null && a.ExpressionBody == null));
+
+    private static bool IsFieldLikeEvent(IEventSymbol e) =>
+        e.DeclaringSyntaxReferences.Any(r => r.GetSyntax() is VariableDeclaratorSyntax { Parent.Parent: EventFieldDeclarationSyntax });
+
     private static void Write(SourceProductionContext output, Compilation compilation, ImmutableArray<INamedTypeSymbol> declared)
     {
         var seen = new HashSet<INamedTypeSymbol>(SymbolEqualityComparer.Default);
@@ -98,11 +172,10 @@ public sealed class ReuseCodeGenerator : IIncrementalGenerator
                 skipped.AppendLine("// " + type.ToDisplayString() + ": the class cannot be named outside it");
                 continue;
             }
-            List<IFieldSymbol> fields = type.GetMembers().OfType<IFieldSymbol>().Where(f => !f.IsStatic && !f.IsConst).ToList();
-            IFieldSymbol? odd = fields.FirstOrDefault(f => !Nameable(compilation, f.Type) || f.IsFixedSizeBuffer || f.RefKind != RefKind.None);
-            if (odd != null)
+            List<Field>? fields = Fields(compilation, type, out string? odd);
+            if (fields == null)
             {
-                skipped.AppendLine("// " + type.ToDisplayString() + ": the type of " + odd.Name + " cannot be named outside it");
+                skipped.AppendLine("// " + type.ToDisplayString() + ": the type of " + odd + " cannot be named outside it");
                 continue;
             }
             WriteClass(code, registrations, type, fields, index++);
@@ -137,22 +210,17 @@ public sealed class ReuseCodeGenerator : IIncrementalGenerator
         output.AddSource("ComponentFieldCode.g.cs", file.ToString());
     }
 
-    private static void WriteClass(StringBuilder code, StringBuilder registrations, INamedTypeSymbol type, List<IFieldSymbol> fields, int index)
+    private static void WriteClass(StringBuilder code, StringBuilder registrations, INamedTypeSymbol type, List<Field> fields, int index)
     {
         string typeName = Name(type);
-        var template = new List<IFieldSymbol>();
-        var others = new List<IFieldSymbol>();
-        foreach (IFieldSymbol f in fields)
-        {
-            bool isTemplate = !f.IsReadOnly && !Has(f, RUNTIME_FIELD) && (f.DeclaredAccessibility == Accessibility.Public || Has(f, TEMPLATE_FIELD));
-            (isTemplate ? template : others).Add(f);
-        }
+        List<Field> template = fields.Where(f => f.Template).ToList();
+        List<Field> others = fields.Where(f => !f.Template).ToList();
         string prefix = "C" + index;
         code.AppendLine();
         code.AppendLine("    // " + type.ToDisplayString());
         for (int i = 0; i < fields.Count; i++)
         {
-            IFieldSymbol f = fields[i];
+            Field f = fields[i];
             code.AppendLine("    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = \"" + f.Name + "\")]");
             code.AppendLine("    private static extern ref " + Name(f.Type) + " " + Accessor(prefix, fields, f) + "(" + typeName + " c);");
         }
@@ -164,7 +232,7 @@ public sealed class ReuseCodeGenerator : IIncrementalGenerator
             code.AppendLine("    {");
             code.AppendLine("        var from = (" + typeName + ")fromComponent;");
             code.AppendLine("        var to = (" + typeName + ")toComponent;");
-            foreach (IFieldSymbol f in template)
+            foreach (Field f in template)
             {
                 string a = Accessor(prefix, fields, f);
                 if (f.Type.IsValueType || f.Type.SpecialType == SpecialType.System_String)
@@ -191,7 +259,7 @@ public sealed class ReuseCodeGenerator : IIncrementalGenerator
         code.AppendLine("        var to = (" + typeName + ")toComponent;");
         for (int i = 0; i < others.Count; i++)
         {
-            IFieldSymbol f = others[i];
+            Field f = others[i];
             string a = Accessor(prefix, fields, f);
             string t = Name(f.Type);
             if (f.Type.IsValueType || f.Type.SpecialType == SpecialType.System_String)
@@ -199,7 +267,7 @@ public sealed class ReuseCodeGenerator : IIncrementalGenerator
                 code.AppendLine("        if (kinds[" + i + "] == global::PolygonSiege.Engine.ReuseCode.RESET_ASSIGN) " + a + "(to) = " + a + "(blank);");
                 continue;
             }
-            bool store = !f.IsReadOnly;
+            bool store = !f.ReadOnly;
             bool hasClear = f.Type.GetMembers("Clear").OfType<IMethodSymbol>().Any(m => m.Parameters.Length == 0 && !m.IsStatic && m.DeclaredAccessibility == Accessibility.Public)
                             && f.Type.TypeKind != TypeKind.Interface;
             code.AppendLine("        switch (kinds[" + i + "])");
@@ -237,7 +305,7 @@ public sealed class ReuseCodeGenerator : IIncrementalGenerator
         registrations.AppendLine("            " + prefix + "Copy, " + prefix + "CopyInto, " + prefix + "Reset);");
     }
 
-    private static string Accessor(string prefix, List<IFieldSymbol> fields, IFieldSymbol field) =>
+    private static string Accessor(string prefix, List<Field> fields, Field field) =>
         prefix + "_" + fields.IndexOf(field);
 
     private static string Quote(string text) => SymbolDisplay.FormatLiteral(text, quote: true);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace PolygonSiege.Engine;
@@ -50,6 +51,10 @@ public static partial class World
     /// <summary>The first component type of the template that does not use code generated at compile time, and why; null when all do.</summary>
     public static string? WithoutGeneratedCode(SceneObject template) =>
         FirstProblem(template, static (c, info) => info.GeneratedProblem is { } problem ? c.GetType().Name + ": " + problem : null);
+
+    /// <summary>Why a component type does not use code generated at compile time; null when it does.</summary>
+    public static string? WithoutGeneratedCode([DynamicallyAccessedMembers(ComponentTypeInfo.REFLECTED_MEMBERS)] Type componentType) =>
+        ComponentTypeInfo.Of(componentType).GeneratedProblem;
 
     private static readonly List<SceneObject> sToKeep = new();
     private static readonly List<SceneObject> sTemplatesWithKeptCopies = new();

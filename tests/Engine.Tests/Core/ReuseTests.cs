@@ -105,6 +105,43 @@ public sealed class PlainMarks : Component
     }
 }
 
+/// <summary>Fields the compiler writes itself: an auto-property's and an event's.</summary>
+public sealed class CompilerFields : Component
+{
+    public int Rounds { get; set; } = 3;
+
+    private List<int> Seen { get; } = new();
+
+    public event Action? Fired;
+
+    public void Fire()
+    {
+        Rounds--;
+        Seen.Add(Rounds);
+        Fired += () => { };
+        Fired?.Invoke();
+    }
+}
+
+/// <summary>A field of a type private to the class, which code outside it cannot name.</summary>
+public sealed class PrivateKinds : Component
+{
+    private struct Slot
+    {
+        public int Value;
+    }
+
+    public float speed = 2f;
+    private Slot[] mSlots = new Slot[3];
+    private int mUsed;
+
+    public void Use()
+    {
+        mSlots[1].Value = 5;
+        mUsed++;
+    }
+}
+
 /// <summary>Keeps a copy it was shown: plainly, in a list, and as a <see cref="Held{T}"/>.</summary>
 public sealed class CopyKeeper : Component
 {
@@ -561,5 +598,42 @@ public sealed class ReuseTests : EngineTest
         Assert.Same(first, second);
         Assert.True(keeper.PlainSeesItAlive);
         Assert.False(keeper.HeldSeesItAlive);
+    }
+
+    public static TheoryData<string, string?> CodeAtCompileTime() => new()
+    {
+        // component, what keeps it from the generated code (null: it has it)
+        { "compiler's fields", null },
+        { "private kinds", "PrivateKinds has no code generated at compile time" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CodeAtCompileTime))]
+    public void EveryClassTheGeneratorCanNameHasItsCodeAndTheOthersCopyAsWell(string kind, string? without)
+    {
+        var template = new SceneObject("t") { ReuseCopies = true };
+        if (without == null)
+        {
+            template.AddComponent<CompilerFields>(c => c.Rounds = 7);
+        }
+        else
+        {
+            template.AddComponent<PrivateKinds>(c => c.speed = 4f);
+        }
+        Assert.Equal(without, World.WithoutGeneratedCode(template)?.Split(": ", 2)[1]);
+
+        SceneObject first = World.Clone(template, Vector3.Zero);
+        first.GetComponent<CompilerFields>()?.Fire();
+        first.GetComponent<PrivateKinds>()?.Use();
+        World.Destroy(first);
+        mHost.Step();
+        SceneObject reused = World.Clone(template, Vector3.Zero);
+        template.ReuseCopies = false;
+        SceneObject fresh = World.Clone(template, Vector3.Zero);
+
+        Assert.Same(first, reused);
+        Assert.Equal(CopyState.Describe(fresh), CopyState.Describe(reused));
+        // An auto-property is the copy's own state, as new; a public field the template's.
+        Assert.Contains(kind == "compiler's fields" ? "Rounds>k__BackingField = 3" : "speed = 4", CopyState.Describe(reused), StringComparison.Ordinal);
     }
 }

@@ -90,4 +90,21 @@ public sealed class ReusedCopiesTests : GameTest
         mHost.Step();
         Assert.False(secondImpact.IsAlive());
     }
+
+    [Fact]
+    public void EveryComponentClassOfTheEngineAndTheGameHasItsCopyCodeWrittenAtCompileTime()
+    {
+        var without = new List<string>();
+        foreach (System.Reflection.Assembly assembly in new[] { typeof(World).Assembly, typeof(GameState).Assembly })
+        {
+            foreach (Type type in assembly.GetTypes())
+            {
+                if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && World.WithoutGeneratedCode(type) is { } problem)
+                {
+                    without.Add(type.Name + ": " + problem);
+                }
+            }
+        }
+        Assert.Empty(without);
+    }
 }

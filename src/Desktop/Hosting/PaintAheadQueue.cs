@@ -7,7 +7,8 @@ namespace PolygonSiege.Desktop.Hosting;
 /// The sprites the game asks to have ready ahead of their first draw: painted on worker threads
 /// a little ahead of their uploads, and uploaded into the atlas a few a frame. Sprites a stage
 /// no longer needs are let go once they have not been drawn for a while (their pages given back
-/// when empty), unless they are asked for again meanwhile.
+/// when empty), unless they are asked for again meanwhile; so are those a stage drew without
+/// asking for them ahead (painted when first drawn), which would otherwise hold its pages.
 /// </summary>
 internal sealed class PaintAheadQueue
 {
@@ -29,6 +30,9 @@ internal sealed class PaintAheadQueue
     private readonly List<Sprite> mReleased = new();
     private PaintedAhead? mPainting;
     private int mFrames;
+
+    /// <summary>Sprites painted when first drawn since the game last asked for art (a stage's), or null before it asks.</summary>
+    private List<Sprite>? mDrawnUnasked;
 
     public PaintAheadQueue(SpriteAtlas atlas)
     {
@@ -59,11 +63,19 @@ internal sealed class PaintAheadQueue
             }
         }
         mRequests.Enqueue(sprites);
+        // From the first art asked for on, what is painted when first drawn belongs with it.
+        mDrawnUnasked ??= new List<Sprite>();
+        mAtlas.PaintedOnTheSpot = mDrawnUnasked;
     }
 
     private void OnRelease(List<Sprite> sprites)
     {
         mToRelease.UnionWith(sprites);
+        if (mDrawnUnasked != null)
+        {
+            mToRelease.UnionWith(mDrawnUnasked);
+            mDrawnUnasked.Clear();
+        }
         // The next stage's own sprites go on pages of their own, given back together when it ends.
         mAtlas.StartNewPage();
     }

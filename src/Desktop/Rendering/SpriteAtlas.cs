@@ -171,10 +171,14 @@ internal sealed class SpriteAtlas : IDisposable
         if (!Contains(sprite))
         {
             Add(sprite, Upload(sprite, PaintSource(sprite)));
+            PaintedOnTheSpot?.Add(sprite);
         }
         mLastUsed[sprite.mAtlasSlot] = mFrame;
         return mEntries[sprite.mAtlasSlot];
     }
+
+    /// <summary>When set, every sprite painted when first drawn (not painted ahead) is added to it.</summary>
+    public List<Sprite>? PaintedOnTheSpot;
 
     /// <summary>Counts a frame (for <see cref="FramesSinceDrawn"/>).</summary>
     public void NextFrame() => mFrame++;

@@ -116,6 +116,9 @@ internal sealed class ComponentTypeInfo
         var parts = new List<GeneratedPart>();
         for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
+            // The code registers itself as its assembly starts; a type seen before any of its
+            // assembly's code ran (through reflection alone) starts it here.
+            RuntimeHelpers.RunModuleConstructor(t.Module.ModuleHandle);
             ReuseCode.Entry? code = ReuseCode.Find(t);
             if (code == null)
             {

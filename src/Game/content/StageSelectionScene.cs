@@ -19,6 +19,9 @@ public static class StageSelectionScene
     public const string BACK_BUTTON = "button-back";
     public const string BEST_SCORE_VALUE = "best-score-value";
     public const string WATCH_BEST_BUTTON = "button-watch-best";
+
+    /// <summary>How far the watch button stands inside the preview's lower right corner.</summary>
+    private const float WATCH_BEST_INSET = 14f;
     public const string PREVIEW_NAME = "stage-preview";
 
     /// <summary>Visible size of a stage button.</summary>
@@ -62,7 +65,8 @@ public static class StageSelectionScene
 
         // The preview: the chosen stage's layers inside a neon frame.
         var previewSize = new Vector2(640f, 360f);
-        SceneObject preview = MenuWidgets.AddRect(canvas, PREVIEW_NAME, new Vector2(215f, 55f), previewSize);
+        var previewAt = new Vector2(215f, 55f);
+        SceneObject preview = MenuWidgets.AddRect(canvas, PREVIEW_NAME, previewAt, previewSize);
         preview.AddComponent<UIImage>(i =>
         {
             i.Color = new Vector4(0.015f, 0.02f, 0.045f, 1f);
@@ -115,8 +119,12 @@ public static class StageSelectionScene
         });
 
         // The best run kept for the chosen stage (or for survival), watched again; leaving it comes back here.
+        // It sits in the preview's lower right corner, clear of the best score's line however long that is.
+        var watchSize = new Vector2(320f, 52f);
+        Vector2 watchAt = previewAt + (previewSize - watchSize) * 0.5f * new Vector2(1f, -1f)
+            + new Vector2(-WATCH_BEST_INSET, WATCH_BEST_INSET);
         Button watchBest = MenuWidgets.AddNeonButton(canvas, WATCH_BEST_BUTTON, WatchReplayButton.KEY_WATCH_BEST, "Watch best run",
-            new Vector2(460f, -212f), new Vector2(250f, 52f), MenuWidgets.STYLE_NORMAL, null, UiArt.ICON_PLAY, 24f);
+            watchAt, watchSize, MenuWidgets.STYLE_NORMAL, null, UiArt.ICON_PLAY, 24f);
         watchBest.SceneObject.AddComponent<WatchReplayButton>(w =>
         {
             w.mSource = WatchReplayButton.SOURCE_BEST_RUN;

@@ -233,4 +233,44 @@ public sealed class StageSelectionTests : MenuTest
         Assert.True(piece.TryGetClipRect(out Rect2 pieceClip));
         Assert.Equal(box, pieceClip);
     }
+
+    [Theory]
+    [InlineData(GameMenu.SCENE_STAGE_SELECTION, LocalizationManager.LANGUAGE_ENGLISH, 0)]
+    [InlineData(GameMenu.SCENE_STAGE_SELECTION, LocalizationManager.LANGUAGE_SPANISH, 0)]
+    [InlineData(GameMenu.SCENE_STAGE_SELECTION, LocalizationManager.LANGUAGE_SPANISH, 123456)]
+    [InlineData(GameMenu.SCENE_SURVIVAL_STAGE_SELECTION, LocalizationManager.LANGUAGE_ENGLISH, 450)]
+    [InlineData(GameMenu.SCENE_SURVIVAL_STAGE_SELECTION, LocalizationManager.LANGUAGE_SPANISH, 0)]
+    public void TheWatchBestButtonKeepsClearOfTheBestScoreAndHoldsItsCaptionInEitherLanguage(string scene, int language, int best)
+    {
+        Open(MainMenuScene.NAME);
+        UseLanguage(language);
+        bool survival = scene == GameMenu.SCENE_SURVIVAL_STAGE_SELECTION;
+        OpenWith(scene, 0, survival ? best : 0, survival ? [] : [best]);
+
+        TextLabel score = Named(StageSelectionScene.BEST_SCORE_VALUE).GetComponent<TextLabel>()!;
+        Assert.Equal(best > 0 ? best.ToString(System.Globalization.CultureInfo.InvariantCulture) : Text(StageSelectionListController.KEY_BEST_SCORE_NONE),
+            score.Text);
+        SceneObject watch = Named(StageSelectionScene.WATCH_BEST_BUTTON);
+        TextLabel caption = watch.GetComponentInChildren<TextLabel>()!;
+        Assert.Equal(Text(WatchReplayButton.KEY_WATCH_BEST), caption.Text);
+
+        // The text as wide as it is drawn, centred in its label.
+        Rect2 TextBox(TextLabel label)
+        {
+            Rect2 rect = label.GetScreenRect();
+            System.Numerics.Vector2 size = TextLabel.sMeasureLine(label.Text, label.FontSize);
+            return new Rect2(rect.Center.X - size.X * 0.5f, rect.Center.X + size.X * 0.5f,
+                rect.Center.Y - size.Y * 0.5f, rect.Center.Y + size.Y * 0.5f);
+        }
+        // The button as drawn, without its glow.
+        Rect2 button = watch.GetComponent<RectTransform>()!.GetScreenRect().Inset(UiArt.GLOW_MARGIN, UiArt.GLOW_MARGIN);
+        Rect2 scoreText = TextBox(score);
+        bool overlaps = button.MinX < scoreText.MaxX && scoreText.MinX < button.MaxX
+            && button.MinY < scoreText.MaxY && scoreText.MinY < button.MaxY;
+        Assert.False(overlaps, "the button " + button + " covers the best score " + scoreText);
+        Rect2 captionRect = caption.GetScreenRect();
+        Assert.True(TextBox(caption).Width <= captionRect.Width,
+            "\"" + caption.Text + "\" is wider than its " + captionRect.Width + " px");
+        Assert.True(button.MaxX <= Named("layers").GetComponent<RectTransform>()!.GetScreenRect().MaxX);
+    }
 }

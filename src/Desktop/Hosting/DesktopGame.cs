@@ -202,8 +202,9 @@ internal sealed class DesktopGame : Game
         RenderOrder.FrameDrawOrder(mDrawList);
         int frames = mOptions.FramesToRun;
         Letterbox box = mWindow.CurrentLetterbox();
-        bool force = mStats.FramesRun <= 1 || WindowExposure.TakeExposed() || mScreenshots!.IsAsked || box != mDrawnBox
-                     || (frames > 0 && mStats.FramesRun >= frames);
+        // The first frame, and the last of a run of a set number of frames (this one is the next counted).
+        bool force = mStats.FramesRun == 0 || WindowExposure.TakeExposed() || mScreenshots!.IsAsked || box != mDrawnBox
+                     || (frames > 0 && mStats.FramesRun + 1 >= frames);
         mDrawnBox = box;
         bool draw = mRedraw.ShouldDraw(mDrawList, force);
         if (mVerifyRedraw)
@@ -225,7 +226,7 @@ internal sealed class DesktopGame : Game
         int sum = batch.TakeChecksum();
         if (mWouldSkip && sum != mLastChecksum)
         {
-            Log.Warning("Frame " + mStats.FramesRun + " would have been left undrawn, but its picture changed");
+            Log.Warning("Frame " + (mStats.FramesRun + 1) + " would have been left undrawn, but its picture changed");
         }
         mLastChecksum = sum;
     }

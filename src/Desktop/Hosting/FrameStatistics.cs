@@ -18,7 +18,10 @@ internal sealed class FrameStatistics
     private int mGen2Before;
     private long mBytesAtStart;
 
-    /// <summary>Frames run (updated) so far.</summary>
+    /// <summary>
+    /// Frames run so far: drawn, or left as they were. MonoGame's update before its first draw is
+    /// not a frame of its own (nothing is shown for it).
+    /// </summary>
     public int FramesRun { get; private set; }
 
     /// <summary>Frames drawn so far (a frame whose picture did not change is run but not drawn).</summary>
@@ -29,10 +32,9 @@ internal sealed class FrameStatistics
     /// <summary>Call at the start of an update, and where the drawing's part of a frame starts.</summary>
     public void BeginPart() => mBytesAtStart = GC.GetAllocatedBytesForCurrentThread();
 
-    /// <summary>Ends an update: the frame is counted as run.</summary>
+    /// <summary>Ends an update.</summary>
     public void EndUpdate()
     {
-        FramesRun++;
         if (Weighing)
         {
             mUpdateBytes += GC.GetAllocatedBytesForCurrentThread() - mBytesAtStart;
@@ -44,9 +46,10 @@ internal sealed class FrameStatistics
         }
     }
 
-    /// <summary>Ends the drawing's part of a frame; <paramref name="drawn"/> false for a frame left undrawn.</summary>
+    /// <summary>Ends the drawing's part of a frame, which counts it as run; <paramref name="drawn"/> false for a frame left undrawn.</summary>
     public void EndDraw(bool drawn)
     {
+        FramesRun++;
         if (Weighing)
         {
             mDrawBytes += GC.GetAllocatedBytesForCurrentThread() - mBytesAtStart;

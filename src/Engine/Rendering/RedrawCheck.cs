@@ -40,8 +40,17 @@ public sealed class RedrawCheck
     /// </summary>
     public bool ShouldDraw(List<Component> drawList, bool force = false)
     {
+        if (force)
+        {
+            // Drawn whatever it looks like (the window's first frame among them): its look is not
+            // worked out, and the next frame is drawn to take it down.
+            mHasLook = false;
+            mPlayerActed = false;
+            FramesDrawn++;
+            return true;
+        }
         ulong look = LookOf(drawList);
-        bool draw = force || !mHasLook || look != mLastLook || mPlayerActed;
+        bool draw = !mHasLook || look != mLastLook || mPlayerActed;
         mLastLook = look;
         mHasLook = true;
         mPlayerActed = false;

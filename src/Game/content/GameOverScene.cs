@@ -48,13 +48,13 @@ public static class GameOverScene
     /// <summary>The figures' rows under the score: two columns of this many.</summary>
     public const int ROWS_PER_COLUMN = 4;
 
-    public const float BUTTON_WIDTH = 330f;
+    public const float BUTTON_WIDTH = 336f;
 
     /// <summary>
     /// The row of buttons under the results: the main menu on the left, retry in the middle;
     /// the slot on the right is kept free for a third button.
     /// </summary>
-    public static readonly Vector2[] BUTTON_SLOTS = { new(-355f, -240f), new(0f, -240f), new(355f, -240f) };
+    public static readonly Vector2[] BUTTON_SLOTS = { new(-360f, -240f), new(0f, -240f), new(360f, -240f) };
 
     /// <summary>The free slot of the button row.</summary>
     public static Vector2 FreeButtonSlot => BUTTON_SLOTS[2];

@@ -1,0 +1,134 @@
+using PolygonSiege.Engine;
+using PolygonSiege.Game.Content;
+
+namespace PolygonSiege.Game.Tests.UI;
+
+/// <summary>
+/// The menu screens' texts in both languages, measured with the window's own font: every line
+/// fits its box, and no text runs into a button of its canvas it does not belong to. A longer
+/// Spanish text shows here, not as a caption running over its button's icon or edge.
+/// </summary>
+public sealed class CaptionFitTests : MenuTest
+{
+    private static readonly FontWidths sFont = new(Path.Combine(Storage.AssetFolder, "fonts", "Comfortaa-Bold.ttf"));
+
+    private static readonly string[] sLanguages = { "English", "Spanish" };
+
+    public static TheoryData<string, string> Screens()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string language in sLanguages)
+        {
+            foreach (string scene in new[]
+                     {
+                         MainMenuScene.NAME, GameMenu.SCENE_SETTINGS, GameMenu.SCENE_STAGE_SELECTION,
+                         GameMenu.SCENE_SURVIVAL_STAGE_SELECTION, GameMenu.SCENE_HOW_TO_PLAY, GameMenu.SCENE_ABOUT,
+                         GameOverScene.NAME,
+                     })
+            {
+                data.Add(language, scene);
+            }
+        }
+        return data;
+    }
+
+    /// <summary>Pages opened over a screen: (the screen, whether the play is paused first, the buttons clicked in turn).</summary>
+    public static TheoryData<string, string, bool, string[]> Pages()
+    {
+        var data = new TheoryData<string, string, bool, string[]>();
+        foreach (string language in sLanguages)
+        {
+            data.Add(language, GameMenu.SCENE_SETTINGS, false, new[] { SettingsScene.BINDINGS_BUTTON });
+            data.Add(language, GameMenu.SCENE_HOW_TO_PLAY, false, new[] { HowToPlayScene.CONTROLS_BUTTON_NAME });
+            data.Add(language, MainMenuScene.NAME, false, new[] { MainMenuScene.QUIT_BUTTON });
+            data.Add(language, GameMenu.SCENE_GAME, true, Array.Empty<string>());
+            data.Add(language, GameMenu.SCENE_GAME, true, new[] { PauseMenu.SETTINGS_BUTTON });
+            data.Add(language, GameMenu.SCENE_GAME, true, new[] { PauseMenu.HOW_TO_PLAY_BUTTON });
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EveryLineOfAScreenFitsItsBoxAndNoTextRunsIntoAnotherButton(string language, string scene)
+    {
+        Storage.SystemLanguage = language;
+        Open(scene);
+        mHost.RunFrames(10);
+        AssertTextsFit();
+    }
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void EveryLineOfAPageFitsItsBoxAndNoTextRunsIntoAnotherButton(string language, string scene, bool pause, string[] clicks)
+    {
+        Storage.SystemLanguage = language;
+        Open(scene);
+        mHost.RunFrames(10);
+        if (pause)
+        {
+            mHost.KeyTap(KeyCode.P);
+            mHost.RunFrames(5);
+        }
+        foreach (string button in clicks)
+        {
+            Click(button);
+            mHost.RunFrames(10);
+        }
+        AssertTextsFit();
+    }
+
+    private static void AssertTextsFit()
+    {
+        var faults = new List<string>();
+        List<SceneObject> shown = World.LiveObjects.Where(o => o.IsAlive() && o.ActiveInHierarchy).ToList();
+        List<Button> buttons = shown.Select(o => o.GetComponent<Button>()).OfType<Button>().ToList();
+        foreach (TextLabel label in shown.Select(o => o.GetComponent<TextLabel>()).OfType<TextLabel>())
+        {
+            if (string.IsNullOrWhiteSpace(label.Text) || label.Color.W <= 0f)
+            {
+                continue;
+            }
+            Rect2 box = label.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+            bool oneLineBox = !label.WordWrap || box.Height < 2f * label.FontSize;
+            bool oneLine = !label.Text.Contains('\n', StringComparison.Ordinal)
+                           && (oneLineBox || sFont.Measure(label.Text, label.FontSize) <= box.Width);
+            float widest = label.Text.Split('\n').Max(line => sFont.Measure(line, label.FontSize));
+            string what = label.SceneObject.Name + " \"" + label.Text + "\"";
+            if (oneLineBox && widest > box.Width + 1f)
+            {
+                faults.Add(what + " is " + widest + " wide in a box of " + box.Width);
+            }
+            Rect2 text = TextBox(label, box, Math.Min(widest, box.Width), oneLine);
+            Button? own = label.SceneObject.GetComponentInParent<Button>();
+            Canvas? canvas = label.SceneObject.GetComponentInParent<Canvas>();
+            foreach (Button button in buttons.Where(b => b != own && b.SceneObject.GetComponentInParent<Canvas>() == canvas))
+            {
+                Rect2 face = button.SceneObject.GetComponent<RectTransform>()!.GetScreenRect().Inset(UiArt.GLOW_MARGIN, UiArt.GLOW_MARGIN);
+                if (text.MinX < face.MaxX && face.MinX < text.MaxX && text.MinY < face.MaxY && face.MinY < text.MaxY)
+                {
+                    faults.Add(what + " runs into the button " + button.SceneObject.Name);
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
+    /// <summary>
+    /// Where the text stands in its box: as wide as measured, placed as it is aligned; a line in a
+    /// box of one line is a font size high about the box's middle, other text takes the box's height.
+    /// </summary>
+    private static Rect2 TextBox(TextLabel label, Rect2 box, float width, bool oneLine)
+    {
+        Rect2 across = label.Alignment switch
+        {
+            TextLabel.ALIGN_LEFT => box with { MaxX = box.MinX + width },
+            TextLabel.ALIGN_RIGHT => box with { MinX = box.MaxX - width },
+            _ => box with { MinX = box.Center.X - width * 0.5f, MaxX = box.Center.X + width * 0.5f },
+        };
+        float half = label.FontSize * 0.5f;
+        return oneLine && label.VerticalAlignment == TextLabel.VERTICAL_ALIGN_MIDDLE
+            ? across with { MinY = box.Center.Y - half, MaxY = box.Center.Y + half }
+            : across;
+    }
+}

@@ -15,7 +15,6 @@ public static class DesktopHost
     {
         // The log, the content, the first scene and the sound device are made ready on other
         // threads meanwhile: opening the window is most of the start.
-        NativeHeap.ReturnLargeBlocks();
         StartupWork work = StartupWork.Begin(options, checkDisplay: options.ScreenshotPath == null);
         if (!work.DisplayAnswers)
         {

@@ -90,12 +90,10 @@ public static class StageSelectionScene
         layerTemplate.AddComponent<UIImage>(i => i.RaycastTarget = false);
         layerTemplate.SetActive(false);
 
-        // The best score stands left of the watch-best-run button beside it, so the longest text
-        // ("Aún sin puntuación") keeps clear of the button.
-        MenuWidgets.AddText(canvas, "best-score-label", "menu_best_score", "Best score", new Vector2(95f, -168f),
-            new Vector2(400f, 40f), 28f, MenuWidgets.TEXT_DIM);
-        TextLabel best = MenuWidgets.AddText(canvas, BEST_SCORE_VALUE, null, "", new Vector2(95f, -212f),
-            new Vector2(400f, 52f), 42f, MenuWidgets.TITLE_COLOR);
+        MenuWidgets.AddText(canvas, "best-score-label", "menu_best_score", "Best score", new Vector2(215f, -168f),
+            new Vector2(640f, 40f), 28f, MenuWidgets.TEXT_DIM);
+        TextLabel best = MenuWidgets.AddText(canvas, BEST_SCORE_VALUE, null, "", new Vector2(215f, -212f),
+            new Vector2(640f, 52f), 42f, MenuWidgets.TITLE_COLOR);
 
         int listStyle = survival ? MenuWidgets.STYLE_OPTION : MenuWidgets.STYLE_NORMAL;
         SceneObject stageButton = MenuWidgets.BuildNeonButton("stage-button", null, "", STAGE_BUTTON_SIZE, listStyle);

@@ -10,8 +10,6 @@ namespace PolygonSiege.Game.Tests.UI;
 /// </summary>
 public sealed class CaptionFitTests : MenuTest
 {
-    private static readonly FontWidths sFont = new(Path.Combine(Storage.AssetFolder, "fonts", "Comfortaa-Bold.ttf"));
-
     private static readonly string[] sLanguages = { "English", "Spanish" };
 
     public static TheoryData<string, string> Screens()
@@ -89,46 +87,24 @@ public sealed class CaptionFitTests : MenuTest
             {
                 continue;
             }
-            Rect2 box = label.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
-            bool oneLineBox = !label.WordWrap || box.Height < 2f * label.FontSize;
-            bool oneLine = !label.Text.Contains('\n', StringComparison.Ordinal)
-                           && (oneLineBox || sFont.Measure(label.Text, label.FontSize) <= box.Width);
-            float widest = label.Text.Split('\n').Max(line => sFont.Measure(line, label.FontSize));
+            float box = label.GetScreenRect().Width;
+            float widest = TextBoxes.Widest(label);
             string what = label.SceneObject.Name + " \"" + label.Text + "\"";
-            if (oneLineBox && widest > box.Width + 1f)
+            if (TextBoxes.OneLineBox(label) && widest > box + 1f)
             {
-                faults.Add(what + " is " + widest + " wide in a box of " + box.Width);
+                faults.Add(what + " is " + widest + " wide in a box of " + box);
             }
-            Rect2 text = TextBox(label, box, Math.Min(widest, box.Width), oneLine);
+            Rect2 text = TextBoxes.Of(label);
             Button? own = label.SceneObject.GetComponentInParent<Button>();
             Canvas? canvas = label.SceneObject.GetComponentInParent<Canvas>();
             foreach (Button button in buttons.Where(b => b != own && b.SceneObject.GetComponentInParent<Canvas>() == canvas))
             {
-                Rect2 face = button.SceneObject.GetComponent<RectTransform>()!.GetScreenRect().Inset(UiArt.GLOW_MARGIN, UiArt.GLOW_MARGIN);
-                if (text.MinX < face.MaxX && face.MinX < text.MaxX && text.MinY < face.MaxY && face.MinY < text.MaxY)
+                if (TextBoxes.Overlap(text, TextBoxes.Face(button.SceneObject)))
                 {
                     faults.Add(what + " runs into the button " + button.SceneObject.Name);
                 }
             }
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
-    }
-
-    /// <summary>
-    /// Where the text stands in its box: as wide as measured, placed as it is aligned; a line in a
-    /// box of one line is a font size high about the box's middle, other text takes the box's height.
-    /// </summary>
-    private static Rect2 TextBox(TextLabel label, Rect2 box, float width, bool oneLine)
-    {
-        Rect2 across = label.Alignment switch
-        {
-            TextLabel.ALIGN_LEFT => box with { MaxX = box.MinX + width },
-            TextLabel.ALIGN_RIGHT => box with { MinX = box.MaxX - width },
-            _ => box with { MinX = box.Center.X - width * 0.5f, MaxX = box.Center.X + width * 0.5f },
-        };
-        float half = label.FontSize * 0.5f;
-        return oneLine && label.VerticalAlignment == TextLabel.VERTICAL_ALIGN_MIDDLE
-            ? across with { MinY = box.Center.Y - half, MaxY = box.Center.Y + half }
-            : across;
     }
 }

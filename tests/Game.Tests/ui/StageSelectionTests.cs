@@ -254,22 +254,11 @@ public sealed class StageSelectionTests : MenuTest
         TextLabel caption = watch.GetComponentInChildren<TextLabel>()!;
         Assert.Equal(Text(WatchReplayButton.KEY_WATCH_BEST), caption.Text);
 
-        // The text as wide as it is drawn, centred in its label.
-        Rect2 TextBox(TextLabel label)
-        {
-            Rect2 rect = label.GetScreenRect();
-            System.Numerics.Vector2 size = TextLabel.sMeasureLine(label.Text, label.FontSize);
-            return new Rect2(rect.Center.X - size.X * 0.5f, rect.Center.X + size.X * 0.5f,
-                rect.Center.Y - size.Y * 0.5f, rect.Center.Y + size.Y * 0.5f);
-        }
-        // The button as drawn, without its glow.
-        Rect2 button = watch.GetComponent<RectTransform>()!.GetScreenRect().Inset(UiArt.GLOW_MARGIN, UiArt.GLOW_MARGIN);
-        Rect2 scoreText = TextBox(score);
-        bool overlaps = button.MinX < scoreText.MaxX && scoreText.MinX < button.MaxX
-            && button.MinY < scoreText.MaxY && scoreText.MinY < button.MaxY;
-        Assert.False(overlaps, "the button " + button + " covers the best score " + scoreText);
+        Rect2 button = TextBoxes.Face(watch);
+        Rect2 scoreText = TextBoxes.Of(score);
+        Assert.False(TextBoxes.Overlap(button, scoreText), "the button " + button + " covers the best score " + scoreText);
         Rect2 captionRect = caption.GetScreenRect();
-        Assert.True(TextBox(caption).Width <= captionRect.Width,
+        Assert.True(TextBoxes.Widest(caption) <= captionRect.Width,
             "\"" + caption.Text + "\" is wider than its " + captionRect.Width + " px");
         Assert.True(button.MaxX <= Named("layers").GetComponent<RectTransform>()!.GetScreenRect().MaxX);
     }

@@ -127,12 +127,14 @@ public static class PracticeScene
 
             SceneObject label = button.AddChild("label");
             label.Layer = Layers.UI;
+            // From beside the icon to a little inside the button's right edge: the longest name
+            // ("Disparo guiado") fits with room to spare.
             label.AddComponent<RectTransform>(r =>
-                r.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(32f, 0f), new Vector2(-64f, 0f)));
+                r.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(26f, 0f), new Vector2(-68f, 0f)));
             label.AddComponent<TextLabel>(t =>
             {
                 t.Text = definition.mFallbackName;
-                t.FontSize = 19f;
+                t.FontSize = 18f;
                 t.Color = definition.mHudColor;
             });
             label.AddComponent<LocalizedText>(l => l.key = definition.mNameKey);

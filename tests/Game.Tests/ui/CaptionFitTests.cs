@@ -21,7 +21,7 @@ public sealed class CaptionFitTests : MenuTest
                      {
                          MainMenuScene.NAME, GameMenu.SCENE_SETTINGS, GameMenu.SCENE_STAGE_SELECTION,
                          GameMenu.SCENE_SURVIVAL_STAGE_SELECTION, GameMenu.SCENE_HOW_TO_PLAY, GameMenu.SCENE_ABOUT,
-                         GameOverScene.NAME,
+                         GameOverScene.NAME, PracticeScene.NAME,
                      })
             {
                 data.Add(language, scene);

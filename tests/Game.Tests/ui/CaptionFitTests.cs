@@ -76,6 +76,44 @@ public sealed class CaptionFitTests : MenuTest
         AssertTextsFit();
     }
 
+    [Theory]
+    [InlineData("English", GameState.MODE_STAGES)]
+    [InlineData("Spanish", GameState.MODE_STAGES)]
+    [InlineData("English", GameState.MODE_SURVIVAL)]
+    [InlineData("Spanish", GameState.MODE_SURVIVAL)]
+    public void EveryLineOfTheGameOverResultsFitsItsBoxWithTheirLongestFigures(string language, int mode)
+    {
+        Storage.SystemLanguage = language;
+        RunResults.sLast = new RunResults
+        {
+            mMode = mode,
+            mScore = 999999,
+            mStage = 5,
+            mWave = 5,
+            mSeconds = 59 * 60 + 59,
+            mKills = 9999,
+            mAccuracy = "100.00%",
+            mSurvivalWave = 99,
+            mBest = 999999,
+            mNewBest = true,
+            mStageTotal = 999999,
+            mRunTotal = 9999999,
+            mRunStagesCleared = 6,
+            mRunBest = 9999999,
+        };
+        try
+        {
+            Open(GameOverScene.NAME);
+            mHost.RunFrames(10);
+            Assert.Contains(World.LiveObjects, o => o.IsAlive() && o.ActiveInHierarchy && o.GetComponent<TextLabel>()?.Text == "999999");
+            AssertTextsFit();
+        }
+        finally
+        {
+            RunResults.sLast = null;
+        }
+    }
+
     private static void AssertTextsFit()
     {
         var faults = new List<string>();

@@ -5,8 +5,9 @@ namespace PolygonSiege.Game.Tests.UI;
 
 /// <summary>
 /// The menu screens' texts in both languages, measured with the window's own font: every line
-/// fits its box, and no text runs into a button of its canvas it does not belong to. A longer
-/// Spanish text shows here, not as a caption running over its button's icon or edge.
+/// fits its box, and no text runs into a button of its canvas it does not belong to or into
+/// another text of its canvas. A longer Spanish text shows here, not as a caption running over
+/// its button's icon or edge.
 /// </summary>
 public sealed class CaptionFitTests : MenuTest
 {
@@ -140,6 +141,20 @@ public sealed class CaptionFitTests : MenuTest
                 if (TextBoxes.Overlap(text, TextBoxes.Face(button.SceneObject)))
                 {
                     faults.Add(what + " runs into the button " + button.SceneObject.Name);
+                }
+            }
+        }
+        // Nor do two texts of one canvas run into each other.
+        List<TextLabel> texts = shown.Select(o => o.GetComponent<TextLabel>()).OfType<TextLabel>()
+            .Where(l => !string.IsNullOrWhiteSpace(l.Text) && l.Color.W > 0f).ToList();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                if (texts[i].SceneObject.GetComponentInParent<Canvas>() == texts[j].SceneObject.GetComponentInParent<Canvas>()
+                    && TextBoxes.Overlap(TextBoxes.Of(texts[i]), TextBoxes.Of(texts[j])))
+                {
+                    faults.Add("\"" + texts[i].Text + "\" runs into \"" + texts[j].Text + "\"");
                 }
             }
         }

@@ -28,6 +28,9 @@ public static class ReplayBarUi
     /// <summary>The first button holds the longest caption ("Watch again" at the end).</summary>
     public static readonly Vector2 WIDE_BUTTON_SIZE = new(190f, 50f);
 
+    /// <summary>The width of the run's name and clock at the bar's left end.</summary>
+    private const float TEXT_WIDTH = 360f;
+
     public static ReplayDirector Build(Scene scene, ReplayFile file)
     {
         SceneObject canvas = MainMenuScene.AddCanvas(scene, CANVAS, CANVAS_ORDER);
@@ -40,10 +43,14 @@ public static class ReplayBarUi
             i.Color = new Vector4(0.05f, 0.07f, 0.14f, 0.82f);
             i.RaycastTarget = false;
         });
-        TextLabel title = MenuWidgets.AddText(bar, TITLE, null, "", new Vector2(-355f, 12f), new Vector2(300f, 36f), 26f,
+        // The run's name and clock take the bar's left end up to the first button, on one line each
+        // ("Repetición: Supervivencia" as well).
+        TextLabel title = MenuWidgets.AddText(bar, TITLE, null, "", new Vector2(-325f, 12f), new Vector2(TEXT_WIDTH, 36f), 26f,
             MenuWidgets.TITLE_COLOR, TextLabel.ALIGN_LEFT);
-        TextLabel clock = MenuWidgets.AddText(bar, CLOCK, null, "", new Vector2(-355f, -18f), new Vector2(300f, 28f), 22f,
+        title.WordWrap = false;
+        TextLabel clock = MenuWidgets.AddText(bar, CLOCK, null, "", new Vector2(-325f, -18f), new Vector2(TEXT_WIDTH, 28f), 22f,
             MenuWidgets.TEXT_DIM, TextLabel.ALIGN_LEFT);
+        clock.WordWrap = false;
         BarButton pause = AddPlainButton(bar, PAUSE_BUTTON, new Vector2(-30f, 0f), WIDE_BUTTON_SIZE, MenuWidgets.NEON_CYAN);
         BarButton speed = AddPlainButton(bar, SPEED_BUTTON, new Vector2(150f, 0f), BUTTON_SIZE, MenuWidgets.NEON_VIOLET);
         BarButton leave = AddPlainButton(bar, LEAVE_BUTTON, new Vector2(310f, 0f), BUTTON_SIZE, MenuWidgets.NEON_PINK);

@@ -290,6 +290,32 @@ public sealed class ReplayRecordsTests : MenuTest
         Assert.True(ArrivesAt(GameOverScene.NAME, 10));
     }
 
+    [Theory]
+    [InlineData(LocalizationManager.LANGUAGE_ENGLISH)]
+    [InlineData(LocalizationManager.LANGUAGE_SPANISH)]
+    public void The_bar_names_the_run_on_one_line_clear_of_its_buttons_in_either_language(int language)
+    {
+        Open(MainMenuScene.NAME);
+        UseLanguage(language);
+        Assert.True(ReplaySession.Watch(Synthetic(450), MainMenuScene.NAME));
+        Assert.True(ArrivesAt(GameScene.NAME, 30));
+        mHost.RunFrames(5);
+
+        TextLabel title = Named(ReplayBarUi.TITLE).GetComponent<TextLabel>()!;
+        Assert.Equal(Text(ReplayDirector.KEY_REPLAY) + ": " + Text("menu_survival"), title.Text);
+        float firstButton = Named(ReplayBarUi.PAUSE_BUTTON).GetComponent<RectTransform>()!.GetScreenRect().MinX;
+        foreach (string name in new[] { ReplayBarUi.TITLE, ReplayBarUi.CLOCK })
+        {
+            TextLabel label = Named(name).GetComponent<TextLabel>()!;
+            Rect2 rect = label.GetScreenRect();
+            float width = TextLabel.sMeasureLine(label.Text, label.FontSize).X;
+            Assert.False(label.WordWrap, name + " wraps");
+            Assert.True(width <= rect.Width && rect.MaxX <= firstButton,
+                "\"" + label.Text + "\" is " + width + " px in " + rect.MinX + ".." + rect.MaxX + ", the first button at " + firstButton);
+        }
+        ReplaySession.Leave();
+    }
+
     private static ReplayFile Synthetic(int score) => new()
     {
         mMode = GameState.MODE_SURVIVAL,

@@ -81,9 +81,9 @@ public static class WindowBench
                 (phase, at) => phase == "stage 1" && at >= 15.0 ? PressP : phase == "stage 1, paused" && at >= 12.0 ? Unfocus : null,
                 (phase, at, seen) => phase.EndsWith("(unfocused)", StringComparison.Ordinal) && at >= 10.0);
             Console.WriteLine("demo (seed " + DEMO_SEED + ", fixed 1/60 s steps as fast as they are drawn)...");
-            // Until it is back on the menu after its game over.
+            // Until it is back on the menu after its game over (or after the ending, should it clear every stage).
             GameRun demo = !demoToo ? new GameRun() : Game(game, "--autoplay --seed " + DEMO_SEED + " --frames " + DEMO_MAX_FRAMES, data, null,
-                (phase, at, seen) => phase == "gameMainMenuScene" && seen.Contains("gameOverScene"));
+                (phase, at, seen) => phase == "gameMainMenuScene" && seen.Any(p => p.StartsWith("stage ", StringComparison.Ordinal)));
             Print(bare, menu, play, demo);
             return 0;
         }
@@ -294,7 +294,7 @@ public static class WindowBench
         // The demo's first phase holds the window's first frame, which the count leaves out anyway.
         int over = demo.Phases.Sum(p => p.Over);
         var atChange = demo.Long.Where(f => f.At < AT_CHANGE_SECONDS).ToList();
-        Console.WriteLine("  frames over 16.7 ms, menu to the game over and back (unpaced demo): " + over + " (aim 0; by phase: "
+        Console.WriteLine("  frames over 16.7 ms, menu to the game over (or the ending) and back (unpaced demo): " + over + " (aim 0; by phase: "
                           + string.Join(", ", demo.Phases.Where(p => p.Over > 0).Select(p => p.Name + " " + p.Over)) + ")");
         Console.WriteLine("    of them in the first " + F(AT_CHANGE_SECONDS, "0") + " s of a phase (a scene or stage change): " + atChange.Count
                           + (atChange.Count > 0 ? ": " + string.Join(", ", atChange.Take(12).Select(f => f.Name + " frame " + f.Frame + " " + F(f.Ms, "0.0") + " ms, "

@@ -20,7 +20,9 @@ internal static class FramePhase
         bool paused = play && PauseScreen.IsHoldingPause;
         if (!sNames.TryGetValue((scene, stage, paused), out string? name))
         {
-            name = play ? "stage " + stage + (paused ? ", paused" : "") : scene;
+            // Past the last stage: the ending and its credits.
+            string part = stage > Spawner.STAGES.Count ? "ending" : "stage " + stage;
+            name = play ? part + (paused ? ", paused" : "") : scene;
             sNames[(scene, stage, paused)] = name;
         }
         return name;

@@ -49,6 +49,17 @@ public sealed class ControlsHelp : Component
     /// <summary>Lines naming the four movement actions.</summary>
     public const int BOUND_MOVE = -2;
 
+    /// <summary>The word for the four arrow keys, where the moving keys are named one by one.</summary>
+    public const string KEY_ARROWS = "controls_glyph_arrows";
+
+    /// <summary>The moving actions in the order their keys are named (up, left, down, right, as W A S D).</summary>
+    private static readonly int[] MOVES = { InputAction.MOVE_UP, InputAction.MOVE_LEFT, InputAction.MOVE_DOWN, InputAction.MOVE_RIGHT };
+
+    private static readonly int[] ARROW_KEYS =
+    {
+        InputControl.Key(KeyCode.UP), InputControl.Key(KeyCode.LEFT), InputControl.Key(KeyCode.DOWN), InputControl.Key(KeyCode.RIGHT),
+    };
+
     /// <summary>
     /// The action each line of the keyboard-and-mouse and gamepad lists names (-1: the mouse or a
     /// stick, which keep their line): a line whose action has other controls than the game comes
@@ -121,13 +132,22 @@ public sealed class ControlsHelp : Component
         ActionMap map = ActionMap.Active;
         if (action == BOUND_MOVE)
         {
-            if (map.IsDefault(mapScheme, InputAction.MOVE_UP) && map.IsDefault(mapScheme, InputAction.MOVE_LEFT)
-                && map.IsDefault(mapScheme, InputAction.MOVE_DOWN) && map.IsDefault(mapScheme, InputAction.MOVE_RIGHT))
+            if (MOVES.All(a => map.IsDefault(mapScheme, a)))
             {
                 return UiText.Get(glyphKey);
             }
-            return string.Join(" ", new[] { InputAction.MOVE_UP, InputAction.MOVE_LEFT, InputAction.MOVE_DOWN, InputAction.MOVE_RIGHT }
-                .Select(a => ControlNames.Name(map.Get(mapScheme, a, 0))));
+            // The four keys of each slot that has any; a slot on the arrow keys is named by one word.
+            var slots = new List<string>();
+            for (int slot = 0; slot < ActionMap.SLOTS; slot++)
+            {
+                int[] controls = MOVES.Select(a => map.Get(mapScheme, a, slot)).ToArray();
+                if (controls.All(c => c == InputControl.NONE))
+                {
+                    continue;
+                }
+                slots.Add(controls.SequenceEqual(ARROW_KEYS) ? UiText.Get(KEY_ARROWS) : string.Join(" ", controls.Select(ControlNames.Name)));
+            }
+            return string.Join(" / ", slots);
         }
         if (action < 0 || map.IsDefault(mapScheme, action))
         {

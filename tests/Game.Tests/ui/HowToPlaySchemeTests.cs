@@ -88,6 +88,30 @@ public sealed class HowToPlaySchemeTests : HowToPlayTest
     }
 
     [Theory]
+    // (language, the moving keys bound as "action slot key" pairs, the move line's controls)
+    [InlineData(LocalizationManager.LANGUAGE_ENGLISH, "", "W A S D / arrows")]
+    [InlineData(LocalizationManager.LANGUAGE_ENGLISH, "up 0 I", "I A S D / arrows")]
+    [InlineData(LocalizationManager.LANGUAGE_SPANISH, "up 0 I", "I A S D / flechas")]
+    [InlineData(LocalizationManager.LANGUAGE_ENGLISH, "up 1 K", "W A S D / K Left Down Right")]
+    [InlineData(LocalizationManager.LANGUAGE_ENGLISH, "up 0 I|left 0 J|down 0 K|right 0 L", "I J K L / arrows")]
+    public void The_move_line_names_every_slot_of_the_moving_keys_the_player_has_changed(int language, string bindings, string expected)
+    {
+        UseLanguage(language);
+        UseScheme(KEYS);
+        var actions = new Dictionary<string, int>
+        {
+            ["up"] = InputAction.MOVE_UP, ["left"] = InputAction.MOVE_LEFT, ["down"] = InputAction.MOVE_DOWN, ["right"] = InputAction.MOVE_RIGHT,
+        };
+        foreach (string binding in bindings.Split('|', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string[] parts = binding.Split(' ');
+            Assert.Equal(ActionMap.BIND_OK, ActionMap.Active.TryBind(ActionMap.SCHEME_KEYBOARD_MOUSE, actions[parts[0]],
+                int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), InputControl.Key(parts[2][0]), out _));
+        }
+        Assert.Equal(expected, ControlsHelp.ControlText(KEYS, 0, "controls_glyph_wasd"));
+    }
+
+    [Theory]
     // (scheme, explanation, the labels the demonstration shows, in order and each once at least)
     [InlineData(KEYS, HowToPlayButtonActions.TUTORIAL_SHOOT, "Left click")]
     [InlineData(PAD, HowToPlayButtonActions.TUTORIAL_SHOOT, "RT")]

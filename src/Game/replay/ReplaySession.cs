@@ -69,7 +69,9 @@ public static class ReplaySession
         {
             return;
         }
-        sSeed = Random.Shared.Next();
+        // The run's seed comes from the game's own source: fresh in a player's game, the same
+        // again in a seeded one (a --seed run, a test), so a seeded process plays alike every time.
+        sSeed = GameRandom.Range(0, int.MaxValue);
         GameRandom.Seed(sSeed);
         World.RestartClocks();
         sStart = state.CaptureReplayStart();

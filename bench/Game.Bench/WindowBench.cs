@@ -162,6 +162,7 @@ public static class WindowBench
         var phaseClock = Stopwatch.StartNew();
         var acted = new HashSet<string>();
         var seen = new HashSet<string>();
+        bool stopAtStart = false;
         void OnLine(object sender, DataReceivedEventArgs e)
         {
             if (e.Data == null)
@@ -176,8 +177,10 @@ public static class WindowBench
                 {
                     phase = m.Groups["name"].Value;
                     phaseClock.Restart();
-                    // Every phase seen, however short (an unpaced game over lasts a few milliseconds).
+                    // Every phase seen, however short (an unpaced game over lasts a few milliseconds),
+                    // and a stop that a phase's start asks for is not missed between two looks.
                     seen.Add(phase);
+                    stopAtStart |= stop != null && stop(phase, 0.0, seen);
                     maps?.Add((phase, MemoryMap.Read(((Process)sender).Id)));
                 }
             }
@@ -199,7 +202,7 @@ public static class WindowBench
             bool stopping;
             lock (lines)
             {
-                stopping = stop != null && stop(now, at, seen);
+                stopping = stopAtStart || (stop != null && stop(now, at, seen));
             }
             if (stopping)
             {
@@ -300,7 +303,9 @@ public static class WindowBench
                           + (atChange.Count > 0 ? ": " + string.Join(", ", atChange.Take(12).Select(f => f.Name + " frame " + f.Frame + " " + F(f.Ms, "0.0") + " ms, "
                               + F(f.Bytes / 1024.0, "0") + " KB")) : ""));
         PhaseStart? first = demo.Starts.FirstOrDefault(s => s.Name == "stage 1");
-        PhaseStart? last = demo.Starts.LastOrDefault(s => s.Name.StartsWith("stage ", StringComparison.Ordinal) && !s.Name.Contains(',', StringComparison.Ordinal));
+        // The furthest stage the demo reached.
+        PhaseStart? last = demo.Starts.Where(s => s.Name.StartsWith("stage ", StringComparison.Ordinal) && !s.Name.Contains(',', StringComparison.Ordinal))
+            .MaxBy(s => int.TryParse(s.Name["stage ".Length..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0);
         if (first != null && last != null)
         {
             Console.WriteLine("  private memory at " + last.Name + "'s start vs stage 1's: " + F(last.Private - first.Private, "+0.0;-0.0") + " MB (aim <= +4)");

@@ -180,6 +180,7 @@ public static class CombatTemplates
         SceneObject blast = BuildBlast("mine-explosion", 1.6f, new Vector4(1f, 0.45f, 0.2f, 1f));
         blast.Tag = Spawner.TAG_EXPANSIVE_WAVE;
         blast.AddComponent<ExpansiveWaveDamage>(d => d.mDamageOnCollision = 20);
+        blast.ReuseCopies = true;
         return blast;
     }
 

@@ -178,7 +178,7 @@ public static class EnemyTemplates
         hexagon.AddComponent<Damage>(d => d.mDamageOnCollision = HEXAGON_CONTACT_DAMAGE);
         hexagon.AddComponent<LinearMovement>(m => m.mSpeed = HEXAGON_SPEED);
         hexagon.AddComponent<HexaSpeech>();
-        return hexagon;
+        return Reused(hexagon);
     }
 
     /// <summary>The quad: a staircase across the field, turning back at the edges.</summary>
@@ -194,7 +194,7 @@ public static class EnemyTemplates
             m.mStepLength = QUAD_STEP_LENGTH;
         });
         quad.AddComponent<QuadSpeech>();
-        return quad;
+        return Reused(quad);
     }
 
     /// <summary>
@@ -217,7 +217,7 @@ public static class EnemyTemplates
             m.mDropSound = EnemyShotSounds.HeavyShot;
         });
         triangle.AddComponent<TriangleSpeech>();
-        return triangle;
+        return Reused(triangle);
     }
 
     /// <summary>The pentagon: keeps away from the Guy, eyes him and shoots at him.</summary>
@@ -240,7 +240,7 @@ public static class EnemyTemplates
             s.mShotSound = EnemyShotSounds.AimedShot;
         });
         pentagon.AddComponent<PentaSpeech>();
-        return pentagon;
+        return Reused(pentagon);
     }
 
     /// <summary>The heptagon: bounces about; every few seconds it swells, then charges at the Guy.</summary>
@@ -260,7 +260,7 @@ public static class EnemyTemplates
             m.mAttackSound = EnemyShotSounds.HeavyShot;
         });
         heptagon.AddComponent<HeptaSpeech>();
-        return heptagon;
+        return Reused(heptagon);
     }
 
     /// <summary>The octagon: slow, sturdy, with four-way volleys.</summary>
@@ -279,7 +279,7 @@ public static class EnemyTemplates
             s.mShotSound = EnemyShotSounds.VolleyShot;
         });
         octagon.AddComponent<OctaSpeech>();
-        return octagon;
+        return Reused(octagon);
     }
 
     // ----- the bosses ------------------------------------------------------------------------
@@ -529,7 +529,15 @@ public static class EnemyTemplates
         {
             WithDamage(health.mExplosion, MINE_BLAST_DAMAGE);
         }
+        mine.ReuseCopies = true;
         return mine;
+    }
+
+    /// <summary>A wave shape is cloned over and over through a stage: its destroyed copies serve the next clones.</summary>
+    private static SceneObject Reused(SceneObject enemy)
+    {
+        enemy.ReuseCopies = true;
+        return enemy;
     }
 
     private static SceneObject WithDamage(SceneObject template, int damage)
@@ -560,7 +568,8 @@ public static class EnemyTemplates
     /// <summary>The warning sign shown where an enemy is about to enter; it pulses while it stands.</summary>
     public static SceneObject BuildWarning()
     {
-        var warning = new SceneObject("warning");
+        // One before every entry: the destroyed signs serve the next ones.
+        var warning = new SceneObject("warning") { ReuseCopies = true };
         warning.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = EnemyArt.Warning();

@@ -508,6 +508,7 @@ public sealed class AutoPlayer : Component
     [GenerationChecked]
     private readonly List<SceneObject> mFound = new();
     private static readonly List<SceneObject> sItems = new();
+    [GenerationChecked] // filled anew by each search before it is walked
     private static readonly List<SceneObject> sEnemies = new();
     private static readonly List<BossHealth> sBosses = new();
 

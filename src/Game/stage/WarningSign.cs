@@ -5,6 +5,9 @@ namespace PolygonSiege.Game;
 /// <summary>Makes a warning sign blink while it stands.</summary>
 public class WarningSign : Component
 {
+    // A sign is in it from its enabling to its disabling only, and a destroyed copy is disabled
+    // before it is kept for a later clone.
+    [GenerationChecked]
     private static readonly List<WarningSign> sShowing = new();
 
     /// <summary>The signs on the field now (for what fades while something is under it).</summary>

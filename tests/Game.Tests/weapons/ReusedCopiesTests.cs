@@ -13,6 +13,7 @@ public sealed class ReusedCopiesTests : GameTest
         "fireball", "controlled", "boomerang", "shuriken", "dumdum", "fireball impact",
         "enemy bullet", "enemy bullet impact", "homing bullet", "big bullet", "shuriken bullet",
         "short text", "burst", "pulse", "power sparks", "dialog canvas",
+        "hexagon", "quad", "triangle", "pentagon", "heptagon", "octagon", "mine", "mine explosion", "warning",
     };
 
     private static SceneObject Template(string kind) => kind switch
@@ -33,6 +34,15 @@ public sealed class ReusedCopiesTests : GameTest
         "pulse" => FeedbackEffects.Templates()[1],
         "power sparks" => FeedbackEffects.Templates()[2],
         "dialog canvas" => MessageTemplates.BuildDialogCanvas(),
+        "hexagon" => EnemyTemplates.BuildHexagon(),
+        "quad" => EnemyTemplates.BuildQuad(),
+        "triangle" => EnemyTemplates.BuildTriangle(),
+        "pentagon" => EnemyTemplates.BuildPentagon(),
+        "heptagon" => EnemyTemplates.BuildHeptagon(),
+        "octagon" => EnemyTemplates.BuildOctagon(),
+        "mine" => EnemyTemplates.BuildMine(),
+        "mine explosion" => EnemyTemplates.BuildMine().GetComponent<MineHealth>()!.mExplosion!,
+        "warning" => EnemyTemplates.BuildWarning(),
         _ => throw new ArgumentException(kind),
     };
 

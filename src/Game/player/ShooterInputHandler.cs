@@ -87,6 +87,7 @@ public class ShooterInputHandler : Component
     private bool mTutorialTouchUp;
     private float mTutorialTouchX;
     private float mTutorialTouchY;
+    private bool mTutorialWalks;
     private IPlayerPositionListener? mBackgroundController;
     private bool mInputEnabled = true;
     private bool mShootingEnabled = true;
@@ -201,6 +202,10 @@ public class ShooterInputHandler : Component
             touchPos = new Vector2(mTutorialTouchX, mTutorialTouchY);
             mTutorialTouchDown = false;
             mTutorialTouchUp = false;
+            if (mTutorialWalks && mPlayer.IsAlive() && mGuyHandler.IsAlive())
+            {
+                SchemeOf(ControlScheme.Active)?.Walk(this);
+            }
         }
         else
         {
@@ -405,6 +410,7 @@ public class ShooterInputHandler : Component
     {
         mTutorialTouchDown = false;
         mTutorialTouchUp = false;
+        mTutorialWalks = false;
         mTutorialMode = true;
         mTouchDownState = TOUCH_DOWN_CONSUME;
         ResetDesiredPosition();
@@ -419,6 +425,7 @@ public class ShooterInputHandler : Component
     {
         mTutorialTouchDown = false;
         mTutorialTouchUp = false;
+        mTutorialWalks = false;
         mTutorialMode = false;
         mTouchDownState = TOUCH_DOWN_CONSUME;
         ResetDesiredPosition();
@@ -443,6 +450,12 @@ public class ShooterInputHandler : Component
         mTutorialTouchUp = true;
         mTutorialTouchDown = false;
     }
+
+    /// <summary>
+    /// While on, a demonstration walks the Guy as the desktop scheme in use does, from the keys
+    /// or the stick it holds down; no effect for touch.
+    /// </summary>
+    public void TutorialWalk(bool on) => mTutorialWalks = on;
 
     public void TutorialTouchPosition(float x, float y)
     {

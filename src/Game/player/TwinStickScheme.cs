@@ -62,6 +62,22 @@ public abstract class TwinStickScheme
         mFireArmed = false;
     }
 
+    /// <summary>One frame's walking: fast mode held or not, and the Guy's step along the movement.</summary>
+    public void Walk(ShooterInputHandler input)
+    {
+        ActionMap map = ActionMap.Active;
+        if (!mCharging)
+        {
+            input.HoldFastMode(map.IsHeld(MapScheme, InputAction.FAST_MODE));
+        }
+        Vector2 move = Movement(map);
+        float amount = Math.Min(1f, move.Length());
+        if (amount >= MoveDeadZone)
+        {
+            input.StepAlong(move, amount);
+        }
+    }
+
     /// <summary>
     /// One frame: moves the Guy and holds fast mode through <paramref name="input"/>, and gives
     /// the touch step its press, release and point for this frame.
@@ -76,16 +92,7 @@ public abstract class TwinStickScheme
         touchDown = false;
         touchUp = false;
 
-        if (!mCharging)
-        {
-            input.HoldFastMode(map.IsHeld(scheme, InputAction.FAST_MODE));
-        }
-        Vector2 move = Movement(map);
-        float amount = Math.Min(1f, move.Length());
-        if (amount >= MoveDeadZone)
-        {
-            input.StepAlong(move, amount);
-        }
+        Walk(input);
 
         // A mouse button over a button of the screen is the screen's; a confirm that pressed a
         // focused button (Resume on the pause screen) is not a shot or a charge as well.

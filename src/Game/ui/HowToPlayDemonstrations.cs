@@ -38,11 +38,12 @@ public partial class HowToPlayButtonActions
     /// <summary>Shoots down three targets in the quadrant across from the Guy.</summary>
     public void TutorialShoot() => StartRoutine(TutorialShootRoutine(Area.OppositeQuadrant(GuyPosition())));
 
-    /// <summary>Drags the Guy to the quadrant across from him.</summary>
+    /// <summary>Takes the Guy to the quadrant across from him: dragged by touch, walked by the other schemes.</summary>
     public void TutorialMove()
     {
         Vector2 start = GuyPosition();
-        StartRoutine(TutorialMoveRoutine(start, Area.OppositeQuadrant(start)));
+        Vector2 end = Area.OppositeQuadrant(start);
+        StartRoutine(SchemeWalks() ? SchemeMoveRoutine(start, end) : TutorialMoveRoutine(start, end));
     }
 
     /// <summary>Shoots down three targets in the quadrant across from the Guy with power shots.</summary>
@@ -57,7 +58,8 @@ public partial class HowToPlayButtonActions
         Vector2 q1 = area.OppositeQuadrant(start);
         Vector2 q2 = area.VerticalMirror(q1);
         Vector2 q3 = area.HorizontalMirror(q2);
-        StartRoutine(TutorialFastMoveRoutine(start, new[] { q1, q2, q3 }));
+        Vector2[] moves = { q1, q2, q3 };
+        StartRoutine(SchemeWalks() ? SchemeFastMoveRoutine(start, moves) : TutorialFastMoveRoutine(start, moves));
     }
 
     // ----- the demonstrations ------------------------------------------------------------
@@ -228,6 +230,7 @@ public partial class HowToPlayButtonActions
     private void EndDemonstration()
     {
         HandHide();
+        ReleaseHeldControls();
         mInputHandler?.ExitTutorialMode();
         SetExplanationButtonsEnabled(true);
     }

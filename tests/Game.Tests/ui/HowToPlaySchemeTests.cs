@@ -1,3 +1,4 @@
+using System.Numerics;
 using PolygonSiege.Engine;
 using PolygonSiege.Game.Content;
 
@@ -134,5 +135,43 @@ public sealed class HowToPlaySchemeTests : HowToPlayTest
         string[] expected = labels.Split('|');
         Assert.Equal(expected, shown.Take(expected.Length));
         Assert.All(shown, t => Assert.Contains(t, expected));
+    }
+    [Theory]
+    [InlineData(KEYS)]
+    [InlineData(PAD)]
+    public void The_move_demonstrations_walk_the_guy_with_the_schemes_own_controls_and_no_pointer(int scheme)
+    {
+        UseScheme(scheme);
+        mHost.Step();
+        Vector2 start = GuyPosition;
+        Vector2 end = Actions.Area.OppositeQuadrant(start);
+        StartDemo(HowToPlayButtonActions.TUTORIAL_MOVE);
+        bool walked = false;
+        RunRecording(() =>
+        {
+            walked |= scheme == KEYS ? Input.IsKeyHeld(KeyCode.D) && Input.IsKeyHeld(KeyCode.W) : Input.PadLeftStick.Length() > 0.5f;
+            return !DemoRunning;
+        }, 60 * 12);
+        Assert.False(DemoRunning);
+        Assert.True(walked);
+        Assert.Empty(mPresses);
+        Assert.Empty(mShows);
+        Assert.False(Input.PointerHeld);
+        Assert.True(Vector2.Distance(end, GuyPosition) < HowToPlayButtonActions.WALK_ARRIVED + 0.1f);
+
+        // Fast mode is its button held while walking, and everything is let go at the end.
+        bool fast = false;
+        StartDemo(HowToPlayButtonActions.TUTORIAL_CHARGE_MODE);
+        RunRecording(() =>
+        {
+            fast |= InputHandler.IsFastMode;
+            return !DemoRunning;
+        }, 60 * 30);
+        Assert.False(DemoRunning);
+        Assert.True(fast);
+        Assert.False(InputHandler.IsFastMode);
+        Assert.Empty(mPresses);
+        Assert.False(Input.IsKeyHeld(KeyCode.LEFT_SHIFT) || Input.IsKeyHeld(KeyCode.D) || Input.IsKeyHeld(KeyCode.A));
+        Assert.Equal(Vector2.Zero, Input.PadLeftStick);
     }
 }

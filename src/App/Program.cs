@@ -121,12 +121,15 @@ public static class Program
         {
             return EXIT_ALREADY_RUNNING;
         }
-        // A second start reaches this game through it, to bring its window forward.
-        using InstanceSignal? signal = instance != null ? InstanceSignal.StartListening(Storage.DataFolder) : null;
+        // A second start reaches this game through it, to bring its window forward. A window's
+        // game listens once its first frame is shown (a second start waits for the answer
+        // meanwhile): the pipe's libraries loading earlier only held the window up.
+        InstanceSignal? signal = null;
         try
         {
             if (headless)
             {
+                signal = ListenForSecondStart(instance);
                 Prepare();
                 return RunHeadless(options);
             }
@@ -138,13 +141,18 @@ public static class Program
                 options.SavedWindow = DesktopSettings.PeekWindow;
                 options.ScaleToDisplay = true;
             }
+            options.AfterFirstFrame = () => signal ??= ListenForSecondStart(instance);
             return DesktopHost.Run(options);
         }
         finally
         {
+            signal?.Dispose();
             Log.CloseFile();
         }
     }
+
+    private static InstanceSignal? ListenForSecondStart(InstanceLock? instance) =>
+        instance != null ? InstanceSignal.StartListening(Storage.DataFolder) : null;
 
     /// <summary>The log opened with its first line, and the game's scenes and resources registered.</summary>
     private static void Prepare()

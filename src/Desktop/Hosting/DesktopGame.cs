@@ -314,6 +314,7 @@ internal sealed class DesktopGame : Game
             mStart.BeginAudio();
             // From now on a second start of the game can bring this window forward.
             InstanceSignal.sHasWindow = true;
+            mOptions.AfterFirstFrame?.Invoke();
         }
     }
 

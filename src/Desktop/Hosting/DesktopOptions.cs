@@ -17,6 +17,12 @@ public sealed class DesktopOptions
     /// </summary>
     public Action? Prepare;
 
+    /// <summary>
+    /// Work left until the first frame is shown (a second start's way in), run on the window's
+    /// thread then; it should hand anything slow to another thread.
+    /// </summary>
+    public Action? AfterFirstFrame;
+
     /// <summary>The scene loaded at start.</summary>
     public string Scene = "demoScene";
 

@@ -24,13 +24,18 @@ public sealed class InstanceSignal : IDisposable
     private readonly CancellationTokenSource mStop = new();
     private readonly Task mListening;
 
-    private InstanceSignal(string name)
+    private InstanceSignal(string dataFolder)
     {
-        mListening = Task.Run(() => Listen(name, mStop.Token));
+        // The pipe's name and the pipe itself on a pool thread: the digest and the pipe's
+        // libraries take several milliseconds to load, and the caller may be the window's thread.
+        mListening = Task.Run(() => Listen(PipeName(dataFolder), mStop.Token));
     }
 
-    /// <summary>Starts listening for the game on <paramref name="dataFolder"/> (its lock is held).</summary>
-    public static InstanceSignal StartListening(string dataFolder) => new(PipeName(dataFolder));
+    /// <summary>
+    /// Starts listening for the game on <paramref name="dataFolder"/> (its lock is held); returns
+    /// at once, the pipe is opened on another thread.
+    /// </summary>
+    public static InstanceSignal StartListening(string dataFolder) => new(dataFolder);
 
     /// <summary>Whether a second start asked for the window since the last call (the window's thread asks each frame).</summary>
     public static bool TakeRaiseRequest() => Interlocked.Exchange(ref sRaiseAsked, 0) != 0;

@@ -259,20 +259,6 @@ public sealed class ActionMap
         return Vector2.Zero;
     }
 
-    /// <summary>The raw deflection of the first stick bound to the action, dead zone or not.</summary>
-    public Vector2 RawStickOf(int scheme, int action)
-    {
-        for (int slot = 0; slot < SLOTS; slot++)
-        {
-            int control = Get(scheme, action, slot);
-            if (InputControl.Kind(control) == InputControl.KIND_STICK)
-            {
-                return InputControl.Vector(control);
-            }
-        }
-        return Vector2.Zero;
-    }
-
     private bool Any(int scheme, int action, Func<int, bool>? skip, Func<int, bool> test)
     {
         for (int slot = 0; slot < SLOTS; slot++)

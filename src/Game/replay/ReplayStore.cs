@@ -138,15 +138,15 @@ public static class ReplayStore
             if (folder != null && FolderIsOurs(folder))
             {
                 byte[] bytes = file.Encode();
-                Write(Path.Combine(folder, LAST_FILE), bytes);
+                SideFile.Write(Path.Combine(folder, LAST_FILE), bytes);
                 if (isBest)
                 {
-                    Write(Path.Combine(folder, bestName), bytes);
+                    SideFile.Write(Path.Combine(folder, bestName), bytes);
                 }
             }
             if (history != null && historyPath != null)
             {
-                Write(historyPath, history);
+                SideFile.Write(historyPath, history);
             }
         }
         catch (Exception e)
@@ -195,18 +195,6 @@ public static class ReplayStore
                 Log.Warning("Could not read the replay " + path + ": " + e.Message);
             }
             return null;
-        }
-    }
-
-    private static void Write(string path, byte[] bytes)
-    {
-        try
-        {
-            SafeFile.WriteAtomically(path, s => s.Write(bytes));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Error("Error trying to save " + path + ": " + e.Message);
         }
     }
 

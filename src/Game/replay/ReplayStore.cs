@@ -39,7 +39,7 @@ public static class ReplayStore
         mode == GameState.MODE_SURVIVAL ? BEST_SURVIVAL_FILE : "best-stage-" + (stage + 1) + ReplayFile.FILE_EXTENSION;
 
     /// <summary>The replays folder; null without a data folder.</summary>
-    public static string? Folder => Storage.HasDataFolder ? Path.Combine(Storage.DataFolder, FOLDER_NAME) : null;
+    public static string? Folder => SideFile.PathOf(FOLDER_NAME);
 
     public static string? PathOf(string fileName) => Folder is { } folder ? Path.Combine(folder, fileName) : null;
 

@@ -37,7 +37,7 @@ public static class RunHistory
     public const int MAX_RUNS = 100;
     public const int MAX_FILE_BYTES = 256 * 1024;
 
-    public static string? FilePath => Storage.HasDataFolder ? Path.Combine(Storage.DataFolder, FILE_NAME) : null;
+    public static string? FilePath => SideFile.PathOf(FILE_NAME);
 
     /// <summary>The entries in <paramref name="bytes"/>; throws when they are not a history at all.</summary>
     public static List<RunHistoryEntry> Decode(byte[] bytes)

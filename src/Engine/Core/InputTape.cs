@@ -20,9 +20,6 @@ public readonly record struct InputEvent(int Kind, Vector2 Value)
     public bool IsBack => Plain == Input.EVENT_BACK;
 
     public bool IsFocusLost => Plain == Input.EVENT_FOCUS_LOST;
-
-    /// <summary>The left stick's reading (the first of the pair a stick event is queued as), when this is one.</summary>
-    public bool IsSticks => Plain == Input.EVENT_PAD_STICKS;
 }
 
 /// <summary>What the input held when a recording began: a playback starts from the same state.</summary>
@@ -71,8 +68,6 @@ public sealed class InputRecorder
 
     /// <summary>The step now running (-1 before the first).</summary>
     public int CurrentStep => mStepCount - 1;
-
-    public int EventCount => mCount;
 
     internal void BeginStep() => mStepCount++;
 

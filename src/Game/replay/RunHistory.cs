@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using PolygonSiege.Engine;
 
@@ -126,32 +125,24 @@ public static class RunHistory
     }
 
     /// <summary>The file's bytes: the runs, newest last, one small object each.</summary>
-    public static byte[] Encode(IReadOnlyList<RunHistoryEntry> runs)
+    public static byte[] Encode(IReadOnlyList<RunHistoryEntry> runs) => SideFile.EncodeObject(w =>
     {
-        using var buffer = new MemoryStream(256 + runs.Count * 160);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        w.WriteStartArray("runs");
+        foreach (RunHistoryEntry run in runs)
         {
             w.WriteStartObject();
-            w.WriteStartArray("runs");
-            foreach (RunHistoryEntry run in runs)
-            {
-                w.WriteStartObject();
-                w.WriteString("date", DateTime.SpecifyKind(run.mDate, DateTimeKind.Utc).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
-                w.WriteNumber("mode", run.mMode);
-                w.WriteNumber("stage", run.mStage + 1);
-                w.WriteNumber("score", run.mScore);
-                w.WriteNumber("seconds", Math.Round(run.mSeconds, 2));
-                w.WriteNumber("kills", run.mKills);
-                w.WriteNumber("accuracy", run.mAccuracy < 0f ? -1 : Math.Round(run.mAccuracy, 4));
-                w.WriteString("end", run.mEnd == ReplayFile.END_CLEARED ? "cleared" : "gameOver");
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
+            w.WriteString("date", DateTime.SpecifyKind(run.mDate, DateTimeKind.Utc).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
+            w.WriteNumber("mode", run.mMode);
+            w.WriteNumber("stage", run.mStage + 1);
+            w.WriteNumber("score", run.mScore);
+            w.WriteNumber("seconds", Math.Round(run.mSeconds, 2));
+            w.WriteNumber("kills", run.mKills);
+            w.WriteNumber("accuracy", run.mAccuracy < 0f ? -1 : Math.Round(run.mAccuracy, 4));
+            w.WriteString("end", run.mEnd == ReplayFile.END_CLEARED ? "cleared" : "gameOver");
             w.WriteEndObject();
         }
-        buffer.Write(Encoding.UTF8.GetBytes("\n"));
-        return buffer.ToArray();
-    }
+        w.WriteEndArray();
+    });
 
     /// <summary>
     /// The history on disk; empty when there is none. A damaged one is kept aside and left out;

@@ -25,6 +25,9 @@ public static class MessagePlacement
     [GenerationChecked] // an entry is let go before its label is used once its clone is gone
     private static readonly List<(Held<SceneObject> Clone, TextLabel Label, RectTransform Rect)> sDamage = new();
 
+    // The showing damage numbers' drawn centres and sizes, measured once per new number.
+    private static readonly List<(Vector2 At, Vector2 Size)> sShowing = new();
+
     /// <summary>The size of the label's text as drawn, in pixels (its wrap width at most).</summary>
     public static Vector2 TextSize(TextLabel label, RectTransform rect)
     {
@@ -94,14 +97,17 @@ public static class MessagePlacement
         sDamage.RemoveAll(d => !d.Clone.IsAlive);
         Vector2 size = TextSize(label, rect);
         Vector2 anchor = AnchorPixel(rect);
+        sShowing.Clear();
+        foreach (var d in sDamage)
+        {
+            sShowing.Add((AnchorPixel(d.Rect) + d.Rect.AnchoredPosition, TextSize(d.Label, d.Rect)));
+        }
         float lift = 0f;
         for (int round = 0; round < MAX_STACK; round++)
         {
             float covered = float.NaN;
-            foreach (var d in sDamage)
+            foreach ((Vector2 at, Vector2 other) in sShowing)
             {
-                Vector2 other = TextSize(d.Label, d.Rect);
-                Vector2 at = AnchorPixel(d.Rect) + d.Rect.AnchoredPosition;
                 bool acrossOverlap = Math.Abs(at.X - anchor.X) < (size.X + other.X) * 0.5f;
                 bool upOverlap = Math.Abs(at.Y - (anchor.Y + lift)) < (size.Y + other.Y) * 0.5f;
                 if (acrossOverlap && upOverlap)

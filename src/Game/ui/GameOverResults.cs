@@ -119,7 +119,8 @@ public sealed class GameOverResults : Component
         return text.Length > 0 ? text : fallback;
     }
 
-    private static void Set(TextLabel? label, string text)
+    /// <summary>Puts the text on the label where there is one.</summary>
+    public static void Set(TextLabel? label, string text)
     {
         if (label != null)
         {

@@ -39,12 +39,12 @@ public sealed class StageClearResults : Component
         mFilledLanguage = GameState.sInstance?.localizationManager.GetLoadedLanguage() ?? 0;
         string pattern = GameOverResults.T(KEY_BOSS_DEFEATED, "Boss defeated: " + NAME_MARK);
         string boss = GameOverResults.T(BossBarName.KEY_PREFIX + results.mBossIndex, "");
-        Set(mBoss, pattern.Replace(NAME_MARK, boss, StringComparison.Ordinal));
-        Set(mTime, RunResults.FormatTime(results.mSeconds));
-        Set(mKills, results.mKills.ToString(CultureInfo.InvariantCulture));
-        Set(mBest, GameOverResults.Best(results.mBest));
-        Set(mRunTotal, results.mRunTotal.ToString(CultureInfo.InvariantCulture));
-        Set(mBestRun, GameOverResults.Best(results.mRunBest));
+        GameOverResults.Set(mBoss, pattern.Replace(NAME_MARK, boss, StringComparison.Ordinal));
+        GameOverResults.Set(mTime, RunResults.FormatTime(results.mSeconds));
+        GameOverResults.Set(mKills, results.mKills.ToString(CultureInfo.InvariantCulture));
+        GameOverResults.Set(mBest, GameOverResults.Best(results.mBest));
+        GameOverResults.Set(mRunTotal, results.mRunTotal.ToString(CultureInfo.InvariantCulture));
+        GameOverResults.Set(mBestRun, GameOverResults.Best(results.mRunBest));
         mNewBest?.SetActive(results.mNewBest);
         mNewBestRun?.SetActive(results.mNewRunBest);
     }
@@ -58,13 +58,5 @@ public sealed class StageClearResults : Component
         }
         NewBestBadge.Pulse(mNewBest, ref mPulse);
         NewBestBadge.Pulse(mNewBestRun, ref mRunPulse);
-    }
-
-    private static void Set(TextLabel? label, string text)
-    {
-        if (label != null)
-        {
-            label.Text = text;
-        }
     }
 }
